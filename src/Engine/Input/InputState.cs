@@ -1,0 +1,59 @@
+using System.Numerics;
+
+namespace RunwayRise.Engine.Input;
+
+/// <summary>Keys the game reads besides the pointer.</summary>
+public enum Key
+{
+    Left,
+    Right,
+    Up,
+    Down,
+    Space,
+    Enter,
+    Escape,
+    F11,
+}
+
+/// <summary>
+/// What the player does this frame: the primary pointer (mouse button or first touch) and a few
+/// keys. Positions are in window pixels, origin top left, y down. Filled by an
+/// <see cref="IInputSource"/> at the start of every frame.
+/// </summary>
+public sealed class InputState
+{
+    private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+
+    /// <summary>The pointer went down this frame.</summary>
+    public bool PointerDown { get; private set; }
+    /// <summary>The pointer is down (including the frame it went down).</summary>
+    public bool PointerHeld { get; private set; }
+    /// <summary>The pointer was lifted this frame.</summary>
+    public bool PointerUp { get; private set; }
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool IsKeyHeld(Key key) => held[(int)key];
+    public bool WasKeyPressed(Key key) => pressed[(int)key];
+
+    /// <summary>Sets the pointer for this frame; down and up are derived from the previous frame.</summary>
+    public void SetPointer(bool isHeld, Vector2 position)
+    {
+        PointerDown = isHeld && !PointerHeld;
+        PointerUp = !isHeld && PointerHeld;
+        PointerHeld = isHeld;
+        PointerPosition = position;
+    }
+
+    public void SetKey(Key key, bool isHeld)
+    {
+        pressed[(int)key] = isHeld && !held[(int)key];
+        held[(int)key] = isHeld;
+    }
+}
+
+/// <summary>Where input comes from: the window's mouse, touch and keyboard, or a test's script.</summary>
+public interface IInputSource
+{
+    void Sample(InputState state);
+}

@@ -1,0 +1,66 @@
+using System.Numerics;
+
+namespace RunwayRise.Engine.Input;
+
+/// <summary>
+/// Input played from a script, for headless runs: the pointer can be pressed, moved and released
+/// at once, or given a position for each of the coming frames (a drag). Keys are held until released.
+/// </summary>
+public sealed class ScriptedInput : IInputSource
+{
+    private readonly Queue<(bool Held, Vector2 Position)> frames = new();
+    private readonly HashSet<Key> heldKeys = new();
+    private bool held;
+    private Vector2 position;
+
+    public bool IsPointerHeld => held;
+    public Vector2 PointerPosition => position;
+
+    public void Press(Vector2 at)
+    {
+        frames.Clear();
+        held = true;
+        position = at;
+    }
+
+    public void MoveTo(Vector2 to)
+    {
+        frames.Clear();
+        position = to;
+    }
+
+    public void Release()
+    {
+        frames.Clear();
+        held = false;
+    }
+
+    /// <summary>Queues one frame of pointer state; queued frames play one per frame, then the last one stays.</summary>
+    public void Queue(bool isHeld, Vector2 at) => frames.Enqueue((isHeld, at));
+
+    /// <summary>Queues a held drag from where the pointer is to a point, over a number of frames.</summary>
+    public void DragTo(Vector2 to, int frameCount)
+    {
+        var from = frames.Count > 0 ? frames.Last().Position : position;
+        frameCount = Math.Max(1, frameCount);
+        for (var i = 1; i <= frameCount; i++)
+            frames.Enqueue((true, Vector2.Lerp(from, to, i / (float)frameCount)));
+    }
+
+    public void HoldKey(Key key) => heldKeys.Add(key);
+    public void ReleaseKey(Key key) => heldKeys.Remove(key);
+
+    public int QueuedFrames => frames.Count;
+
+    public void Sample(InputState state)
+    {
+        if (frames.TryDequeue(out var next))
+        {
+            held = next.Held;
+            position = next.Position;
+        }
+        state.SetPointer(held, position);
+        foreach (var key in Enum.GetValues<Key>())
+            state.SetKey(key, heldKeys.Contains(key));
+    }
+}

@@ -1,0 +1,288 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace RunwayRise.Engine.Objects;
+
+/// <summary>
+/// Calls components at the moments the engine promises: Awake once the whole tree of a scene or copy
+/// exists, OnEnable/OnDisable on every switch, Start before the first Update, Update and LateUpdate
+/// in creation order, and OnDestroy (after OnDisable) at the end of the frame a destroy was asked in.
+/// </summary>
+internal sealed class Lifecycle
+{
+    private enum Step { Awake, OnEnable, OnDisable, Start, OnDestroy }
+
+    private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
+
+    private readonly Runtime runtime;
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> pendingStarts = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<EngineObject> pendingDestroy = new();
+    private readonly List<SceneObject> unloadScratch = new();
+    private List<SceneObject> batch = new();
+    private int batchDepth;
+    private long nextCreationOrder;
+    private bool anyDestroyed;
+
+    public Lifecycle(Runtime runtime) => this.runtime = runtime;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    public SceneObject Create(string name)
+    {
+        var obj = new SceneObject(runtime, name, nextCreationOrder++);
+        objects.Add(obj);
+        if (batchDepth > 0)
+        {
+            obj.Sleeping = true;
+            batch.Add(obj);
+        }
+        return obj;
+    }
+
+    /// <summary>Builds objects with their wake-up held back until the whole tree exists.</summary>
+    public void BuildBatch(Action build)
+    {
+        batchDepth++;
+        try { build(); }
+        finally { batchDepth--; }
+        if (batchDepth == 0) WakeBatch();
+    }
+
+    public T BuildBatch<T>(Func<T> build)
+    {
+        T result = default!;
+        BuildBatch(() => { result = build(); });
+        return result;
+    }
+
+    private void WakeBatch()
+    {
+        var woken = batch;
+        batch = new List<SceneObject>();
+        foreach (var obj in woken) obj.Sleeping = false;
+        foreach (var obj in woken)
+        {
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
+            var list = obj.ComponentList;
+            for (var i = 0; i < list.Count; i++)
+                if (!list[i].Awoken) Wake(list[i]);
+        }
+    }
+
+    public void ComponentAdded(Component c)
+    {
+        if (c.SceneObject.Sleeping) return;
+        if (c.SceneObject.ActiveInHierarchy) Wake(c);
+    }
+
+    private void Wake(Component c)
+    {
+        if (!c.Awoken)
+        {
+            c.Awoken = true;
+            Call(c, Step.Awake);
+        }
+        if (c.IsActiveAndEnabled) Enable(c);
+    }
+
+    public void Enable(Component c)
+    {
+        Call(c, Step.OnEnable);
+        if (!c.Started && !c.PendingStart && !c.IsDestroyed)
+        {
+            c.PendingStart = true;
+            pendingStarts.Add(c);
+        }
+    }
+
+    public void Disable(Component c) => Call(c, Step.OnDisable);
+
+    /// <summary>An object has just become active in the hierarchy: wake or enable what is under it.</summary>
+    public void Activated(SceneObject obj)
+    {
+        if (obj.Sleeping || obj.IsDestroyed || !obj.ActiveSelf) return;
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.IsDestroyed) continue;
+            if (!c.Awoken) Wake(c);
+            else if (c.IsActiveAndEnabled) Enable(c);
+        }
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Activated(children[i].SceneObject);
+    }
+
+    /// <summary>An active object is about to leave the active hierarchy: disable what is under it.</summary>
+    public void Deactivating(SceneObject obj)
+    {
+        if (obj.Sleeping || obj.IsDestroyed || !obj.ActiveSelf) return;
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c.Awoken && !c.IsDestroyed && c.IsEnabledSelf) Call(c, Step.OnDisable);
+        }
+        runtime.Routines.StopAllOn(obj);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            Deactivating(children[i].SceneObject);
+    }
+
+    public void RunStarts()
+    {
+        // Starts asked for while this runs (copies made in a Start) also run now, before any Update.
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var c = pendingStarts[i];
+            c.PendingStart = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue;
+            c.Started = true;
+            Call(c, Step.Start);
+            var (update, late) = Overrides.GetOrAdd(c.GetType(), FindOverrides);
+            if (update) updaters.Add(c);
+            if (late) lateUpdaters.Add(c);
+        }
+        pendingStarts.Clear();
+    }
+
+    public void RunUpdates()
+    {
+        var count = updaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = updaters[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.Update(); }
+            catch (Exception e) { runtime.ReportError(e, $"{c}.Update"); }
+        }
+    }
+
+    public void RunLateUpdates()
+    {
+        var count = lateUpdaters.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = lateUpdaters[i];
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.LateUpdate(); }
+            catch (Exception e) { runtime.ReportError(e, $"{c}.LateUpdate"); }
+        }
+    }
+
+    public void RequestDestroy(EngineObject target)
+    {
+        switch (target)
+        {
+            case SceneObject obj when !obj.IsDestroyed && !obj.DestroyRequested:
+                obj.DestroyRequested = true;
+                pendingDestroy.Add(obj);
+                break;
+            case Component c when !c.IsDestroyed && !c.DestroyRequested:
+                c.DestroyRequested = true;
+                pendingDestroy.Add(c);
+                break;
+        }
+    }
+
+    public void RunDestroys()
+    {
+        for (var i = 0; i < pendingDestroy.Count; i++)
+        {
+            switch (pendingDestroy[i])
+            {
+                case SceneObject obj: DestroyNow(obj); break;
+                case Component c: DestroyComponentNow(c); break;
+            }
+        }
+        pendingDestroy.Clear();
+        Compact();
+    }
+
+    /// <summary>Destroys every object that does not survive scene loads (before a new scene is built).</summary>
+    public void UnloadSceneObjects()
+    {
+        unloadScratch.Clear();
+        foreach (var obj in objects)
+            if (obj.Transform.Parent is null && !obj.KeptAcrossLoads && !obj.IsDestroyed) unloadScratch.Add(obj);
+        foreach (var root in unloadScratch) DestroyNow(root);
+        unloadScratch.Clear();
+        RunDestroys();
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        if (obj.ActiveInHierarchy) Deactivating(obj);
+        CallDestroyed(obj);
+        MarkDestroyed(obj);
+        obj.Transform.DetachFromParent();
+        anyDestroyed = true;
+    }
+
+    private void CallDestroyed(SceneObject obj)
+    {
+        var list = obj.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+            if (list[i].Awoken && !list[i].IsDestroyed) Call(list[i], Step.OnDestroy);
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            CallDestroyed(children[i].SceneObject);
+    }
+
+    private static void MarkDestroyed(SceneObject obj)
+    {
+        obj.IsDestroyed = true;
+        foreach (var c in obj.ComponentList) c.IsDestroyed = true;
+        foreach (var child in obj.Transform.ChildList) MarkDestroyed(child.SceneObject);
+    }
+
+    private void DestroyComponentNow(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c.Awoken && c.IsActiveAndEnabled) Call(c, Step.OnDisable);
+        if (c.Awoken) Call(c, Step.OnDestroy);
+        c.IsDestroyed = true;
+        c.SceneObject.ComponentList.Remove(c);
+        anyDestroyed = true;
+    }
+
+    private void Compact()
+    {
+        if (!anyDestroyed) return;
+        anyDestroyed = false;
+        objects.RemoveAll(static o => o.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+    }
+
+    private void Call(Component c, Step step)
+    {
+        try
+        {
+            switch (step)
+            {
+                case Step.Awake: c.Awake(); break;
+                case Step.OnEnable: c.OnEnable(); break;
+                case Step.OnDisable: c.OnDisable(); break;
+                case Step.Start: c.Start(); break;
+                case Step.OnDestroy: c.OnDestroy(); break;
+            }
+        }
+        catch (Exception e)
+        {
+            runtime.ReportError(e, $"{c}.{step}");
+        }
+    }
+
+    private static (bool, bool) FindOverrides(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        bool Overridden(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
+        return (Overridden(nameof(Component.Update)), Overridden(nameof(Component.LateUpdate)));
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using System.Runtime.ExceptionServices;
+using RunwayRise.Engine.Input;
+using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Scenes;
+using RunwayRise.Engine.Storage;
+using RunwayRise.Engine.Timing;
+using RunwayRise.Engine.Tweens;
+
+namespace RunwayRise.Engine;
+
+/// <summary>A stage of the frame that the runtime does not own itself (physics, animation, drawing).</summary>
+public interface IFrameStage
+{
+    void Run(FrameTime time);
+}
+
+public sealed class RuntimeOptions
+{
+    public int? Seed { get; init; }
+    public float FixedStep { get; init; } = FrameTime.DefaultFixedStep;
+    public bool EchoLogToConsole { get; init; } = true;
+    /// <summary>Rethrow exceptions from game code after logging them (tests want loud failures).</summary>
+    public bool RethrowExceptions { get; init; }
+    public PrefsStore? Prefs { get; init; }
+    /// <summary>A log made earlier (the store's loading may already have written to it).</summary>
+    public Log? Log { get; init; }
+}
+
+/// <summary>
+/// One running game: its objects, clock, input, scenes, routines, tweens and saved store, and the
+/// frame loop that calls them all in the engine's fixed order. Nothing in it is static, so several
+/// can run side by side (as tests do).
+/// </summary>
+public sealed class Runtime
+{
+    private readonly bool rethrow;
+
+    public Runtime(SceneList scenes, RuntimeOptions? options = null)
+    {
+        options ??= new RuntimeOptions();
+        rethrow = options.RethrowExceptions;
+        Log = options.Log ?? new Log();
+        Log.EchoToConsole = options.EchoLogToConsole;
+        Time = new FrameTime { FixedStep = options.FixedStep };
+        Random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
+        Prefs = options.Prefs ?? PrefsStore.InMemory(Log);
+        Lifecycle = new Lifecycle(this);
+        Scenes = new SceneManager(this, scenes);
+        Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
+        DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
+        Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
+    }
+
+    public Log Log { get; }
+    public FrameTime Time { get; }
+    public GameRandom Random { get; }
+    public PrefsStore Prefs { get; }
+    public InputState Input { get; } = new();
+    public Screen Screen { get; } = new();
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public DelayedCalls DelayedCalls { get; }
+    public TweenRunner Tweens { get; }
+    internal Lifecycle Lifecycle { get; }
+
+    public IInputSource? InputSource { get; set; }
+    public IFrameStage? PhysicsStage { get; set; }
+    public IFrameStage? AnimationStage { get; set; }
+    public IFrameStage? DrawStage { get; set; }
+
+    /// <summary>Exceptions thrown by game code so far (each is also logged).</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Every live object in creation order.</summary>
+    public IReadOnlyList<SceneObject> Objects => Lifecycle.Objects;
+
+    /// <summary>Loads the first scene at once, the same way a load at the end of a frame happens.</summary>
+    public void Start(int sceneNumber = 0)
+    {
+        Scenes.LoadScene(sceneNumber);
+        Scenes.RunPendingLoad();
+    }
+
+    /// <summary>Runs one frame; realSeconds is the window's measured frame time, null for the fixed step.</summary>
+    public void RunFrame(float? realSeconds = null)
+    {
+        Time.BeginFrame(realSeconds);
+        InputSource?.Sample(Input);
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Routines.RunDue();
+        DelayedCalls.RunDue();
+        Tweens.Advance();
+        PhysicsStage?.Run(Time);
+        AnimationStage?.Run(Time);
+        Lifecycle.RunLateUpdates();
+        DrawStage?.Run(Time);
+        Lifecycle.RunDestroys();
+        Scenes.RunPendingLoad();
+    }
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var obj = Lifecycle.Create(name);
+        if (parent is not null) obj.Transform.SetParent(parent.Transform, false);
+        return obj;
+    }
+
+    /// <summary>Destroys an object (with everything under it) or a single component at the end of the frame.</summary>
+    public void Destroy(EngineObject? target)
+    {
+        if (target is null || target.IsDestroyed) return;
+        Lifecycle.RequestDestroy(target);
+    }
+
+    public SceneObject Instantiate(Template template, SceneObject? parent = null)
+        => Lifecycle.BuildBatch(() =>
+        {
+            var root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent.Transform, false);
+            return root;
+        });
+
+    /// <summary>Copies a template and puts its root at a world position and rotation before it wakes.</summary>
+    public SceneObject Instantiate(Template template, Vector3 position, Quaternion rotation, SceneObject? parent = null)
+        => Lifecycle.BuildBatch(() =>
+        {
+            var root = template.Build(this);
+            if (parent is not null) root.Transform.SetParent(parent.Transform, false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+            return root;
+        });
+
+    /// <summary>Builds objects in code with their wake-up held back until the whole tree exists.</summary>
+    public T Build<T>(Func<T> build) => Lifecycle.BuildBatch(build);
+
+    public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
+    {
+        foreach (var obj in Lifecycle.Objects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            var found = obj.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        foreach (var obj in Lifecycle.Objects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            obj.GetComponents(results);
+        }
+    }
+
+    public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        FindObjectsOfType(list, includeInactive);
+        return list;
+    }
+
+    /// <summary>The first active object with the tag, in creation order.</summary>
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var obj in Lifecycle.Objects)
+            if (!obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+        return null;
+    }
+
+    /// <summary>The first object with the name, in creation order (active only unless asked).</summary>
+    public SceneObject? FindObject(string name, bool includeInactive = false)
+    {
+        foreach (var obj in Lifecycle.Objects)
+            if (!obj.IsDestroyed && obj.Name == name && (includeInactive || obj.ActiveInHierarchy)) return obj;
+        return null;
+    }
+
+    internal void ReportError(Exception e, string where)
+    {
+        ErrorCount++;
+        Log.Write($"Exception in {where}: {e.GetType().Name}: {e.Message}");
+        if (rethrow) ExceptionDispatchInfo.Capture(e).Throw();
+    }
+}

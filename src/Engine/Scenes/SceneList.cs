@@ -1,0 +1,29 @@
+namespace RunwayRise.Engine.Scenes;
+
+/// <summary>One entry of the build list: its number, its name and the code that builds it.</summary>
+public sealed record SceneEntry(int Number, string Name, Action<Runtime> Build);
+
+/// <summary>The scenes of the game in build order, numbered from 0.</summary>
+public sealed class SceneList
+{
+    private readonly List<SceneEntry> entries = new();
+
+    public int Count => entries.Count;
+    public SceneEntry this[int number] => entries[number];
+    public IReadOnlyList<SceneEntry> Entries => entries;
+
+    public SceneList Add(string name, Action<Runtime> build)
+    {
+        if (IndexOf(name) >= 0) throw new ArgumentException($"A scene named \"{name}\" is already in the build list.", nameof(name));
+        entries.Add(new SceneEntry(entries.Count, name, build));
+        return this;
+    }
+
+    /// <summary>The build number of the named scene, or -1.</summary>
+    public int IndexOf(string name)
+    {
+        for (var i = 0; i < entries.Count; i++)
+            if (entries[i].Name == name) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Globalization;
+
+namespace RunwayRise;
+
+/// <summary>The game's command-line options.</summary>
+public sealed class CommandLine
+{
+    public const string Usage = """
+        Usage: RunwayRise [options]
+
+          --headless          run without a window (fixed 1/60 s frames, no sound)
+          --frames N          run N frames, then quit as the close button would
+          --screenshot PATH   save a PNG of the last frame (window only)
+          --window WxH        window size in pixels (default 540x960)
+          --fullscreen        start in fullscreen (F11 toggles)
+          --mute              no sound or music
+          --data-dir DIR      keep saved progress in DIR
+                              (default $RUNWAY_RISE_DATA_DIR, else $XDG_DATA_HOME/runway-rise,
+                              else ~/.local/share/runway-rise)
+          --seed N            seed the game's random numbers
+          --help              show this text
+        """;
+
+    public bool Headless { get; private set; }
+    public long? Frames { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+    public bool Fullscreen { get; private set; }
+    public bool Mute { get; private set; }
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Help { get; private set; }
+
+    /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
+    public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var options = new CommandLine();
+        error = null;
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{arg} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (arg)
+                {
+                    case "--headless": options.Headless = true; break;
+                    case "--frames": options.Frames = ParseCount(arg, Value()); break;
+                    case "--screenshot": options.ScreenshotPath = Value(); break;
+                    case "--window": (options.WindowWidth, options.WindowHeight) = ParseSize(Value()); break;
+                    case "--fullscreen": options.Fullscreen = true; break;
+                    case "--mute": options.Mute = true; break;
+                    case "--data-dir": options.DataDir = Value(); break;
+                    case "--seed": options.Seed = ParseInt(arg, Value()); break;
+                    case "--help" or "-h": options.Help = true; break;
+                    default: throw new FormatException($"unknown option {arg}");
+                }
+            }
+            catch (FormatException e)
+            {
+                error = e.Message;
+                return null;
+            }
+        }
+        return options;
+    }
+
+    private static long ParseCount(string name, string text)
+        => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 0
+            ? n : throw new FormatException($"{name} wants a whole number of 0 or more, not \"{text}\"");
+
+    private static int ParseInt(string name, string text)
+        => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? n : throw new FormatException($"{name} wants a whole number, not \"{text}\"");
+
+    private static (int, int) ParseSize(string text)
+    {
+        var parts = text.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 90 and <= 16384 && h is >= 160 and <= 16384)
+            return (w, h);
+        throw new FormatException($"--window wants a size like 540x960, not \"{text}\"");
+    }
+}

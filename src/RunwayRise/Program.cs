@@ -1,0 +1,28 @@
+using RunwayRise;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Scenes;
+using RunwayRise.Engine.Storage;
+
+var options = CommandLine.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine($"RunwayRise: {error}");
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(CommandLine.Usage);
+    return 0;
+}
+
+var log = new Log();
+var prefs = PrefsStore.Open(DataFolder.Resolve(options.DataDir), log);
+var scenes = new SceneList().Add("Title", TitleScene.Build);
+var runtime = new Runtime(scenes, new RuntimeOptions { Seed = options.Seed, Prefs = prefs, Log = log });
+runtime.Start();
+var frames = options.Frames ?? 60;
+for (long i = 0; i < frames; i++) runtime.RunFrame();
+prefs.Save();
+return 0;
