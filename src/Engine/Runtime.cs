@@ -4,6 +4,7 @@ using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Scenes;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Engine.Timing;
@@ -64,6 +65,7 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     public TweenRunner Tweens { get; }
+    public RenderRegistry Rendering { get; } = new();
     internal Lifecycle Lifecycle { get; }
 
     public IInputSource? InputSource { get; set; }
