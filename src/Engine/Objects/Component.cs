@@ -31,13 +31,22 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => !IsDestroyed && sceneObject is not null && sceneObject.ActiveInHierarchy && IsEnabledSelf;
 
-    protected internal virtual void Awake() { }
-    protected internal virtual void OnEnable() { }
-    protected internal virtual void OnDisable() { }
-    protected internal virtual void Start() { }
-    protected internal virtual void Update() { }
-    protected internal virtual void LateUpdate() { }
-    protected internal virtual void OnDestroy() { }
+    protected virtual void Awake() { }
+    protected virtual void OnEnable() { }
+    protected virtual void OnDisable() { }
+    protected virtual void Start() { }
+    protected virtual void Update() { }
+    protected virtual void LateUpdate() { }
+    protected virtual void OnDestroy() { }
+
+    // The lifecycle calls in through these, so subclasses keep plain protected overrides.
+    internal void RunAwake() => Awake();
+    internal void RunOnEnable() => OnEnable();
+    internal void RunOnDisable() => OnDisable();
+    internal void RunStart() => Start();
+    internal void RunUpdate() => Update();
+    internal void RunLateUpdate() => LateUpdate();
+    internal void RunOnDestroy() => OnDestroy();
 
     // Shortcuts into the runtime, named the way game code reads.
     protected FrameTime Time => Runtime.Time;

@@ -157,7 +157,7 @@ internal sealed class Lifecycle
         {
             var c = updaters[i];
             if (!c.IsActiveAndEnabled) continue;
-            try { c.Update(); }
+            try { c.RunUpdate(); }
             catch (Exception e) { runtime.ReportError(e, $"{c}.Update"); }
         }
     }
@@ -169,7 +169,7 @@ internal sealed class Lifecycle
         {
             var c = lateUpdaters[i];
             if (!c.IsActiveAndEnabled) continue;
-            try { c.LateUpdate(); }
+            try { c.RunLateUpdate(); }
             catch (Exception e) { runtime.ReportError(e, $"{c}.LateUpdate"); }
         }
     }
@@ -266,11 +266,11 @@ internal sealed class Lifecycle
         {
             switch (step)
             {
-                case Step.Awake: c.Awake(); break;
-                case Step.OnEnable: c.OnEnable(); break;
-                case Step.OnDisable: c.OnDisable(); break;
-                case Step.Start: c.Start(); break;
-                case Step.OnDestroy: c.OnDestroy(); break;
+                case Step.Awake: c.RunAwake(); break;
+                case Step.OnEnable: c.RunOnEnable(); break;
+                case Step.OnDisable: c.RunOnDisable(); break;
+                case Step.Start: c.RunStart(); break;
+                case Step.OnDestroy: c.RunOnDestroy(); break;
             }
         }
         catch (Exception e)
@@ -283,6 +283,6 @@ internal sealed class Lifecycle
     {
         const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
         bool Overridden(string name) => type.GetMethod(name, flags, Type.EmptyTypes)?.DeclaringType != typeof(Component);
-        return (Overridden(nameof(Component.Update)), Overridden(nameof(Component.LateUpdate)));
+        return (Overridden("Update"), Overridden("LateUpdate"));
     }
 }
