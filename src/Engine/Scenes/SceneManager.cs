@@ -58,6 +58,12 @@ public sealed class SceneManager
         if (pendingLoad < 0) return;
         var number = pendingLoad;
         pendingLoad = -1;
+        Load(number);
+    }
+
+    // Kept apart from the per-frame check: the build closure would otherwise be allocated every frame.
+    private void Load(int number)
+    {
         runtime.Lifecycle.UnloadSceneObjects();
         ActiveSceneIndex = number;
         runtime.Lifecycle.BuildBatch(() => List[number].Build(runtime));
