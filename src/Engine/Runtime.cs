@@ -38,10 +38,17 @@ public sealed class RuntimeOptions
 public sealed class Runtime
 {
     private readonly bool rethrow;
+    private readonly Dictionary<object, object> slots = new();
+
+    [ThreadStatic] private static Runtime? current;
+
+    /// <summary>The game running on this thread: the last one made, started or stepped here.</summary>
+    public static Runtime? Current => current;
 
     public Runtime(SceneList scenes, RuntimeOptions? options = null)
     {
         options ??= new RuntimeOptions();
+        current = this;
         rethrow = options.RethrowExceptions;
         Log = options.Log ?? new Log();
         Log.EchoToConsole = options.EchoLogToConsole;
@@ -82,6 +89,7 @@ public sealed class Runtime
     /// <summary>Loads the first scene at once, the same way a load at the end of a frame happens.</summary>
     public void Start(int sceneNumber = 0)
     {
+        current = this;
         Scenes.LoadScene(sceneNumber);
         Scenes.RunPendingLoad();
     }
@@ -89,6 +97,7 @@ public sealed class Runtime
     /// <summary>Runs one frame; realSeconds is the window's measured frame time, null for the fixed step.</summary>
     public void RunFrame(float? realSeconds = null)
     {
+        current = this;
         Time.BeginFrame(realSeconds);
         InputSource?.Sample(Input);
         Lifecycle.RunStarts();
@@ -174,12 +183,27 @@ public sealed class Runtime
         return null;
     }
 
+    /// <summary>Every active object with the tag, in creation order, added to the list.</summary>
+    public void FindObjectsWithTag(string tag, List<SceneObject> results)
+    {
+        foreach (var obj in Lifecycle.Objects)
+            if (!obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) results.Add(obj);
+    }
+
     /// <summary>The first object with the name, in creation order (active only unless asked).</summary>
     public SceneObject? FindObject(string name, bool includeInactive = false)
     {
         foreach (var obj in Lifecycle.Objects)
             if (!obj.IsDestroyed && obj.Name == name && (includeInactive || obj.ActiveInHierarchy)) return obj;
         return null;
+    }
+
+    internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class => slots.TryGetValue(slot, out var v) ? (T)v : null;
+
+    internal void SetSlot<T>(RuntimeSlot<T> slot, T? value) where T : class
+    {
+        if (value is null) slots.Remove(slot);
+        else slots[slot] = value;
     }
 
     internal void ReportError(Exception e, string where)

@@ -1,0 +1,108 @@
+using RunwayRise.Engine.Objects;
+using RunwayRise.Game.Ads;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Core;
+
+/// <summary>
+/// The level flow of one level scene: the shown level number and the scene number of the current
+/// level (both only in the saved store), starting a run, and moving on to the next level.
+/// </summary>
+public sealed class LevelController : Behaviour
+{
+    public const string CURRENT_LEVEL_INDEX = PrefsKeys.LEVEL_INDEX;
+    public const string CURRENT_LEVEL = PrefsKeys.CURRENT_LEVEL;
+    public const string LEG_SPLIT_PLATFORM_TAG = "LegSplitPlatform";
+
+    public PlayerController? playerController;
+    public readonly List<SceneObject> legSplitPlatforms = new();
+
+    /// <summary>Raised when the start control starts the run.</summary>
+    public event Action? OnGameStart;
+
+    /// <summary>The level number shown to the player: 1 and up, never wrapping.</summary>
+    public int CurrentLevel
+    {
+        get => Runtime.Prefs.GetInt(CURRENT_LEVEL, 1);
+        private set => Runtime.Prefs.SetInt(CURRENT_LEVEL, value);
+    }
+
+    private int CurrentLevelIndex => Runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
+
+    /// <summary>Regular levels are scenes 1 up to the scene count - 9; the last 8 scenes are the shop and challenges.</summary>
+    private int ReservedBlockStart => Runtime.Scenes.SceneCount - 8;
+
+    protected override void Awake()
+    {
+        if (GameManger.Instance is null) Runtime.Scenes.LoadScene(0);
+        Runtime.FindObjectsWithTag(LEG_SPLIT_PLATFORM_TAG, legSplitPlatforms);
+        playerController = FindObjectOfType<PlayerController>();
+        if (playerController is not null)
+        {
+            playerController.PlayerLoose += OnPlayerLoose;
+            playerController.PlayerWin += OnPlayerWin;
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!Exists(playerController)) return;
+        playerController!.PlayerLoose -= OnPlayerLoose;
+        playerController.PlayerWin -= OnPlayerWin;
+    }
+
+    public void StartLevel()
+    {
+        OnGameStart?.Invoke();
+        MaxSdk.ShowBanner(ApplovinMaxImpl.adUnitIdBanner);
+        playerController?.StartPlaying();
+    }
+
+    public void LoadNextLevel()
+    {
+        ChangeShownLevel(1);
+        AdvanceLevelIndex(1);
+        LoadLevel();
+    }
+
+    /// <summary>Debug only: one level back; from the first level it wraps to the last regular one.</summary>
+    public void LoadPastLevel()
+    {
+        ChangeShownLevel(-1);
+        var prefs = Runtime.Prefs;
+        var index = prefs.GetInt(CURRENT_LEVEL_INDEX);
+        prefs.SetInt(CURRENT_LEVEL_INDEX, index == 1 ? ReservedBlockStart - 1 : index - 1);
+        LoadLevel();
+    }
+
+    /// <summary>Banks the run and opens a scene of the reserved block (a challenge, or the shop).</summary>
+    public void LoadChallenge(int index)
+    {
+        GameManger.Instance?.Crystal.SaveDiamonds();
+        Runtime.Scenes.LoadScene(index);
+    }
+
+    private void ChangeShownLevel(int n) => CurrentLevel = CurrentLevel + n;
+
+    private void AdvanceLevelIndex(int n)
+    {
+        var prefs = Runtime.Prefs;
+        var next = prefs.GetInt(CURRENT_LEVEL_INDEX) + n;
+        prefs.SetInt(CURRENT_LEVEL_INDEX, next < ReservedBlockStart ? next : 1);
+    }
+
+    private void LoadLevel()
+    {
+        GameManger.Instance?.Crystal.SaveDiamonds();
+        Runtime.Scenes.LoadScene(CurrentLevelIndex);
+    }
+
+    private void OnPlayerLoose()
+    {
+        MaxSdk.HideBanner(ApplovinMaxImpl.adUnitIdBanner);
+        foreach (var platform in legSplitPlatforms) platform.SetActive(false);
+        GameManger.Instance?.Crystal.ResetPlayerAmount();
+    }
+
+    private void OnPlayerWin() => MaxSdk.HideBanner(ApplovinMaxImpl.adUnitIdBanner);
+}
