@@ -1,0 +1,52 @@
+using RunwayRise.Engine;
+using RunwayRise.Engine.Scenes;
+
+namespace RunwayRise.Game.Content;
+
+/// <summary>
+/// The build list: 0 the boot scene, 1 to 30 the regular levels, 31 to 37 the challenge levels,
+/// 38 the shop. A level whose file does not exist yet plays the existing level files in turn, so
+/// the whole list and its wrap already work.
+/// </summary>
+public static class GameScenes
+{
+    public const int RegularLevels = 30;
+    public const int Challenges = 7;
+    public const int ShopScene = 38;
+    public const int SceneCount = 39;
+
+    /// <param name="levelFolder">Folder of the level files (assets/levels by default).</param>
+    /// <param name="levelOverride">A level file to play in every level scene (--level-file).</param>
+    public static SceneList Build(string? levelFolder = null, string? levelOverride = null)
+    {
+        var folder = levelFolder ?? AssetPaths.Levels;
+        var regular = Files(folder, "Level");
+        var challenges = Files(folder, "Challenge");
+        if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
+
+        var list = new SceneList().Add("Boot", BootScene.Build);
+        for (var i = 1; i <= RegularLevels; i++)
+        {
+            var file = levelOverride ?? Pick(folder, $"Level{i:00}.json", regular, i - 1);
+            list.Add($"Level{i:00}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
+        }
+        for (var i = 1; i <= Challenges; i++)
+        {
+            var file = levelOverride ?? Pick(folder, $"Challenge{i}.json", challenges.Count > 0 ? challenges : regular, i - 1);
+            list.Add($"Challenge{i}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
+        }
+        list.Add("Shop", rt => rt.CreateObject("Shop"));
+        return list;
+    }
+
+    private static List<string> Files(string folder, string prefix)
+        => Directory.Exists(folder)
+            ? Directory.GetFiles(folder, $"{prefix}*.json").Order(StringComparer.Ordinal).ToList()
+            : [];
+
+    private static string Pick(string folder, string name, List<string> existing, int position)
+    {
+        var own = Path.Combine(folder, name);
+        return File.Exists(own) ? own : existing[position % existing.Count];
+    }
+}
