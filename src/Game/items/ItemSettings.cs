@@ -1,0 +1,55 @@
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.Storage;
+using RunwayRise.Game.Core;
+
+namespace RunwayRise.Game.Items;
+
+/// <summary>
+/// One item of a catalogue. Its receiving state lives in the saved store under its name, and the
+/// rewarded ads watched toward it under "viewedRevard" + its name.
+/// </summary>
+public abstract class ItemSettings
+{
+    public const string viewedRewardCount_KEY = PrefsKeys.VIEWED_REWARD_PREFIX;
+
+    public string itemName = "";
+    public int index;
+    public TypeOfGetting typeOfGetting;
+    public int rewardToUnlock;
+    public Sprite? itemImage;
+
+    internal PrefsStore? Prefs { get; set; }
+
+    public string ItemName => itemName;
+    public int Index => index;
+    public TypeOfGetting TypeOfGettingItem => typeOfGetting;
+    public int RewardToUnlock => rewardToUnlock;
+    public Sprite? ItemImage => itemImage;
+
+    private PrefsStore Store => Prefs ?? throw new InvalidOperationException($"{itemName} is not in a catalogue bound to the saved store.");
+
+    /// <summary>1 when the player owns the item. The first read stores the starting state: owned only for index 0.</summary>
+    public int ReceivingItemState
+    {
+        get
+        {
+            if (Store.HasKey(itemName)) return Store.GetInt(itemName);
+            var state = index < 1 ? 1 : 0;
+            Store.SetInt(itemName, state);
+            return state;
+        }
+        set => Store.SetInt(itemName, value);
+    }
+
+    public int ViewedRewardCount
+    {
+        get
+        {
+            var key = viewedRewardCount_KEY + itemName;
+            if (Store.HasKey(key)) return Store.GetInt(key);
+            Store.SetInt(key, 0);
+            return 0;
+        }
+        set => Store.SetInt(viewedRewardCount_KEY + itemName, value);
+    }
+}
