@@ -69,6 +69,8 @@ public sealed class Runtime
     internal Lifecycle Lifecycle { get; }
 
     public IInputSource? InputSource { get; set; }
+    /// <summary>Hands the sampled pointer to the user interface before any game code sees the frame.</summary>
+    public IFrameStage? UiInputStage { get; set; }
     public IFrameStage? PhysicsStage { get; set; }
     public IFrameStage? AnimationStage { get; set; }
     public IFrameStage? DrawStage { get; set; }
@@ -91,6 +93,7 @@ public sealed class Runtime
     {
         Time.BeginFrame(realSeconds);
         InputSource?.Sample(Input);
+        UiInputStage?.Run(Time);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunDue();
