@@ -4,9 +4,6 @@ using RunwayRise.Engine.Rendering;
 
 namespace RunwayRise.Engine.Tests.UI;
 
-/// <summary>One call the canvases made, as the renderer would have seen it.</summary>
-public sealed record PaintCall(string Kind, ScreenRect Rect, Color Color, string? Text, float Size, ImageFill Fill, float Rotation, Color OutlineColor, float OutlineWidth);
-
 /// <summary>Writes down every paint call; text is measured as 0.5 × size per character by size.</summary>
 public sealed class RecordingPainter : IUiPainter
 {
