@@ -76,6 +76,8 @@ public sealed class Runtime
     internal Lifecycle Lifecycle { get; }
 
     public IInputSource? InputSource { get; set; }
+    /// <summary>Hands the sampled pointer to the user interface before any game code sees the frame.</summary>
+    public IFrameStage? UiInputStage { get; set; }
     public IFrameStage? PhysicsStage { get; set; }
     public IFrameStage? AnimationStage { get; set; }
     public IFrameStage? DrawStage { get; set; }
@@ -100,6 +102,7 @@ public sealed class Runtime
         current = this;
         Time.BeginFrame(realSeconds);
         InputSource?.Sample(Input);
+        UiInputStage?.Run(Time);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Routines.RunDue();

@@ -13,6 +13,7 @@ public enum Key
     Enter,
     Escape,
     F11,
+    Backspace,
 }
 
 /// <summary>
@@ -24,6 +25,11 @@ public sealed class InputState
 {
     private readonly bool[] held = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] pressed = new bool[Enum.GetValues<Key>().Length];
+    private readonly char[] typed = new char[MaxTypedPerFrame];
+    private int typedCount;
+
+    /// <summary>More characters than this in one frame are dropped (nobody types that fast).</summary>
+    public const int MaxTypedPerFrame = 32;
 
     /// <summary>The pointer went down this frame.</summary>
     public bool PointerDown { get; private set; }
@@ -32,6 +38,9 @@ public sealed class InputState
     /// <summary>The pointer was lifted this frame.</summary>
     public bool PointerUp { get; private set; }
     public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The characters typed this frame, in order (text fields read them).</summary>
+    public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 
     public bool IsKeyHeld(Key key) => held[(int)key];
     public bool WasKeyPressed(Key key) => pressed[(int)key];
@@ -49,6 +58,14 @@ public sealed class InputState
     {
         pressed[(int)key] = isHeld && !held[(int)key];
         held[(int)key] = isHeld;
+    }
+
+    /// <summary>Forgets last frame's characters; an input source calls it before adding this frame's.</summary>
+    public void ClearTypedText() => typedCount = 0;
+
+    public void AddTypedChar(char c)
+    {
+        if (typedCount < typed.Length) typed[typedCount++] = c;
     }
 }
 

@@ -12,6 +12,7 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> heldKeys = new();
     private bool held;
     private Vector2 position;
+    private string? typing;
 
     public bool IsPointerHeld => held;
     public Vector2 PointerPosition => position;
@@ -50,6 +51,9 @@ public sealed class ScriptedInput : IInputSource
     public void HoldKey(Key key) => heldKeys.Add(key);
     public void ReleaseKey(Key key) => heldKeys.Remove(key);
 
+    /// <summary>Types the characters on the next frame, as if the keyboard had sent them all at once.</summary>
+    public void Type(string text) => typing = typing is null ? text : typing + text;
+
     public int QueuedFrames => frames.Count;
 
     public void Sample(InputState state)
@@ -62,5 +66,9 @@ public sealed class ScriptedInput : IInputSource
         state.SetPointer(held, position);
         foreach (var key in Enum.GetValues<Key>())
             state.SetKey(key, heldKeys.Contains(key));
+        state.ClearTypedText();
+        if (typing is null) return;
+        foreach (var c in typing) state.AddTypedChar(c);
+        typing = null;
     }
 }

@@ -1,0 +1,137 @@
+using System.Numerics;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+
+namespace RunwayRise.Engine.UI;
+
+/// <summary>
+/// The root of a screen's UI: 1080 x 1920 reference units scaled evenly to fit the game view and
+/// centred in it. While enabled it is one of the layers the renderer paints over the 3D view
+/// (lowest <see cref="SortOrder"/> first). Its objects paint parents before children, in child order;
+/// a canvas deeper in the tree paints its own part as a layer of its own.
+/// </summary>
+public sealed class Canvas : Behaviour, IUiLayer
+{
+    private int sortOrder;
+    private bool registered;
+    private RectTransform? rect;
+
+    public int SortOrder
+    {
+        get => sortOrder;
+        set
+        {
+            if (sortOrder == value) return;
+            sortOrder = value;
+            if (!registered) return;
+            Unregister();
+            Register();
+        }
+    }
+
+    /// <summary>The canvas's own rectangle: the whole reference area.</summary>
+    public RectTransform Rect => rect ??= EnsureRect();
+
+    protected internal override void Awake() => rect = EnsureRect();
+
+    protected internal override void OnEnable()
+    {
+        UiEvents.For(Runtime);
+        Register();
+    }
+
+    protected internal override void OnDisable() => Unregister();
+
+    public void Paint(IUiPainter painter)
+    {
+        if (!IsActiveAndEnabled) return;
+        var frame = Frame();
+        PaintObject(SceneObject, painter, frame);
+    }
+
+    internal CanvasFrame Frame()
+    {
+        Matrix4x4.Invert(Transform.WorldMatrix, out var worldToCanvas);
+        var local = Rect.Rect;
+        return new CanvasFrame(worldToCanvas, local.Min, local.Size.Y, Runtime.Screen);
+    }
+
+    /// <summary>The topmost pointer target under the point on this canvas, if it is above what was found so far.</summary>
+    internal void HitTest(Vector2 point, ref UiHit best)
+    {
+        if (!IsActiveAndEnabled) return;
+        var frame = Frame();
+        HitObject(SceneObject, point, frame, ref best);
+    }
+
+    private void PaintObject(SceneObject obj, IUiPainter painter, in CanvasFrame frame)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt is null || IsOtherCanvas(obj)) return;
+        var components = obj.ComponentList;
+        var placed = false;
+        ScreenPlacement placement = default;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Graphic g || g.IsDestroyed || !g.Enabled) continue;
+            if (!placed) { placement = rt.Place(frame); placed = true; }
+            g.Paint(painter, placement);
+        }
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            PaintObject(children[i].SceneObject, painter, frame);
+    }
+
+    private void HitObject(SceneObject obj, Vector2 point, in CanvasFrame frame, ref UiHit best)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed) return;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt is null || IsOtherCanvas(obj)) return;
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not IPointerTarget target || components[i].IsDestroyed || !target.AcceptsPointer) continue;
+            var placement = rt.Place(frame);
+            if (placement.Contains(point)) best = new UiHit(target, placement);
+        }
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            HitObject(children[i].SceneObject, point, frame, ref best);
+    }
+
+    private bool IsOtherCanvas(SceneObject obj)
+    {
+        if (obj == SceneObject) return false;
+        var other = obj.GetComponent<Canvas>();
+        return other is not null && other.Enabled;
+    }
+
+    private RectTransform EnsureRect()
+    {
+        var existing = SceneObject.GetComponent<RectTransform>();
+        if (existing is not null) return existing;
+        var made = SceneObject.AddComponent(new RectTransform());
+        made.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero);
+        made.AnchoredPosition = Vector2.Zero;
+        return made;
+    }
+
+    private void Register()
+    {
+        if (registered) return;
+        var layers = Runtime.Rendering.UiLayers;
+        var at = layers.Count;
+        for (var i = 0; i < layers.Count; i++)
+            if (layers[i].SortOrder > sortOrder) { at = i; break; }
+        layers.Insert(at, this);
+        registered = true;
+    }
+
+    private void Unregister()
+    {
+        if (!registered) return;
+        Runtime.Rendering.UiLayers.Remove(this);
+        registered = false;
+    }
+}

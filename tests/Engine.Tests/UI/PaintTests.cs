@@ -1,0 +1,91 @@
+using System.Numerics;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.Tweens;
+using RunwayRise.Engine.UI;
+
+namespace RunwayRise.Engine.Tests.UI;
+
+public class PaintTests
+{
+    [Fact]
+    public void Parents_paint_before_children_in_child_order_and_hidden_parts_are_skipped()
+    {
+        Canvas front = null!;
+        SceneObject hidden = null!;
+        var run = new UiRun(r =>
+        {
+            front = r.CreateCanvas("Front", sortOrder: 5);
+            var back = r.CreateCanvas("Back", sortOrder: 1).SceneObject;
+            back.CreateText("B", "back", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50));
+
+            var f = front.SceneObject;
+            var a = f.CreateText("A", "a", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50));
+            a.SceneObject.CreateText("A1", "a1", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50));
+            a.SceneObject.CreateText("A2", "a2", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50));
+            hidden = f.CreateText("Hidden", "hidden", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50)).SceneObject;
+            hidden.CreateText("UnderHidden", "under hidden", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50));
+            f.CreateText("Off", "off", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50)).Enabled = false;
+            var c = f.CreateImage("C", UiAnchor.Center, Vector2.Zero, new Vector2(10, 10), Color.Red);
+            c.SceneObject.CreateText("C1", "c1", 40, UiAnchor.Center, Vector2.Zero, new Vector2(100, 50));
+        });
+        hidden.SetActive(false);
+
+        string Order() => string.Join(" ", run.Paint().Calls.Select(c => c.Text ?? c.Kind));
+
+        Assert.Equal("back a a1 a2 image c1", Order());
+        front.Enabled = false;
+        Assert.Equal("back", Order());
+        front.Enabled = true;
+        front.SortOrder = 0;
+        Assert.Equal("a a1 a2 image c1 back", Order());
+    }
+
+    [Fact]
+    public void A_fill_tween_lands_on_the_painted_fill_and_a_count_tween_writes_grouped_digits()
+    {
+        Image bar = null!;
+        Text diamonds = null!;
+        var run = new UiRun(r =>
+        {
+            var canvas = r.CreateCanvas("Canvas").SceneObject;
+            bar = canvas.CreateImage("Bar", UiAnchor.Center, Vector2.Zero, new Vector2(600, 40), Color.Green);
+            bar.FillMethod = FillMethod.Horizontal;
+            bar.FillAmount = 0.2f;
+            diamonds = canvas.CreateText("Diamonds", "0", 60, UiAnchor.Top, new Vector2(0, -100), new Vector2(400, 80));
+        });
+
+        bar.FillTo(0.8f, 1f);
+        diamonds.CountTo(0, 1150, 1f);
+        run.Runner.RunSeconds(0.5f);
+        var halfway = run.Paint().Calls.Single(c => c.Kind == "image").Fill.Amount;
+        run.Runner.RunSeconds(0.6f);
+        var painter = run.Paint();
+
+        Assert.InRange(halfway, 0.21f, 0.79f);
+        Assert.Equal(new ImageFill(FillMethod.Horizontal, 0.8f), painter.Calls.Single(c => c.Kind == "image").Fill);
+        Assert.Equal("1,150", painter.Calls.Single(c => c.Kind == "text").Text);
+    }
+
+    [Fact]
+    public void Text_size_and_outline_scale_with_the_canvas_and_the_outline_fades_with_its_graphic()
+    {
+        Text label = null!;
+        var run = new UiRun(r =>
+        {
+            var canvas = r.CreateCanvas("Canvas").SceneObject;
+            label = canvas.CreateText("Label", "LEVEL 3", 80, UiAnchor.Center, Vector2.Zero, new Vector2(500, 100), Color.White);
+            label.SceneObject.AddComponent(new Outline { Color = Color.Black, Width = 4 });
+        });
+
+        label.FadeTo(0f, 0.2f);
+        run.Runner.RunSeconds(0.3f);
+        var call = run.Paint().Text("LEVEL 3");
+
+        Assert.Equal(40f, call.Size, 3);
+        Assert.Equal(2f, call.OutlineWidth, 3);
+        Assert.Equal(0f, call.Color.A);
+        Assert.Equal(0f, call.OutlineColor.A);
+    }
+}
