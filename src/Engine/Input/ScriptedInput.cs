@@ -9,6 +9,7 @@ namespace RunwayRise.Engine.Input;
 public sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<(bool Held, Vector2 Position)> frames = new();
+    private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> heldKeys = new();
     private bool held;
     private Vector2 position;
@@ -64,7 +65,7 @@ public sealed class ScriptedInput : IInputSource
             position = next.Position;
         }
         state.SetPointer(held, position);
-        foreach (var key in Enum.GetValues<Key>())
+        foreach (var key in AllKeys)
             state.SetKey(key, heldKeys.Contains(key));
         state.ClearTypedText();
         if (typing is null) return;

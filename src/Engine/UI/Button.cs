@@ -56,9 +56,9 @@ public sealed class Button : Behaviour, IPointerTarget
     /// <summary>Held down with the pointer still over it.</summary>
     public bool IsPressed => pressed;
 
-    protected internal override void Awake() => image ??= GetComponent<Image>();
+    protected override void Awake() => image ??= GetComponent<Image>();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         pressed = false;
         RefreshLook();

@@ -32,15 +32,15 @@ public sealed class Canvas : Behaviour, IUiLayer
     /// <summary>The canvas's own rectangle: the whole reference area.</summary>
     public RectTransform Rect => rect ??= EnsureRect();
 
-    protected internal override void Awake() => rect = EnsureRect();
+    protected override void Awake() => rect = EnsureRect();
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         UiEvents.For(Runtime);
         Register();
     }
 
-    protected internal override void OnDisable() => Unregister();
+    protected override void OnDisable() => Unregister();
 
     public void Paint(IUiPainter painter)
     {

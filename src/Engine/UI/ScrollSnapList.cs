@@ -47,9 +47,9 @@ public sealed class ScrollSnapList : Behaviour, IPointerTarget
         SnapTo(index, animate);
     }
 
-    protected internal override void Start() => Layout();
+    protected override void Start() => Layout();
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (snapping)
         {
@@ -66,7 +66,7 @@ public sealed class ScrollSnapList : Behaviour, IPointerTarget
         Layout();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (!dragging) return;
         dragging = false;

@@ -45,13 +45,13 @@ public sealed class TextInput : Behaviour, IPointerTarget
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         label ??= SceneObject.GetComponentInChildren<Text>(includeInactive: true);
         ShowValue();
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         if (IsFocused) EndEdit();
     }
