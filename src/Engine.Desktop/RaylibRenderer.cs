@@ -46,6 +46,8 @@ public sealed class RaylibRenderer : IFrameStage
 
     public IUiPainter Painter => painter;
 
+    public Runtime Runtime => runtime;
+
     /// <summary>Meshes drawn in the last frame (sub-meshes count one each).</summary>
     public int LastDrawCount { get; private set; }
 

@@ -40,9 +40,10 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         if (fill.Method != FillMethod.None && amount <= 0f) return;
 
         var place = new Placement(rect, pivot, rotationDegrees);
+        // Quads, as raylib's own drawing uses: starting another mode would drop the texture just set.
+        Rlgl.CheckRenderBatchLimit(4 * 9);
         Rlgl.SetTexture(texture.Id);
-        Rlgl.CheckRenderBatchLimit(6 * 9);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(GraphicsResources.ToByte(tint.R), GraphicsResources.ToByte(tint.G), GraphicsResources.ToByte(tint.B), GraphicsResources.ToByte(tint.A));
         switch (fill.Method)
         {
@@ -108,8 +109,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
 
     private static void Quad(in Placement place, float u0, float v0, float u1, float v1)
     {
-        place.Vertex(u0, v0); place.Vertex(u0, v1); place.Vertex(u1, v1);
-        place.Vertex(u0, v0); place.Vertex(u1, v1); place.Vertex(u1, v0);
+        place.Vertex(u0, v0); place.Vertex(u0, v1); place.Vertex(u1, v1); place.Vertex(u1, v0);
     }
 
     // A pie from the top centre: straight pieces between the square's corners and edge middles keep it exact.
@@ -122,8 +122,10 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         fan[count++] = Edge(sweep, clockwise);
         for (var i = 0; i + 1 < count; i++)
         {
+            // A triangle as a quad with its last corner twice.
             place.Vertex(0.5f, 0.5f);
             place.Vertex(fan[i].X, fan[i].Y);
+            place.Vertex(fan[i + 1].X, fan[i + 1].Y);
             place.Vertex(fan[i + 1].X, fan[i + 1].Y);
         }
     }
