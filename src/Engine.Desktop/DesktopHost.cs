@@ -72,6 +72,8 @@ public sealed class DesktopHost : IDisposable
 
     public RaylibRenderer? Renderer => renderer;
 
+    internal GraphicsResources Resources => resources;
+
     /// <summary>The player asked to close the window.</summary>
     public bool CloseRequested { get; private set; }
 

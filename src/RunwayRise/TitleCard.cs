@@ -28,7 +28,7 @@ internal sealed class TitleCard : Behaviour, IUiLayer
 
         var button = Canvas(290, 1500, 500, 170);
         painter.Image(Canvas(290, 1512, 500, 170), null, new Color(0f, 0f, 0f, 0.18f), default, 0f, new Vector2(0.5f, 0.5f));
-        painter.Image(button, null, Color.FromHex("#FF5C93"), default, 0f, new Vector2(0.5f, 0.5f));
+        painter.Image(button, null, Color.FromHex("#FFA81F"), default, 0f, new Vector2(0.5f, 0.5f));
         painter.Text(button, "PLAY", 90f * scale, white, TextAlign.Center, Color.Clear, 0f);
     }
 }
