@@ -1,6 +1,201 @@
+using Raylib_cs;
+
 namespace RunwayRise.Engine.Desktop;
 
-/// <summary>Runs a runtime in a raylib window: input in, frames, drawing out.</summary>
-public sealed class DesktopHost
+/// <summary>
+/// Runs a runtime in a raylib window: input in, frames, drawing out. The game view is a portrait
+/// 9:16 rectangle centred in the window with black bars around it; the runtime's Screen is that
+/// rectangle's size. Raylib holds one window per process, so there is one host at a time.
+/// </summary>
+public sealed class DesktopHost : IDisposable
 {
+    private readonly GraphicsResources resources;
+    private readonly DesktopInput input;
+    private RaylibRenderer? renderer;
+    private Runtime? runtime;
+    private int windowedWidth;
+    private int windowedHeight;
+    private bool disposed;
+
+    private DesktopHost(DesktopHostOptions options)
+    {
+        windowedWidth = options.Width;
+        windowedHeight = options.Height;
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        // Raylib's own start-up chatter stays quiet; a failure is reported below in one line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException("Could not open a window (the display or its OpenGL 3.3 driver refused); run with --headless to play without one.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(90, 160);
+        try
+        {
+            resources = new GraphicsResources(options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory());
+        }
+        catch
+        {
+            Raylib.CloseWindow();
+            throw;
+        }
+        input = new DesktopInput(this);
+        if (options.Fullscreen) ToggleFullscreen();
+        UpdateView();
+    }
+
+    /// <summary>
+    /// Opens the window; without a display (no DISPLAY or WAYLAND_DISPLAY on Linux) or when the
+    /// window cannot be made, throws <see cref="DisplayUnavailableException"/> before or instead of drawing.
+    /// </summary>
+    public static DesktopHost Open(DesktopHostOptions? options = null)
+    {
+        var problem = DisplayProblem();
+        if (problem is not null) throw new DisplayUnavailableException(problem);
+        return new DesktopHost(options ?? new DesktopHostOptions());
+    }
+
+    /// <summary>Why no window can open here, or null when a display is there to try.</summary>
+    public static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))) return null;
+        return "No display to open a window on (DISPLAY and WAYLAND_DISPLAY are not set); run with --headless to play without a window.";
+    }
+
+    /// <summary>The game view inside the window, in window pixels.</summary>
+    public (int X, int Y, int Width, int Height) View { get; private set; }
+
+    public RaylibRenderer? Renderer => renderer;
+
+    internal GraphicsResources Resources => resources;
+
+    /// <summary>The player asked to close the window.</summary>
+    public bool CloseRequested { get; private set; }
+
+    public long FramesRun { get; private set; }
+
+    /// <summary>Makes this window show a runtime: its input, drawing and screen size come from here.</summary>
+    public void Attach(Runtime target)
+    {
+        runtime = target;
+        renderer = new RaylibRenderer(target, this, resources);
+        target.InputSource = input;
+        target.DrawStage = renderer;
+        UpdateView();
+    }
+
+    /// <summary>Runs one frame of the attached runtime with the window's measured frame time; false once the window should close.</summary>
+    public bool RunFrame()
+    {
+        if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
+        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (CloseRequested) return false;
+        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        UpdateView();
+        Raylib.BeginDrawing();
+        runtime.RunFrame(Raylib.GetFrameTime());
+        Raylib.EndDrawing();
+        FramesRun++;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes or, with a count, after that many frames; returns the frames run.</summary>
+    public long Run(long? frames = null)
+    {
+        long run = 0;
+        while ((frames is null || run < frames) && RunFrame()) run++;
+        return run;
+    }
+
+    /// <summary>Draws the runtime as it is now (no game time passes) and returns the game view's pixels.</summary>
+    public unsafe FrameCapture Capture()
+    {
+        var image = DrawAndRead();
+        try
+        {
+            var bytes = new byte[image.Width * image.Height * 4];
+            new ReadOnlySpan<byte>(image.Data, bytes.Length).CopyTo(bytes);
+            return new FrameCapture(image.Width, image.Height, bytes);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Saves the game view as drawn now to a PNG file.</summary>
+    public void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        var image = DrawAndRead();
+        try
+        {
+            if (!Raylib.ExportImage(image, full)) throw new IOException($"Could not write the screenshot {full}.");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private unsafe Image DrawAndRead()
+    {
+        if (renderer is null) throw new InvalidOperationException("Attach a runtime before taking a picture.");
+        UpdateView();
+        Raylib.BeginDrawing();
+        renderer.Draw();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        var view = View;
+        if (image.Width != view.Width || image.Height != view.Height)
+            Raylib.ImageCrop(&image, new Rectangle(view.X, view.Y, view.Width, view.Height));
+        Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+        return image;
+    }
+
+    private void ToggleFullscreen()
+    {
+        if (!Raylib.IsWindowFullscreen())
+        {
+            windowedWidth = Raylib.GetScreenWidth();
+            windowedHeight = Raylib.GetScreenHeight();
+            var monitor = Raylib.GetCurrentMonitor();
+            Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+            Raylib.ToggleFullscreen();
+        }
+        else
+        {
+            Raylib.ToggleFullscreen();
+            Raylib.SetWindowSize(windowedWidth, windowedHeight);
+        }
+    }
+
+    private void UpdateView()
+    {
+        View = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        if (runtime is null) return;
+        runtime.Screen.Width = View.Width;
+        runtime.Screen.Height = View.Height;
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (runtime is not null && ReferenceEquals(runtime.DrawStage, renderer))
+        {
+            runtime.DrawStage = null;
+            runtime.InputSource = null;
+        }
+        resources.Dispose();
+        Raylib.CloseWindow();
+    }
 }

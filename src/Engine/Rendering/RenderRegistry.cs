@@ -8,4 +8,26 @@ public sealed class RenderRegistry
 {
     public List<IParticleSource> Particles { get; } = new();
     public List<IUiLayer> UiLayers { get; } = new();
+    public List<MeshRenderer> MeshRenderers { get; } = new();
+    public List<SkinnedMeshRenderer> SkinnedMeshRenderers { get; } = new();
+    public List<Camera> Cameras { get; } = new();
+    public List<DirectionalLight> Lights { get; } = new();
+    public List<ShadowCaster> ShadowCasters { get; } = new();
+    public Fog Fog { get; } = new();
+    /// <summary>Where shadows find the floor; null puts each shadow at its caster's ground height.</summary>
+    public IGroundProbe? GroundProbe { get; set; }
+
+    /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            foreach (var camera in Cameras)
+                if (camera.Tag == Camera.MainCameraTag) return camera;
+            return Cameras.Count > 0 ? Cameras[0] : null;
+        }
+    }
+
+    /// <summary>The light the renderer uses: the first enabled one.</summary>
+    public DirectionalLight? Sun => Lights.Count > 0 ? Lights[0] : null;
 }

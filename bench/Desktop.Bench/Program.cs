@@ -1,0 +1,68 @@
+using System.Diagnostics;
+using RunwayRise.Desktop.Bench;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Desktop;
+using RunwayRise.Engine.Scenes;
+
+// A measured run rather than BenchmarkDotNet: raylib keeps one window per process, which
+// BenchmarkDotNet's separate benchmark processes cannot share. Run under xvfb-run for a display.
+// Both ways draw in turns, in blocks, so drift in the machine's speed hits both alike.
+const int Warmup = 120;
+const int Block = 200;
+const int Blocks = 5;
+
+using var host = DesktopHost.Open(new DesktopHostOptions { VSync = false });
+var runtime = new Runtime(new SceneList().Add("Cubes", CubeField.Build), new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true });
+host.Attach(runtime);
+runtime.Start();
+var bare = new BareRaylibFrame(host);
+
+for (var i = 0; i < Warmup; i++) { host.RunFrame(); bare.Draw(); }
+// Where steady-state allocations come from, when there are any.
+{
+    var stage = runtime.DrawStage;
+    runtime.DrawStage = null;
+    var a0 = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 100; i++) runtime.RunFrame(0.016f);
+    Console.WriteLine($"runtime alone {(GC.GetAllocatedBytesForCurrentThread() - a0) / 100.0} B/frame");
+    var source = runtime.InputSource;
+    runtime.InputSource = null;
+    a0 = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 100; i++) runtime.RunFrame(0.016f);
+    Console.WriteLine($"runtime without input alone {(GC.GetAllocatedBytesForCurrentThread() - a0) / 100.0} B/frame");
+    runtime.InputSource = source;
+    runtime.DrawStage = stage;
+    a0 = GC.GetAllocatedBytesForCurrentThread();
+    for (var i = 0; i < 100; i++) stage!.Run(runtime.Time);
+    Console.WriteLine($"draw stage alone {(GC.GetAllocatedBytesForCurrentThread() - a0) / 100.0} B/frame");
+}
+
+var engineTimes = new List<double>();
+var bareTimes = new List<double>();
+long engineBytes = 0;
+var engineFrames = 0;
+for (var b = 0; b < Blocks; b++)
+{
+    var before = GC.GetAllocatedBytesForCurrentThread();
+    var watch = Stopwatch.StartNew();
+    for (var i = 0; i < Block; i++) host.RunFrame();
+    watch.Stop();
+    engineBytes += GC.GetAllocatedBytesForCurrentThread() - before;
+    engineFrames += Block;
+    engineTimes.Add(watch.Elapsed.TotalMilliseconds / Block);
+
+    watch.Restart();
+    for (var i = 0; i < Block; i++) bare.Draw();
+    watch.Stop();
+    bareTimes.Add(watch.Elapsed.TotalMilliseconds / Block);
+}
+
+engineTimes.Sort();
+bareTimes.Sort();
+var engineMs = engineTimes[Blocks / 2];
+var bareMs = bareTimes[Blocks / 2];
+Console.WriteLine($"window {host.View.Width}x{host.View.Height}, {CubeField.Cubes} lit cubes + {CubeField.Labels} texts, {Blocks} blocks of {Block} frames, median block");
+Console.WriteLine($"engine  {engineMs:F3} ms/frame ({1000 / engineMs:F0} fps), draws {host.Renderer!.LastDrawCount}");
+Console.WriteLine($"raylib  {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps)");
+Console.WriteLine($"ratio   {engineMs / bareMs:F3} (goal <= 1.25)");
+Console.WriteLine($"engine allocated {engineBytes / (double)engineFrames:F1} bytes per frame at steady state (goal 0)");

@@ -1,0 +1,14 @@
+namespace RunwayRise.Engine.Desktop;
+
+/// <summary>How the window opens.</summary>
+public sealed class DesktopHostOptions
+{
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public bool Msaa { get; init; } = true;
+    public string Title { get; init; } = "Runway Rise";
+    /// <summary>The folder holding fonts/ and the game's pictures; null finds the shipped assets folder.</summary>
+    public string? AssetsDirectory { get; init; }
+}

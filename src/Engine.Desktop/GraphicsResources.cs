@@ -1,0 +1,200 @@
+using System.Numerics;
+using Raylib_cs;
+using RlMesh = Raylib_cs.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using Mesh = RunwayRise.Engine.Rendering.Mesh;
+using Sprite = RunwayRise.Engine.Rendering.Sprite;
+
+namespace RunwayRise.Engine.Desktop;
+
+/// <summary>
+/// Everything the window keeps on the graphics card: the lit shader, the font, the uploaded meshes
+/// (one raylib mesh per sub-mesh, uploaded the first time a mesh is drawn) and the sprite textures.
+/// Shared by every runtime the window shows; freed when the window closes.
+/// </summary>
+internal sealed unsafe class GraphicsResources : IDisposable
+{
+    // Every printable character of the Latin alphabets the game's names use, plus typographic marks.
+    private static readonly int[] FontCodepoints = BuildCodepoints();
+    public const int FontBaseSize = 96;
+
+    private readonly Dictionary<Mesh, RlMesh[]> meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> sprites = new();
+    private readonly string assetsDirectory;
+
+    public GraphicsResources(string assetsDirectory)
+    {
+        this.assetsDirectory = assetsDirectory;
+        Font = LoadFont(Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        Shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
+        if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
+        LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
+        LightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+        AmbientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
+        CameraPosition = Raylib.GetShaderLocation(Shader, "cameraPosition");
+        FogColor = Raylib.GetShaderLocation(Shader, "fogColor");
+        FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
+        Emission = Raylib.GetShaderLocation(Shader, "emission");
+        Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        Material = Raylib.LoadMaterialDefault();
+        Material.Shader = Shader;
+        WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+    }
+
+    public Font Font { get; }
+    public Shader Shader { get; }
+    public RlMaterial Material;
+    public Texture2D WhiteTexture { get; }
+    public int LightDirection { get; }
+    public int LightColor { get; }
+    public int AmbientColor { get; }
+    public int CameraPosition { get; }
+    public int FogColor { get; }
+    public int FogRange { get; }
+    public int Emission { get; }
+    public int Unlit { get; }
+
+    /// <summary>The uploaded sub-meshes of a mesh, uploading them on first use.</summary>
+    public RlMesh[] GetMesh(Mesh mesh)
+    {
+        if (meshes.TryGetValue(mesh, out var uploaded)) return uploaded;
+        uploaded = Upload(mesh);
+        meshes.Add(mesh, uploaded);
+        return uploaded;
+    }
+
+    public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>The sprite's texture, loading the PNG the first time.</summary>
+    public Texture2D GetTexture(Sprite sprite)
+    {
+        if (sprite.NativeHandle is Texture2D texture) return texture;
+        var path = ResolveAsset(sprite.Path);
+        if (!File.Exists(path)) throw new AssetLoadException(path, "the file does not exist");
+        var image = Raylib.LoadImage(path);
+        if (image.Width <= 0 || image.Height <= 0 || image.Data == null)
+            throw new AssetLoadException(path, "it is not a readable PNG picture");
+        texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        if (!Raylib.IsTextureValid(texture)) throw new AssetLoadException(path, "the graphics card refused the picture");
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        sprite.NativeHandle = texture;
+        sprites.Add(sprite);
+        return texture;
+    }
+
+    public string ResolveAsset(string path)
+    {
+        if (Path.IsPathRooted(path)) return path;
+        var normalised = path.Replace('\\', '/');
+        return normalised.StartsWith("assets/", StringComparison.Ordinal)
+            ? Path.Combine(Path.GetDirectoryName(assetsDirectory) ?? ".", normalised)
+            : Path.Combine(assetsDirectory, normalised);
+    }
+
+    /// <summary>The shipped assets folder: beside the program, else the nearest one above the working folder.</summary>
+    public static string FindAssetsDirectory()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "assets");
+        if (Directory.Exists(Path.Combine(beside, "fonts"))) return beside;
+        for (var dir = new DirectoryInfo(Directory.GetCurrentDirectory()); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets");
+            if (Directory.Exists(Path.Combine(candidate, "fonts"))) return candidate;
+        }
+        return beside;
+    }
+
+    public void Dispose()
+    {
+        foreach (var subMeshes in meshes.Values)
+            foreach (var m in subMeshes)
+                if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+        meshes.Clear();
+        foreach (var sprite in sprites)
+        {
+            if (sprite.NativeHandle is Texture2D t) Raylib.UnloadTexture(t);
+            sprite.NativeHandle = null;
+        }
+        sprites.Clear();
+        // Unloading the material also unloads our shader; its texture slot must not hold a sprite then.
+        Material.Maps[0].Texture = WhiteTexture;
+        Raylib.UnloadMaterial(Material);
+        Raylib.UnloadFont(Font);
+    }
+
+    private static Font LoadFont(string path)
+    {
+        if (!File.Exists(path)) throw new AssetLoadException(path, "the file does not exist");
+        var font = Raylib.LoadFontEx(path, FontBaseSize, FontCodepoints, FontCodepoints.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
+            throw new AssetLoadException(path, "it is not a readable TrueType font");
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return font;
+    }
+
+    private static int[] BuildCodepoints()
+    {
+        var list = new List<int>();
+        for (var c = 32; c < 127; c++) list.Add(c);
+        for (var c = 160; c < 384; c++) list.Add(c);
+        list.AddRange([0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2013, 0x2014]);
+        return list.ToArray();
+    }
+
+    private static RlMesh[] Upload(Mesh mesh)
+    {
+        var result = new RlMesh[mesh.SubMeshCount];
+        var remap = new int[mesh.VertexCount];
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        for (var s = 0; s < mesh.SubMeshCount; s++)
+        {
+            var indices = mesh.GetIndices(s);
+            if (indices.Length == 0) continue;
+            // Each sub-mesh gets only the vertices it uses, so raylib's 16-bit indices go far.
+            Array.Fill(remap, -1);
+            var used = 0;
+            foreach (var i in indices)
+                if (remap[i] < 0) remap[i] = used++;
+            if (used > ushort.MaxValue) throw new InvalidOperationException($"Sub-mesh {s} of {mesh} uses {used} vertices; at most {ushort.MaxValue} can be drawn at once.");
+
+            var rl = new RlMesh { VertexCount = used, TriangleCount = indices.Length / 3 };
+            rl.Vertices = (float*)Raylib.MemAlloc((uint)(used * 3 * sizeof(float)));
+            rl.Normals = (float*)Raylib.MemAlloc((uint)(used * 3 * sizeof(float)));
+            rl.TexCoords = (float*)Raylib.MemAlloc((uint)(used * 2 * sizeof(float)));
+            rl.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
+            if (mesh.HasColors) rl.Colors = (byte*)Raylib.MemAlloc((uint)(used * 4));
+            var uvs = mesh.Uvs;
+            var colors = mesh.Colors;
+            for (var v = 0; v < remap.Length; v++)
+            {
+                var k = remap[v];
+                if (k < 0) continue;
+                var p = positions[v];
+                var n = normals[v];
+                rl.Vertices[k * 3] = p.X; rl.Vertices[k * 3 + 1] = p.Y; rl.Vertices[k * 3 + 2] = p.Z;
+                rl.Normals[k * 3] = n.X; rl.Normals[k * 3 + 1] = n.Y; rl.Normals[k * 3 + 2] = n.Z;
+                var uv = mesh.HasUvs ? uvs[v] : Vector2.Zero;
+                rl.TexCoords[k * 2] = uv.X; rl.TexCoords[k * 2 + 1] = uv.Y;
+                if (mesh.HasColors)
+                {
+                    var c = colors[v];
+                    rl.Colors[k * 4] = ToByte(c.R); rl.Colors[k * 4 + 1] = ToByte(c.G);
+                    rl.Colors[k * 4 + 2] = ToByte(c.B); rl.Colors[k * 4 + 3] = ToByte(c.A);
+                }
+            }
+            for (var i = 0; i < indices.Length; i++) rl.Indices[i] = (ushort)remap[indices[i]];
+            Raylib.UploadMesh(ref rl, false);
+            result[s] = rl;
+        }
+        return result;
+    }
+
+    public static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    public static Color ToRaylib(Maths.Color c) => new(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A));
+}

@@ -1,0 +1,300 @@
+using System.Numerics;
+using Raylib_cs;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.Timing;
+using EngineColor = RunwayRise.Engine.Maths.Color;
+using RlMesh = Raylib_cs.Mesh;
+using Material = RunwayRise.Engine.Rendering.Material;
+
+namespace RunwayRise.Engine.Desktop;
+
+/// <summary>
+/// Draws one runtime's frame into the game view: the sky, the lit meshes (solid first, then
+/// see-through ones), the round shadows under characters, the particles, then the UI on top.
+/// Raylib works right-handed; the game's axes are +x right, +y up, +z forward, so the projection
+/// used here is a left-handed one (it looks along +z) and, because that mirrors the triangles'
+/// turn on screen, the front faces are the ones OpenGL calls back faces.
+/// </summary>
+public sealed class RaylibRenderer : IFrameStage
+{
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+    private const int ShadowSegments = 20;
+
+    private readonly Runtime runtime;
+    private readonly DesktopHost host;
+    private readonly GraphicsResources resources;
+    private readonly RaylibUiPainter painter;
+    private readonly List<SeeThroughDraw> seeThrough = new();
+    private readonly List<IUiLayer> layers = new();
+    private readonly Vector2[] shadowRim = new Vector2[ShadowSegments + 1];
+    private bool lastUnlit;
+    private EngineColor lastEmission;
+
+    internal RaylibRenderer(Runtime runtime, DesktopHost host, GraphicsResources resources)
+    {
+        this.runtime = runtime;
+        this.host = host;
+        this.resources = resources;
+        painter = new RaylibUiPainter(resources);
+        for (var i = 0; i <= ShadowSegments; i++)
+        {
+            var a = MathF.Tau * i / ShadowSegments;
+            shadowRim[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        }
+    }
+
+    public IUiPainter Painter => painter;
+
+    public Runtime Runtime => runtime;
+
+    /// <summary>Meshes drawn in the last frame (sub-meshes count one each).</summary>
+    public int LastDrawCount { get; private set; }
+
+    public void Run(FrameTime time) => Draw();
+
+    /// <summary>Draws the runtime's current state; the host calls it between raylib's begin and end of drawing.</summary>
+    internal void Draw()
+    {
+        var view = host.View;
+        Raylib.ClearBackground(Color.Black);
+        var camera = runtime.Rendering.MainCamera;
+        Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
+        Raylib.ClearBackground(GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
+        if (camera is not null) Draw3D(camera, view);
+        DrawUi(view);
+        Raylib.EndScissorMode();
+    }
+
+    private void Draw3D(Rendering.Camera camera, (int X, int Y, int Width, int Height) view)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(view.X, Raylib.GetRenderHeight() - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        var aspect = view.Width / (float)view.Height;
+        // Raylib's matrices are the transposes of System.Numerics' (column vectors against row vectors).
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(aspect)));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
+
+        SetFrameUniforms(camera);
+        LastDrawCount = 0;
+        seeThrough.Clear();
+        DrawMeshRenderers();
+        DrawSkinnedRenderers();
+        if (seeThrough.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            foreach (var draw in seeThrough) DrawSubMesh(draw.Mesh, draw.Material, draw.Transform);
+            Rlgl.EnableDepthMask();
+        }
+
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        DrawShadows();
+        DrawParticles(camera);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(CullBack);
+        Rlgl.EnableBackfaceCulling();
+
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    private void SetFrameUniforms(Rendering.Camera camera)
+    {
+        var shader = resources.Shader;
+        var sun = runtime.Rendering.Sun;
+        var direction = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var light = sun is null ? new Vector3(0.6f) : ToVector(sun.Color) * sun.Intensity;
+        var ambient = sun is null ? new Vector3(0.5f) : ToVector(sun.AmbientColor);
+        Raylib.SetShaderValue(shader, resources.LightDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, resources.LightColor, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, resources.AmbientColor, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, resources.CameraPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        var fog = runtime.Rendering.Fog;
+        Raylib.SetShaderValue(shader, resources.FogColor, ToVector(fog.Color), ShaderUniformDataType.Vec3);
+        var range = fog.Enabled ? new Vector2(fog.Start, fog.End) : new Vector2(1e9f, 2e9f);
+        Raylib.SetShaderValue(shader, resources.FogRange, range, ShaderUniformDataType.Vec2);
+        lastUnlit = false;
+        lastEmission = EngineColor.Black;
+        Raylib.SetShaderValue(shader, resources.Unlit, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, resources.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+    }
+
+    private void DrawMeshRenderers()
+    {
+        var renderers = runtime.Rendering.MeshRenderers;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            var mesh = renderer.Mesh;
+            if (mesh is null) continue;
+            var uploaded = resources.GetMesh(mesh);
+            var transform = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
+            for (var s = 0; s < uploaded.Length; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material is null || uploaded[s].VertexCount == 0) continue;
+                Submit(uploaded[s], material, transform);
+            }
+        }
+    }
+
+    private void DrawSkinnedRenderers()
+    {
+        var renderers = runtime.Rendering.SkinnedMeshRenderers;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer.Mesh is not { } mesh) continue;
+            var uploaded = resources.GetMesh(mesh);
+            for (var s = 0; s < uploaded.Length; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material is null || uploaded[s].VertexCount == 0) continue;
+                Submit(uploaded[s], material, Matrix4x4.Transpose(renderer.BoneFor(s).WorldMatrix));
+            }
+        }
+    }
+
+    private void Submit(RlMesh mesh, Material material, in Matrix4x4 transform)
+    {
+        if (material.IsTransparent) seeThrough.Add(new SeeThroughDraw(mesh, material, transform));
+        else DrawSubMesh(mesh, material, transform);
+    }
+
+    private unsafe void DrawSubMesh(RlMesh mesh, Material material, in Matrix4x4 transform)
+    {
+        var shader = resources.Shader;
+        if (material.Unlit != lastUnlit)
+        {
+            lastUnlit = material.Unlit;
+            Raylib.SetShaderValue(shader, resources.Unlit, lastUnlit ? 1f : 0f, ShaderUniformDataType.Float);
+        }
+        if (material.Emission != lastEmission)
+        {
+            lastEmission = material.Emission;
+            Raylib.SetShaderValue(shader, resources.Emission, ToVector(lastEmission), ShaderUniformDataType.Vec3);
+        }
+        var map = resources.Material.Maps;
+        map[0].Color = GraphicsResources.ToRaylib(material.Color);
+        map[0].Texture = material.Texture is { } sprite ? resources.GetTexture(sprite) : resources.WhiteTexture;
+        Raylib.DrawMesh(mesh, resources.Material, transform);
+        LastDrawCount++;
+    }
+
+    private void DrawShadows()
+    {
+        var casters = runtime.Rendering.ShadowCasters;
+        if (casters.Count == 0) return;
+        var probe = runtime.Rendering.GroundProbe;
+        for (var i = 0; i < casters.Count; i++)
+        {
+            var caster = casters[i];
+            var at = caster.Transform.Position;
+            var ground = caster.GroundHeight;
+            if (probe is not null && probe.TryFindGround(at, caster.ProbeDistance, out var found)) ground = found;
+            var height = MathF.Max(0f, at.Y - ground);
+            // Higher up, the shadow is smaller and fainter, which reads as height at a glance.
+            var lift = Math.Clamp(1f - height / 4f, 0.25f, 1f);
+            var radius = caster.Radius * (0.6f + 0.4f * lift);
+            var alpha = GraphicsResources.ToByte(caster.Opacity * lift);
+            var y = ground + 0.02f;
+            Rlgl.CheckRenderBatchLimit(ShadowSegments * 6);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var s = 0; s < ShadowSegments; s++)
+            {
+                var a = shadowRim[s];
+                var b = shadowRim[s + 1];
+                // An inner ring at full strength and an outer ring fading to nothing: a soft edge.
+                Rlgl.Color4ub(0, 0, 0, alpha);
+                Rlgl.Vertex3f(at.X, y, at.Z);
+                Rlgl.Vertex3f(at.X + a.X * radius * 0.6f, y, at.Z + a.Y * radius * 0.6f);
+                Rlgl.Vertex3f(at.X + b.X * radius * 0.6f, y, at.Z + b.Y * radius * 0.6f);
+                Rlgl.Vertex3f(at.X + a.X * radius * 0.6f, y, at.Z + a.Y * radius * 0.6f);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Rlgl.Vertex3f(at.X + a.X * radius, y, at.Z + a.Y * radius);
+                Rlgl.Vertex3f(at.X + b.X * radius, y, at.Z + b.Y * radius);
+                Rlgl.Color4ub(0, 0, 0, alpha);
+                Rlgl.Vertex3f(at.X + a.X * radius * 0.6f, y, at.Z + a.Y * radius * 0.6f);
+                Rlgl.Color4ub(0, 0, 0, 0);
+                Rlgl.Vertex3f(at.X + b.X * radius, y, at.Z + b.Y * radius);
+                Rlgl.Color4ub(0, 0, 0, alpha);
+                Rlgl.Vertex3f(at.X + b.X * radius * 0.6f, y, at.Z + b.Y * radius * 0.6f);
+            }
+            Rlgl.End();
+        }
+    }
+
+    private void DrawParticles(Rendering.Camera camera)
+    {
+        var sources = runtime.Rendering.Particles;
+        if (sources.Count == 0) return;
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        for (var i = 0; i < sources.Count; i++)
+        {
+            var particles = sources[i].LivingParticles;
+            for (var p = 0; p < particles.Length; p++)
+            {
+                ref readonly var particle = ref particles[p];
+                var half = particle.Size * 0.5f;
+                var r = right * half;
+                var u = up * half;
+                var c = particle.Position;
+                Rlgl.CheckRenderBatchLimit(6);
+                Rlgl.Begin(DrawMode.Triangles);
+                Rlgl.Color4ub(GraphicsResources.ToByte(particle.Color.R), GraphicsResources.ToByte(particle.Color.G), GraphicsResources.ToByte(particle.Color.B), GraphicsResources.ToByte(particle.Color.A));
+                Vertex(c - r - u); Vertex(c + r - u); Vertex(c + r + u);
+                Vertex(c - r - u); Vertex(c + r + u); Vertex(c - r + u);
+                Rlgl.End();
+            }
+        }
+    }
+
+    private void DrawUi((int X, int Y, int Width, int Height) view)
+    {
+        var registered = runtime.Rendering.UiLayers;
+        if (registered.Count == 0) return;
+        // Lowest order first; equal orders keep the order they registered in.
+        layers.Clear();
+        for (var i = 0; i < registered.Count; i++)
+        {
+            var layer = registered[i];
+            var at = layers.Count;
+            while (at > 0 && layers[at - 1].SortOrder > layer.SortOrder) at--;
+            layers.Insert(at, layer);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(view.X, view.Y, 0f);
+        for (var i = 0; i < layers.Count; i++)
+        {
+            try { layers[i].Paint(painter); }
+            catch (AssetLoadException) { throw; }
+            catch (Exception e) { runtime.Log.Write($"Exception in {layers[i]}.Paint: {e.GetType().Name}: {e.Message}"); }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
+
+    private readonly record struct SeeThroughDraw(RlMesh Mesh, Material Material, Matrix4x4 Transform);
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using RunwayRise.Engine.Maths;
+
+namespace RunwayRise.Engine.Rendering;
+
+/// <summary>
+/// Triangles to draw: shared vertices (position, normal, optional colour and texture coordinate)
+/// and one or more sub-meshes, each a list of vertex indices taken three at a time, each drawn
+/// with its own material. A triangle (a, b, c) faces the way of (b - a) x (c - a), in game axes.
+/// The data is fixed once made, so the desktop host uploads it once.
+/// </summary>
+public sealed class Mesh
+{
+    private readonly Vector3[] positions;
+    private readonly Vector3[] normals;
+    private readonly Color[]? colors;
+    private readonly Vector2[]? uvs;
+    private readonly int[][] subMeshes;
+
+    public Mesh(string name, Vector3[] positions, Vector3[] normals, int[][] subMeshes, Color[]? colors = null, Vector2[]? uvs = null)
+    {
+        ArgumentNullException.ThrowIfNull(positions);
+        ArgumentNullException.ThrowIfNull(normals);
+        ArgumentNullException.ThrowIfNull(subMeshes);
+        if (normals.Length != positions.Length) throw new ArgumentException($"Mesh \"{name}\" has {positions.Length} positions but {normals.Length} normals.", nameof(normals));
+        if (colors is not null && colors.Length != positions.Length) throw new ArgumentException($"Mesh \"{name}\" has {positions.Length} positions but {colors.Length} colours.", nameof(colors));
+        if (uvs is not null && uvs.Length != positions.Length) throw new ArgumentException($"Mesh \"{name}\" has {positions.Length} positions but {uvs.Length} texture coordinates.", nameof(uvs));
+        if (subMeshes.Length == 0) throw new ArgumentException($"Mesh \"{name}\" needs at least one sub-mesh.", nameof(subMeshes));
+        for (var s = 0; s < subMeshes.Length; s++)
+        {
+            var indices = subMeshes[s];
+            if (indices.Length % 3 != 0) throw new ArgumentException($"Sub-mesh {s} of mesh \"{name}\" has {indices.Length} indices, not a whole number of triangles.", nameof(subMeshes));
+            foreach (var i in indices)
+                if ((uint)i >= (uint)positions.Length) throw new ArgumentException($"Sub-mesh {s} of mesh \"{name}\" names vertex {i}, but there are {positions.Length}.", nameof(subMeshes));
+        }
+
+        Name = name;
+        this.positions = positions;
+        this.normals = normals;
+        this.colors = colors;
+        this.uvs = uvs;
+        this.subMeshes = subMeshes;
+        Bounds = ComputeBounds(positions);
+    }
+
+    public string Name { get; }
+    public int VertexCount => positions.Length;
+    public int SubMeshCount => subMeshes.Length;
+    public Bounds Bounds { get; }
+    public ReadOnlySpan<Vector3> Positions => positions;
+    public ReadOnlySpan<Vector3> Normals => normals;
+    public bool HasColors => colors is not null;
+    public ReadOnlySpan<Color> Colors => colors;
+    public bool HasUvs => uvs is not null;
+    public ReadOnlySpan<Vector2> Uvs => uvs;
+
+    public ReadOnlySpan<int> GetIndices(int subMesh) => subMeshes[subMesh];
+
+    /// <summary>The extent of the vertices one sub-mesh uses.</summary>
+    public Bounds GetSubMeshBounds(int subMesh)
+    {
+        var indices = subMeshes[subMesh];
+        if (indices.Length == 0) return default;
+        Vector3 min = positions[indices[0]], max = min;
+        foreach (var i in indices)
+        {
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    private static Bounds ComputeBounds(Vector3[] points)
+    {
+        if (points.Length == 0) return default;
+        Vector3 min = points[0], max = points[0];
+        foreach (var p in points)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        return Bounds.FromMinMax(min, max);
+    }
+
+    public override string ToString() => $"{Name} (Mesh)";
+}

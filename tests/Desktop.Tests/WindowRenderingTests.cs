@@ -1,0 +1,189 @@
+using System.Numerics;
+using Raylib_cs;
+using RunwayRise.Engine.Desktop;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using EngineColor = RunwayRise.Engine.Maths.Color;
+using Material = RunwayRise.Engine.Rendering.Material;
+
+namespace RunwayRise.Desktop.Tests;
+
+// Still to come when their branches land: a ragdoll falling in view, particles of a burst on
+// screen, and a button's pressed look under a scripted click.
+[Collection(WindowCollection.Name)]
+public sealed class WindowRenderingTests(WindowFixture window)
+{
+    [SkippableFact]
+    public void Lit_boxes_show_where_the_game_axes_put_them()
+    {
+        var host = window.RequireWindow();
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            SceneKit.AddBox(r, new Vector3(2f, 0f, 0f), EngineColor.Red, 1.5f);
+            SceneKit.AddBox(r, new Vector3(-2f, 0f, 0f), EngineColor.Green, 1.5f);
+            SceneKit.AddBox(r, new Vector3(0f, 3f, 0f), EngineColor.Blue, 1.5f);
+        });
+        var frame = host.Capture();
+
+        Assert.Equal((host.View.Width, host.View.Height), (frame.Width, frame.Height));
+        Assert.True(frame.CountNear(SceneKit.Grey, 3) < frame.Width * frame.Height * 0.98, "the picture is only background");
+        var red = SceneKit.CountDominant(frame, 0);
+        var green = SceneKit.CountDominant(frame, 1);
+        var blue = SceneKit.CountDominant(frame, 2);
+        Assert.True(red.Right > 2000 && red.Left == 0, $"red box at +x: {red}");
+        Assert.True(green.Left > 2000 && green.Right == 0, $"green box at -x: {green}");
+        Assert.True(blue.Top > 2000 && blue.Bottom == 0, $"blue box at +y: {blue}");
+    }
+
+    [SkippableFact]
+    public void Unlit_colour_comes_out_exact_and_fog_swallows_far_things()
+    {
+        var host = window.RequireWindow();
+        var orange = new EngineColor(1f, 0.5f, 0f);
+        var fogColor = new EngineColor(0.8f, 0.9f, 1f);
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            r.Rendering.Fog.Enabled = true;
+            r.Rendering.Fog.Color = fogColor;
+            r.Rendering.Fog.Start = 30f;
+            r.Rendering.Fog.End = 60f;
+            SceneKit.AddBox(r, new Vector3(0f, -2f, 0f), orange, 2f, unlit: true);
+            SceneKit.AddBox(r, new Vector3(0f, 12f, 70f), EngineColor.Red, 8f, unlit: true);
+        });
+        var frame = host.Capture();
+        var near = host.Renderer!.LastDrawCount;
+
+        var centre = frame[frame.Width / 2, frame.Height / 2 + frame.Height / 12];
+        Assert.True(Math.Abs(centre.R - 255) <= 2 && Math.Abs(centre.G - 128) <= 2 && centre.B <= 2, $"unlit orange came out as {centre}");
+        Assert.True(frame.CountNear(fogColor, 3, 0, 0, frame.Width, frame.Height / 2) > 1000, "the far box should be fog-coloured");
+        Assert.Equal(0, SceneKit.CountDominant(frame, 0).Top);
+        Assert.Equal(2, near);
+    }
+
+    [SkippableFact]
+    public void Text_and_images_paint_over_the_scene()
+    {
+        var host = window.RequireWindow();
+        var yellow = new EngineColor(1f, 1f, 0f);
+        var magenta = new EngineColor(1f, 0f, 1f);
+        var cyan = new EngineColor(0f, 1f, 1f);
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            SceneKit.AddBox(r, Vector3.Zero, EngineColor.Red, 3f);
+            r.CreateObject("UI").AddComponent<PaintLayer>().Painting = p =>
+            {
+                p.Text(new ScreenRect(20, 40, 500, 120), "Runway", 90f, yellow, TextAlign.Left, EngineColor.Black, 3f);
+                p.Image(new ScreenRect(40, 700, 200, 100), null, magenta, new ImageFill(FillMethod.Horizontal, 0.5f), 0f, new Vector2(0.5f, 0.5f));
+                p.Image(new ScreenRect(300, 700, 200, 200), null, cyan, new ImageFill(FillMethod.Radial360, 0.25f), 0f, new Vector2(0.5f, 0.5f));
+            };
+        });
+        var frame = host.Capture();
+
+        Assert.True(frame.CountNear(yellow, 10, 20, 40, 520, 160) > 1500, "yellow text inside its rectangle");
+        Assert.Equal(0, frame.CountNear(yellow, 10, 0, 200, frame.Width, frame.Height));
+        Assert.True(frame.CountNear(EngineColor.Black, 10, 20, 40, 520, 160) > 200, "the text's outline");
+        // Half filled from the left, a quarter of a pie clockwise from twelve o'clock.
+        Assert.True(frame.CountNear(magenta, 4, 40, 700, 140, 800) > 9500);
+        Assert.Equal(0, frame.CountNear(magenta, 4, 141, 700, 240, 800));
+        Assert.True(frame.CountNear(cyan, 4, 401, 700, 500, 800) > 9500);
+        Assert.Equal(0, frame.CountNear(cyan, 4, 300, 700, 399, 900) + frame.CountNear(cyan, 4, 400, 801, 500, 900));
+    }
+
+    [SkippableFact]
+    public void Sprites_load_once_from_png_and_a_missing_one_names_its_file()
+    {
+        var host = window.RequireWindow();
+        var folder = Directory.CreateTempSubdirectory("runway-rise-sprite").FullName;
+        var path = Path.Combine(folder, "green.png");
+        var image = Raylib.GenImageColor(8, 8, new Raylib_cs.Color(0, 200, 0, 255));
+        Assert.True(Raylib.ExportImage(image, path));
+        Raylib.UnloadImage(image);
+        var sprite = new Sprite(path);
+        var missing = new Sprite(Path.Combine(folder, "nowhere.png"));
+        var layer = default(PaintLayer);
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            layer = r.CreateObject("UI").AddComponent<PaintLayer>();
+            layer.Painting = p => p.Image(new ScreenRect(100, 100, 100, 100), sprite, EngineColor.White, default, 0f, new Vector2(0.5f, 0.5f));
+        });
+        var handle = sprite.NativeHandle;
+        var frame = host.Capture();
+
+        Assert.NotNull(handle);
+        Assert.Same(handle, sprite.NativeHandle);
+        Assert.True(frame.CountNear(new EngineColor(0f, 200f / 255f, 0f), 3, 100, 100, 200, 200) > 9000, $"sprite pixel {frame[150, 150]}");
+
+        layer!.Painting = p => p.Image(new ScreenRect(0, 0, 10, 10), missing, EngineColor.White, default, 0f, default);
+        var error = Assert.Throws<AssetLoadException>(() => host.Capture());
+        Assert.Contains("nowhere.png", error.Message);
+        Assert.Contains("does not exist", error.Message);
+        layer.Painting = null;
+    }
+
+    [SkippableFact]
+    public void Skinned_parts_follow_their_bones_and_shadows_darken_the_floor()
+    {
+        var host = window.RequireWindow();
+        var white = EngineColor.White;
+        SceneKit.Show(host, r =>
+        {
+            var camera = SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            camera.Transform.Position = new Vector3(0f, 6f, -6f);
+            camera.Transform.Rotation = Euler.FromDegrees(45f, 0f, 0f);
+            var floor = r.CreateObject("Floor");
+            floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(40f, 40f);
+            floor.AddComponent<MeshRenderer>().Material = new Material(white) { Unlit = true };
+
+            var body = r.CreateObject("Body");
+            var bone = r.CreateObject("Arm", body);
+            bone.Transform.LocalPosition = new Vector3(2f, 0.5f, 0f);
+            var skin = body.AddComponent<SkinnedMeshRenderer>();
+            skin.Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.2f)).NextSubMesh().AddBox(Vector3.Zero, Vector3.One).Build("Body");
+            skin.Materials.Add(new Material(EngineColor.Green));
+            skin.Materials.Add(new Material(EngineColor.Red) { Unlit = true });
+            skin.Bones.Add(null);
+            skin.Bones.Add(bone.Transform);
+
+            var ball = r.CreateObject("Ball");
+            ball.Transform.Position = new Vector3(-2f, 1f, 0f);
+            ball.AddComponent(new ShadowCaster { Radius = 0.8f, Opacity = 0.6f });
+        });
+        var frame = host.Capture();
+
+        var red = SceneKit.CountDominant(frame, 0);
+        Assert.True(red.Right > 1000 && red.Left == 0, $"the part on the bone at +x: {red}");
+        // The shadow caster has no mesh: darker floor under it is its shadow alone.
+        var under = host.Renderer!.Runtime.Rendering.MainCamera!.WorldToScreenPoint(new Vector3(-2f, 0f, 0f));
+        var shade = frame[(int)under.X, (int)under.Y];
+        Assert.True(shade.R < 160 && shade.R == shade.G && shade.G == shade.B, $"shadow under the ball: {shade}");
+        Assert.True(frame[(int)under.X, (int)under.Y - 80].R > 250, "floor outside the shadow stays white");
+    }
+
+    [SkippableFact]
+    public void A_wide_window_letterboxes_the_portrait_view()
+    {
+        var host = window.RequireWindow();
+        var runtime = SceneKit.Show(host, r => SceneKit.AddCameraAndSun(r, EngineColor.White), frames: 1);
+        try
+        {
+            Raylib.SetWindowSize(900, 800);
+            for (var i = 0; i < 3; i++) host.RunFrame();
+            var expected = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+            Assert.Equal(expected, host.View);
+            Assert.True(expected.X > 0, $"bars at the sides in a {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()} window");
+            Assert.Equal((expected.Width, expected.Height), (runtime.Screen.Width, runtime.Screen.Height));
+            var frame = host.Capture();
+            Assert.Equal(frame.Width * frame.Height, frame.CountNear(EngineColor.White, 1));
+        }
+        finally
+        {
+            Raylib.SetWindowSize(540, 960);
+            for (var i = 0; i < 3; i++) host.RunFrame();
+        }
+    }
+}
