@@ -103,6 +103,9 @@ public sealed class Transform
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
+    /// <summary>Turns this transform so its forward (+z) points at a world point, keeping +y up.</summary>
+    public void LookAt(Vector3 worldPoint) => Rotation = Maths.Orientation.LookRotation(worldPoint - Position, Vector3.UnitY);
+
     /// <summary>
     /// Moves this transform under a new parent (null: the scene root). With worldPositionStays the
     /// object keeps its world pose; without it the local values are kept and the world pose follows the parent.
