@@ -120,11 +120,13 @@ public sealed class CharacterController : Behaviour
                 position += motion;
                 return;
             }
-            if (normal == Vector3.Zero && !world.Penetration(in shape, position, hit, out normal, out _))
+            if (normal == Vector3.Zero)
             {
-                // Touching with no direction to go by: stand still rather than tunnel in.
-                Touch(hit, Vector3.Zero, groundCos, ref grounded);
-                return;
+                // Started the sweep touching: step back out to the skin gap and try again.
+                if (!world.Penetration(in shape, position, hit, out normal, out var depth)) return;
+                position -= normal * (depth + skin);
+                Touch(hit, -normal, groundCos, ref grounded);
+                continue;
             }
             if (Vector3.Dot(normal, direction) > 0) normal = -normal;
             var travel = MathF.Min(MathF.Max(lambda - skin, 0), distance);
@@ -140,9 +142,10 @@ public sealed class CharacterController : Behaviour
     {
         for (var i = 0; i < MaxDepenetrations; i++)
         {
-            if (!world.DeepestSolid(in shape, position, out var hit, out var normal, out var depth)) return;
-            // The normal points from the capsule into the solid: back out along it.
-            position -= normal * (depth + SkinWidth * 0.5f);
+            var skin = MathF.Max(SkinWidth, 1e-4f);
+            if (!world.DeepestSolid(in shape, position, skin * 0.5f, out var hit, out var normal, out var depth)) return;
+            // The normal points from the capsule into the solid: back out along it to the skin gap.
+            position -= normal * (depth + skin);
             Touch(hit, -normal, groundCos, ref grounded);
         }
     }

@@ -411,7 +411,10 @@ public sealed class PhysicsWorld : IFrameStage
         return false;
     }
 
-    /// <summary>How the capsule and one solid overlap: normal from the capsule into the solid, and the depth.</summary>
+    /// <summary>
+    /// How the capsule and one solid meet: the normal from the capsule towards the solid and the
+    /// signed depth (positive inside, negative for a gap).
+    /// </summary>
     internal bool Penetration(in SupportPrimitives.Capsule capsule, Vector3 position, Collider solid, out Vector3 normal, out float depth)
     {
         normal = default;
@@ -422,19 +425,18 @@ public sealed class PhysicsWorld : IFrameStage
         var shape = solid.Shape;
         var orientation = body.Orientation;
         var bodyPosition = body.Position;
-        if (!NarrowPhase.MprEpa(capsule, shape, identity, orientation, p, bodyPosition, out _, out _, out var n, out var penetration, 0.01f)) return false;
-        if (penetration <= 0) return false;
+        if (!NarrowPhase.Collision(capsule, shape, identity, orientation, p, bodyPosition, out _, out _, out var n, out var penetration)) return false;
         normal = n.ToNumerics();
         depth = penetration;
-        return true;
+        return normal != Vector3.Zero;
     }
 
-    /// <summary>The solid the capsule sits deepest in, if any.</summary>
-    internal bool DeepestSolid(in SupportPrimitives.Capsule capsule, Vector3 position, out Collider hit, out Vector3 normal, out float depth)
+    /// <summary>The solid the capsule sits deepest in, or comes closer to than the least gap, if any.</summary>
+    internal bool DeepestSolid(in SupportPrimitives.Capsule capsule, Vector3 position, float leastGap, out Collider hit, out Vector3 normal, out float depth)
     {
         hit = null!;
         normal = default;
-        depth = 0;
+        depth = -leastGap;
         QueryCapsule(in capsule, position);
         for (var i = 0; i < candidates.Count; i++)
         {
