@@ -135,6 +135,9 @@ public sealed class Rigidbody : Component
     internal void ApplySettings()
     {
         var body = Body!;
+        // No air drag: a pushed body keeps its speed the way the game's numbers expect; turning still
+        // loses a little per step so tumbling limbs settle.
+        body.Damping = (0f, body.Damping.angular);
         body.AffectedByGravity = useGravity;
         body.SetMassInertia(mass);
         ApplyMotionType();
