@@ -32,6 +32,7 @@ public sealed class PhysicsWorld : IFrameStage
     private World? world;
     private Vector3 gravity = new(0, -9.81f, 0);
     private int substeps = 2;
+    private bool allowSleeping = true;
     private float accumulated;
     private long nextOrder;
 
@@ -69,6 +70,17 @@ public sealed class PhysicsWorld : IFrameStage
         }
     }
 
+    /// <summary>Bodies that have come to rest stop being simulated until something wakes them.</summary>
+    public bool AllowSleeping
+    {
+        get => allowSleeping;
+        set
+        {
+            allowSleeping = value;
+            if (world is not null) world.AllowDeactivation = value;
+        }
+    }
+
     /// <summary>Solver steps run so far.</summary>
     public long StepCount { get; private set; }
 
@@ -82,6 +94,7 @@ public sealed class PhysicsWorld : IFrameStage
             {
                 SubstepCount = substeps,
                 Gravity = gravity.ToJitter(),
+                AllowDeactivation = allowSleeping,
                 BroadPhaseFilter = new ContactFilter(),
             };
             return world;
@@ -324,8 +337,10 @@ public sealed class PhysicsWorld : IFrameStage
         for (var i = 0; i < colliders.Count; i++)
         {
             var collider = colliders[i];
+            // Reshape first: moving the body refreshes its bounds, which must see the new size.
+            var reshaped = collider.RefreshGeometry(collider.Transform.LossyScale);
             var moved = collider.HostBody == collider.OwnBody && PlaceOwnBody(collider, force: false);
-            if (!collider.RefreshGeometry(collider.Transform.LossyScale)) continue;
+            if (!reshaped) continue;
             if (collider.AttachedRigidbody?.Body is { } body) body.SetMassInertia(collider.AttachedRigidbody.Mass);
             if (!moved)
             {
