@@ -1,6 +1,5 @@
 using System.Numerics;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
 using RunwayRise.Engine.Objects;
 
 namespace RunwayRise.Engine.Physics;
