@@ -4,6 +4,7 @@ using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Scenes;
 using RunwayRise.Engine.Storage;
@@ -60,6 +61,8 @@ public sealed class Runtime
         Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
         DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
+        Physics = new PhysicsWorld(this);
+        PhysicsStage = Physics;
     }
 
     public Log Log { get; }
@@ -72,6 +75,7 @@ public sealed class Runtime
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
     public RenderRegistry Rendering { get; } = new();
     internal Lifecycle Lifecycle { get; }
 

@@ -1,0 +1,573 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Timing;
+
+namespace RunwayRise.Engine.Physics;
+
+/// <summary>
+/// The physics of one runtime: a Jitter2 world stepped at a fixed rate from the frame time, the
+/// colliders, rigid bodies, joints and character controllers that are switched on, ray casts, and
+/// the trigger and collision reports of the frame. Components join on enable and leave on disable,
+/// so a frame never searches the scene.
+/// </summary>
+public sealed class PhysicsWorld : IFrameStage
+{
+    private readonly Runtime runtime;
+    private readonly List<Collider> colliders = new();
+    private readonly List<Rigidbody> bodies = new();
+    private readonly List<RagdollJoint> joints = new();
+    private readonly List<CharacterController> movers = new();
+    private readonly List<IDynamicTreeProxy> candidates = new(64);
+    private readonly List<Collider> enters = new(8);
+    private readonly List<Collider> exits = new(8);
+    private readonly List<ITriggerListener> triggerListeners = new(4);
+    private readonly List<ICollisionListener> collisionListeners = new(4);
+    private readonly DynamicTree.RayCastFilterPre anyCollider;
+    private readonly DynamicTree.RayCastFilterPost outsideOrigin;
+    private readonly DynamicTree.SweepCastFilterPre solidOnly;
+    private World? world;
+    private Vector3 gravity = new(0, -9.81f, 0);
+    private int substeps = 2;
+    private bool allowSleeping = true;
+    private float accumulated;
+    private long nextOrder;
+
+    public PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        anyCollider = static proxy => proxy is ColliderShape;
+        outsideOrigin = static result => result.Lambda > 0;
+        solidOnly = static proxy => proxy is ColliderShape { Owner.IsTrigger: false };
+    }
+
+    /// <summary>Seconds of one solver step; frame time is gathered up and spent in steps of this size.</summary>
+    public float FixedStep { get; set; } = 1f / 60f;
+
+    /// <summary>A long frame runs at most this many steps; the rest of its time is dropped so a stall cannot snowball.</summary>
+    public int MaxStepsPerFrame { get; set; } = 5;
+
+    public int Substeps
+    {
+        get => substeps;
+        set
+        {
+            substeps = Math.Max(1, value);
+            if (world is not null) world.SubstepCount = substeps;
+        }
+    }
+
+    public Vector3 Gravity
+    {
+        get => gravity;
+        set
+        {
+            gravity = value;
+            if (world is not null) world.Gravity = value.ToJitter();
+        }
+    }
+
+    /// <summary>Bodies that have come to rest stop being simulated until something wakes them.</summary>
+    public bool AllowSleeping
+    {
+        get => allowSleeping;
+        set
+        {
+            allowSleeping = value;
+            if (world is not null) world.AllowDeactivation = value;
+        }
+    }
+
+    /// <summary>Solver steps run so far.</summary>
+    public long StepCount { get; private set; }
+
+    // The Jitter world is made on first use: most runtimes in tests never touch physics.
+    private World Jitter
+    {
+        get
+        {
+            if (world is not null) return world;
+            world = new World
+            {
+                SubstepCount = substeps,
+                Gravity = gravity.ToJitter(),
+                AllowDeactivation = allowSleeping,
+                BroadPhaseFilter = new ContactFilter(),
+            };
+            return world;
+        }
+    }
+
+    public void Run(FrameTime time)
+    {
+        if (world is null) return;
+        SyncColliders();
+        SyncBodies();
+        BuildJoints();
+
+        accumulated += time.DeltaTime;
+        var steps = 0;
+        while (accumulated >= FixedStep * 0.999f && steps < MaxStepsPerFrame)
+        {
+            world.Step(FixedStep, false);
+            accumulated -= FixedStep;
+            StepCount++;
+            steps++;
+        }
+        if (steps == MaxStepsPerFrame && accumulated > FixedStep) accumulated = 0;
+        if (steps > 0) WriteBackBodies();
+
+        for (var i = 0; i < movers.Count; i++) ReportCollisions(movers[i]);
+        for (var i = 0; i < movers.Count; i++) UpdateTriggers(movers[i]);
+    }
+
+    // ---- ray casts -------------------------------------------------------------------------
+
+    /// <summary>The nearest collider (triggers too) along an endless ray, leaving out any the ray starts inside.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) => Raycast(origin, direction, float.PositiveInfinity, out hit);
+
+    /// <summary>The nearest collider (triggers too) within maxDistance along the ray, leaving out any the ray starts inside.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
+    {
+        hit = default;
+        if (world is null || !Normalize(direction, out var dir) || maxDistance <= 0) return false;
+        var o = origin.ToJitter();
+        var d = dir.ToJitter();
+        bool found = float.IsPositiveInfinity(maxDistance)
+            ? world.DynamicTree.RayCast(o, d, anyCollider, outsideOrigin, out var proxy, out var normal, out var lambda)
+            : world.DynamicTree.RayCast(o, d, maxDistance, anyCollider, outsideOrigin, out proxy, out normal, out lambda);
+        if (!found || proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToNumerics(), lambda);
+        return true;
+    }
+
+    /// <summary>Every collider along an endless ray, nearest first; returns how many were added to results.</summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results) => RaycastAll(origin, direction, float.PositiveInfinity, results);
+
+    /// <summary>
+    /// Every collider (triggers too) within maxDistance along the ray, nearest first, leaving out any
+    /// the ray starts inside. The hits are added to results (cleared first); returns their count.
+    /// </summary>
+    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
+    {
+        results.Clear();
+        if (world is null || !Normalize(direction, out var dir) || maxDistance <= 0) return 0;
+        var o = origin.ToJitter();
+        var d = dir.ToJitter();
+        candidates.Clear();
+        world.DynamicTree.Query(candidates, o, d);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not ColliderShape shape) continue;
+            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda <= 0 || lambda >= maxDistance) continue;
+            var hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToNumerics(), lambda);
+            var at = results.Count;
+            while (at > 0 && results[at - 1].Distance > lambda) at--;
+            results.Insert(at, hit);
+        }
+        candidates.Clear();
+        return results.Count;
+    }
+
+    private static bool Normalize(Vector3 direction, out Vector3 normalized)
+    {
+        var length = direction.Length();
+        normalized = length > 1e-12f ? direction / length : default;
+        return length > 1e-12f;
+    }
+
+    // ---- registration ----------------------------------------------------------------------
+
+    internal long NextOrder() => nextOrder++;
+
+    internal void Register(Collider collider)
+    {
+        if (collider.Registered) return;
+        var jitter = Jitter;
+        collider.Registered = true;
+        colliders.Add(collider);
+        collider.RefreshGeometry(collider.Transform.LossyScale);
+        var rigidbody = collider.SceneObject.GetComponent<Rigidbody>();
+        if (rigidbody?.Body is not null) AttachTo(collider, rigidbody);
+        else
+        {
+            collider.OwnBody ??= CreateStaticBody(jitter);
+            PlaceOwnBody(collider, force: true);
+            collider.OwnBody.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+            collider.HostBody = collider.OwnBody;
+        }
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        if (!collider.Registered) return;
+        collider.Registered = false;
+        colliders.Remove(collider);
+        DetachShape(collider);
+        for (var i = 0; i < movers.Count; i++) movers[i].Forget(collider);
+        enters.Remove(collider);
+        exits.Remove(collider);
+    }
+
+    internal void Forget(Collider collider)
+    {
+        Unregister(collider);
+        if (collider.OwnBody is not null && world is not null) world.Remove(collider.OwnBody);
+        collider.OwnBody = null;
+    }
+
+    internal void TriggerFlagChanged(Collider collider)
+    {
+        // Turning a trigger solid (or back) ends its overlaps without an exit, as switching it off would.
+        for (var i = 0; i < movers.Count; i++) movers[i].Forget(collider);
+        if (collider.AttachedRigidbody?.Body is { } body) body.SetActivationState(true);
+    }
+
+    internal void Register(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not null) return;
+        var body = Jitter.CreateRigidBody();
+        body.Tag = rigidbody;
+        rigidbody.Body = body;
+        rigidbody.SyncedPosition = rigidbody.Transform.Position;
+        rigidbody.SyncedRotation = rigidbody.Transform.Rotation;
+        body.Position = rigidbody.SyncedPosition.ToJitter();
+        body.Orientation = rigidbody.SyncedRotation.ToJitter();
+        rigidbody.Depth = 0;
+        for (var t = rigidbody.Transform.Parent; t is not null; t = t.Parent) rigidbody.Depth++;
+        var at = bodies.Count;
+        while (at > 0 && bodies[at - 1].Depth > rigidbody.Depth) at--;
+        bodies.Insert(at, rigidbody);
+
+        var list = rigidbody.SceneObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider { Registered: true, AttachedRigidbody: null } collider) continue;
+            DetachShape(collider);
+            AttachTo(collider, rigidbody);
+        }
+        rigidbody.ApplySettings();
+    }
+
+    internal void Unregister(Rigidbody rigidbody)
+    {
+        if (rigidbody.Body is not { } body) return;
+        rigidbody.KeepVelocities();
+        for (var i = 0; i < joints.Count; i++)
+            if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) joints[i].Release();
+        var list = rigidbody.SceneObject.ComponentList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not Collider collider || collider.AttachedRigidbody != rigidbody) continue;
+            DetachShape(collider);
+            if (!collider.Registered) continue;
+            collider.OwnBody ??= CreateStaticBody(Jitter);
+            PlaceOwnBody(collider, force: true);
+            collider.OwnBody.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+            collider.HostBody = collider.OwnBody;
+        }
+        bodies.Remove(rigidbody);
+        world!.Remove(body);
+        rigidbody.Body = null;
+    }
+
+    internal void Register(RagdollJoint joint)
+    {
+        if (!joints.Contains(joint)) joints.Add(joint);
+    }
+
+    internal void Unregister(RagdollJoint joint)
+    {
+        joint.Release();
+        joints.Remove(joint);
+    }
+
+    internal void Register(CharacterController mover)
+    {
+        if (mover.Registered) return;
+        _ = Jitter;
+        mover.Registered = true;
+        mover.ClearContacts();
+        movers.Add(mover);
+    }
+
+    internal void Unregister(CharacterController mover)
+    {
+        if (!mover.Registered) return;
+        mover.Registered = false;
+        mover.ClearContacts();
+        movers.Remove(mover);
+    }
+
+    private static RigidBody CreateStaticBody(World jitter)
+    {
+        var body = jitter.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        return body;
+    }
+
+    private static void AttachTo(Collider collider, Rigidbody rigidbody)
+    {
+        var body = rigidbody.Body!;
+        body.AddShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+        body.SetMassInertia(rigidbody.Mass);
+        collider.HostBody = body;
+        collider.AttachedRigidbody = rigidbody;
+    }
+
+    private static void DetachShape(Collider collider)
+    {
+        if (collider.HostBody is { } host)
+        {
+            host.RemoveShape(collider.Shape, MassInertiaUpdateMode.Preserve);
+            if (collider.AttachedRigidbody is { Body: not null } rb) host.SetMassInertia(rb.Mass);
+        }
+        collider.HostBody = null;
+        collider.AttachedRigidbody = null;
+    }
+
+    // ---- per step --------------------------------------------------------------------------
+
+    private void SyncColliders()
+    {
+        var tree = world!.DynamicTree;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var collider = colliders[i];
+            // Reshape first: moving the body refreshes its bounds, which must see the new size.
+            var reshaped = collider.RefreshGeometry(collider.Transform.LossyScale);
+            var moved = collider.HostBody == collider.OwnBody && PlaceOwnBody(collider, force: false);
+            if (!reshaped) continue;
+            if (collider.AttachedRigidbody?.Body is { } body) body.SetMassInertia(collider.AttachedRigidbody.Mass);
+            if (!moved)
+            {
+                collider.Shape.UpdateWorldBoundingBox(0);
+                tree.Update(collider.Shape);
+            }
+        }
+    }
+
+    /// <summary>Puts a collider's own static body where its object is; true when it had to move.</summary>
+    private static bool PlaceOwnBody(Collider collider, bool force)
+    {
+        var body = collider.OwnBody!;
+        var position = collider.Transform.Position;
+        var rotation = collider.Transform.Rotation;
+        if (!force && JitterMath.SamePosition(position, collider.BodyPosition) && JitterMath.SameRotation(rotation, collider.BodyRotation)) return false;
+        collider.BodyPosition = position;
+        collider.BodyRotation = rotation;
+        body.Position = position.ToJitter();
+        body.Orientation = rotation.ToJitter();
+        return true;
+    }
+
+    /// <summary>Kinematic bodies follow their objects; a dynamic body whose object the game moved is put there.</summary>
+    private void SyncBodies()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rigidbody = bodies[i];
+            var body = rigidbody.Body!;
+            var position = rigidbody.Transform.Position;
+            var rotation = rigidbody.Transform.Rotation;
+            var samePosition = JitterMath.SamePosition(position, rigidbody.SyncedPosition);
+            var sameRotation = JitterMath.SameRotation(rotation, rigidbody.SyncedRotation);
+            if (samePosition && sameRotation) continue;
+            rigidbody.SyncedPosition = position;
+            rigidbody.SyncedRotation = rotation;
+            if (!samePosition) body.Position = position.ToJitter();
+            if (!sameRotation) body.Orientation = rotation.ToJitter();
+        }
+    }
+
+    private void BuildJoints()
+    {
+        for (var i = 0; i < joints.Count; i++)
+            if (!joints[i].IsBuilt) joints[i].TryBuild();
+    }
+
+    /// <summary>Dynamic bodies move their objects, parents before children so each bone lands where its body is.</summary>
+    private void WriteBackBodies()
+    {
+        for (var i = 0; i < bodies.Count; i++)
+        {
+            var rigidbody = bodies[i];
+            var body = rigidbody.Body!;
+            if (body.MotionType != MotionType.Dynamic || !body.IsActive) continue;
+            var transform = rigidbody.Transform;
+            transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
+            rigidbody.SyncedPosition = transform.Position;
+            rigidbody.SyncedRotation = transform.Rotation;
+        }
+    }
+
+    // ---- queries for the character controller ----------------------------------------------
+
+    internal bool SweepSolid(in SupportPrimitives.Capsule capsule, float radius, float halfLength, Vector3 position, Vector3 direction, float distance,
+        out Collider hit, out Vector3 normal, out float lambda)
+    {
+        var orientation = JQuaternion.Identity;
+        var p = position.ToJitter();
+        var d = direction.ToJitter();
+        if (world!.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, p, d, distance, solidOnly, null,
+                out var proxy, out _, out _, out var n, out var l) && proxy is ColliderShape shape)
+        {
+            hit = shape.Owner;
+            normal = n.ToNumerics();
+            lambda = l;
+            return true;
+        }
+        hit = null!;
+        normal = default;
+        lambda = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// How the capsule and one solid meet: the normal from the capsule towards the solid and the
+    /// signed depth (positive inside, negative for a gap).
+    /// </summary>
+    internal bool Penetration(in SupportPrimitives.Capsule capsule, Vector3 position, Collider solid, out Vector3 normal, out float depth)
+    {
+        normal = default;
+        depth = 0;
+        if (solid.HostBody is not { } body) return false;
+        var identity = JQuaternion.Identity;
+        var p = position.ToJitter();
+        var shape = solid.Shape;
+        var orientation = body.Orientation;
+        var bodyPosition = body.Position;
+        if (!NarrowPhase.Collision(capsule, shape, identity, orientation, p, bodyPosition, out _, out _, out var n, out var penetration)) return false;
+        normal = n.ToNumerics();
+        depth = penetration;
+        return normal != Vector3.Zero;
+    }
+
+    /// <summary>The solid the capsule sits deepest in, or comes closer to than the least gap, if any.</summary>
+    internal bool DeepestSolid(in SupportPrimitives.Capsule capsule, Vector3 position, float leastGap, out Collider hit, out Vector3 normal, out float depth)
+    {
+        hit = null!;
+        normal = default;
+        depth = -leastGap;
+        QueryCapsule(in capsule, position);
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not ColliderShape { Owner: { IsTrigger: false } solid }) continue;
+            if (Penetration(in capsule, position, solid, out var n, out var d) && d > depth)
+            {
+                hit = solid;
+                normal = n;
+                depth = d;
+            }
+        }
+        candidates.Clear();
+        return hit is not null;
+    }
+
+    private void QueryCapsule(in SupportPrimitives.Capsule capsule, Vector3 position)
+    {
+        var identity = JQuaternion.Identity;
+        var p = position.ToJitter();
+        ShapeBounds(in capsule, in identity, in p, out var box);
+        candidates.Clear();
+        world!.DynamicTree.Query(candidates, box);
+    }
+
+    private static void ShapeBounds(in SupportPrimitives.Capsule capsule, in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        // Axis-aligned bounds of an upright capsule from its support points along the six axes.
+        capsule.SupportMap(JVector.UnitX, out var px);
+        capsule.SupportMap(JVector.UnitY, out var py);
+        capsule.SupportMap(JVector.UnitZ, out var pz);
+        var extent = new JVector(px.X, py.Y, pz.Z);
+        box = new JBoundingBox(position - extent, position + extent);
+    }
+
+    // ---- reports ---------------------------------------------------------------------------
+
+    private void ReportCollisions(CharacterController mover)
+    {
+        if (mover.PendingCollisions.Count == 0) return;
+        exits.Clear();
+        exits.AddRange(mover.PendingCollisions);
+        mover.PendingCollisions.Clear();
+        for (var i = 0; i < exits.Count; i++)
+        {
+            var other = exits[i];
+            if (!mover.Registered) break;
+            if (!other.Registered) continue;
+            collisionListeners.Clear();
+            mover.SceneObject.GetComponents(collisionListeners);
+            for (var k = 0; k < collisionListeners.Count; k++)
+            {
+                try { collisionListeners[k].OnCollision(other); }
+                catch (Exception e) { runtime.ReportError(e, $"{collisionListeners[k]}.OnCollision"); }
+            }
+        }
+        exits.Clear();
+    }
+
+    private void UpdateTriggers(CharacterController mover)
+    {
+        if (!mover.Registered) return;
+        mover.GetCapsule(out var position, out var r, out var halfLength);
+        var capsule = SupportPrimitives.CreateCapsule(r, halfLength);
+        var now = mover.OverlapsNow;
+        now.Clear();
+        QueryCapsule(in capsule, position);
+        var identity = JQuaternion.Identity;
+        var p = position.ToJitter();
+        for (var i = 0; i < candidates.Count; i++)
+        {
+            if (candidates[i] is not ColliderShape { Owner: { IsTrigger: true, Registered: true } trigger } shape) continue;
+            var body = trigger.HostBody!;
+            var orientation = body.Orientation;
+            var bodyPosition = body.Position;
+            if (!NarrowPhase.Overlap(capsule, shape, identity, orientation, p, bodyPosition)) continue;
+            var at = now.Count;
+            while (at > 0 && now[at - 1].Order > trigger.Order) at--;
+            if (at > 0 && now[at - 1] == trigger) continue;
+            now.Insert(at, trigger);
+        }
+        candidates.Clear();
+
+        var before = mover.Overlaps;
+        enters.Clear();
+        exits.Clear();
+        for (var i = 0; i < before.Count; i++)
+            if (!now.Contains(before[i])) exits.Add(before[i]);
+        for (var i = 0; i < now.Count; i++)
+            if (!before.Contains(now[i])) enters.Add(now[i]);
+        mover.Overlaps = now;
+        mover.OverlapsNow = before;
+        if (enters.Count == 0 && exits.Count == 0) return;
+
+        for (var i = 0; i < exits.Count; i++)
+            TellTrigger(mover, exits[i], entered: false);
+        for (var i = 0; i < enters.Count; i++)
+            if (mover.Overlaps.Contains(enters[i])) TellTrigger(mover, enters[i], entered: true);
+        enters.Clear();
+        exits.Clear();
+    }
+
+    private void TellTrigger(CharacterController mover, Collider other, bool entered)
+    {
+        // Either side may have been switched off by an earlier report of this frame: that ends it silently.
+        if (!mover.Registered || !other.Registered) return;
+        triggerListeners.Clear();
+        mover.SceneObject.GetComponents(triggerListeners);
+        for (var k = 0; k < triggerListeners.Count; k++)
+        {
+            var listener = triggerListeners[k];
+            try
+            {
+                if (entered) listener.OnTriggerEnter(other);
+                else listener.OnTriggerExit(other);
+            }
+            catch (Exception e) { runtime.ReportError(e, $"{listener}.{(entered ? "OnTriggerEnter" : "OnTriggerExit")}"); }
+        }
+    }
+}

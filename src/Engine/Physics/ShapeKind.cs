@@ -1,0 +1,8 @@
+namespace RunwayRise.Engine.Physics;
+
+internal enum ShapeKind
+{
+    Box,
+    Sphere,
+    Capsule,
+}

@@ -1,0 +1,57 @@
+using System.Numerics;
+using RunwayRise.Engine.Headless;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Scenes;
+
+namespace RunwayRise.Engine.Tests.Physics;
+
+/// <summary>Small builders for physics scenes run headless at 60 frames a second.</summary>
+internal static class PhysicsScene
+{
+    public static HeadlessRunner Run(Action<Runtime> build) => new HeadlessRunner(new SceneList().Add("Physics", build)).Start();
+
+    public static BoxCollider Box(Runtime rt, string name, Vector3 position, Vector3 size, bool trigger = false)
+    {
+        var obj = rt.CreateObject(name);
+        obj.Transform.Position = position;
+        var box = obj.AddComponent<BoxCollider>();
+        box.Size = size;
+        box.IsTrigger = trigger;
+        return box;
+    }
+
+    /// <summary>A floor whose top is at y = 0.</summary>
+    public static BoxCollider Floor(Runtime rt) => Box(rt, "Floor", new Vector3(0, -0.5f, 0), new Vector3(200, 1, 200));
+
+    /// <summary>A runner root standing with its feet at the position: a 2-unit capsule and a walker that logs its contacts.</summary>
+    public static Walker Walker(Runtime rt, Vector3 feet)
+    {
+        var obj = rt.CreateObject("Runner");
+        obj.Transform.Position = feet;
+        var controller = obj.AddComponent<CharacterController>();
+        controller.Center = new Vector3(0, 1, 0);
+        controller.Radius = 0.5f;
+        controller.Height = 2f;
+        return obj.AddComponent<Walker>();
+    }
+}
+
+/// <summary>Moves its controller by a fixed step every frame and writes down what it touches.</summary>
+internal sealed class Walker : Behaviour, ITriggerListener, ICollisionListener
+{
+    public Vector3 Step;
+    public readonly List<string> Events = new();
+    public CharacterController Controller = null!;
+
+    protected internal override void Awake() => Controller = GetComponent<CharacterController>()!;
+
+    protected internal override void Update()
+    {
+        if (Step != Vector3.Zero) Controller.Move(Step);
+    }
+
+    public void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name} @{Runtime.Time.FrameCount}");
+    public void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name} @{Runtime.Time.FrameCount}");
+    public void OnCollision(Collider other) => Events.Add($"hit {other.Name} @{Runtime.Time.FrameCount}");
+}
