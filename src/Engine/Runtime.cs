@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Audio;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Maths;
@@ -53,6 +55,8 @@ public sealed class Runtime
         Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
         DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
+        Animation = new AnimationSystem { ErrorHandler = ReportError };
+        AnimationStage = Animation;
     }
 
     public Log Log { get; }
@@ -66,6 +70,10 @@ public sealed class Runtime
     public DelayedCalls DelayedCalls { get; }
     public TweenRunner Tweens { get; }
     public RenderRegistry Rendering { get; } = new();
+    /// <summary>The animators that pose their models each frame (run as the animation stage).</summary>
+    public AnimationSystem Animation { get; }
+    /// <summary>Where audio sources play; silent unless the host puts a real device here.</summary>
+    public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     internal Lifecycle Lifecycle { get; }
 
     public IInputSource? InputSource { get; set; }
@@ -99,6 +107,7 @@ public sealed class Runtime
         PhysicsStage?.Run(Time);
         AnimationStage?.Run(Time);
         Lifecycle.RunLateUpdates();
+        Audio.Update();
         DrawStage?.Run(Time);
         Lifecycle.RunDestroys();
         Scenes.RunPendingLoad();
