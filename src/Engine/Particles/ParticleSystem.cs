@@ -183,25 +183,32 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
     {
         var duration = MathF.Max(Duration, 1e-3f);
         var remaining = dt;
-        while (remaining > 0 && emitting)
+        while (emitting)
         {
             var start = cycleTime;
-            var end = MathF.Min(start + remaining, duration);
-            remaining -= end - start;
-            foreach (var burst in Bursts)
-                if (burst.Time >= start && burst.Time < end)
-                    SpawnMany(burst.Count, frame);
-            emitDebt += RateOverTime * (end - start);
-            var whole = (int)emitDebt;
-            emitDebt -= whole;
-            SpawnMany(whole, frame);
-            cycleTime = end;
-            if (end >= duration)
+            var wraps = start + remaining >= duration;
+            var end = wraps ? duration : start + remaining;
+            EmitBetween(start, end, frame);
+            if (!wraps)
             {
-                if (Looping) cycleTime = 0;
-                else emitting = false;
+                cycleTime = end;
+                return;
             }
+            remaining -= duration - start;
+            cycleTime = 0;
+            if (!Looping) emitting = false;
+            else if (remaining <= 0) return;
         }
+    }
+
+    private void EmitBetween(float start, float end, in SpawnSpace frame)
+    {
+        foreach (var burst in Bursts)
+            if (burst.Time >= start && burst.Time < end) SpawnMany(burst.Count, frame);
+        emitDebt += RateOverTime * (end - start);
+        var whole = (int)emitDebt;
+        emitDebt -= whole;
+        SpawnMany(whole, frame);
     }
 
     private void SpawnMany(int n, in SpawnSpace frame)
