@@ -16,7 +16,7 @@ internal struct AudioVoice
     public readonly double Elapsed(double now) => (Paused ? PausedAt : now) - StartedAt;
 
     // A hair of slack so a clip of n frames' length ends after exactly n fixed steps, whatever the rounding.
-    public readonly bool Finished(double now) => !Loop && Elapsed(now) >= Clip!.Length - 1e-6;
+    public readonly bool Finished(double now) => Clip is null || (!Loop && Elapsed(now) >= Clip.Length - 1e-6);
 
     public readonly bool Sounding(double now) => Active && !Paused && !Finished(now);
 }
