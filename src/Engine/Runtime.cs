@@ -1,5 +1,7 @@
 using System.Numerics;
 using System.Runtime.ExceptionServices;
+using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Audio;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Maths;
@@ -63,6 +65,8 @@ public sealed class Runtime
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
         Physics = new PhysicsWorld(this);
         PhysicsStage = Physics;
+        Animation = new AnimationSystem { ErrorHandler = ReportError };
+        AnimationStage = Animation;
     }
 
     public Log Log { get; }
@@ -77,6 +81,10 @@ public sealed class Runtime
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public RenderRegistry Rendering { get; } = new();
+    /// <summary>The animators that pose their models each frame (run as the animation stage).</summary>
+    public AnimationSystem Animation { get; }
+    /// <summary>Where audio sources play; silent unless the host puts a real device here.</summary>
+    public IAudioDevice Audio { get; set; } = new SilentAudioDevice();
     internal Lifecycle Lifecycle { get; }
 
     public IInputSource? InputSource { get; set; }
@@ -115,6 +123,7 @@ public sealed class Runtime
         PhysicsStage?.Run(Time);
         AnimationStage?.Run(Time);
         Lifecycle.RunLateUpdates();
+        Audio.Update();
         DrawStage?.Run(Time);
         Lifecycle.RunDestroys();
         Scenes.RunPendingLoad();

@@ -86,7 +86,7 @@ public class LevelFlowTests
         var announced = new List<int>();
         for (var i = 0; i < 7; i++) wallet.AddToPlayer();
         wallet.ChangeValueEvent += announced.Add;
-        game.Find<PlayerController>().RaiseLoose();
+        game.Find<PlayerController>().OnPlayerLoose();
         Assert.Equal(0, wallet.PlayerAmount);
         Assert.Equal(40, wallet.Amount);
         Assert.Empty(announced);
@@ -109,7 +109,7 @@ public class LevelFlowTests
         keys.Add();
         keys.ChangeValueEvent += counts.Add;
         var player = game.Find<PlayerController>();
-        if (win) player.RaiseWin(); else player.RaiseLoose();
+        if (win) player.OnPlayerWin(1); else player.OnPlayerLoose();
         game.Runtime.Scenes.ReloadActiveScene();
         game.Run.RunFrames(1);
 

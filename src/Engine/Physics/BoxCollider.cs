@@ -34,7 +34,7 @@ public sealed class BoxCollider : Collider
 
     internal override ShapeKind Kind => ShapeKind.Box;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (!sized)
         {

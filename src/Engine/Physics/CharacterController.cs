@@ -189,7 +189,7 @@ public sealed class CharacterController : Behaviour
         Overlaps.Remove(collider);
     }
 
-    protected internal override void Awake() => World = Runtime.Physics;
-    protected internal override void OnEnable() => World?.Register(this);
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void Awake() => World = Runtime.Physics;
+    protected override void OnEnable() => World?.Register(this);
+    protected override void OnDisable() => World?.Unregister(this);
 }

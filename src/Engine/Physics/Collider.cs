@@ -63,13 +63,13 @@ public abstract class Collider : Behaviour
 
     internal abstract void ComputeGeometry(Vector3 scale, out Vector3 center, out Vector3 halfExtents, out float radius, out float halfLength);
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         World = Runtime.Physics;
         Order = World.NextOrder();
     }
 
-    protected internal override void OnEnable() => World?.Register(this);
-    protected internal override void OnDisable() => World?.Unregister(this);
-    protected internal override void OnDestroy() => World?.Forget(this);
+    protected override void OnEnable() => World?.Register(this);
+    protected override void OnDisable() => World?.Unregister(this);
+    protected override void OnDestroy() => World?.Forget(this);
 }

@@ -102,7 +102,7 @@ public sealed class RagdollJoint : Behaviour
         if (constraint is { IsValid: true }) constraint.Body1.World.Remove(constraint);
     }
 
-    protected internal override void Awake() => World = Runtime.Physics;
-    protected internal override void OnEnable() => World?.Register(this);
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void Awake() => World = Runtime.Physics;
+    protected override void OnEnable() => World?.Register(this);
+    protected override void OnDisable() => World?.Unregister(this);
 }

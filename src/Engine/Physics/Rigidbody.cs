@@ -156,7 +156,7 @@ public sealed class Rigidbody : Component
         angularVelocity = Body.AngularVelocity.ToNumerics();
     }
 
-    protected internal override void Awake() => World = Runtime.Physics;
-    protected internal override void OnEnable() => World?.Register(this);
-    protected internal override void OnDisable() => World?.Unregister(this);
+    protected override void Awake() => World = Runtime.Physics;
+    protected override void OnEnable() => World?.Register(this);
+    protected override void OnDisable() => World?.Unregister(this);
 }

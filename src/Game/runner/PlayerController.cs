@@ -1,8 +1,14 @@
+using System.Collections;
 using System.Numerics;
 using RunwayRise.Engine.Animation;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Timing;
+using RunwayRise.Engine.Tweens;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Track;
+using Params = RunwayRise.Game.Runner.AnimationController.AnimatorParams;
 
 namespace RunwayRise.Game.Runner;
 
@@ -11,8 +17,13 @@ namespace RunwayRise.Game.Runner;
 /// character's animator, and ends the run in a fall (ragdoll) or a win (dance, and above x5 the
 /// victory parade).
 /// </summary>
-public sealed partial class PlayerController : Behaviour, ITriggerListener
+public sealed class PlayerController : Behaviour, ITriggerListener
 {
+    public const float FallImpulse = 50f;
+    public const int ParadeMultiplier = 5;
+
+    private static readonly WaitForSeconds RailSearchPause = new(0.2f);
+
     public Rigidbody[] playerRagdoll = [];
     public Collider[] ragdollColliders = [];
     public PlayerInput? inputController;
@@ -23,6 +34,9 @@ public sealed partial class PlayerController : Behaviour, ITriggerListener
     public Transform? tr;
     public SceneObject? sparks;
     public SceneObject? iceSparks;
+
+    // A run ends once: the rail tests can fail twice in one frame, and a fall must not turn into a win.
+    private bool runOver;
 
     /// <summary>The run is won; raised once the win sequence is over.</summary>
     public event Action? PlayerWin;
@@ -35,4 +49,175 @@ public sealed partial class PlayerController : Behaviour, ITriggerListener
 
     public int HeelsAmount => heelsController?.HeelsAmount ?? 0;
     public Transform? HipsTransform => tr;
+    public bool IsRunOver => runOver;
+
+    protected override void Awake()
+    {
+        inputController = GetComponent<PlayerInput>();
+        heelsController = GetComponent<HeelsController>();
+        characterController = GetComponent<CharacterController>();
+        physicsMovement = GetComponent<PhysicsMovement>();
+        sparks = FindObjectOfType<Sparks>()?.SceneObject;
+        iceSparks = FindObjectOfType<IceSparksMarker>()?.SceneObject;
+        iceSparks?.SetActive(false);
+        sparks?.SetActive(false);
+        if (inputController is not null) inputController.Enabled = false;
+        if (characterController is not null) characterController.Enabled = true;
+    }
+
+    /// <summary>Takes the worn model's ragdoll, hips and animator, and puts the ragdoll to rest.</summary>
+    public void SetComponents(PlayerComponents playerComponents)
+    {
+        playerRagdoll = playerComponents.Rigidbodies;
+        ragdollColliders = playerComponents.Colliders;
+        foreach (var body in playerRagdoll)
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        foreach (var c in ragdollColliders) c.Enabled = false;
+        tr = playerComponents.Hips;
+        characterAnimator = playerComponents.Animator1;
+    }
+
+    public void StartPlaying()
+    {
+        characterAnimator ??= GetComponentInChildren<Animator>();
+        characterAnimator?.SetBool(Params.Walk, true);
+        if (inputController is not null) inputController.Enabled = true;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        other.GetComponent<Obstacle>()?.Contact(this);
+        other.GetComponent<MovementZone>()?.Enter(this);
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        var zone = other.GetComponent<MovementZone>();
+        if (zone is null) return;
+        zone.Exit(this);
+        sparks?.SetActive(false);
+        iceSparks?.SetActive(false);
+        OnIceZoneExit?.Invoke();
+        inputController?.SetMoveState(-1);
+    }
+
+    public void OnMovementZoneEnter(int index)
+    {
+        switch (index)
+        {
+            case 0:
+                iceSparks?.SetActive(true);
+                OnIceZoneEnter?.Invoke();
+                break;
+            case 2:
+                if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit))
+                    physicsMovement.railsTransform = hit.Collider.Transform;
+                StartRoutine(FindRails());
+                sparks?.SetActive(true);
+                break;
+        }
+        inputController?.SetMoveState(index);
+    }
+
+    /// <summary>Keeps the rail under the runner up to date while the leg split lasts.</summary>
+    private IEnumerator FindRails()
+    {
+        yield return RailSearchPause;
+        while (true)
+        {
+            if (inputController is null || !inputController.legSplit) yield break;
+            yield return RailSearchPause;
+            if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, 1f, out var hit))
+                physicsMovement.railsTransform = hit.Collider.Transform;
+        }
+    }
+
+    public void OnHeelCountChanged(int heelCount) => characterAnimator?.SetInteger(Params.HeelCount, heelCount);
+
+    /// <summary>Turns on the bool of the surface (0 ice, 1 balance board, 2 rails); any other index turns all three off.</summary>
+    public void SetAnimationOnSurface(int index)
+    {
+        if (characterAnimator is null) return;
+        switch (index)
+        {
+            case 0: characterAnimator.SetBool(Params.IceMove, true); break;
+            case 1: characterAnimator.SetBool(Params.BalanceMove, true); break;
+            case 2: characterAnimator.SetBool(Params.SplitLegMove, true); break;
+            default:
+                characterAnimator.SetBool(Params.IceMove, false);
+                characterAnimator.SetBool(Params.BalanceMove, false);
+                characterAnimator.SetBool(Params.SplitLegMove, false);
+                break;
+        }
+    }
+
+    public void Jump(float jumpPower)
+    {
+        OnPlayerJumped?.Invoke();
+        physicsMovement?.SetJumpPower(jumpPower);
+        characterAnimator?.SetBool(Params.Jump, true);
+    }
+
+    public void OfJummpAnimation() => characterAnimator?.SetBool(Params.Jump, false);
+
+    public void OnPlayerLoose()
+    {
+        if (runOver) return;
+        runOver = true;
+        if (inputController is not null) inputController.Enabled = false;
+        if (heelsController is not null) heelsController.Enabled = false;
+        if (characterController is not null) characterController.Enabled = false;
+        if (characterAnimator is not null) characterAnimator.Enabled = false;
+        FindObjectOfType<CameraController>()?.OnPlayerLoose();
+        foreach (var body in playerRagdoll)
+        {
+            body.IsKinematic = false;
+            body.UseGravity = true;
+        }
+        foreach (var c in ragdollColliders) c.Enabled = true;
+        if (playerRagdoll.Length > 5) playerRagdoll[5].AddImpulse(Vector3.UnitZ * FallImpulse);
+        PlayerLoose?.Invoke();
+    }
+
+    public void OnPlayerWin(int xFactor)
+    {
+        if (runOver) return;
+        runOver = true;
+        if (inputController is not null) inputController.Enabled = false;
+        if (heelsController is not null) heelsController.Enabled = false;
+        if (characterController is not null) characterController.Enabled = false;
+        characterAnimator?.SetBool(Params.Dancing, true);
+        if (GameManger.Instance is { } game) game.Crystal.PlayerAmount = game.Crystal.PlayerAmount * xFactor;
+        var camera = FindObjectOfType<CameraController>();
+        if (xFactor > ParadeMultiplier)
+        {
+            camera?.OnPlayerFinifhed(true);
+            characterAnimator?.SetBool(Params.Win, true);
+            StartRoutine(Defile());
+        }
+        else
+        {
+            camera?.OnPlayerFinifhed(false);
+            PlayerWin?.Invoke();
+        }
+    }
+
+    /// <summary>The victory parade: down the catwalk, turn, back, turn to the front; about 11 seconds.</summary>
+    private IEnumerator Defile()
+    {
+        var root = Transform;
+        root.MoveTo(Axis.Z, root.Position.Z + 7f, 4.41f);
+        yield return new WaitForSeconds(5.16f);
+        root.RotateTo(new Vector3(0, 180, 0), 0.93f);
+        yield return new WaitForSeconds(0.41f);
+        root.MoveTo(Axis.Z, root.Position.Z - 5f, 4.41f);
+        yield return new WaitForSeconds(4.41f);
+        root.RotateTo(Vector3.Zero, 0.93f);
+        yield return new WaitForSeconds(1f);
+        PlayerWin?.Invoke();
+        yield return null;
+    }
 }

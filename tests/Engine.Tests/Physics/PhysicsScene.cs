@@ -44,9 +44,9 @@ internal sealed class Walker : Behaviour, ITriggerListener, ICollisionListener
     public readonly List<string> Events = new();
     public CharacterController Controller = null!;
 
-    protected internal override void Awake() => Controller = GetComponent<CharacterController>()!;
+    protected override void Awake() => Controller = GetComponent<CharacterController>()!;
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Step != Vector3.Zero) Controller.Move(Step);
     }

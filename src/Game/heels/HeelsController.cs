@@ -1,0 +1,82 @@
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Game.Runner;
+using RunwayRise.Game.Track;
+
+namespace RunwayRise.Game.Heels;
+
+/// <summary>
+/// The heel count: the number of heels under each foot. Every change goes through
+/// <see cref="ChangeActiveHeelsCount"/>, which fans it out to the animator, both stacks, the camera
+/// and the movement; a count below zero is the fall. At the end of the runway it turns the heels
+/// that are left into the win multiplier.
+/// </summary>
+public sealed class HeelsController : Behaviour, ITriggerListener
+{
+    public int activeHeelsCount;
+    public HeelsRoot[] heelsRoots = [];
+    public PhysicsMovement? physicsMovement;
+    public CameraController? cameraController;
+    public PlayerController? playerController;
+    public int multiplier = 1;
+
+    public event Action? OnHeelsUpped;
+    public event Action? OnHeelsLost;
+
+    public int HeelsAmount => activeHeelsCount;
+
+    protected override void Awake()
+    {
+        physicsMovement = GetComponent<PhysicsMovement>();
+        playerController = GetComponent<PlayerController>();
+        cameraController = FindObjectOfType<CameraController>();
+    }
+
+    public void SetHeelsRoot(HeelsRoot[] roots) => heelsRoots = roots;
+
+    public void ChangeActiveHeelsCount(bool add, int value)
+    {
+        activeHeelsCount = add ? activeHeelsCount + value : activeHeelsCount - value;
+        if (add) OnHeelsUpped?.Invoke();
+        else OnHeelsLost?.Invoke();
+
+        var n = activeHeelsCount;
+        if (n < 0)
+        {
+            Root(0)?.OnPlayerLoose();
+            Root(1)?.OnPlayerLoose();
+            playerController?.OnPlayerLoose();
+            return;
+        }
+        playerController?.OnHeelCountChanged(n);
+        Root(0)?.CompareHeelCount(n);
+        Root(1)?.CompareHeelCount(n);
+        cameraController?.OnHeelChange(n);
+        physicsMovement?.OnHeelCountChange(n, !add);
+    }
+
+    /// <summary>A multiplier step: with heels left it costs one and raises the multiplier, without it wins.</summary>
+    public void OnPlatformEnter()
+    {
+        if (activeHeelsCount <= 0)
+        {
+            playerController?.OnPlayerWin(multiplier);
+            return;
+        }
+        multiplier++;
+        ChangeActiveHeelsCount(false, 1);
+    }
+
+    public void OnFinishEnter() => playerController?.OnPlayerWin(multiplier);
+
+    public void OnTriggerEnter(Collider other)
+    {
+        // Switched off when the run ends, so no late contact reaches the count.
+        if (!Enabled) return;
+        other.GetComponent<Obstacle>()?.HeelContact(this);
+    }
+
+    public void OnTriggerExit(Collider other) { }
+
+    private HeelsRoot? Root(int i) => i < heelsRoots.Length ? heelsRoots[i] : null;
+}

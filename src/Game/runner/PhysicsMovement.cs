@@ -1,0 +1,218 @@
+using System.Numerics;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Tweens;
+using RunwayRise.Game.Track;
+
+namespace RunwayRise.Game.Runner;
+
+/// <summary>
+/// Moves the player root with the character controller: the forward run, the steering, a simple
+/// gravity and jumps, the balance board, ice and rail modes with their own ways to fall, and the
+/// character's height from the heel count (one unit per heel).
+/// </summary>
+public sealed class PhysicsMovement : Behaviour, ICollisionListener
+{
+    public const float BalanceLimit = 27f;
+    public const float IceLimit = 45f;
+    public const float RailsLimit = 20f;
+
+    public float speed = 8f;
+    public Transform? playerMeshObject;
+    public CharacterController? characterController;
+    public PlayerController? playerController;
+    public Transform? playerObject;
+    public float gravityForce = -1f;
+    public int lastHeelCount;
+    public float lastRotateValue;
+    public float speedIceFactor = 1f;
+    public bool chekIsgrounded;
+    public int playerWidth;
+    public Transform? balancerTransform;
+    public Sparks? sparks;
+
+    /// <summary>The rail under the runner, found by the downward rays and by running into it.</summary>
+    public Transform? railsTransform { get; set; }
+
+    protected override void Awake()
+    {
+        playerController = GetComponent<PlayerController>();
+        characterController = GetComponent<CharacterController>();
+        balancerTransform = FindObjectOfType<BalancerMarker>(includeInactive: true)?.Transform;
+        sparks = FindObjectOfType<Sparks>(includeInactive: true);
+        if (characterController is not null) characterController.Enabled = true;
+    }
+
+    protected override void Start()
+    {
+        if (characterController is not null) characterController.Enabled = true;
+    }
+
+    public void SetPlayerMeshObject(Transform objectTransform)
+    {
+        playerObject = objectTransform;
+        playerMeshObject = objectTransform.ChildCount > 0 ? objectTransform.GetChild(0) : objectTransform;
+    }
+
+    public void Move(Vector3 direction)
+    {
+        var v = speed * Time.DeltaTime;
+        characterController?.Move(new Vector3(direction.X * v, gravityForce * v, direction.Z * v));
+        GamingGravity();
+    }
+
+    private void GamingGravity()
+    {
+        if (characterController is { IsGrounded: true })
+        {
+            gravityForce = -1f;
+            if (chekIsgrounded)
+            {
+                chekIsgrounded = false;
+                playerController?.OfJummpAnimation();
+            }
+        }
+        else
+        {
+            gravityForce -= 5f * Time.DeltaTime;
+        }
+    }
+
+    public void SetJumpPower(float jumpPower)
+    {
+        gravityForce = jumpPower;
+        chekIsgrounded = true;
+    }
+
+    /// <summary>The lean of the balance and ice modes: the input, else the last input a little stronger, else a random first lean.</summary>
+    private float Lean(Vector3 direction)
+    {
+        if (direction.X != 0f)
+        {
+            lastRotateValue = direction.X;
+            return direction.X;
+        }
+        if (lastRotateValue != 0f) return lastRotateValue * 1.1f;
+        lastRotateValue = Runtime.Random.Range(-0.5f, 0.5f);
+        return 0f;
+    }
+
+    public void RotateMove(Vector3 direction)
+    {
+        var a = Lean(direction);
+        Tilt(-a);
+        if (balancerTransform is not null && playerObject is not null) balancerTransform.Rotation = playerObject.LocalRotation;
+        if (characterController is { IsGrounded: true } && TiltWithin(BalanceLimit))
+            Move(new Vector3(0f, direction.Y, direction.Z * 0.5f));
+        else
+            playerController?.OnPlayerLoose();
+    }
+
+    public void IceMove(Vector3 direction)
+    {
+        var a = Lean(direction);
+        Tilt(-0.1f * a);
+        var held = playerController?.inputController?.IsSteeringHeld ?? Runtime.Input.PointerHeld;
+        var lateral = held ? a : 0f;
+        if (speedIceFactor < 2f) speedIceFactor += 0.5f * Time.DeltaTime;
+        if (!TiltWithin(IceLimit)) playerController?.OnPlayerLoose();
+        else Move(new Vector3(lateral, direction.Y, direction.Z * speedIceFactor));
+    }
+
+    public void LegSplitMove(Vector3 direction)
+    {
+        var grounded = characterController is { IsGrounded: true };
+        if (railsTransform is { } rail)
+        {
+            var railWidth = rail.LocalScale.X;
+            if (railWidth > playerWidth && grounded)
+            {
+                playerController?.OnPlayerLoose();
+            }
+            else if (grounded)
+            {
+                var e = MathF.Abs(rail.Position.X) + railWidth * 0.5f;
+                var rootX = Transform.Position.X;
+                var c = MathF.Abs(rootX);
+                if (c > e && MathF.Abs(c - playerWidth * 0.5f) >= railWidth * 0.5f)
+                    Tilt(rootX < 0f ? e - rootX : (-rootX - e) * 0.7f);
+                if (sparks is not null && sparks.SparksParticles.Length >= 2)
+                {
+                    sparks.SparksParticles[0].LocalPosition = new Vector3(e, 0f, 0f);
+                    sparks.SparksParticles[1].LocalPosition = -sparks.SparksParticles[0].LocalPosition;
+                    sparks.CachedTransform.Position = new Vector3(rail.Position.X, Transform.Position.Y, Transform.Position.Z);
+                }
+            }
+        }
+        if (speedIceFactor < 3f) speedIceFactor += 0.5f * Time.DeltaTime;
+        if (!TiltWithin(RailsLimit)) playerController?.OnPlayerLoose();
+        else Move(new Vector3(direction.X, direction.Y, speedIceFactor));
+    }
+
+    public void SetLegSplitMove(bool enter)
+    {
+        if (enter)
+        {
+            playerMeshObject?.MoveLocalTo(Axis.Y, 0f, lastHeelCount * 0.05f);
+            playerWidth = (playerController?.HeelsAmount ?? 0) * 2 + 2;
+        }
+        else
+        {
+            playerMeshObject?.MoveLocalTo(Axis.Y, lastHeelCount, 0.25f);
+        }
+    }
+
+    public void SetNullRotation()
+    {
+        playerObject?.RotateLocalTo(Vector3.Zero, 0.5f);
+        speedIceFactor = 1f;
+    }
+
+    public void ResetSpeedIceFactor() => speedIceFactor = 1f;
+
+    public void OnHeelCountChange(int heelCount, bool heelRemove)
+    {
+        if (playerMeshObject is not null)
+        {
+            if (!heelRemove)
+            {
+                playerMeshObject.MoveLocalTo(Axis.Y, heelCount, 0.1f);
+            }
+            else
+            {
+                playerMeshObject.LocalPosition = new Vector3(0f, heelCount, 0f);
+                ChangeYPosition(MathF.Abs(heelCount - lastHeelCount));
+            }
+        }
+        lastHeelCount = heelCount;
+    }
+
+    /// <summary>Lifts the root so the model keeps its height in the world; it falls back under gravity.</summary>
+    private void ChangeYPosition(float height)
+    {
+        if (characterController is not null) characterController.Enabled = false;
+        Transform.Position += new Vector3(0f, height, 0f);
+        if (characterController is not null) characterController.Enabled = true;
+    }
+
+    public void OnCollision(Collider other) => railsTransform = other.Transform;
+
+    /// <summary>The model's z tilt in [0, 360).</summary>
+    public float TiltAngle => playerObject?.LocalEulerAngles.Z ?? 0f;
+
+    // Reading an angle back from a rotation costs a few millionths of a degree; a tilt of exactly
+    // the limit must still pass.
+    private const float AngleTolerance = 1e-3f;
+
+    private bool TiltWithin(float limit)
+    {
+        var angle = TiltAngle;
+        return angle <= limit + AngleTolerance || angle >= 360f - limit - AngleTolerance;
+    }
+
+    private void Tilt(float degrees)
+    {
+        if (playerObject is null) return;
+        playerObject.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * (MathF.PI / 180f));
+    }
+}

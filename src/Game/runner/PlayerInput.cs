@@ -1,0 +1,132 @@
+using System.Numerics;
+using RunwayRise.Engine.Input;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Rendering;
+
+namespace RunwayRise.Game.Runner;
+
+/// <summary>
+/// Turns a one-finger horizontal drag into a steering value every frame and hands it to the
+/// movement mode in force (normal, balance board, ice, leg split). The drag anchor chases the
+/// finger, so the value is a drag speed: a finger held still steers less and less.
+/// </summary>
+public sealed class PlayerInput : Behaviour, ITriggerListener
+{
+    public const string BaricadeTag = "Baricade";
+    /// <summary>The steering a held arrow key gives: about what a brisk, steady drag gives.</summary>
+    public const float KeySteer = 0.12f;
+
+    public PhysicsMovement? movement;
+    public float sensitive = 6f;
+    public Transform? spineBone;
+    public PlayerController? playerControl;
+    public Vector3 moveVector;
+    public Vector2 startPos;
+    public Camera? camera;
+    public bool rotate;
+    public bool iceMove;
+    public bool legSplit;
+
+    /// <summary>Raised on entering balance board mode.</summary>
+    public event Action? OnBalanceZoneEnter;
+    /// <summary>Raised on leaving any mode.</summary>
+    public event Action? OnBalanceZoneExit;
+
+    /// <summary>True while the player is steering with a held pointer or arrow key (ice slides only then).</summary>
+    public bool IsSteeringHeld => Runtime.Input.PointerHeld || Runtime.Input.IsKeyHeld(Key.Left) || Runtime.Input.IsKeyHeld(Key.Right);
+
+    protected override void Awake()
+    {
+        playerControl = GetComponent<PlayerController>();
+        movement ??= GetComponent<PhysicsMovement>();
+        camera = Camera.Main(Runtime);
+    }
+
+    protected override void Start()
+    {
+        if (Runtime.Input.PointerHeld) startPos = Viewport(Runtime.Input.PointerPosition);
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        float steering;
+        if (input.PointerDown)
+        {
+            startPos = Viewport(input.PointerPosition);
+            steering = 0f;
+        }
+        else if (input.PointerHeld)
+        {
+            var p = Viewport(input.PointerPosition).X;
+            steering = p - startPos.X;
+            startPos.X += (p - startPos.X) * MathF.Min(1f, Time.DeltaTime * 4f);
+        }
+        else
+        {
+            steering = 0f;
+        }
+        if (input.IsKeyHeld(Key.Right)) steering += KeySteer;
+        if (input.IsKeyHeld(Key.Left)) steering -= KeySteer;
+
+        moveVector = new Vector3(steering * sensitive, 0f, 1f);
+        if (movement is null) return;
+        if (rotate) movement.RotateMove(moveVector);
+        else if (iceMove) movement.IceMove(moveVector);
+        else if (legSplit) movement.LegSplitMove(moveVector);
+        else movement.Move(moveVector);
+    }
+
+    protected override void LateUpdate()
+    {
+        // After the animator has posed the model, so the lean shows this frame and never piles up.
+        if (rotate || iceMove || spineBone is null) return;
+        spineBone.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, moveVector.X * 10f * (MathF.PI / 180f));
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!Enabled) return;
+        if (other.Tag == BaricadeTag) movement?.ResetSpeedIceFactor();
+    }
+
+    public void OnTriggerExit(Collider other) { }
+
+    public void SetSpineBone(Transform spineBoneTransform) => spineBone = spineBoneTransform;
+
+    public void SetMoveState(int index)
+    {
+        playerControl?.SetAnimationOnSurface(index);
+        switch (index)
+        {
+            case 2:
+                legSplit = true;
+                movement?.SetLegSplitMove(true);
+                break;
+            case 1:
+                rotate = true;
+                OnBalanceZoneEnter?.Invoke();
+                break;
+            case 0:
+                iceMove = true;
+                break;
+            default:
+                rotate = false;
+                iceMove = false;
+                legSplit = false;
+                OnBalanceZoneExit?.Invoke();
+                movement?.SetNullRotation();
+                movement?.SetLegSplitMove(false);
+                playerControl?.SetAnimationOnSurface(-1);
+                break;
+        }
+    }
+
+    private Vector2 Viewport(Vector2 screen)
+    {
+        if (camera is not null) return camera.ScreenToViewportPoint(screen);
+        var size = Runtime.Screen;
+        return new Vector2(screen.X / Math.Max(1, size.Width), 1f - screen.Y / Math.Max(1, size.Height));
+    }
+}
