@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Audio;
 using Raylib_cs;
 
 namespace RunwayRise.Engine.Desktop;
@@ -10,6 +11,8 @@ namespace RunwayRise.Engine.Desktop;
 public sealed class DesktopHost : IDisposable
 {
     private readonly GraphicsResources resources;
+    private readonly bool mute;
+    private RaylibAudioDevice? audio;
     private readonly DesktopInput input;
     private RaylibRenderer? renderer;
     private Runtime? runtime;
@@ -43,6 +46,7 @@ public sealed class DesktopHost : IDisposable
             throw;
         }
         input = new DesktopInput(this);
+        mute = options.Mute;
         if (options.Fullscreen) ToggleFullscreen();
         UpdateView();
     }
@@ -86,6 +90,9 @@ public sealed class DesktopHost : IDisposable
         renderer = new RaylibRenderer(target, this, resources);
         target.InputSource = input;
         target.DrawStage = renderer;
+        // One sound device for the window's life; without a sound card it plays silently and says so once.
+        audio ??= new RaylibAudioDevice(target.Log) { Muted = mute };
+        target.Audio = audio;
         UpdateView();
     }
 
@@ -195,6 +202,8 @@ public sealed class DesktopHost : IDisposable
             runtime.DrawStage = null;
             runtime.InputSource = null;
         }
+        if (runtime is not null && ReferenceEquals(runtime.Audio, audio)) runtime.Audio = new SilentAudioDevice();
+        audio?.Dispose();
         resources.Dispose();
         Raylib.CloseWindow();
     }

@@ -9,6 +9,8 @@ public sealed class DesktopHostOptions
     public bool VSync { get; init; } = true;
     public bool Msaa { get; init; } = true;
     public string Title { get; init; } = "Runway Rise";
+    /// <summary>No sound or music (the game still runs its sound sources, silently).</summary>
+    public bool Mute { get; init; }
     /// <summary>The folder holding fonts/ and the game's pictures; null finds the shipped assets folder.</summary>
     public string? AssetsDirectory { get; init; }
 }

@@ -20,6 +20,7 @@ public sealed class DesktopInput : IInputSource
         (Key.Enter, KeyboardKey.Enter),
         (Key.Escape, KeyboardKey.Escape),
         (Key.F11, KeyboardKey.F11),
+        (Key.Backspace, KeyboardKey.Backspace),
     ];
 
     private readonly DesktopHost host;
@@ -44,5 +45,8 @@ public sealed class DesktopInput : IInputSource
         state.SetPointer(held, position - new Vector2(view.X, view.Y));
         foreach (var (key, raylibKey) in Keys)
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        state.ClearTypedText();
+        for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+            if (c < 0x10000) state.AddTypedChar((char)c);
     }
 }

@@ -36,7 +36,7 @@ if (options.Headless)
 DesktopHost host;
 try
 {
-    host = DesktopHost.Open(new DesktopHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen });
+    host = DesktopHost.Open(new DesktopHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Mute = options.Mute });
 }
 catch (Exception e) when (e is DisplayUnavailableException or AssetLoadException)
 {

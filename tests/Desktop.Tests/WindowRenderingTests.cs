@@ -9,8 +9,6 @@ using Material = RunwayRise.Engine.Rendering.Material;
 
 namespace RunwayRise.Desktop.Tests;
 
-// Still to come when their branches land: a ragdoll falling in view, particles of a burst on
-// screen, and a button's pressed look under a scripted click.
 [Collection(WindowCollection.Name)]
 public sealed class WindowRenderingTests(WindowFixture window)
 {

@@ -11,8 +11,10 @@ namespace RunwayRise.Engine.UI;
 /// </summary>
 public static class UiBuilder
 {
+    /// <summary>A full-screen canvas; the first one also switches on the UI's pointer handling.</summary>
     public static Canvas CreateCanvas(this Runtime runtime, string name, int sortOrder = 0)
     {
+        UiEvents.For(runtime);
         var obj = runtime.CreateObject(name);
         Stretch(obj.AddComponent(new RectTransform()));
         var canvas = obj.AddComponent(new Canvas());
