@@ -1,0 +1,108 @@
+using System.Text.Json;
+using RunwayRise.Engine;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Heels;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Debug;
+
+/// <summary>
+/// Keeps a line for every run played in this session (scene, shown level, outcome, multiplier,
+/// run diamonds, keys) and writes them with the saved store as JSON: what --report prints at exit.
+/// </summary>
+public sealed class RunReport
+{
+    private readonly Runtime runtime;
+    private readonly List<Run> runs = new();
+    private Run? current;
+    private PlayerController? player;
+    private Crystal? wallet;
+
+    public RunReport(Runtime runtime)
+    {
+        this.runtime = runtime;
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    public IReadOnlyList<Run> Runs => runs;
+
+    public sealed class Run
+    {
+        public required string Scene { get; init; }
+        public required int Level { get; init; }
+        public string Outcome { get; set; } = "none";
+        public int Multiplier { get; set; } = 1;
+        public int Diamonds { get; set; }
+        public int Keys { get; set; }
+    }
+
+    private void OnSceneLoaded(int sceneNumber)
+    {
+        Detach();
+        current = null;
+        player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
+        var level = runtime.FindObjectOfType<LevelController>(includeInactive: true);
+        if (player is null || level is null) return;
+        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel };
+        runs.Add(current);
+        player.PlayerWin += OnWin;
+        player.PlayerLoose += OnLoose;
+        wallet = GameManger.Instance?.Crystal;
+        if (wallet is not null) wallet.ChangeValueEvent += OnDiamonds;
+    }
+
+    private void Detach()
+    {
+        if (player is not null && !player.IsDestroyed)
+        {
+            player.PlayerWin -= OnWin;
+            player.PlayerLoose -= OnLoose;
+        }
+        if (wallet is not null) wallet.ChangeValueEvent -= OnDiamonds;
+        wallet = null;
+    }
+
+    // The fall empties the run's diamonds before anyone else hears of it, so the report keeps the
+    // last amount announced during the run.
+    private void OnDiamonds(int runAmount)
+    {
+        if (current is { Outcome: "none" }) current.Diamonds = runAmount;
+    }
+
+    private void OnWin() => Finish("win");
+
+    private void OnLoose() => Finish("loss");
+
+    private void Finish(string outcome)
+    {
+        if (current is null || current.Outcome != "none") return;
+        current.Outcome = outcome;
+        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.multiplier ?? 1;
+        current.Keys = runtime.FindObjectOfType<Keys>(includeInactive: true)?.Amount ?? 0;
+        if (outcome == "win" && GameManger.Instance is { } game) current.Diamonds = game.Crystal.PlayerAmount;
+    }
+
+    public void Write(Stream stream)
+    {
+        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        json.WriteStartObject();
+        json.WriteStartArray("runs");
+        foreach (var run in runs)
+        {
+            json.WriteStartObject();
+            json.WriteString("scene", run.Scene);
+            json.WriteNumber("level", run.Level);
+            json.WriteString("outcome", run.Outcome);
+            json.WriteNumber("multiplier", run.Multiplier);
+            json.WriteNumber("diamonds", run.Diamonds);
+            json.WriteNumber("keys", run.Keys);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartObject("store");
+        foreach (var key in runtime.Prefs.Keys.Order(StringComparer.Ordinal))
+            json.WriteNumber(key, runtime.Prefs.GetInt(key));
+        json.WriteEndObject();
+        json.WriteEndObject();
+    }
+}
