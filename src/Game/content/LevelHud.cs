@@ -13,14 +13,14 @@ public static class LevelHud
 {
     /// <summary>Half the arc, in degrees: the needle's reach either side of upright.</summary>
     private const float ArcHalf = 60f;
-    private const float ArcRadius = 230f;
+    private const float ArcRadius = 200f;
 
     public static BalanceIndicator BuildBalanceIndicator(Runtime runtime)
     {
         var canvas = runtime.CreateCanvas("BalanceCanvas", sortOrder: 5);
         var indicator = canvas.SceneObject.AddComponent<BalanceIndicator>();
         var panel = canvas.SceneObject.CreateUiObject("BalancePanel");
-        panel.Place(UiAnchor.Top, new Vector2(0f, -380f), new Vector2(600f, 330f));
+        panel.Place(UiAnchor.Top, new Vector2(0f, -200f), new Vector2(600f, 330f));
         indicator.panel = panel.SceneObject;
 
         var centre = new Vector2(0f, -130f);
@@ -45,9 +45,10 @@ public static class LevelHud
         needle.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 4f });
         needle.SceneObject.AddComponent<BalancerMarker>();
 
-        var hub = panel.SceneObject.CreateImage("Hub", new Vector2(0.5f), centre, new Vector2(56f, 56f), new Color(0.85f, 0.15f, 0.5f));
+        var hub = panel.SceneObject.CreateImage("Hub", new Vector2(0.5f), centre, new Vector2(44f, 44f), new Color(0.85f, 0.15f, 0.5f));
+        hub.GetComponent<RectTransform>()!.Rotation = 45f;
         hub.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 4f });
-        var label = panel.SceneObject.CreateText("BalanceLabel", "BALANCE!", 64f, new Vector2(0.5f), new Vector2(0f, -205f), new Vector2(600f, 90f));
+        var label = panel.SceneObject.CreateText("BalanceLabel", "BALANCE!", 64f, new Vector2(0.5f), new Vector2(0f, -190f), new Vector2(600f, 90f));
         label.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 5f });
         return indicator;
     }

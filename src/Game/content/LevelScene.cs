@@ -22,6 +22,7 @@ public static class LevelScene
     public const string CHARACTER_CURRENT = "character_current";
     public const float StartZ = 2f;
     public const float SteeringSensitivity = 6f;
+    public const float Backstage = 14f;
 
     public static readonly Vector3 CameraOffset = new(0f, 5.5f, -8f);
     public static readonly Vector3 CameraRotation = new(25f, 0f, 0f);
@@ -36,6 +37,9 @@ public static class LevelScene
         BuildSky(runtime);
 
         var layout = new RunwayLayout(level);
+        // The catwalk comes out from backstage, so the first view is runway all the way down.
+        var first = layout.Spans[0];
+        if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
         for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
         runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>();
         for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);

@@ -8,11 +8,15 @@ public sealed class BalanceIndicator : Behaviour
 {
     public SceneObject? panel;
     private PlayerInput? input;
+    private PlayerController? player;
 
     protected override void Awake()
     {
         panel?.SetActive(false);
         input = FindObjectOfType<PlayerInput>(includeInactive: true);
+        // A fall on the board ends the run without leaving the mode, so the arc goes with the run.
+        player = FindObjectOfType<PlayerController>(includeInactive: true);
+        if (player is not null) player.PlayerLoose += Hide;
         if (input is null) return;
         input.OnBalanceZoneEnter += Show;
         input.OnBalanceZoneExit += Hide;
@@ -20,6 +24,7 @@ public sealed class BalanceIndicator : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Exists(player)) player!.PlayerLoose -= Hide;
         if (!Exists(input)) return;
         input!.OnBalanceZoneEnter -= Show;
         input.OnBalanceZoneExit -= Hide;

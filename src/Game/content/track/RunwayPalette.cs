@@ -12,11 +12,11 @@ public static class RunwayPalette
 {
     public static readonly Color Sky = new(0.55f, 0.8f, 1f);
 
-    public static Material Runway() => new("Runway", new Color(1f, 0.42f, 0.68f));
-    public static Material RunwayCentre() => new("RunwayCentre", new Color(1f, 0.58f, 0.78f));
+    public static Material Runway() => new("Runway", new Color(1f, 0.25f, 0.58f));
+    public static Material RunwayCentre() => new("RunwayCentre", new Color(1f, 0.62f, 0.82f));
     public static Material Stripe() => new("Stripe", new Color(1f, 1f, 1f)) { Emission = new Color(0.25f, 0.22f, 0.25f) };
     public static Material Skirt() => new("Skirt", new Color(0.62f, 0.18f, 0.55f));
-    public static Material Bulb() => new("Bulb", new Color(1f, 0.95f, 0.7f)) { Emission = new Color(0.9f, 0.78f, 0.45f) };
+    public static Material Bulb() => new("Bulb", new Color(1f, 0.85f, 0.3f)) { Emission = new Color(0.8f, 0.55f, 0.1f) };
     public static Material BulbBase() => new("BulbBase", new Color(0.95f, 0.8f, 0.35f));
     public static Material Ice() => new("Ice", new Color(0.62f, 0.9f, 1f)) { Emission = new Color(0.18f, 0.3f, 0.4f) };
     public static Material IceShine() => new("IceShine", new Color(1f, 1f, 1f)) { Emission = new Color(0.55f, 0.65f, 0.7f) };

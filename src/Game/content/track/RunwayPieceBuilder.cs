@@ -15,13 +15,15 @@ public static class RunwayPieceBuilder
     public const float Thickness = 1.2f;
     private const float StripeWidth = 0.3f;
     private const float BulbSpacing = 2f;
-    private const float BulbRadius = 0.11f;
+    private const float BulbRadius = 0.17f;
 
-    public static SceneObject Build(Runtime runtime, RunwaySpan span, int index)
+    public static SceneObject Build(Runtime runtime, RunwaySpan span, int index) => Build(runtime, span, $"Runway{index + 1}");
+
+    public static SceneObject Build(Runtime runtime, RunwaySpan span, string name)
     {
         var piece = span.Piece;
         var length = span.End - span.Start;
-        var obj = MeshObject.Create(runtime, $"Runway{index + 1}", null, BuildMesh(piece.Width, length),
+        var obj = MeshObject.Create(runtime, name, null, BuildMesh(piece.Width, length),
             RunwayPalette.Runway(), RunwayPalette.RunwayCentre(), RunwayPalette.Stripe(), RunwayPalette.Skirt(), RunwayPalette.Bulb());
         obj.Transform.Position = new Vector3(0f, piece.Height, span.Start + length * 0.5f);
         var box = obj.AddComponent<BoxCollider>();
@@ -43,7 +45,7 @@ public static class RunwayPieceBuilder
         b.NextSubMesh();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
         {
-            b.AddBox(new Vector3(side * (half - StripeWidth * 0.5f - 0.1f), 0.012f, 0f), new Vector3(StripeWidth, 0.03f, length));
+            b.AddBox(new Vector3(side * (half - StripeWidth * 0.5f - 0.45f), 0.012f, 0f), new Vector3(StripeWidth, 0.03f, length));
             b.AddBox(new Vector3(side * (half + 0.02f), -0.08f, 0f), new Vector3(0.06f, 0.16f, length));
         }
 
@@ -58,7 +60,7 @@ public static class RunwayPieceBuilder
             var z = -length * 0.5f + step * (i + 0.5f);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                b.AddSphere(new Vector3(side * (half - StripeWidth * 0.5f - 0.1f), 0.06f, z), BulbRadius, 8, 6);
+                b.AddSphere(new Vector3(side * (half - 0.05f), 0.1f, z), BulbRadius, 10, 8);
                 b.AddSphere(new Vector3(side * (half + 0.04f), -Thickness * 0.55f, z + step * 0.5f), BulbRadius * 1.3f, 8, 6);
             }
         }
