@@ -18,6 +18,9 @@ public sealed class CommandLine
                               (default $RUNWAY_RISE_DATA_DIR, else $XDG_DATA_HOME/runway-rise,
                               else ~/.local/share/runway-rise)
           --seed N            seed the game's random numbers
+          --level N           open level scene N (1 to 38) once instead of the saved level
+          --level-file PATH   play this level file in every level scene
+          --autostart         start each run at once, as if the start button were tapped
           --help              show this text
         """;
 
@@ -31,6 +34,9 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public int? Level { get; private set; }
+    public string? LevelFile { get; private set; }
+    public bool AutoStart { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -58,6 +64,9 @@ public sealed class CommandLine
                     case "--mute": options.Mute = true; break;
                     case "--data-dir": options.DataDir = Value(); break;
                     case "--seed": options.Seed = ParseInt(arg, Value()); break;
+                    case "--level": options.Level = ParseLevel(arg, Value()); break;
+                    case "--level-file": options.LevelFile = Value(); break;
+                    case "--autostart": options.AutoStart = true; break;
                     case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -78,6 +87,10 @@ public sealed class CommandLine
     private static int ParseInt(string name, string text)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n : throw new FormatException($"{name} wants a whole number, not \"{text}\"");
+
+    private static int ParseLevel(string name, string text)
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 38
+            ? n : throw new FormatException($"{name} wants a scene number from 1 to 38, not \"{text}\"");
 
     private static (int, int) ParseSize(string text)
     {

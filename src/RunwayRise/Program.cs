@@ -4,6 +4,8 @@ using RunwayRise.Engine.Desktop;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Scenes;
 using RunwayRise.Engine.Storage;
+using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
@@ -18,15 +20,31 @@ if (options.Help)
     return 0;
 }
 
+SceneList scenes;
+try
+{
+    var levelFile = options.LevelFile is { } file ? Path.GetFullPath(file) : null;
+    // A bad level file is reported now, not as a crash when its scene opens.
+    if (levelFile is not null) LevelLoader.Load(levelFile);
+    scenes = GameScenes.Build(levelOverride: levelFile);
+}
+catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException)
+{
+    Console.Error.WriteLine($"RunwayRise: {e.Message}");
+    return 2;
+}
+if (options.AutoStart) scenes = WithAutoStart(scenes);
+
 var log = new Log();
 var prefs = PrefsStore.Open(DataFolder.Resolve(options.DataDir), log);
-var scenes = new SceneList().Add("Title", TitleScene.Build);
+// The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
+if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
 var runtime = new Runtime(scenes, new RuntimeOptions { Seed = options.Seed, Prefs = prefs, Log = log });
 
 if (options.Headless)
 {
     // A headless run never touches the window library.
-    runtime.Start();
+    runtime.Start(0);
     var frames = options.Frames ?? 60;
     for (long i = 0; i < frames; i++) runtime.RunFrame();
     prefs.Save();
@@ -49,7 +67,7 @@ using (host)
     try
     {
         host.Attach(runtime);
-        runtime.Start();
+        runtime.Start(0);
         host.Run(options.Frames);
         if (options.ScreenshotPath is { } path) host.SaveScreenshot(path);
     }
@@ -62,3 +80,16 @@ using (host)
 }
 prefs.Save();
 return 0;
+
+// Every scene but the boot and the shop is a level; each gets a tap on its start button.
+static SceneList WithAutoStart(SceneList scenes)
+{
+    var list = new SceneList();
+    foreach (var entry in scenes.Entries)
+    {
+        var build = entry.Build;
+        var isLevel = entry.Number > 0 && entry.Number != GameScenes.ShopScene;
+        list.Add(entry.Name, isLevel ? rt => { build(rt); rt.CreateObject("AutoStart").AddComponent<AutoStart>(); } : build);
+    }
+    return list;
+}

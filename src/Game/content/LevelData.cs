@@ -43,8 +43,11 @@ public sealed record TrackPiece(float Length, float Width, float Height, float G
 
 public enum ZoneKind { Ice, Balance, Rails }
 
-/// <summary>A movement zone from z over a length; rails zones name the rail pairs under them.</summary>
-public sealed record ZoneData(ZoneKind Kind, float Z, float Length, float Width, IReadOnlyList<RailData> Rails);
+/// <summary>
+/// A movement zone from z over a length, centred on x; rails zones name the rail pairs under them.
+/// Over a gap an ice zone or a balance board carries the runner itself.
+/// </summary>
+public sealed record ZoneData(ZoneKind Kind, float Z, float Length, float Width, IReadOnlyList<RailData> Rails, float X = 0f);
 
 /// <summary>A rail pair: its centre x and the span between its outer edges.</summary>
 public sealed record RailData(float X, float Width);

@@ -96,7 +96,7 @@ public static class LevelLoader
                     rails.Add(new RailData(Number(rail, railWhere, "x", 0f, -20f, 20f), Number(rail, railWhere, "width", null, 1f, 30f)));
                 }
                 if (kind == ZoneKind.Rails && rails.Count == 0) throw Fail(where, "field \"rails\" must name at least one rail pair");
-                zones.Add(new ZoneData(kind, z, zoneLength, Number(e, where, "width", 8f, 2f, 40f), rails));
+                zones.Add(new ZoneData(kind, z, zoneLength, Number(e, where, "width", 8f, 2f, 40f), rails, Number(e, where, "x", 0f, -20f, 20f)));
             }
 
             var objects = new List<TrackObjectData>();

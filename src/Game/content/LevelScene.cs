@@ -1,16 +1,121 @@
+using System.Numerics;
 using RunwayRise.Engine;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
 
-/// <summary>Builds a level scene from its level data.</summary>
+/// <summary>
+/// Builds a level scene from its level data. The order of creation is part of the contract: the
+/// runner's components take the first object of a type, and the camera takes the hips when it
+/// wakes, so the character model has to be in place before the camera exists.
+/// </summary>
 public static class LevelScene
 {
-    public static void Build(Runtime runtime, LevelData level)
+    public const string CHARACTER_CURRENT = "character_current";
+    public const float StartZ = 2f;
+    public const float SteeringSensitivity = 6f;
+    public const float Backstage = 14f;
+
+    public static readonly Vector3 CameraOffset = new(0f, 5.5f, -8f);
+    public static readonly Vector3 CameraRotation = new(25f, 0f, 0f);
+    public static readonly Vector3 FinishOffset = new(0f, 2.6f, 6.5f);
+    public static readonly Vector3 FinishRotation = new(12f, 180f, 0f);
+
+    public static void Build(Runtime runtime, LevelData level) => Build(runtime, level, CharacterFactory.Build);
+
+    /// <param name="characterBuilder">Builds the character model for a character index.</param>
+    public static void Build(Runtime runtime, LevelData level, Func<Runtime, int, SceneObject> characterBuilder)
     {
-        runtime.CreateObject("Player").AddComponent<PlayerController>();
-        runtime.CreateObject("LevelController").AddComponent<LevelController>();
+        BuildSky(runtime);
+
+        var layout = new RunwayLayout(level);
+        // The catwalk comes out from backstage, so the first view is runway all the way down.
+        var first = layout.Spans[0];
+        if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
+        for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
+        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>();
+        for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
+
+        var player = BuildPlayer(runtime, level, layout, characterBuilder);
+
         runtime.CreateObject("Keys").AddComponent<Keys>();
+        runtime.CreateObject("LevelController").AddComponent<LevelController>();
+
+        BuildCamera(runtime, player.Transform.Position);
+        RunnerEffects.BuildRailSparks(runtime);
+        RunnerEffects.BuildIceSparks(runtime);
+        LevelHud.BuildBalanceIndicator(runtime);
+
+        var stepsEnd = TrackObjectFactory.BuildSteps(runtime, level.Steps, layout.End, layout.EndHeight);
+        TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
+        foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
+
+        LevelHud.BuildStartMenu(runtime);
+    }
+
+    private static void BuildSky(Runtime runtime)
+    {
+        var sun = runtime.CreateObject("Sun");
+        // Low and from the front left, so the runner's face and the runway's edges catch the light.
+        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = new Color(1f, 0.94f, 0.84f);
+        light.Intensity = 1.05f;
+        light.AmbientColor = new Color(0.55f, 0.55f, 0.65f);
+
+        var fog = runtime.Rendering.Fog;
+        fog.Enabled = true;
+        fog.Color = RunwayPalette.Sky;
+        fog.Start = 45f;
+        fog.End = 150f;
+    }
+
+    private static SceneObject BuildPlayer(Runtime runtime, LevelData level, RunwayLayout layout, Func<Runtime, int, SceneObject> characterBuilder)
+    {
+        var player = runtime.CreateObject("Player");
+        player.Transform.Position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
+        var capsule = player.AddComponent<CharacterController>();
+        capsule.Radius = 0.4f;
+        capsule.Height = 1.8f;
+        capsule.Center = new Vector3(0f, 0.9f, 0f);
+        player.AddComponent<PlayerController>();
+        var input = player.AddComponent<PlayerInput>();
+        var movement = player.AddComponent<PhysicsMovement>();
+        input.sensitive = SteeringSensitivity;
+        input.movement = movement;
+        movement.speed = level.Speed;
+        player.AddComponent<HeelsController>();
+
+        var index = Math.Clamp(runtime.Prefs.GetInt(CHARACTER_CURRENT), 0, CharacterFactory.CharacterCount - 1);
+        var model = characterBuilder(runtime, index);
+        model.Transform.SetParent(player.Transform, false);
+        if (PlaceholderRunner.IsNeeded(model)) PlaceholderRunner.Dress(runtime, model);
+        // The outfitting hands the model over when it wakes; until a model has that, the balance
+        // board and ice still need something to tilt.
+        movement.SetPlayerMeshObject(model.Transform);
+        return player;
+    }
+
+    private static void BuildCamera(Runtime runtime, Vector3 playerPosition)
+    {
+        var obj = runtime.CreateObject("Main Camera");
+        obj.Tag = Camera.MainCameraTag;
+        obj.Transform.Position = playerPosition + CameraOffset;
+        var camera = obj.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.BackgroundColor = RunwayPalette.Sky;
+        var follow = obj.AddComponent<CameraController>();
+        follow.positionOfsetPlayer = CameraOffset;
+        follow.rotation = CameraRotation;
+        follow.positionInfinish = FinishOffset;
+        follow.finishRotate = FinishRotation;
     }
 }

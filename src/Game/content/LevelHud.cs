@@ -1,0 +1,71 @@
+using System.Numerics;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Screens;
+using RunwayRise.Game.Track;
+
+namespace RunwayRise.Game.Content;
+
+/// <summary>The level's on-screen parts built here: the balance arc with its needle, and the start menu.</summary>
+public static class LevelHud
+{
+    /// <summary>Half the arc, in degrees: the needle's reach either side of upright.</summary>
+    private const float ArcHalf = 60f;
+    private const float ArcRadius = 200f;
+
+    public static BalanceIndicator BuildBalanceIndicator(Runtime runtime)
+    {
+        var canvas = runtime.CreateCanvas("BalanceCanvas", sortOrder: 5);
+        var indicator = canvas.SceneObject.AddComponent<BalanceIndicator>();
+        var panel = canvas.SceneObject.CreateUiObject("BalancePanel");
+        panel.Place(UiAnchor.Top, new Vector2(0f, -200f), new Vector2(600f, 330f));
+        indicator.panel = panel.SceneObject;
+
+        var centre = new Vector2(0f, -130f);
+        // The arc: ticks round the pivot, green where the board still holds, red where it tips.
+        for (var angle = -ArcHalf; angle <= ArcHalf + 0.01f; angle += 5f)
+        {
+            var safe = MathF.Abs(angle) <= 27f;
+            var color = safe ? new Color(0.3f, 0.9f, 0.45f) : new Color(1f, 0.3f, 0.35f);
+            var tick = panel.SceneObject.CreateUiObject("Tick");
+            tick.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(26f, 54f));
+            var rad = angle * (MathF.PI / 180f);
+            tick.AnchoredPosition = centre + new Vector2(-MathF.Sin(rad), MathF.Cos(rad)) * ArcRadius;
+            tick.Rotation = angle;
+            tick.SceneObject.AddComponent(new Image { Color = color });
+            tick.SceneObject.AddComponent(new Outline { Color = new Color(1f, 1f, 1f), Width = 3f });
+        }
+
+        var needle = panel.SceneObject.CreateUiObject("Needle");
+        needle.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(22f, ArcRadius + 20f));
+        needle.AnchoredPosition = centre;
+        needle.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f) });
+        needle.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 4f });
+        needle.SceneObject.AddComponent<BalancerMarker>();
+
+        var hub = panel.SceneObject.CreateImage("Hub", new Vector2(0.5f), centre, new Vector2(44f, 44f), new Color(0.85f, 0.15f, 0.5f));
+        hub.GetComponent<RectTransform>()!.Rotation = 45f;
+        hub.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 4f });
+        var label = panel.SceneObject.CreateText("BalanceLabel", "BALANCE!", 64f, new Vector2(0.5f), new Vector2(0f, -190f), new Vector2(600f, 90f));
+        label.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 5f });
+        return indicator;
+    }
+
+    public static StartMenu BuildStartMenu(Runtime runtime)
+    {
+        var canvas = runtime.CreateCanvas("MainMenu", sortOrder: 10);
+        var menu = canvas.SceneObject.AddComponent<StartMenu>();
+        var caption = canvas.SceneObject.CreateText("LevelCaption", StartMenu.LEVEL_TEXT + 1, 110f, UiAnchor.Top, new Vector2(0f, -230f), new Vector2(900f, 160f));
+        caption.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 7f });
+        menu.levelCaption = caption;
+
+        var button = canvas.SceneObject.CreateButton("StartButton", "TAP TO START", UiAnchor.Bottom, new Vector2(0f, 330f), new Vector2(760f, 200f),
+            new Color(1f, 0.3f, 0.62f), fontSize: 84f);
+        button.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 8f });
+        var start = button.SceneObject.AddComponent<StartLGameButton>();
+        button.Clicked += start.StartGame;
+        return menu;
+    }
+}
