@@ -6,6 +6,7 @@ using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Screens;
 using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Track;
@@ -59,6 +60,8 @@ public static class LevelScene
         foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
 
         LevelHud.BuildStartMenu(runtime);
+        RunEndPanel.Build(runtime);
+        runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>().Data = level;
     }
 
     private static void BuildSky(Runtime runtime)
