@@ -21,6 +21,9 @@ public sealed class CommandLine
           --level N           open level scene N (1 to 38) once instead of the saved level
           --level-file PATH   play this level file in every level scene
           --autostart         start each run at once, as if the start button were tapped
+          --autoplay          the game plays itself through the pointer, level after level
+          --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
+          --log PATH          also write every log line to PATH
           --help              show this text
         """;
 
@@ -37,6 +40,10 @@ public sealed class CommandLine
     public int? Level { get; private set; }
     public string? LevelFile { get; private set; }
     public bool AutoStart { get; private set; }
+    public bool AutoPlay { get; private set; }
+    /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
+    public string? ReportPath { get; private set; }
+    public string? LogPath { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -51,6 +58,11 @@ public sealed class CommandLine
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
                     throw new FormatException($"{arg} needs a value");
                 return args[++i];
+            }
+            string ReportValue()
+            {
+                if (i + 1 < args.Count && args[i + 1] == "-") return args[++i];
+                return Value();
             }
             try
             {
@@ -67,6 +79,9 @@ public sealed class CommandLine
                     case "--level": options.Level = ParseLevel(arg, Value()); break;
                     case "--level-file": options.LevelFile = Value(); break;
                     case "--autostart": options.AutoStart = true; break;
+                    case "--autoplay": options.AutoPlay = true; break;
+                    case "--report": options.ReportPath = ReportValue(); break;
+                    case "--log": options.LogPath = Value(); break;
                     case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }

@@ -6,6 +6,7 @@ using RunwayRise.Engine.Scenes;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Debug;
 
 var options = CommandLine.Parse(args, out var error);
 if (options is null)
@@ -36,10 +37,17 @@ catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException)
 if (options.AutoStart) scenes = WithAutoStart(scenes);
 
 var log = new Log();
+StreamWriter? logFile = null;
+if (options.LogPath is { } logPath)
+{
+    logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };
+    log.LineWritten += logFile.WriteLine;
+}
 var prefs = PrefsStore.Open(DataFolder.Resolve(options.DataDir), log);
 // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
 if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
 var runtime = new Runtime(scenes, new RuntimeOptions { Seed = options.Seed, Prefs = prefs, Log = log });
+var report = new RunReport(runtime);
 
 if (options.Headless)
 {
@@ -47,8 +55,7 @@ if (options.Headless)
     runtime.Start(0);
     var frames = options.Frames ?? 60;
     for (long i = 0; i < frames; i++) runtime.RunFrame();
-    prefs.Save();
-    return 0;
+    return Finish(0);
 }
 
 DesktopHost host;
@@ -74,12 +81,32 @@ using (host)
     catch (AssetLoadException e)
     {
         Console.Error.WriteLine($"RunwayRise: {e.Message}");
-        prefs.Save();
-        return 1;
+        return Finish(1);
     }
 }
-prefs.Save();
-return 0;
+return Finish(0);
+
+// Leaving the game as the close button does: the store is saved, then the report is written.
+int Finish(int code)
+{
+    prefs.Save();
+    if (options.ReportPath is { } reportPath)
+    {
+        if (reportPath == "-")
+        {
+            using var stdout = Console.OpenStandardOutput();
+            report.Write(stdout);
+            Console.WriteLine();
+        }
+        else
+        {
+            using var file = File.Create(reportPath);
+            report.Write(file);
+        }
+    }
+    logFile?.Dispose();
+    return code;
+}
 
 // Every scene but the boot and the shop is a level; each gets a tap on its start button.
 static SceneList WithAutoStart(SceneList scenes)
