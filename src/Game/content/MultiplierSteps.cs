@@ -10,19 +10,20 @@ namespace RunwayRise.Game.Content;
 /// <summary>
 /// The staircase after the runway: step k stands k units above the runway and carries "x(k+1)".
 /// <para>
-/// How the runner gets up: the character controller only climbs 0.3-unit ledges, but every step
-/// taken with heels costs one heel, and losing heels lifts the runner's root by as many units as it
-/// lost (the model keeps its height in the world). So each step's trigger is a thin band right in
-/// front of its riser: touching it costs the heel and lifts the runner one unit, just as it reaches
-/// the riser, and it walks straight onto the step's top. The band lies wholly below the step's top,
-/// so the lifted runner has left it and never enters it again (re-entering would cost another
-/// heel). A runner without heels wins on the band and stops there.
+/// How the runner gets up: the character controller climbs only 0.3-unit ledges, but every step
+/// taken with heels costs a heel, and losing heels lifts the runner's root by as many units as it
+/// lost (the model keeps its height in the world). So a step's trigger is a thin band on the face of
+/// its riser: the runner touches it only when it stands at the riser, the lost heel lifts it one
+/// unit there, and it walks over the edge onto the step (the edge then meets the capsule's lower
+/// round, which the controller treats as ground). The band lies wholly below the step's top, which
+/// the lifted runner never drops under, so it is touched once: touching it again would cost another
+/// heel. A runner without heels stays at the riser and wins there.
 /// </para>
 /// </summary>
 internal static class MultiplierSteps
 {
-    /// <summary>Depth of the band in front of each riser that tells the heel count a step was reached.</summary>
-    public const float BandDepth = 0.25f;
+    /// <summary>Depth of the band before each riser that tells the heel count a step was reached.</summary>
+    public const float BandDepth = 0.06f;
     /// <summary>The band's top lies this far below the step's top.</summary>
     public const float BandClearance = 0.5f;
     /// <summary>The blocks go this far below the runway, so no gap shows under the first step.</summary>
@@ -56,8 +57,8 @@ internal static class MultiplierSteps
             step.Transform.LocalPosition = new Vector3(0f, 0f, z0);
 
             var band = step.AddComponent<BoxCollider>();
-            band.Center = new Vector3(0f, k - BandClearance - 0.5f, -BandDepth * 0.5f);
-            band.Size = new Vector3(steps.Width, 1f, BandDepth);
+            band.Center = new Vector3(0f, k - BandClearance - 0.75f, -BandDepth * 0.5f);
+            band.Size = new Vector3(steps.Width, 1.5f, BandDepth);
             step.AddComponent<FinalPlatform>();
 
             var block = runtime.CreateObject("Block", step);
