@@ -28,7 +28,7 @@ internal static class MultiplierSteps
     public const float BandClearance = 0.5f;
     /// <summary>The blocks go this far below the runway, so no gap shows under the first step.</summary>
     public const float Footing = 0.5f;
-    public const float LabelHeight = 0.62f;
+    public const float LabelHeight = 0.8f;
 
     // Candy colours from pink round to violet: each step a new colour, so the climb reads at a glance.
     private static readonly Color[] Rainbow =

@@ -192,6 +192,7 @@ public static class TrackObjectFactory
         var root = Pickup(runtime, "Key", data, surfaceY);
         var look = runtime.CreateObject("KeyLook", root);
         look.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
+        look.Transform.LocalScale = new Vector3(1.6f);
         look.AddComponent<MeshFilter>().Mesh = KeyMesh();
         look.AddComponent<MeshRenderer>().Material = new Material("Key", Color.White) { Emission = new Color(0.25f, 0.18f, 0f) };
         look.AddComponent<GemSpin>().degreesPerSecond = 90f;
