@@ -208,8 +208,8 @@ public sealed class PhysicsWorld : IFrameStage
         colliders.Remove(collider);
         DetachShape(collider);
         for (var i = 0; i < movers.Count; i++) movers[i].Forget(collider);
-        enters.Remove(collider);
-        exits.Remove(collider);
+        // Left in this frame's enter and exit lists: a collider switched off while they are being
+        // told is skipped there, and taking it out would skip the one after it.
     }
 
     internal void Forget(Collider collider)

@@ -51,7 +51,12 @@ internal sealed class Walker : Behaviour, ITriggerListener, ICollisionListener
         if (Step != Vector3.Zero) Controller.Move(Step);
     }
 
-    public void OnTriggerEnter(Collider other) => Events.Add($"enter {other.Name} @{Runtime.Time.FrameCount}");
+    public Action<Collider>? OnEnter;
+    public void OnTriggerEnter(Collider other)
+    {
+        Events.Add($"enter {other.Name} @{Runtime.Time.FrameCount}");
+        OnEnter?.Invoke(other);
+    }
     public void OnTriggerExit(Collider other) => Events.Add($"exit {other.Name} @{Runtime.Time.FrameCount}");
     public void OnCollision(Collider other) => Events.Add($"hit {other.Name} @{Runtime.Time.FrameCount}");
 }

@@ -45,6 +45,26 @@ public class TriggerContactTests
         Assert.Equal(["enter Second @1", "enter First @1", "enter Third @1", "enter Late @1"], walker.Events);
     }
 
+    [Fact]
+    public void ATriggerSwitchedOffByItsOwnEnterStillLetsTheNextOneOfTheFrameBeTold()
+    {
+        Walker walker = null!;
+        BoxCollider first = null!;
+        var runner = Run(rt =>
+        {
+            walker = Walker(rt, Vector3.Zero);
+            first = Box(rt, "First", new Vector3(-0.3f, 1, 10), new Vector3(1, 1, 1), trigger: true);
+            Box(rt, "Second", new Vector3(0.3f, 1, 10), new Vector3(1, 1, 1), trigger: true);
+        });
+        // A pickup turns itself off as it is collected.
+        walker.OnEnter = c => { if (c == first) first.Enabled = false; };
+
+        walker.Controller.Move(new Vector3(0, 0, 10));
+        runner.RunFrames(1);
+
+        Assert.Equal(["enter First @1", "enter Second @1"], walker.Events);
+    }
+
     public enum Ending { DisableTrigger, DeactivateTriggerObject, DestroyTriggerObject, DisableController }
 
     [Theory]

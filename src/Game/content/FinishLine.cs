@@ -1,0 +1,172 @@
+using System.Numerics;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Particles;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Track;
+
+namespace RunwayRise.Game.Content;
+
+/// <summary>
+/// The finish: a checkered line under an arch on a stage floor, onlookers along both sides and
+/// confetti cannons on the arch.
+/// <para>
+/// The onlookers are the game's character models without the runner in them. A model's outfitting
+/// component wires whatever model wakes into the runner (heel stacks, ragdoll, animator), so the
+/// model is built switched off and never wakes; its parts move under a plain stand of their own with
+/// an animator, and the emptied model is destroyed.
+/// </para>
+/// </summary>
+internal static class FinishLine
+{
+    public const float FloorLength = 18f;
+    public const float LineOffset = 1.5f;
+    public const float ArchHeight = 5f;
+    public const string ClapParameter = "Clap";
+
+    private static readonly Color FloorPink = new(1f, 0.86f, 0.92f);
+    private static readonly Color CheckDark = new(0.3f, 0.12f, 0.45f);
+    private static readonly Color PillarPink = new(1f, 0.3f, 0.6f);
+    private static readonly Color Gold = new(1f, 0.8f, 0.15f);
+
+    public static SceneObject Build(Runtime runtime, FinishData finish, float z, float y, float width)
+    {
+        var root = runtime.CreateObject("FinishArea");
+        root.Transform.Position = new Vector3(0f, y, z);
+
+        var floor = runtime.CreateObject("Floor", root);
+        var floorSize = new Vector3(width + 6f, 1f, FloorLength);
+        var floorCentre = new Vector3(0f, -0.5f, FloorLength * 0.5f);
+        var fb = new MeshBuilder().WithColor(FloorPink).AddBox(floorCentre, floorSize);
+        AddChecks(fb, width, LineOffset);
+        TrackObjectFactory.AddLook(floor, fb.Build("FinishFloor"), Color.White);
+        var solid = floor.AddComponent<BoxCollider>();
+        solid.Center = floorCentre;
+        solid.Size = floorSize;
+
+        var arch = runtime.CreateObject("Arch", root);
+        var ab = new MeshBuilder();
+        var px = width * 0.5f + 0.5f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            ab.WithColor(PillarPink).AddBox(new Vector3(side * px, ArchHeight * 0.5f, LineOffset), new Vector3(0.6f, ArchHeight, 0.6f));
+            ab.WithColor(Gold);
+            for (var band = 1; band < 5; band++)
+                ab.AddBox(new Vector3(side * px, band * ArchHeight / 5f, LineOffset), new Vector3(0.66f, 0.16f, 0.66f));
+        }
+        ab.WithColor(Gold).AddBox(new Vector3(0f, ArchHeight + 0.35f, LineOffset), new Vector3(2f * px + 0.9f, 0.7f, 0.7f));
+        ab.WithColor(CheckDark);
+        var squares = (int)MathF.Round(2f * px / 0.7f);
+        for (var i = 0; i < squares; i += 2)
+            ab.AddBox(new Vector3(-px + (i + 0.5f) * (2f * px / squares), ArchHeight + 0.35f, LineOffset - 0.36f), new Vector3(2f * px / squares, 0.35f, 0.02f));
+        TrackObjectFactory.AddLook(arch, ab.Build("FinishArch"), Color.White);
+
+        var line = runtime.CreateObject("Finish", root);
+        line.Transform.LocalPosition = new Vector3(0f, 0f, LineOffset);
+        var trigger = line.AddComponent<BoxCollider>();
+        trigger.Center = new Vector3(0f, 1.5f, 0f);
+        trigger.Size = new Vector3(width, 3f, 0.5f);
+
+        var animators = new Animator[finish.Onlookers];
+        for (var i = 0; i < finish.Onlookers; i++)
+        {
+            var side = i % 2 == 0 ? -1f : 1f;
+            var row = i / 2;
+            var place = new Vector3(side * (width * 0.5f + 1.6f), 0f, LineOffset + 2.5f + row * 1.8f);
+            animators[i] = Onlooker(runtime, root, i, place, side < 0f ? 90f : -90f);
+        }
+
+        var confetti = new ParticleSystem[2];
+        for (var i = 0; i < confetti.Length; i++)
+            confetti[i] = Confetti(runtime, root, new Vector3((i == 0 ? -1f : 1f) * px, ArchHeight + 0.8f, LineOffset));
+
+        var component = line.AddComponent<Finish>();
+        component.characterAnimators = animators;
+        component.confetiParticles = confetti;
+        return line;
+    }
+
+    /// <summary>Two rows of checks across the runway, the finish line itself.</summary>
+    private static void AddChecks(MeshBuilder b, float width, float lineZ)
+    {
+        const float cell = 0.5f;
+        var count = (int)MathF.Round(width / cell);
+        var left = -count * cell * 0.5f;
+        for (var row = 0; row < 2; row++)
+        for (var i = 0; i < count; i++)
+        {
+            var dark = (i + row) % 2 == 0;
+            b.WithColor(dark ? CheckDark : Color.White);
+            b.AddBox(new Vector3(left + (i + 0.5f) * cell, 0.005f, lineZ + (row - 0.5f) * cell), new Vector3(cell, 0.02f, cell));
+        }
+    }
+
+    private static Animator Onlooker(Runtime runtime, SceneObject parent, int index, Vector3 place, float yaw)
+    {
+        var model = CharacterFactory.Build(runtime, index % CharacterFactory.CharacterCount);
+        model.SetActive(false);
+        var stand = runtime.CreateObject($"Onlooker{index}", parent);
+        stand.Transform.LocalPosition = place;
+        stand.Transform.LocalRotation = Euler.FromDegrees(0f, yaw, 0f);
+        var controller = model.GetComponent<Animator>()?.Controller;
+        while (model.Transform.ChildCount > 0) model.Transform.GetChild(0).SetParent(stand.Transform, false);
+        runtime.Destroy(model);
+
+        // The ragdoll of a runner waits kinematic until a fall; an onlooker never falls.
+        foreach (var body in stand.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+        {
+            body.IsKinematic = true;
+            body.UseGravity = false;
+        }
+        foreach (var collider in stand.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
+
+        if (stand.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null
+            && stand.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is null)
+            AddStandIn(runtime, stand, index);
+
+        var animator = stand.AddComponent<Animator>();
+        animator.Controller = controller ?? new AnimatorController("Onlooker").AddInteger(ClapParameter);
+        return animator;
+    }
+
+    /// <summary>A simple figure for a model that shows nothing yet, so the finish never looks empty.</summary>
+    private static void AddStandIn(Runtime runtime, SceneObject stand, int index)
+    {
+        Color[] outfits = [new(0.95f, 0.35f, 0.55f), new(0.35f, 0.6f, 1f), new(0.6f, 0.4f, 0.95f), new(1f, 0.6f, 0.25f), new(0.3f, 0.8f, 0.6f), new(1f, 0.85f, 0.3f)];
+        var skin = new Color(1f, 0.82f, 0.68f);
+        var b = new MeshBuilder().WithColor(outfits[index % outfits.Length]);
+        b.AddCapsule(new Vector3(0f, 0.95f, 0f), 0.28f, 1.3f, 12, 8);
+        b.WithColor(skin).AddSphere(new Vector3(0f, 1.8f, 0f), 0.22f, 12, 8);
+        var figure = runtime.CreateObject("StandIn", stand);
+        TrackObjectFactory.AddLook(figure, b.Build("Onlooker"), Color.White);
+    }
+
+    private static ParticleSystem Confetti(Runtime runtime, SceneObject parent, Vector3 place)
+    {
+        var obj = runtime.CreateObject("Confetti", parent);
+        obj.Transform.LocalPosition = place;
+        // The emitter's cone opens along its forward axis: turn it to point up.
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        var ps = obj.AddComponent<ParticleSystem>();
+        ps.Looping = false;
+        ps.Duration = 3f;
+        ps.RateOverTime = 0f;
+        ps.Bursts.Add(new ParticleBurst(0f, 140));
+        ps.StartLifetime = new ValueRange(2.5f, 4f);
+        ps.StartSpeed = new ValueRange(6f, 11f);
+        ps.StartSize = new ValueRange(0.12f, 0.26f);
+        ps.GravityModifier = 0.35f;
+        ps.Shape = ParticleShape.Cone(35f, 0.3f);
+        ps.RandomStartColors = new ColorGradient(
+            new ColorKey(0f, new Color(1f, 0.3f, 0.55f)),
+            new ColorKey(0.25f, new Color(1f, 0.85f, 0.2f)),
+            new ColorKey(0.5f, new Color(0.3f, 0.9f, 0.5f)),
+            new ColorKey(0.75f, new Color(0.3f, 0.65f, 1f)),
+            new ColorKey(1f, new Color(0.75f, 0.4f, 1f)));
+        ps.MaxParticles = 160;
+        return ps;
+    }
+}

@@ -1,0 +1,55 @@
+using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Particles;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Game.Heels;
+using RunwayRise.Game.Runner;
+using Params = RunwayRise.Game.Runner.AnimationController.AnimatorParams;
+
+namespace RunwayRise.Game.Track;
+
+/// <summary>
+/// The finish line: reached with heels to spare, it wins the run with the multiplier climbed so far;
+/// a second later the onlookers clap, a second after that the confetti goes off.
+/// </summary>
+public sealed class Finish : Obstacle
+{
+    public const float ClapDelay = 1f;
+    public const float ConfettiDelay = 2f;
+    public const string ConfettiLogLine = "Finish: StartParticles";
+
+    public Animator[] characterAnimators = [];
+    public ParticleSystem[] confetiParticles = [];
+    public Collider? collider;
+
+    /// <summary>Raised when the runner crosses the line.</summary>
+    public event Action? OnPlayerFinished;
+
+    protected override void Awake()
+    {
+        collider = GetComponent<Collider>();
+        if (collider is not null) collider.IsTrigger = true;
+        foreach (var confetti in confetiParticles) confetti.Stop();
+    }
+
+    public override void Contact(PlayerController controller) { }
+
+    public override void HeelContact(HeelsController heelsController)
+    {
+        heelsController.OnFinishEnter();
+        OnPlayerFinished?.Invoke();
+        Invoke(nameof(StartCharacterAnimations), ClapDelay);
+        Invoke(nameof(StartParticles), ConfettiDelay);
+    }
+
+    /// <summary>Each onlooker picks one of the two claps for itself.</summary>
+    public void StartCharacterAnimations()
+    {
+        foreach (var animator in characterAnimators) animator.SetInteger(Params.Clap, Runtime.Random.Range(1, 3));
+    }
+
+    public void StartParticles()
+    {
+        Runtime.Log.Write(ConfettiLogLine);
+        foreach (var confetti in confetiParticles) confetti.Play();
+    }
+}
