@@ -18,6 +18,8 @@ public static class HeelPickupFactory
 {
     // The heel blocks are drawn in heel-root units (0.01 per segment); at this scale one is 0.6 tall.
     private const float HeelPartScale = 60f;
+    // A little chunkier across than the stacks' blocks, so the heels read from the follow camera.
+    private const float HeelPartWidthScale = 90f;
     private const float HeelHeight = ItemArt.SegmentLength * HeelPartScale;
     private const float ShoeSpread = 0.3f;
     // Toe on the runway, the back of the sole on top of the heel block.
@@ -51,7 +53,7 @@ public static class HeelPickupFactory
             var heel = Part(runtime, k == 0 ? "Heel.L" : "Heel.R", display);
             heel.Transform.LocalPosition = new Vector3(side * ShoeSpread, HeelHeight * 0.4f, heelZ);
             heel.Transform.LocalRotation = Upright;
-            heel.Transform.LocalScale = new Vector3(HeelPartScale);
+            heel.Transform.LocalScale = new Vector3(HeelPartWidthScale, HeelPartWidthScale, HeelPartScale);
             heels[k] = heel.GetComponent<MeshFilter>()!;
             heelRenderers[k] = heel.GetComponent<MeshRenderer>()!;
 

@@ -18,7 +18,7 @@ namespace RunwayRise.Game.Content;
 public static class ItemArt
 {
     public const float SegmentLength = 0.01f;
-    public const float SegmentWidth = 0.0028f;
+    public const float SegmentWidth = 0.0017f;
     // The block stands from 0.004 below the segment's origin to 0.006 above it, so segment i placed
     // at -0.006 - 0.01 i reaches from the foot's sole down exactly i + 1 segment lengths.
     private const float BlockTop = 0.006f;
