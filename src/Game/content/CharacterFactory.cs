@@ -28,6 +28,7 @@ public static class CharacterFactory
     {
         var root = runtime.CreateObject($"Character{characterIndex}");
         runtime.CreateObject("Body", root);
+        CharacterOutfits.Fit(runtime, root);
         return root;
     }
 }

@@ -1,14 +1,122 @@
+using System.Numerics;
 using RunwayRise.Engine;
+using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Heels;
 
 namespace RunwayRise.Game.Content;
 
-/// <summary>Builds the heel pickups and the special shoes pickup of a level.</summary>
+/// <summary>
+/// Builds the heel pickups and the special shoes pickup of a level. A heel pickup is a pair of
+/// high heels standing on the runway, toes down, each shoe on its own heel block; the special
+/// pair turns on a glowing pedestal. Both sway gently; the shoes themselves are dressed by the
+/// pickups from the shoes catalogue when they wake.
+/// </summary>
 public static class HeelPickupFactory
 {
+    // The heel blocks are drawn in heel-root units (0.01 per segment); at this scale one is 0.6 tall.
+    private const float HeelPartScale = 60f;
+    // A little chunkier across than the stacks' blocks, so the heels read from the follow camera.
+    private const float HeelPartWidthScale = 90f;
+    private const float HeelHeight = ItemArt.SegmentLength * HeelPartScale;
+    private const float ShoeSpread = 0.3f;
+    // Toe on the runway, the back of the sole on top of the heel block.
+    private static readonly float Tilt = MathF.Asin(HeelHeight / 0.95f);
+    private static readonly Quaternion Upright = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+
     /// <summary>An ordinary heel pickup standing on the runway at (x, y, z).</summary>
-    public static SceneObject? CreateHeel(Runtime runtime, float x, float y, float z) => null;
+    public static SceneObject? CreateHeel(Runtime runtime, float x, float y, float z) => runtime.Build(() =>
+    {
+        var root = runtime.CreateObject("HeelPickup");
+        root.Transform.LocalPosition = new Vector3(x, y, z);
+        var box = root.AddComponent<BoxCollider>();
+        box.FitTo(new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.6f, 1.4f));
+
+        var display = runtime.CreateObject("Display", root);
+        display.AddComponent<PickupSway>();
+        var shoeZ = 0.15f;
+        var heelZ = shoeZ - 0.45f * MathF.Cos(Tilt);
+        var shoes = new MeshFilter[2];
+        var heels = new MeshFilter[2];
+        var heelRenderers = new MeshRenderer[2];
+        var placements = new Transform[2];
+        for (var k = 0; k < 2; k++)
+        {
+            var side = k == 0 ? -1f : 1f;
+            var shoe = Part(runtime, k == 0 ? "Shoe.L" : "Shoe.R", display);
+            shoe.Transform.LocalPosition = new Vector3(side * ShoeSpread, 0.5f * MathF.Sin(Tilt), shoeZ);
+            shoe.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, Tilt);
+            shoes[k] = shoe.GetComponent<MeshFilter>()!;
+
+            var heel = Part(runtime, k == 0 ? "Heel.L" : "Heel.R", display);
+            heel.Transform.LocalPosition = new Vector3(side * ShoeSpread, HeelHeight * 0.4f, heelZ);
+            heel.Transform.LocalRotation = Upright;
+            heel.Transform.LocalScale = new Vector3(HeelPartWidthScale, HeelPartWidthScale, HeelPartScale);
+            heels[k] = heel.GetComponent<MeshFilter>()!;
+            heelRenderers[k] = heel.GetComponent<MeshRenderer>()!;
+
+            // The two-tone pair stands on twisted heels set further under the arch. The pickup copies
+            // these world poses into the heel parts' local poses, so the markers stand at the origin
+            // of the world, outside the pickup, where nothing moves them.
+            var marker = runtime.CreateObject(k == 0 ? "HeelPlacement.L" : "HeelPlacement.R");
+            marker.Transform.SetPositionAndRotation(
+                new Vector3(side * (ShoeSpread - 0.04f), HeelHeight * 0.4f, heelZ + 0.12f),
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, side * MathF.PI / 4f) * Upright);
+            placements[k] = marker.Transform;
+        }
+
+        var pickup = root.AddComponent<HeelsObject>();
+        pickup.meshFilter = shoes;
+        pickup.heelsMeshFilter = heels;
+        pickup.heelsMeshRenderer = heelRenderers;
+        pickup.otherHeelPosition = placements;
+        return root;
+    });
 
     /// <summary>The special shoes pickup showing and announcing shoes item shoesIndex.</summary>
-    public static SceneObject? CreateSpecialShoes(Runtime runtime, int shoesIndex, float x, float y, float z) => null;
+    public static SceneObject? CreateSpecialShoes(Runtime runtime, int shoesIndex, float x, float y, float z) => runtime.Build(() =>
+    {
+        var root = runtime.CreateObject("SpecialShoes");
+        root.Transform.LocalPosition = new Vector3(x, y, z);
+        var box = root.AddComponent<BoxCollider>();
+        box.FitTo(new Vector3(0f, 1f, 0f), new Vector3(2.2f, 2f, 2f));
+
+        // The pedestal is drawn by a skinned renderer with no bones: the pickup dresses every mesh
+        // holder under it as a shoe, and the pedestal must stay a pedestal.
+        var pedestal = runtime.CreateObject("Pedestal", root).AddComponent<SkinnedMeshRenderer>();
+        pedestal.Mesh = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, 0.2f, 0f), 0.95f, 0.4f, 28)
+            .NextSubMesh()
+            .AddCylinder(new Vector3(0f, 0.42f, 0f), 0.8f, 0.06f, 28)
+            .NextSubMesh()
+            .AddCylinder(new Vector3(0f, 1.3f, 0f), 0.78f, 1.7f, 28)
+            .Build("Pedestal");
+        pedestal.Materials.Add(new Material("Pedestal", Color.FromHex("#FFF4FB")) { Emission = Color.FromHex("#5A2748") });
+        pedestal.Materials.Add(new Material("Pedestal glow", Color.FromHex("#FF7AD9")) { Emission = Color.FromHex("#FF4FC8"), Unlit = true });
+        pedestal.Materials.Add(new Material("Pedestal light", Color.FromHex("#FFB8EC").WithAlpha(0.22f)) { Unlit = true });
+
+        var display = runtime.CreateObject("Display", root);
+        display.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+        var sway = display.AddComponent<PickupSway>();
+        sway.degreesPerSecond = 50f;
+        for (var k = 0; k < 2; k++)
+        {
+            var shoe = Part(runtime, k == 0 ? "Shoe.L" : "Shoe.R", display);
+            shoe.Transform.LocalPosition = new Vector3((k == 0 ? -1f : 1f) * 0.3f, 0f, k == 0 ? 0.08f : -0.08f);
+            shoe.Transform.LocalScale = new Vector3(1.15f);
+        }
+
+        root.AddComponent<HeelsObjectGetFromReward>().shoesIndex = shoesIndex;
+        return root;
+    });
+
+    private static SceneObject Part(Runtime runtime, string name, SceneObject parent)
+    {
+        var part = runtime.CreateObject(name, parent);
+        part.AddComponent<MeshFilter>();
+        part.AddComponent<MeshRenderer>();
+        return part;
+    }
 }

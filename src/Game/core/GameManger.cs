@@ -1,5 +1,7 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Game.Content;
+using RunwayRise.Game.Items;
 
 namespace RunwayRise.Game.Core;
 
@@ -21,6 +23,13 @@ public sealed class GameManger : Behaviour
 
     public Crystal Crystal { get; private set; } = null!;
 
+    /// <summary>The item catalogues, read at boot and bound to the saved store.</summary>
+    public CharactersData? charactersData;
+    public ShoesData? shoesData;
+    public AccessoriesData? accessoriesData;
+    /// <summary>The character display models of the new-character offer.</summary>
+    public CharacterModelsData? characterModelsData;
+
     protected override void Awake()
     {
         if (Instance is not null && Instance != this)
@@ -31,6 +40,11 @@ public sealed class GameManger : Behaviour
         {
             instance.Value = this;
             Runtime.Scenes.KeepAcrossLoads(SceneObject);
+            var catalogues = Catalogues.Load(Runtime.Prefs);
+            charactersData = catalogues.Characters;
+            shoesData = catalogues.Shoes;
+            accessoriesData = catalogues.Accessories;
+            characterModelsData = catalogues.CharacterModels;
         }
         LoadLevel();
         Crystal = new Crystal(Runtime.Prefs);

@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Core;
@@ -17,6 +18,8 @@ public abstract class ItemSettings
     public TypeOfGetting typeOfGetting;
     public int rewardToUnlock;
     public Sprite? itemImage;
+    /// <summary>The icon's colour: the tint of the shop button when the item has no picture.</summary>
+    public Color itemColor = Color.White;
 
     internal PrefsStore? Prefs { get; set; }
 
@@ -25,6 +28,7 @@ public abstract class ItemSettings
     public TypeOfGetting TypeOfGettingItem => typeOfGetting;
     public int RewardToUnlock => rewardToUnlock;
     public Sprite? ItemImage => itemImage;
+    public Color ItemColor => itemColor;
 
     private PrefsStore Store => Prefs ?? throw new InvalidOperationException($"{itemName} is not in a catalogue bound to the saved store.");
 

@@ -1,34 +1,114 @@
 using RunwayRise.Engine.Animation;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Items;
 
 /// <summary>
-/// On the root of every character model: dresses the model from the saved choices and, in a level,
-/// hands its parts to the runner.
+/// On the root of every character model: makes the shown character match the saved choices (the
+/// character itself, its accessory and its shoes) and, in a level, hands the model's parts to the
+/// runner. A level can be authored with any character; at load it becomes the worn one.
 /// </summary>
 public sealed class PlayerItemsController : Behaviour
 {
+    /// <summary>The accessory models fitted to this character; element i is accessory i.</summary>
     public SceneObject[] items = [];
+    /// <summary>The shoe models fitted to this character; element i is shoes item i.</summary>
     public SceneObject[] shoes = [];
     public int characterPresetIndex;
+    public Animator? shopAnimationController;
     public Animator? characterAnimator;
+    public bool inShop;
+    public HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    /// <summary>A model only looked at (the new-character offer): it dresses but never swaps or runs.</summary>
+    public bool displayOnly;
+
+    /// <summary>Raised just before this model replaces itself by the worn character.</summary>
+    public event Action? OnCharacterChange;
+
+    private readonly List<SkinnedMeshRenderer> shoeRenderers = new();
 
     protected override void Awake()
     {
         characterAnimator = GetComponentInChildren<Animator>();
         SetCharacter();
+        SetShoes();
+        SetAccessories();
+    }
+
+    protected override void Start()
+    {
+        if (displayOnly) return;
+        // The shop's own hooks (its tabs and item panels) are joined here once the shop exists.
+        heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
+        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += SetOtherShoes;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= SetOtherShoes;
     }
 
     public void SetCharacter()
     {
+        if (displayOnly) return;
+        var characters = GameManger.Instance?.charactersData;
+        if (characters is not null)
+        {
+            var current = characters.CurrentItemIndex;
+            if (characterPresetIndex != current && characters.CharactersSettingsArray[current].CharacterTemplate is { } template)
+            {
+                // The copy dresses and wires itself on its own creation.
+                Instantiate(template, Transform.Position, Transform.Rotation, Transform.Parent?.SceneObject);
+                OnCharacterChange?.Invoke();
+                Destroy(SceneObject);
+                return;
+            }
+        }
+        // In the shop there is nothing to wire; the shop screen does not exist yet, so every model is in a level.
         var parts = GetComponent<PlayerComponents>();
         if (parts is null) return;
         if (parts.SpineBone is { } spine) FindObjectOfType<PlayerInput>()?.SetSpineBone(spine);
         FindObjectOfType<PhysicsMovement>()?.SetPlayerMeshObject(Transform);
         FindObjectOfType<HeelsController>()?.SetHeelsRoot(parts.HeelsRoots);
         FindObjectOfType<PlayerController>()?.SetComponents(parts);
+    }
+
+    public void SetShoes()
+    {
+        if (GameManger.Instance?.shoesData is { } data) ShowShoes(data.CurrentItemIndex);
+    }
+
+    /// <summary>Puts on the special pickup's shoes for the rest of the run; the saved choice stays.</summary>
+    public void SetOtherShoes(int shoesIndex) => ShowShoes(shoesIndex);
+
+    public void SetAccessories()
+    {
+        if (GameManger.Instance?.accessoriesData is not { } data) return;
+        var current = data.CurrentItemIndex;
+        for (var i = 0; i < items.Length; i++) items[i].SetActive(i == current);
+    }
+
+    // An index beyond this model's shoes shows none at all.
+    private void ShowShoes(int index)
+    {
+        var data = GameManger.Instance?.shoesData;
+        for (var i = 0; i < shoes.Length; i++)
+        {
+            var shown = i == index;
+            shoes[i].SetActive(shown);
+            if (!shown || data is null) continue;
+            var materials = data.ShoesSettingsArray[index].Materials;
+            shoeRenderers.Clear();
+            shoes[i].GetComponentsInChildren(shoeRenderers, includeInactive: true);
+            foreach (var renderer in shoeRenderers)
+            {
+                renderer.Materials.Clear();
+                renderer.Materials.AddRange(materials);
+            }
+        }
     }
 }
