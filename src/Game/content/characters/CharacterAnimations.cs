@@ -110,9 +110,9 @@ public static class CharacterAnimations
         p.Rotate(S.SpineBone, 4f, -8f * s, -6f * s);
         p.Rotate(S.ChestBone, 0, -8f * s, -4f * s);
         p.Rotate(S.HeadBone, 8f * MathF.Sin(2 * w), 6f * s, 6f * s);
-        // Raise the roof: the arms pump up and down in turn.
-        Arm(p, S.UpperArmL, -1, 95f + 55f * s, 25f, 0, 55f - 35f * s);
-        Arm(p, S.UpperArmR, 1, 95f - 55f * s, 25f, 0, 55f + 35f * s);
+        // The arms pump up and down in turn, out to the sides so the face stays in view.
+        Arm(p, S.UpperArmL, -1, 25f, 75f + 55f * s, 0, 15f, elbowUp: 45f + 25f * s);
+        Arm(p, S.UpperArmR, 1, 25f, 75f - 55f * s, 0, 15f, elbowUp: 45f - 25f * s);
     }
 
     private static void Victory(float t, ClipPose p)
@@ -251,7 +251,7 @@ public static class CharacterAnimations
         p.Rotate(S.ChestBone, 2f, 3f, -2f);
         p.Rotate(S.HeadBone, 6f + 3f * MathF.Sin(2 * w), -8f + 6f * s, 10f);
         // Right hand at the chin, the left arm folded under it.
-        Arm(p, S.UpperArmR, 1, 28f, -14f, -30f, 138f + 4f * MathF.Sin(3 * w));
+        Arm(p, S.UpperArmR, 1, 55f, -16f, -30f, 150f + 4f * MathF.Sin(3 * w));
         p.Rotate(S.HandR, -20f, 0, 0);
         Arm(p, S.UpperArmL, -1, 32f, -24f, -40f, 100f);
     }
