@@ -24,6 +24,15 @@ public sealed class LevelPlay
     public PlayerInput Input { get; }
     public Vector3 Root => Player.Transform.Position;
 
+    /// <summary>Takes every heel pickup off the runway, for tests that need the heel count to stay put.</summary>
+    public LevelPlay WithoutHeelPickups()
+    {
+        foreach (var pickup in Game.Runtime.FindObjectsOfType<RunwayRise.Game.Heels.HeelsObject>(includeInactive: true))
+            Game.Runtime.Destroy(pickup.SceneObject);
+        Game.Run.RunFrames(1);
+        return this;
+    }
+
     /// <summary>Taps the start button with the pointer, as a player does.</summary>
     public LevelPlay Start()
     {

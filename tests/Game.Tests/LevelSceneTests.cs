@@ -127,7 +127,7 @@ public class LevelSceneTests
     public void A_rail_as_wide_as_the_legs_carries_the_runner_and_one_unit_wider_drops_it(float wider, bool falls)
     {
         // Level05's first rail pair is 2 wide at x = -2: the leg span of a runner with no heels.
-        var play = new LevelPlay("Level05.json").Start();
+        var play = new LevelPlay("Level05.json").WithoutHeelPickups().Start();
         var rail = play.Game.Runtime.FindObject("Rail1_1")!;
         rail.Transform.LocalScale += new Vector3(wider, 0f, 0f);
         Assert.True(play.WalkTo(40f));
@@ -143,7 +143,7 @@ public class LevelSceneTests
         }
         else
         {
-            Assert.True(play.WalkTo(90f));
+            Assert.True(play.WalkTo(90f), $"fell at {play.Root}, tilt {play.Movement.TiltAngle}, rail {play.Movement.railsTransform?.SceneObject.Name}");
             Assert.False(play.Input.legSplit);
             Assert.Equal(0f, play.Root.Y, 1);
         }
@@ -213,7 +213,7 @@ public class LevelSceneTests
 
     private static LevelPlay Walking(string file)
     {
-        var play = new LevelPlay(file).Start();
+        var play = new LevelPlay(file).WithoutHeelPickups().Start();
         play.Game.Run.RunFrames(20);
         Assert.True(play.Player.characterController!.IsGrounded);
         return play;

@@ -26,9 +26,13 @@ public static class RunwayPieceBuilder
         var obj = MeshObject.Create(runtime, name, null, BuildMesh(piece.Width, length),
             RunwayPalette.Runway(), RunwayPalette.RunwayCentre(), RunwayPalette.Stripe(), RunwayPalette.Skirt(), RunwayPalette.Bulb());
         obj.Transform.Position = new Vector3(0f, piece.Height, span.Start + length * 0.5f);
-        var box = obj.AddComponent<BoxCollider>();
-        box.Size = new Vector3(piece.Width, Thickness, length);
-        box.Center = new Vector3(0f, -Thickness * 0.5f, 0f);
+        // The solid part is a unit box scaled to the piece, so a runner that bumps into it while in a
+        // leg split reads the piece's width from its scale, as it does a rail's.
+        var surface = runtime.CreateObject(name + "Surface", obj);
+        surface.Transform.LocalScale = new Vector3(piece.Width, Thickness, length);
+        var box = surface.AddComponent<BoxCollider>();
+        box.Size = Vector3.One;
+        box.Center = new Vector3(0f, -0.5f, 0f);
         return obj;
     }
 

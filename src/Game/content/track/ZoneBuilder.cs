@@ -27,6 +27,7 @@ public static class ZoneBuilder
     /// runway it left.
     /// </summary>
     public const float RailEntryInset = 0.8f;
+    private const float RailExitInset = 1f;
 
     public static SceneObject Build(Runtime runtime, ZoneData zone, RunwayLayout layout, int index)
         => zone.Kind switch
@@ -102,7 +103,9 @@ public static class ZoneBuilder
         var gaps = new List<(float Start, float End)>();
         layout.GapsWithin(zone.Z, zone.Z + zone.Length, gaps);
         var entry = (gaps.Count > 0 ? gaps[0].Start : zone.Z) + RailEntryInset;
-        var end = zone.Z + zone.Length;
+        // The split ends just before the next piece of runway: touching it while still in the split
+        // would make it the rail under the runner, and the runway is far wider than any leg span.
+        var end = gaps.Count > 0 ? MathF.Min(zone.Z + zone.Length, gaps[^1].End - RailExitInset) : zone.Z + zone.Length;
         var length = MathF.Max(0.5f, end - entry);
         return Volume<LegSplitZone>(runtime, $"RailsZone{index + 1}", new Vector3((left + right) * 0.5f, surface, entry + length * 0.5f), right - left, length);
     }

@@ -1,0 +1,12 @@
+namespace RunwayRise.Game.Content;
+
+/// <summary>How a character wears her hair; each is built from a few rounded pieces on the head.</summary>
+public enum HairStyle
+{
+    Ponytail,
+    CurlyPuffs,
+    Long,
+    Bob,
+    Bun,
+    Pixie,
+}
