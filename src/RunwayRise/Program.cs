@@ -53,8 +53,14 @@ if (options.Headless)
 {
     // A headless run never touches the window library.
     runtime.Start(0);
-    var frames = options.Frames ?? 60;
-    for (long i = 0; i < frames; i++) runtime.RunFrame();
+    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+    // Left to itself, a headless autoplay plays every regular level once.
+    var frames = options.Frames ?? (options.AutoPlay ? 10_000_000 : 60);
+    for (long i = 0; i < frames; i++)
+    {
+        runtime.RunFrame();
+        if (options.AutoPlay && options.Frames is null && report.FinishedRuns >= GameScenes.RegularLevels) break;
+    }
     return Finish(0);
 }
 
@@ -75,6 +81,7 @@ using (host)
     {
         host.Attach(runtime);
         runtime.Start(0);
+        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
         host.Run(options.Frames);
         if (options.ScreenshotPath is { } path) host.SaveScreenshot(path);
     }

@@ -25,6 +25,7 @@ public sealed class RunReport
     }
 
     public IReadOnlyList<Run> Runs => runs;
+    public int FinishedRuns => runs.Count(r => r.Outcome != "none");
 
     public sealed class Run
     {

@@ -1,0 +1,244 @@
+using System.Numerics;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Input;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Heels;
+using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
+using RunwayRise.Game.Track;
+
+namespace RunwayRise.Game.Debug;
+
+/// <summary>
+/// Plays the game the way a person would, through the pointer only: taps the start button, drags to
+/// steer toward heels and diamonds and around barricade columns taller than its heels, balances on
+/// boards, keeps to the rail and eases along on ice, and taps the button after the run. It reads the
+/// scene to decide, but never moves the character itself.
+/// </summary>
+public sealed class AutoPlayer : IInputSource
+{
+    private const float LookAhead = 24f;
+    private const float Margin = 0.7f;
+
+    private readonly Runtime runtime;
+    private readonly List<Obstacle> obstacles = new();
+    private readonly List<SceneObject> rails = new();
+    private readonly Dictionary<CubeBaricade, int> columnHeights = new();
+    private PlayerController? player;
+    private PlayerInput? steering;
+    private PhysicsMovement? movement;
+    private HeelsController? heels;
+    private StartLGameButton? startButton;
+    private RunEndPanel? endPanel;
+    private LevelData? level;
+
+    private bool held;
+    private Vector2 position;
+    private int tapFrames;
+    private int waitFrames;
+    private bool releaseNext;
+
+    public AutoPlayer(Runtime runtime)
+    {
+        this.runtime = runtime;
+        runtime.Scenes.SceneLoaded += _ => Collect();
+        Collect();
+    }
+
+    /// <summary>The lateral position it is steering for (for tests and curious developers).</summary>
+    public float TargetX { get; private set; }
+
+    private void Collect()
+    {
+        obstacles.Clear();
+        rails.Clear();
+        player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
+        steering = runtime.FindObjectOfType<PlayerInput>(includeInactive: true);
+        movement = runtime.FindObjectOfType<PhysicsMovement>(includeInactive: true);
+        heels = runtime.FindObjectOfType<HeelsController>(includeInactive: true);
+        startButton = runtime.FindObjectOfType<StartLGameButton>(includeInactive: true);
+        endPanel = runtime.FindObjectOfType<RunEndPanel>(includeInactive: true);
+        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true)?.Data;
+        runtime.FindObjectsOfType(obstacles, includeInactive: true);
+        runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
+        columnHeights.Clear();
+        foreach (var o in obstacles)
+            if (o is CubeBaricade cube) columnHeights[cube] = ColumnHeight(cube);
+        held = false;
+        tapFrames = 0;
+        waitFrames = 20;
+    }
+
+    public void Sample(InputState state)
+    {
+        Decide();
+        state.SetPointer(held, position);
+        state.ClearTypedText();
+    }
+
+    private void Decide()
+    {
+        if (waitFrames > 0) { waitFrames--; held = false; return; }
+        if (tapFrames > 0)
+        {
+            // A tap: down for a couple of frames, then up on the same spot.
+            tapFrames--;
+            held = tapFrames > 0;
+            if (!held) waitFrames = 10;
+            return;
+        }
+        if (endPanel is { IsShown: true } && endPanel.button is { } next) { Tap(next.SceneObject); return; }
+        if (startButton is not null && EngineObject.Exists(startButton) && startButton.SceneObject.ActiveInHierarchy) { Tap(startButton.SceneObject); return; }
+        if (steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
+        Steer();
+    }
+
+    private void Tap(SceneObject target)
+    {
+        var rect = target.GetComponent<RectTransform>();
+        if (rect is null) return;
+        position = rect.ScreenRect.Center;
+        held = true;
+        tapFrames = 3;
+    }
+
+    private void Steer()
+    {
+        var s = steering!;
+        var value = s.rotate ? Balance() : s.iceMove ? Ice() : Lateral(PlanLane());
+        var anchor = s.startPos.X;
+        if (releaseNext)
+        {
+            releaseNext = false;
+            held = false;
+            return;
+        }
+        if (!held)
+        {
+            held = true;
+            position = ToScreen(0.5f);
+            return;
+        }
+        var p = anchor + value;
+        if (p < 0.03f || p > 0.97f)
+        {
+            // Out of room on the screen: lift the finger and put it down again in the middle.
+            releaseNext = true;
+            p = Math.Clamp(p, 0.03f, 0.97f);
+        }
+        position = ToScreen(p);
+    }
+
+    /// <summary>The steering value that moves the runner toward x at a comfortable sideways speed.</summary>
+    private float Lateral(float targetX)
+    {
+        TargetX = targetX;
+        var x = player!.Transform.Position.X;
+        var velocity = Math.Clamp((targetX - x) * 4f, -7f, 7f);
+        return velocity / Scale;
+    }
+
+    private float Scale => Math.Max(0.1f, steering!.sensitive) * Math.Max(0.1f, movement?.speed ?? 8f);
+
+    /// <summary>Leans against the tilt so it shrinks every frame, and never lets go (a still finger keeps the last lean).</summary>
+    private float Balance()
+    {
+        var tilt = SignedTilt();
+        var lean = tilt * 0.5f;
+        if (MathF.Abs(lean) < 0.002f) lean = tilt >= 0 ? 0.002f : -0.002f;
+        return lean / Math.Max(0.1f, steering!.sensitive);
+    }
+
+    /// <summary>Eases toward the chosen lane while unwinding the tilt that sliding builds up.</summary>
+    private float Ice()
+    {
+        var x = player!.Transform.Position.X;
+        var target = PlanLane();
+        TargetX = target;
+        var a = Math.Clamp((target - x) * 0.15f, -0.3f, 0.3f);
+        var tilt = SignedTilt();
+        // Sliding right tilts the model the other way; lean back a little when the tilt grows.
+        if (MathF.Abs(tilt) > 20f) a = tilt > 0 ? 0.05f : -0.05f;
+        if (MathF.Abs(a) < 0.004f) a = tilt >= 0 ? 0.004f : -0.004f;
+        return a / Math.Max(0.1f, steering!.sensitive);
+    }
+
+    private float SignedTilt()
+    {
+        var angle = movement?.TiltAngle ?? 0f;
+        return angle > 180f ? angle - 360f : angle;
+    }
+
+    /// <summary>Scores lanes across the runway by what lies ahead and picks the best.</summary>
+    private float PlanLane()
+    {
+        var p = player!.Transform.Position;
+        if (steering!.legSplit && movement?.railsTransform is { } rail) return rail.Position.X;
+        var halfWidth = HalfWidthAt(p.Z + 4f);
+        var count = heels?.HeelsAmount ?? 0;
+        var best = p.X;
+        var bestScore = float.MinValue;
+        for (var lane = -halfWidth; lane <= halfWidth + 1e-3f; lane += 0.25f)
+        {
+            var score = -0.15f * MathF.Abs(lane - p.X) - 0.02f * MathF.Abs(lane);
+            foreach (var o in obstacles)
+            {
+                if (o.IsDestroyed || !o.SceneObject.ActiveInHierarchy) continue;
+                var at = o.Transform.Position;
+                var dz = at.Z - p.Z;
+                if (dz < 0.3f || dz > LookAhead) continue;
+                var near = 1f / (1f + dz / 6f);
+                var dx = MathF.Abs(lane - at.X);
+                score += Value(o, dx, count, columnHeights) * near;
+            }
+            if (score > bestScore) { bestScore = score; best = lane; }
+        }
+        return best;
+    }
+
+    private static float Value(Obstacle o, float dx, int heelCount, Dictionary<CubeBaricade, int> columns)
+    {
+        switch (o)
+        {
+            case HeelsObject when dx < 0.8f: return 4f;
+            case CrystalObject when dx < 0.7f: return 1.5f;
+            case KeyObject when dx < 0.7f: return 2f;
+            case CubeBaricade cube when cube.collider is { Enabled: true } && dx < 0.95f:
+                return columns.GetValueOrDefault(cube, 1) > heelCount ? -100f : -2.5f;
+            case StaticBaricade wall when wall.collider is { IsTrigger: true }:
+                var half = wall.Transform.LossyScale.X / 2f + 0.45f;
+                if (dx >= half) return 0f;
+                return wall.height > heelCount ? -100f : -2.5f * wall.height;
+            default: return 0f;
+        }
+    }
+
+    private static int ColumnHeight(CubeBaricade cube)
+    {
+        // Cubes of one column stand on top of each other at the same x and z; counted once per scene.
+        var at = cube.Transform.Position;
+        var n = 0;
+        foreach (var other in cube.Runtime.Objects)
+        {
+            if (other.Tag != CubeBaricade.BaricadeTag || !other.ActiveInHierarchy) continue;
+            var q = other.Transform.Position;
+            if (MathF.Abs(q.X - at.X) < 0.3f && MathF.Abs(q.Z - at.Z) < 0.3f && q.Y >= at.Y - 0.1f && q.Y < at.Y + 10f) n++;
+        }
+        return Math.Max(1, n);
+    }
+
+    private float HalfWidthAt(float z)
+    {
+        var width = level?.PieceAt(z)?.Width ?? level?.Steps.Width ?? 8f;
+        return Math.Max(0f, width / 2f - Margin);
+    }
+
+    private Vector2 ToScreen(float viewportX)
+    {
+        var screen = runtime.Screen;
+        return new Vector2(viewportX * screen.Width, screen.Height * 0.6f);
+    }
+}
