@@ -97,6 +97,9 @@ public sealed class DesktopHost : IDisposable
     }
 
     /// <summary>Runs one frame of the attached runtime with the window's measured frame time; false once the window should close.</summary>
+    /// <summary>Step the game by the runtime's fixed step instead of the measured frame time (recordings, screenshots).</summary>
+    public bool FixedStep { get; set; }
+
     public bool RunFrame()
     {
         if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
@@ -105,7 +108,7 @@ public sealed class DesktopHost : IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateView();
         Raylib.BeginDrawing();
-        runtime.RunFrame(Raylib.GetFrameTime());
+        runtime.RunFrame(FixedStep ? null : Raylib.GetFrameTime());
         Raylib.EndDrawing();
         FramesRun++;
         return true;

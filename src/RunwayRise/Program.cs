@@ -80,6 +80,7 @@ using (host)
     try
     {
         host.Attach(runtime);
+        host.FixedStep = options.FixedStep;
         runtime.Start(0);
         if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
         host.Run(options.Frames);

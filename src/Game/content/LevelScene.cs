@@ -27,8 +27,8 @@ public static class LevelScene
 
     public static readonly Vector3 CameraOffset = new(0f, 5.5f, -8f);
     public static readonly Vector3 CameraRotation = new(25f, 0f, 0f);
-    public static readonly Vector3 FinishOffset = new(0f, 2.6f, 6.5f);
-    public static readonly Vector3 FinishRotation = new(12f, 180f, 0f);
+    public static readonly Vector3 FinishOffset = new(0f, 5f, 5f);
+    public static readonly Vector3 FinishRotation = new(35f, 180f, 0f);
 
     public static void Build(Runtime runtime, LevelData level) => Build(runtime, level, CharacterFactory.Build);
 
@@ -61,6 +61,7 @@ public static class LevelScene
 
         LevelHud.BuildStartMenu(runtime);
         RunEndPanel.Build(runtime);
+        runtime.CreateObject("ParadeFloor").AddComponent<ParadeFloor>();
         runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>().Data = level;
     }
 

@@ -50,6 +50,8 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     public int HeelsAmount => heelsController?.HeelsAmount ?? 0;
     public Transform? HipsTransform => tr;
     public bool IsRunOver => runOver;
+    /// <summary>True while the victory parade walks the catwalk.</summary>
+    public bool IsParading { get; private set; }
 
     protected override void Awake()
     {
@@ -209,6 +211,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     private IEnumerator Defile()
     {
         var root = Transform;
+        IsParading = true;
         root.MoveTo(Axis.Z, root.Position.Z + 7f, 4.41f);
         yield return new WaitForSeconds(5.16f);
         root.RotateTo(new Vector3(0, 180, 0), 0.93f);
@@ -217,6 +220,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         yield return new WaitForSeconds(4.41f);
         root.RotateTo(Vector3.Zero, 0.93f);
         yield return new WaitForSeconds(1f);
+        IsParading = false;
         PlayerWin?.Invoke();
         yield return null;
     }
