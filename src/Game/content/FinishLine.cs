@@ -148,25 +148,27 @@ internal static class FinishLine
     {
         var obj = runtime.CreateObject("Confetti", parent);
         obj.Transform.LocalPosition = place;
-        // The emitter's cone opens along its forward axis: turn it to point up.
-        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2f);
+        // The emitter's cone opens along its forward axis: turn it up and a little out over the
+        // runway past the line, where the winner parades and the finish view looks.
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.36f);
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Looping = false;
         ps.Duration = 3f;
         ps.RateOverTime = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 140));
+        ps.Bursts.Add(new ParticleBurst(0f, 200));
+        ps.Bursts.Add(new ParticleBurst(0.6f, 120));
         ps.StartLifetime = new ValueRange(2.5f, 4f);
-        ps.StartSpeed = new ValueRange(6f, 11f);
-        ps.StartSize = new ValueRange(0.12f, 0.26f);
-        ps.GravityModifier = 0.35f;
-        ps.Shape = ParticleShape.Cone(35f, 0.3f);
+        ps.StartSpeed = new ValueRange(3.5f, 7f);
+        ps.StartSize = new ValueRange(0.18f, 0.34f);
+        ps.GravityModifier = 0.4f;
+        ps.Shape = ParticleShape.Cone(50f, 0.3f);
         ps.RandomStartColors = new ColorGradient(
             new ColorKey(0f, new Color(1f, 0.3f, 0.55f)),
             new ColorKey(0.25f, new Color(1f, 0.85f, 0.2f)),
             new ColorKey(0.5f, new Color(0.3f, 0.9f, 0.5f)),
             new ColorKey(0.75f, new Color(0.3f, 0.65f, 1f)),
             new ColorKey(1f, new Color(0.75f, 0.4f, 1f)));
-        ps.MaxParticles = 160;
+        ps.MaxParticles = 340;
         return ps;
     }
 }
