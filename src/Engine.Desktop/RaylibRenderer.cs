@@ -19,6 +19,7 @@ public sealed class RaylibRenderer : IFrameStage
 {
     private const int CullFront = 0;
     private const int CullBack = 1;
+    private readonly ViewCuller culler = new();
     private const int ShadowSegments = 20;
 
     private readonly Runtime runtime;
@@ -83,6 +84,7 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.SetCullFace(CullFront);
 
         SetFrameUniforms(camera);
+        culler.Begin(camera, aspect, runtime.Rendering.Fog);
         LastDrawCount = 0;
         seeThrough.Clear();
         DrawMeshRenderers();
@@ -141,11 +143,12 @@ public sealed class RaylibRenderer : IFrameStage
             var mesh = renderer.Mesh;
             if (mesh is null) continue;
             var uploaded = resources.GetMesh(mesh);
-            var transform = Matrix4x4.Transpose(renderer.Transform.WorldMatrix);
+            var world = renderer.Transform.WorldMatrix;
+            var transform = Matrix4x4.Transpose(world);
             for (var s = 0; s < uploaded.Length; s++)
             {
                 var material = renderer.MaterialFor(s);
-                if (material is null || uploaded[s].VertexCount == 0) continue;
+                if (material is null || uploaded[s].VertexCount == 0 || !culler.IsVisible(mesh, s, world)) continue;
                 Submit(uploaded[s], material, transform);
             }
         }
@@ -163,7 +166,9 @@ public sealed class RaylibRenderer : IFrameStage
             {
                 var material = renderer.MaterialFor(s);
                 if (material is null || uploaded[s].VertexCount == 0) continue;
-                Submit(uploaded[s], material, Matrix4x4.Transpose(renderer.BoneFor(s).WorldMatrix));
+                var world = renderer.BoneFor(s).WorldMatrix;
+                if (!culler.IsVisible(mesh, s, world)) continue;
+                Submit(uploaded[s], material, Matrix4x4.Transpose(world));
             }
         }
     }

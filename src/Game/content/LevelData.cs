@@ -19,7 +19,7 @@ public sealed record LevelData(
         get
         {
             var z = 0f;
-            foreach (var piece in Track) z += piece.Gap + piece.Length;
+            for (var i = 0; i < Track.Count; i++) z += Track[i].Gap + Track[i].Length;
             return z;
         }
     }
@@ -27,9 +27,12 @@ public sealed record LevelData(
     /// <summary>The piece under a z position, or null over a gap or beyond the runway.</summary>
     public TrackPiece? PieceAt(float z)
     {
+        // Indexed, not foreach: this runs every frame for the autoplayer, and an interface
+        // enumerator would allocate.
         var start = 0f;
-        foreach (var piece in Track)
+        for (var i = 0; i < Track.Count; i++)
         {
+            var piece = Track[i];
             start += piece.Gap;
             if (z >= start && z < start + piece.Length) return piece;
             start += piece.Length;

@@ -1,0 +1,26 @@
+using RunwayRise.Engine;
+using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Storage;
+using RunwayRise.Game.Content;
+using RunwayRise.Game.Debug;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Bench;
+
+/// <summary>The whole game headless at 1/60 s, booted into one level file and played by the autoplayer.</summary>
+internal sealed class PlayedLevel
+{
+    public PlayedLevel(string levelFile)
+    {
+        var log = new Log { EchoToConsole = false };
+        Runtime = new Runtime(GameScenes.Build(levelOverride: Path.Combine(AssetPaths.Levels, levelFile)),
+            new RuntimeOptions { EchoLogToConsole = false, Seed = 1, Log = log, Prefs = PrefsStore.InMemory(log) });
+        Runtime.Start(0);
+        Runtime.RunFrame();
+        Runtime.InputSource = new AutoPlayer(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+
+    public PlayerController Player => Runtime.FindObjectOfType<PlayerController>(includeInactive: true)!;
+}

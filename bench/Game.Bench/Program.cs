@@ -1,0 +1,21 @@
+using BenchmarkDotNet.Running;
+using RunwayRise.Game.Bench;
+using RunwayRise.Game.Content;
+
+// "--walk" plays every level file once and prints frame times; anything else goes to BenchmarkDotNet.
+if (args.Length > 0 && args[0] == "--spy")
+{
+    using var spy = new AllocationSpy();
+    for (var i = 0; i < 4; i++) LevelWalk.Run(args.Skip(1));
+    foreach (var (type, n) in spy.ByType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"{n,5}  {type}");
+    return;
+}
+if (args.Length > 0 && args[0] == "--walk")
+{
+    var files = args.Length > 1
+        ? args.Skip(1)
+        : Directory.GetFiles(AssetPaths.Levels, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
+    LevelWalk.Run(files!);
+    return;
+}
+BenchmarkSwitcher.FromAssembly(typeof(LevelFrameBenchmark).Assembly).Run(args);
