@@ -1,38 +1,34 @@
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Engines;
 
 namespace RunwayRise.Game.Bench;
 
 /// <summary>
-/// One frame of a level in full run (game logic, physics, animation; no drawing), played by the
-/// autoplayer. The level restarts whenever a run ends, so every measured frame is a running one.
+/// Frames of a level in full run (game logic, physics, animation; no drawing), played by the
+/// autoplayer: each iteration restarts the level (not measured), lets it settle for two seconds,
+/// then measures the next 600 frames (ten seconds of running).
 /// </summary>
 [MemoryDiagnoser]
+[SimpleJob(RunStrategy.Monitoring, iterationCount: 10, invocationCount: 1)]
 public class LevelFrameBenchmark
 {
+    private const int Frames = 600;
     private PlayedLevel level = null!;
 
     [Params("Level02.json", "Level05.json")]
     public string File { get; set; } = "";
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup]
+    public void Restart()
     {
         level = new PlayedLevel(File);
-        for (var i = 0; i < 180; i++) level.Runtime.RunFrame();
+        for (var i = 0; i < 120; i++) level.Runtime.RunFrame();
     }
 
-    [Benchmark]
-    public void Frame()
+    [Benchmark(OperationsPerInvoke = Frames)]
+    public void TenSecondsOfRunning()
     {
         var rt = level.Runtime;
-        rt.RunFrame();
-        if (rt.Time.FrameCount % 600 == 0 || !level.Player.Enabled) Restart();
-    }
-
-    private void Restart()
-    {
-        // Back to the start of the same level: a reload, then a few frames to be running again.
-        level.Runtime.Scenes.ReloadActiveScene();
-        for (var i = 0; i < 60; i++) level.Runtime.RunFrame();
+        for (var i = 0; i < Frames; i++) rt.RunFrame();
     }
 }
