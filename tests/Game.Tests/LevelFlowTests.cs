@@ -118,3 +118,23 @@ public class LevelFlowTests
         Assert.Equal(saved, game.Prefs.GetInt("key_amount"));
     }
 }
+
+public class WinOrderTests
+{
+    [Fact]
+    public void The_key_save_runs_before_the_screen_reacts_to_a_win_so_the_chest_is_known_first()
+    {
+        var game = new GameHarness(p => p.SetInt("key_amount", 2)).Boot();
+        var keys = game.Find<Keys>();
+        var panel = game.Find<RunwayRise.Game.Screens.RunEndPanel>();
+        bool? panelShownWhenChestCame = null;
+        keys.GetCaseEvent += () => panelShownWhenChestCame = panel.IsShown;
+        keys.Add();
+
+        game.Find<PlayerController>().OnPlayerWin(2);
+
+        Assert.False(panelShownWhenChestCame);
+        Assert.True(panel.IsShown);
+        Assert.Equal(0, game.Prefs.GetInt("key_amount"));
+    }
+}
