@@ -67,10 +67,16 @@ public class LevelSceneTests
         Assert.False(play.Player.IsRunOver);
     }
 
+    public static TheoryData<string> LevelsFromThree()
+    {
+        var data = new TheoryData<string>();
+        foreach (var file in Directory.GetFiles(AssetPaths.Levels, "Level*.json").Order(StringComparer.Ordinal).Skip(2))
+            data.Add(Path.GetFileName(file));
+        return data;
+    }
+
     [Theory]
-    [InlineData("Level03.json")]
-    [InlineData("Level04.json")]
-    [InlineData("Level05.json")]
+    [MemberData(nameof(LevelsFromThree))]
     public void From_level_three_on_a_run_that_never_steers_is_lost(string file)
     {
         var play = new LevelPlay(file).Start();
