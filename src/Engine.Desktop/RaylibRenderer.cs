@@ -84,7 +84,7 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.SetCullFace(CullFront);
 
         SetFrameUniforms(camera);
-        culler.Begin(camera, aspect, runtime.Rendering.Fog);
+        culler.Begin(camera, aspect, runtime.Rendering.Fog, view.Height);
         LastDrawCount = 0;
         seeThrough.Clear();
         DrawMeshRenderers();

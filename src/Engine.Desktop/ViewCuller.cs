@@ -5,15 +5,17 @@ namespace RunwayRise.Engine.Desktop;
 
 /// <summary>
 /// Skips parts that cannot show this frame: behind the camera, outside the view's sides, or so far
-/// away that the fog has swallowed them. Each part is tested as a sphere round its bounds.
+/// away that the fog has swallowed them, or too small to cover a pixel (the far onlookers' fingers).
+/// Each part is tested as a sphere round its bounds.
 /// </summary>
 internal sealed class ViewCuller
 {
     private readonly Dictionary<Mesh, (Vector3 Center, float Radius)[]> spheres = new();
     private Matrix4x4 view;
-    private float tanX, tanY, secX, secY, near, far;
+    private const float MinPixels = 0.75f;
+    private float tanX, tanY, secX, secY, near, far, pixelsPerUnitAtOne;
 
-    public void Begin(Camera camera, float aspect, Fog fog)
+    public void Begin(Camera camera, float aspect, Fog fog, int viewHeightPixels)
     {
         view = camera.ViewMatrix;
         tanY = MathF.Tan(camera.FieldOfView * (MathF.PI / 360f));
@@ -21,6 +23,7 @@ internal sealed class ViewCuller
         secX = MathF.Sqrt(1f + tanX * tanX);
         secY = MathF.Sqrt(1f + tanY * tanY);
         near = camera.NearClip;
+        pixelsPerUnitAtOne = viewHeightPixels / (2f * tanY);
         // Past the fog's end a part is drawn in the fog's colour; only when that is the sky's colour
         // too is it truly invisible.
         var hidden = fog.Enabled && Same(fog.Color, camera.BackgroundColor);
@@ -50,6 +53,7 @@ internal sealed class ViewCuller
         if (c.Z + r < near || c.Z - r > far) return false;
         if (MathF.Abs(c.X) - r * secX > c.Z * tanX) return false;
         if (MathF.Abs(c.Y) - r * secY > c.Z * tanY) return false;
+        if (c.Z > r && r * pixelsPerUnitAtOne / c.Z < MinPixels) return false;
         return true;
     }
 }
