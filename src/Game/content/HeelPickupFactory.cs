@@ -35,7 +35,7 @@ public static class HeelPickupFactory
         box.FitTo(new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.6f, 1.4f));
 
         var display = runtime.CreateObject("Display", root);
-        display.AddComponent<PickupSway>();
+        display.AddComponent(new PickupSpin { degreesPerSecond = 70f, bobSpeed = MathF.Tau / 1.6f });
         var shoeZ = 0.15f;
         var heelZ = shoeZ - 0.45f * MathF.Cos(Tilt);
         var shoes = new MeshFilter[2];
@@ -99,7 +99,7 @@ public static class HeelPickupFactory
 
         var display = runtime.CreateObject("Display", root);
         display.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        var sway = display.AddComponent<PickupSway>();
+        var sway = display.AddComponent(new PickupSpin { degreesPerSecond = 70f, bobSpeed = MathF.Tau / 1.6f });
         sway.degreesPerSecond = 50f;
         for (var k = 0; k < 2; k++)
         {

@@ -182,7 +182,7 @@ public static class TrackObjectFactory
         gem.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         gem.AddComponent<MeshFilter>().Mesh = GemMesh();
         gem.AddComponent<MeshRenderer>().Material = new Material("Diamond", Color.White) { Emission = new Color(0.05f, 0.2f, 0.3f) };
-        gem.AddComponent<GemSpin>();
+        gem.AddComponent<PickupSpin>();
         root.AddComponent<CrystalObject>().destroyParticle = Sparkle("DiamondSparkle", DiamondBlue, Color.White);
         return root;
     }
@@ -195,7 +195,7 @@ public static class TrackObjectFactory
         look.Transform.LocalScale = new Vector3(1.6f);
         look.AddComponent<MeshFilter>().Mesh = KeyMesh();
         look.AddComponent<MeshRenderer>().Material = new Material("Key", Color.White) { Emission = new Color(0.25f, 0.18f, 0f) };
-        look.AddComponent<GemSpin>().degreesPerSecond = 90f;
+        look.AddComponent<PickupSpin>().degreesPerSecond = 90f;
         root.AddComponent<KeyObject>().destroyParticle = Sparkle("KeySparkle", KeyGold, new Color(1f, 1f, 0.7f));
         return root;
     }

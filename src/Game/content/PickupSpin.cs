@@ -4,7 +4,7 @@ using RunwayRise.Engine.Objects;
 namespace RunwayRise.Game.Content;
 
 /// <summary>Turns a pickup's look slowly about the vertical axis and bobs it, so it catches the eye.</summary>
-public sealed class GemSpin : Behaviour
+public sealed class PickupSpin : Behaviour
 {
     public float degreesPerSecond = 120f;
     public float bobHeight = 0.12f;
