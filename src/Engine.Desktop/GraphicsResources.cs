@@ -19,6 +19,10 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public const int FontBaseSize = 96;
 
     private readonly Dictionary<Mesh, RlMesh[]> meshes = new(ReferenceEqualityComparer.Instance);
+    // When each uploaded mesh was last asked for, so meshes of scenes that are gone can be let go.
+    private readonly Dictionary<Mesh, long> lastUse = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Mesh> stale = new();
+    private long frame;
     private readonly List<Sprite> sprites = new();
     private readonly string assetsDirectory;
 
@@ -57,10 +61,32 @@ internal sealed unsafe class GraphicsResources : IDisposable
     /// <summary>The uploaded sub-meshes of a mesh, uploading them on first use.</summary>
     public RlMesh[] GetMesh(Mesh mesh)
     {
+        lastUse[mesh] = frame;
         if (meshes.TryGetValue(mesh, out var uploaded)) return uploaded;
         uploaded = Upload(mesh);
         meshes.Add(mesh, uploaded);
         return uploaded;
+    }
+
+    /// <summary>
+    /// Called once a drawn frame. Every registered renderer asks for its mesh each frame, culled or
+    /// not, so a mesh nobody asked for in ten seconds belongs to a scene that is gone: it is unloaded.
+    /// </summary>
+    public void EndFrame(Action<Mesh>? forget = null)
+    {
+        frame++;
+        if (frame % 600 != 0) return;
+        stale.Clear();
+        foreach (var (mesh, used) in lastUse)
+            if (frame - used > 600) stale.Add(mesh);
+        foreach (var mesh in stale)
+        {
+            lastUse.Remove(mesh);
+            if (meshes.Remove(mesh, out var parts))
+                foreach (var m in parts)
+                    if (m.VertexCount > 0) Raylib.UnloadMesh(m);
+            forget?.Invoke(mesh);
+        }
     }
 
     public int UploadedMeshCount => meshes.Count;

@@ -20,6 +20,8 @@ public sealed class RaylibRenderer : IFrameStage
     private const int CullFront = 0;
     private const int CullBack = 1;
     private readonly ViewCuller culler = new();
+    private Action<Rendering.Mesh>? forgetMeshCache;
+    private Action<Rendering.Mesh> forgetMesh => forgetMeshCache ??= culler.Forget;
     private const int ShadowSegments = 20;
 
     private readonly Runtime runtime;
@@ -65,6 +67,7 @@ public sealed class RaylibRenderer : IFrameStage
         if (camera is not null) Draw3D(camera, view);
         DrawUi(view);
         Raylib.EndScissorMode();
+        resources.EndFrame(forgetMesh);
     }
 
     private void Draw3D(Rendering.Camera camera, (int X, int Y, int Width, int Height) view)

@@ -33,6 +33,9 @@ internal sealed class ViewCuller
     private static bool Same(Maths.Color a, Maths.Color b)
         => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
 
+    /// <summary>Drops what was kept about a mesh whose scene is gone.</summary>
+    public void Forget(Mesh mesh) => spheres.Remove(mesh);
+
     public bool IsVisible(Mesh mesh, int subMesh, in Matrix4x4 world)
     {
         if (!spheres.TryGetValue(mesh, out var parts))
