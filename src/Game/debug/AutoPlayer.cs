@@ -190,7 +190,9 @@ public sealed class AutoPlayer : IInputSource
                 var at = o.Transform.Position;
                 var dz = at.Z - p.Z;
                 if (dz < 0.3f || dz > LookAhead) continue;
-                var near = 1f / (1f + dz / 6f);
+                // Near things count most: take the diamond in front before the heel further on.
+                var q = dz / 4f;
+                var near = 1f / (1f + q * q);
                 var dx = MathF.Abs(lane - at.X);
                 score += Value(o, dx, count, columnHeights) * near;
             }
