@@ -123,25 +123,9 @@ internal static class FinishLine
         }
         foreach (var collider in stand.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
 
-        if (stand.GetComponentInChildren<MeshRenderer>(includeInactive: true) is null
-            && stand.GetComponentInChildren<SkinnedMeshRenderer>(includeInactive: true) is null)
-            AddStandIn(runtime, stand, index);
-
         var animator = stand.AddComponent<Animator>();
         animator.Controller = controller ?? new AnimatorController("Onlooker").AddInteger(ClapParameter);
         return animator;
-    }
-
-    /// <summary>A simple figure for a model that shows nothing yet, so the finish never looks empty.</summary>
-    private static void AddStandIn(Runtime runtime, SceneObject stand, int index)
-    {
-        Color[] outfits = [new(0.95f, 0.35f, 0.55f), new(0.35f, 0.6f, 1f), new(0.6f, 0.4f, 0.95f), new(1f, 0.6f, 0.25f), new(0.3f, 0.8f, 0.6f), new(1f, 0.85f, 0.3f)];
-        var skin = new Color(1f, 0.82f, 0.68f);
-        var b = new MeshBuilder().WithColor(outfits[index % outfits.Length]);
-        b.AddCapsule(new Vector3(0f, 0.95f, 0f), 0.28f, 1.3f, 12, 8);
-        b.WithColor(skin).AddSphere(new Vector3(0f, 1.8f, 0f), 0.22f, 12, 8);
-        var figure = runtime.CreateObject("StandIn", stand);
-        TrackObjectFactory.AddLook(figure, b.Build("Onlooker"), Color.White);
     }
 
     private static ParticleSystem Confetti(Runtime runtime, SceneObject parent, Vector3 place)

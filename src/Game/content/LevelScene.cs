@@ -101,7 +101,6 @@ public static class LevelScene
         var index = Math.Clamp(runtime.Prefs.GetInt(CHARACTER_CURRENT), 0, CharacterFactory.CharacterCount - 1);
         var model = characterBuilder(runtime, index);
         model.Transform.SetParent(player.Transform, false);
-        if (PlaceholderRunner.IsNeeded(model)) PlaceholderRunner.Dress(runtime, model);
         // The outfitting hands the model over when it wakes; until a model has that, the balance
         // board and ice still need something to tilt.
         movement.SetPlayerMeshObject(model.Transform);
