@@ -20,6 +20,9 @@ public sealed class RaylibRenderer : IFrameStage
     private const int CullFront = 0;
     private const int CullBack = 1;
     private readonly ViewCuller culler = new();
+    private readonly Dictionary<Rendering.SkinnedMeshRenderer, SkinnedBatch?> batches = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Rendering.SkinnedMeshRenderer> staleBatches = new();
+    private long drawnFrames;
     private Action<Rendering.Mesh>? forgetMeshCache;
     private Action<Rendering.Mesh> forgetMesh => forgetMeshCache ??= culler.Forget;
     private const int ShadowSegments = 20;
@@ -159,11 +162,20 @@ public sealed class RaylibRenderer : IFrameStage
 
     private void DrawSkinnedRenderers()
     {
+        drawnFrames++;
         var renderers = runtime.Rendering.SkinnedMeshRenderers;
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
             if (renderer.Mesh is not { } mesh) continue;
+            if (Batch(renderer, mesh) is { } batch)
+            {
+                batch.LastUsed = drawnFrames;
+                batch.Pose(renderer);
+                if (renderer.MaterialFor(0) is { } one && culler.IsVisible(batch.Center, batch.Radius))
+                    Submit(batch.Mesh, one, Matrix4x4.Identity);
+                continue;
+            }
             var uploaded = resources.GetMesh(mesh);
             for (var s = 0; s < uploaded.Length; s++)
             {
@@ -173,6 +185,29 @@ public sealed class RaylibRenderer : IFrameStage
                 if (!culler.IsVisible(mesh, s, world)) continue;
                 Submit(uploaded[s], material, Matrix4x4.Transpose(world));
             }
+        }
+        if (drawnFrames % 600 == 0) DropUnusedBatches();
+    }
+
+    /// <summary>A one-call batch for a model of many parts and one material; null draws it part by part.</summary>
+    private SkinnedBatch? Batch(Rendering.SkinnedMeshRenderer renderer, Rendering.Mesh mesh)
+    {
+        if (mesh.SubMeshCount < 2 || renderer.Materials.Count != 1) return null;
+        if (batches.TryGetValue(renderer, out var batch) && (batch is null || batch.Source == mesh)) return batch;
+        batch?.Dispose();
+        batch = SkinnedBatch.TryCreate(mesh);
+        batches[renderer] = batch;
+        return batch;
+    }
+
+    private void DropUnusedBatches()
+    {
+        staleBatches.Clear();
+        foreach (var (renderer, batch) in batches)
+            if (batch is null ? renderer.IsDestroyed : drawnFrames - batch.LastUsed > 600) staleBatches.Add(renderer);
+        foreach (var renderer in staleBatches)
+        {
+            if (batches.Remove(renderer, out var batch)) batch?.Dispose();
         }
     }
 

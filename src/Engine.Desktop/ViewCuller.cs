@@ -36,6 +36,16 @@ internal sealed class ViewCuller
     /// <summary>Drops what was kept about a mesh whose scene is gone.</summary>
     public void Forget(Mesh mesh) => spheres.Remove(mesh);
 
+    /// <summary>A sphere already in world space (a skinned model posed this frame).</summary>
+    public bool IsVisible(Vector3 worldCenter, float r)
+    {
+        var c = Vector3.Transform(worldCenter, view);
+        if (c.Z + r < near || c.Z - r > far) return false;
+        if (MathF.Abs(c.X) - r * secX > c.Z * tanX) return false;
+        if (MathF.Abs(c.Y) - r * secY > c.Z * tanY) return false;
+        return true;
+    }
+
     public bool IsVisible(Mesh mesh, int subMesh, in Matrix4x4 world)
     {
         if (!spheres.TryGetValue(mesh, out var parts))

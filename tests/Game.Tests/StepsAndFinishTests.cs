@@ -88,13 +88,20 @@ public class StepsAndFinishTests
     }
 
     [Fact]
-    public void Onlookers_are_models_without_the_runner_parts()
+    public void Onlookers_are_whole_dressed_models_that_never_take_over_the_runner()
     {
         var rig = new RunwayRig(RunwayRig.LevelWith([], onlookers: 6));
         rig.Run.RunFrames(2);
         var finish = rig.Find<Finish>();
         Assert.Equal(6, finish.characterAnimators.Length);
-        Assert.All(finish.characterAnimators, a => Assert.Null(a.SceneObject.GetComponentInChildren<RunwayRise.Game.Items.PlayerItemsController>(includeInactive: true)));
-        Assert.Empty(rig.Runtime.FindObjectsOfType<RunwayRise.Game.Items.PlayerItemsController>(includeInactive: true));
+        foreach (var animator in finish.characterAnimators)
+        {
+            var onlooker = animator.SceneObject;
+            Assert.True(onlooker.GetComponent<RunwayRise.Game.Items.PlayerItemsController>()!.displayOnly);
+            Assert.NotNull(onlooker.GetComponent<RunwayRise.Engine.Rendering.SkinnedMeshRenderer>());
+            Assert.All(onlooker.GetComponentsInChildren<RunwayRise.Engine.Physics.Rigidbody>(includeInactive: true), b => Assert.True(b.IsKinematic));
+        }
+        var movement = rig.Find<RunwayRise.Game.Runner.PhysicsMovement>();
+        Assert.DoesNotContain(finish.characterAnimators, a => movement.playerObject == a.Transform);
     }
 }

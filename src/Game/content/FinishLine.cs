@@ -6,6 +6,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Particles;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Items;
 using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
@@ -106,26 +107,27 @@ internal static class FinishLine
 
     private static Animator Onlooker(Runtime runtime, SceneObject parent, int index, Vector3 place, float yaw)
     {
+        // A whole character, dressed like any model, that only watches: the scene is still being
+        // built, so marking it display-only here comes before it wakes and it never takes the runner.
         var model = CharacterFactory.Build(runtime, index % CharacterFactory.CharacterCount);
-        model.SetActive(false);
-        var stand = runtime.CreateObject($"Onlooker{index}", parent);
-        stand.Transform.LocalPosition = place;
-        stand.Transform.LocalRotation = Euler.FromDegrees(0f, yaw, 0f);
-        var controller = model.GetComponent<Animator>()?.Controller;
-        while (model.Transform.ChildCount > 0) model.Transform.GetChild(0).SetParent(stand.Transform, false);
-        runtime.Destroy(model);
+        if (model.GetComponent<PlayerItemsController>() is { } outfit) outfit.displayOnly = true;
+        model.Name = $"Onlooker{index}";
+        model.Transform.SetParent(parent.Transform, false);
+        model.Transform.LocalPosition = place;
+        model.Transform.LocalRotation = Euler.FromDegrees(0f, yaw, 0f);
 
         // The ragdoll of a runner waits kinematic until a fall; an onlooker never falls.
-        foreach (var body in stand.GetComponentsInChildren<Rigidbody>(includeInactive: true))
+        foreach (var body in model.GetComponentsInChildren<Rigidbody>(includeInactive: true))
         {
             body.IsKinematic = true;
             body.UseGravity = false;
         }
-        foreach (var collider in stand.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
+        foreach (var collider in model.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
 
-        var animator = stand.AddComponent<Animator>();
-        animator.Controller = controller ?? new AnimatorController("Onlooker").AddInteger(ClapParameter);
-        return animator;
+        if (model.GetComponent<Animator>() is { } animator) return animator;
+        var added = model.AddComponent<Animator>();
+        added.Controller = new AnimatorController("Onlooker").AddInteger(ClapParameter);
+        return added;
     }
 
     private static ParticleSystem Confetti(Runtime runtime, SceneObject parent, Vector3 place)
