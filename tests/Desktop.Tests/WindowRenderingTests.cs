@@ -163,6 +163,38 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_model_of_one_material_is_posed_by_its_bones_in_one_draw()
+    {
+        var host = window.RequireWindow();
+        var red = EngineColor.Red;
+        SceneObject? arm = null;
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            var body = r.CreateObject("Body");
+            arm = r.CreateObject("Arm", body);
+            arm.Transform.LocalPosition = new Vector3(3f, 0f, 0f);
+            var skin = body.AddComponent<SkinnedMeshRenderer>();
+            skin.Mesh = new MeshBuilder().WithColor(EngineColor.Green).AddBox(Vector3.Zero, new Vector3(1f))
+                .NextSubMesh().WithColor(red).AddBox(Vector3.Zero, new Vector3(1.5f)).Build("Doll");
+            skin.Materials.Add(new Material(EngineColor.White) { Unlit = true });
+            skin.Bones.Add(null);
+            skin.Bones.Add(arm.Transform);
+        });
+        var before = host.Capture();
+        Assert.Equal(1, host.Renderer!.LastDrawCount);
+        var right = SceneKit.CountDominant(before, 0);
+        Assert.True(right.Right > 1000 && right.Left == 0, $"the part on the bone at +x: {right}");
+        Assert.True(SceneKit.CountDominant(before, 1).Right + SceneKit.CountDominant(before, 1).Left > 1000, "the body part in the middle");
+
+        // Moving the bone moves its part the next frame.
+        arm!.Transform.LocalPosition = new Vector3(-3f, 0f, 0f);
+        var after = host.Capture();
+        var left = SceneKit.CountDominant(after, 0);
+        Assert.True(left.Left > 1000 && left.Right == 0, $"the part followed its bone to -x: {left}");
+    }
+
+    [SkippableFact]
     public void A_wide_window_letterboxes_the_portrait_view()
     {
         var host = window.RequireWindow();
