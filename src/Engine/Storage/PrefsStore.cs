@@ -17,6 +17,7 @@ public sealed class PrefsStore
 
     private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     private readonly Log log;
+    private bool saveFailureLogged;
 
     private PrefsStore(string? path, Log log)
     {
@@ -48,11 +49,33 @@ public sealed class PrefsStore
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();
 
-    /// <summary>Makes every write so far durable: temporary file, flushed to disk, renamed over the old one.</summary>
-    public void Save()
+    /// <summary>
+    /// Makes every write so far durable: temporary file, flushed to disk, renamed over the old one.
+    /// A disk that refuses the write (full, read-only, gone) leaves the previous save in place and the
+    /// values in memory; the game plays on, says so once in the log, and the next save tries again.
+    /// </summary>
+    /// <returns>Whether the store is now on disk.</returns>
+    public bool Save()
     {
-        if (FilePath is null) return;
-        var temp = FilePath + ".tmp";
+        if (FilePath is null) return true;
+        try
+        {
+            Write(FilePath);
+            saveFailureLogged = false;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try { File.Delete(FilePath + ".tmp"); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
+            if (!saveFailureLogged) log.Write($"Saved progress could not be written to {FilePath}: {e.Message}; the game plays on and tries again at the next save.");
+            saveFailureLogged = true;
+            return false;
+        }
+    }
+
+    private void Write(string path)
+    {
+        var temp = path + ".tmp";
         using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -68,8 +91,8 @@ public sealed class PrefsStore
             }
             stream.Flush(flushToDisk: true);
         }
-        File.Move(temp, FilePath, overwrite: true);
-        DurableFolder.Sync(Path.GetDirectoryName(FilePath)!);
+        File.Move(temp, path, overwrite: true);
+        DurableFolder.Sync(Path.GetDirectoryName(path)!);
     }
 
     private void Load()

@@ -102,3 +102,34 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(expected, DataFolder.Resolve(option, name => env.GetValueOrDefault(name)));
     }
 }
+
+public sealed class PrefsStoreWriteFailureTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("runway-rise-store-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_save_the_disk_refuses_keeps_the_last_save_and_the_values_and_says_so_once()
+    {
+        var log = new Log { EchoToConsole = false };
+        var store = PrefsStore.Open(folder, log);
+        store.SetInt("crystal_amount", 40);
+        Assert.True(store.Save());
+
+        // Something in the way of the temporary file: the write cannot happen.
+        var blocker = Path.Combine(folder, PrefsStore.FileName + ".tmp");
+        Directory.CreateDirectory(blocker);
+        store.SetInt("crystal_amount", 90);
+        Assert.False(store.Save());
+        Assert.False(store.Save());
+
+        Assert.Equal(90, store.GetInt("crystal_amount"));
+        Assert.Equal(40, PrefsStore.Open(folder, new Log { EchoToConsole = false }).GetInt("crystal_amount"));
+        Assert.Single(log.Lines, l => l.Contains("could not be written"));
+
+        Directory.Delete(blocker);
+        Assert.True(store.Save());
+        Assert.Equal(90, PrefsStore.Open(folder, new Log { EchoToConsole = false }).GetInt("crystal_amount"));
+    }
+}
