@@ -30,10 +30,7 @@ public static class LevelScene
     public static readonly Vector3 FinishOffset = new(0f, 5f, 5f);
     public static readonly Vector3 FinishRotation = new(35f, 180f, 0f);
 
-    public static void Build(Runtime runtime, LevelData level) => Build(runtime, level, CharacterFactory.Build);
-
-    /// <param name="characterBuilder">Builds the character model for a character index.</param>
-    public static void Build(Runtime runtime, LevelData level, Func<Runtime, int, SceneObject> characterBuilder)
+    public static void Build(Runtime runtime, LevelData level)
     {
         BuildSky(runtime);
 
@@ -45,7 +42,7 @@ public static class LevelScene
         runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>();
         for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
 
-        var player = BuildPlayer(runtime, level, layout, characterBuilder);
+        var player = BuildPlayer(runtime, level, layout);
 
         runtime.CreateObject("Keys").AddComponent<Keys>();
         runtime.CreateObject("LevelController").AddComponent<LevelController>();
@@ -82,7 +79,7 @@ public static class LevelScene
         fog.End = 150f;
     }
 
-    private static SceneObject BuildPlayer(Runtime runtime, LevelData level, RunwayLayout layout, Func<Runtime, int, SceneObject> characterBuilder)
+    private static SceneObject BuildPlayer(Runtime runtime, LevelData level, RunwayLayout layout)
     {
         var player = runtime.CreateObject("Player");
         player.Transform.Position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
@@ -99,7 +96,7 @@ public static class LevelScene
         player.AddComponent<HeelsController>();
 
         var index = Math.Clamp(runtime.Prefs.GetInt(CHARACTER_CURRENT), 0, CharacterFactory.CharacterCount - 1);
-        var model = characterBuilder(runtime, index);
+        var model = CharacterFactory.Build(runtime, index);
         model.Transform.SetParent(player.Transform, false);
         // The outfitting hands the model over when it wakes; until a model has that, the balance
         // board and ice still need something to tilt.

@@ -25,7 +25,8 @@ public sealed class RunReport
     }
 
     public IReadOnlyList<Run> Runs => runs;
-    public int FinishedRuns => runs.Count(r => r.Outcome != "none");
+    /// <summary>Runs that ended in a win or a loss (read every frame by a headless autoplay).</summary>
+    public int FinishedRuns { get; private set; }
 
     public sealed class Run
     {
@@ -78,6 +79,7 @@ public sealed class RunReport
     {
         if (current is null || current.Outcome != "none") return;
         current.Outcome = outcome;
+        FinishedRuns++;
         current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.multiplier ?? 1;
         current.Keys = runtime.FindObjectOfType<Keys>(includeInactive: true)?.Amount ?? 0;
         if (outcome == "win" && GameManger.Instance is { } game) current.Diamonds = game.Crystal.PlayerAmount;
