@@ -22,12 +22,15 @@ public sealed class HeelsObjectGetFromReward : Obstacle
 
     protected override void Awake()
     {
-        var shoes = GameManger.Instance?.shoesData;
-        var item = shoes?.ShoesSettingsArray[shoesIndex];
-        // A pair already owned is no prize; the pickup goes at the end of this frame.
-        if (item?.ReceivingItemState == 1) Destroy(SceneObject);
+        // A trigger first: whatever follows, the pickup never stands in the way as a solid block.
         collider = GetComponent<Collider>();
         if (collider is not null) collider.IsTrigger = true;
+        foreach (var pickup in Runtime.FindObjectsOfType<HeelsObject>()) pickup.Follow(this);
+        var shoes = GameManger.Instance?.shoesData;
+        // The level loader checks the index against the catalogue; a pickup built some other way shows nothing.
+        var item = shoes is not null && (uint)shoesIndex < (uint)shoes.ShoesSettingsArray.Length ? shoes.ShoesSettingsArray[shoesIndex] : null;
+        // A pair already owned is no prize; the pickup goes at the end of this frame.
+        if (item?.ReceivingItemState == 1) Destroy(SceneObject);
         meshFilter = SceneObject.GetComponentsInChildren<MeshFilter>().ToArray();
         if (item is null) return;
         foreach (var filter in meshFilter)
