@@ -20,7 +20,6 @@ namespace RunwayRise.Game.Content;
 /// </summary>
 public static class LevelScene
 {
-    public const string CHARACTER_CURRENT = "character_current";
     public const float StartZ = 2f;
     public const float SteeringSensitivity = 6f;
     public const float Backstage = 14f;
@@ -39,7 +38,7 @@ public static class LevelScene
         var first = layout.Spans[0];
         if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
         for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
-        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>();
+        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>().killHeight = FallLine(level);
         for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
 
         var player = BuildPlayer(runtime, level, layout);
@@ -60,6 +59,17 @@ public static class LevelScene
         RunEndPanel.Build(runtime);
         runtime.CreateObject("ParadeFloor").AddComponent<ParadeFloor>();
         runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>().Data = level;
+    }
+
+    /// <summary>How far under the lowest piece of runway a falling runner has lost.</summary>
+    public const float FallDepth = 10f;
+
+    /// <summary>The height under which a runner has fallen off: a fixed depth under the lowest piece.</summary>
+    public static float FallLine(LevelData level)
+    {
+        var lowest = 0f;
+        for (var i = 0; i < level.Track.Count; i++) lowest = MathF.Min(lowest, level.Track[i].Height);
+        return lowest - FallDepth;
     }
 
     private static void BuildSky(Runtime runtime)
@@ -95,7 +105,8 @@ public static class LevelScene
         movement.speed = level.Speed;
         player.AddComponent<HeelsController>();
 
-        var index = Math.Clamp(runtime.Prefs.GetInt(CHARACTER_CURRENT), 0, CharacterFactory.CharacterCount - 1);
+        // The worn character as the catalogue reads it (a saved index that names none reads as the first).
+        var index = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
         var model = CharacterFactory.Build(runtime, index);
         model.Transform.SetParent(player.Transform, false);
         // The outfitting hands the model over when it wakes; until a model has that, the balance
