@@ -3,7 +3,6 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
-using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
@@ -33,7 +32,7 @@ public sealed class AutoPlayer : IInputSource
     private HeelsController? heels;
     private StartLGameButton? startButton;
     private RunEndPanel? endPanel;
-    private LevelData? level;
+    private LevelInfo? level;
 
     private bool held;
     private Vector2 position;
@@ -61,7 +60,7 @@ public sealed class AutoPlayer : IInputSource
         heels = runtime.FindObjectOfType<HeelsController>(includeInactive: true);
         startButton = runtime.FindObjectOfType<StartLGameButton>(includeInactive: true);
         endPanel = runtime.FindObjectOfType<RunEndPanel>(includeInactive: true);
-        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true)?.Data;
+        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
         runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
         columnHeights.Clear();
@@ -234,7 +233,7 @@ public sealed class AutoPlayer : IInputSource
 
     private float HalfWidthAt(float z)
     {
-        var width = level?.PieceAt(z)?.Width ?? level?.Steps.Width ?? 8f;
+        var width = level?.WidthAt(z) ?? level?.StepsWidth ?? 8f;
         return Math.Max(0f, width / 2f - Margin);
     }
 
