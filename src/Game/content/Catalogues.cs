@@ -18,8 +18,6 @@ public sealed class Catalogues
     public const string CharactersFile = "characters.json";
     public const string ShoesFile = "shoes.json";
     public const string AccessoriesFile = "accessories.json";
-    /// <summary>The pair whose pickup shows only its first two colours and moves its heel parts.</summary>
-    public const int TwoToneShoes = 6;
 
     private Catalogues(CharactersData characters, ShoesData shoes, AccessoriesData accessories, CharacterModelsData models)
     {
@@ -37,24 +35,33 @@ public sealed class Catalogues
     public static string Folder => AssetPaths.Get("catalogues");
 
     /// <summary>Reads the three files (from assets/catalogues unless told) and binds them to the store.</summary>
-    public static Catalogues Load(PrefsStore prefs, string? folder = null)
+    public static Catalogues Load(PrefsStore prefs, string? folder = null) => Read(folder).Bind(prefs);
+
+    /// <summary>Reads and checks the three files (from assets/catalogues unless told), not yet bound to a store.</summary>
+    public static Catalogues Read(string? folder = null)
     {
         folder ??= Folder;
         var charactersPath = Path.Combine(folder, CharactersFile);
         var shoesPath = Path.Combine(folder, ShoesFile);
         var accessoriesPath = Path.Combine(folder, AccessoriesFile);
-        var characters = ParseCharacters(Read(charactersPath), charactersPath);
-        var shoes = ParseShoes(Read(shoesPath), shoesPath);
-        var accessories = ParseAccessories(Read(accessoriesPath), accessoriesPath);
+        var characters = ParseCharacters(ReadText(charactersPath), charactersPath);
+        var shoes = ParseShoes(ReadText(shoesPath), shoesPath);
+        var accessories = ParseAccessories(ReadText(accessoriesPath), accessoriesPath);
         CheckKeysApart((charactersPath, characters), (shoesPath, shoes), (accessoriesPath, accessories));
 
         var models = new CharacterModelsData();
         for (var i = 1; i < characters.charactersSettings.Length; i++) models.characterModels.Add(DisplayModel(i));
 
-        characters.Bind(prefs);
-        shoes.Bind(prefs);
-        accessories.Bind(prefs);
         return new Catalogues(characters, shoes, accessories, models);
+    }
+
+    /// <summary>Connects the catalogues and their records to the saved store of the running game.</summary>
+    public Catalogues Bind(PrefsStore prefs)
+    {
+        Characters.Bind(prefs);
+        Shoes.Bind(prefs);
+        Accessories.Bind(prefs);
+        return this;
     }
 
     public static CharactersData ParseCharacters(string json, string file)
@@ -79,8 +86,8 @@ public sealed class Catalogues
         var r = new Reader(file);
         using var doc = r.Open(json);
         var items = r.Items(doc.RootElement);
-        if (items.Count <= TwoToneShoes)
-            throw r.Fail("items", $"there are {items.Count} shoes; the two-tone pair, item {TwoToneShoes}, is missing");
+        if (items.Count <= ShoeSettings.TwoToneIndex)
+            throw r.Fail("items", $"there are {items.Count} shoes; the two-tone pair, item {ShoeSettings.TwoToneIndex}, is missing");
         var list = new ShoeSettings[items.Count];
         for (var i = 0; i < items.Count; i++)
         {
@@ -97,8 +104,8 @@ public sealed class Catalogues
             item.customMaterials = ItemArt.Materials($"{item.itemName} heel", look.HeelColors);
             list[i] = item;
         }
-        if (list[TwoToneShoes].materials.Length < 2)
-            throw r.Fail($"items[{TwoToneShoes}]", "the two-tone pair needs at least two colours");
+        if (list[ShoeSettings.TwoToneIndex].materials.Length < 2)
+            throw r.Fail($"items[{ShoeSettings.TwoToneIndex}]", "the two-tone pair needs at least two colours");
         return new ShoesData { PREFS_KEY = r.PrefsKey(doc.RootElement), shoesSettings = list };
     }
 
@@ -133,7 +140,7 @@ public sealed class Catalogues
         return root;
     });
 
-    private static string Read(string path)
+    private static string ReadText(string path)
     {
         try
         {

@@ -2,7 +2,6 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Tweens;
-using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Track;
@@ -53,7 +52,7 @@ public sealed class HeelsObject : Obstacle
     {
         if (GameManger.Instance?.shoesData is not { } shoes) return;
         var item = shoes.ShoesSettingsArray[shoesIndex];
-        var twoTone = shoesIndex == Catalogues.TwoToneShoes;
+        var twoTone = item.TwoTone;
         foreach (var filter in meshFilter)
         {
             filter.Mesh = item.ItemMesh;

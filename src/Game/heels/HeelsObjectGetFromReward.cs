@@ -2,7 +2,6 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Tweens;
-using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Track;
@@ -37,7 +36,7 @@ public sealed class HeelsObjectGetFromReward : Obstacle
             var renderer = filter.GetComponent<MeshRenderer>();
             if (renderer is null) continue;
             renderer.Materials.Clear();
-            if (shoesIndex == Catalogues.TwoToneShoes)
+            if (item.TwoTone)
             {
                 renderer.Materials.Add(item.Materials[0]);
                 renderer.Materials.Add(item.Materials[1]);
