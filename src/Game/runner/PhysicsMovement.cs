@@ -140,12 +140,12 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
             playerController?.OnPlayerLoose();
     }
 
-    public void IceMove(Vector3 direction)
+    /// <summary>Ice: the runner slides sideways only while the player holds the steering.</summary>
+    public void IceMove(Vector3 direction, bool steeringHeld)
     {
         var a = Lean(direction);
         Tilt(-0.1f * a);
-        var held = playerController?.inputController?.IsSteeringHeld ?? Runtime.Input.PointerHeld;
-        var lateral = held ? a : 0f;
+        var lateral = steeringHeld ? a : 0f;
         if (speedIceFactor < 2f) speedIceFactor += 0.5f * Time.DeltaTime;
         if (!TiltWithin(IceLimit)) playerController?.OnPlayerLoose();
         else Move(new Vector3(lateral, direction.Y, direction.Z * speedIceFactor));
