@@ -3,6 +3,7 @@ using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Runner;
 
@@ -13,7 +14,6 @@ namespace RunwayRise.Game.Runner;
 /// </summary>
 public sealed class PlayerInput : Behaviour, ITriggerListener
 {
-    public const string BaricadeTag = "Baricade";
     /// <summary>The steering a held arrow key gives: about what a brisk, steady drag gives.</summary>
     public const float KeySteer = 0.12f;
 
@@ -98,7 +98,7 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
     public void OnTriggerEnter(Collider other)
     {
         if (!Enabled) return;
-        if (other.Tag == BaricadeTag) movement?.ResetSpeedIceFactor();
+        if (other.Tag == CubeBaricade.BaricadeTag) movement?.ResetSpeedIceFactor();
     }
 
     public void OnTriggerExit(Collider other) { }
