@@ -38,6 +38,7 @@ public sealed class ItemShopButton : Behaviour
     public ShopPanelController? myShopPanelController;
 
     private Sequence? flash;
+    private bool worn;
 
     /// <summary>The look the last refresh gave it.</summary>
     public ButtonState Look { get; private set; }
@@ -74,7 +75,8 @@ public sealed class ItemShopButton : Behaviour
         Look = received ? ButtonState.Unlock : ButtonState.Lock;
         if (thisButton is not null) thisButton.Interactable = received || receiveForRewards;
         if (itemImage is not null) itemImage.Color = received ? activeImageColor : unActiveImageColor;
-        activeFrame?.SetActive(received && Runtime.Prefs.GetInt(data.PREFS_KEY) == item.Index);
+        worn = received && Runtime.Prefs.GetInt(data.PREFS_KEY) == item.Index;
+        activeFrame?.SetActive(worn);
         lockIcon?.SetActive(!received && !receiveForRewards);
         if (!receiveForRewards) return;
         var viewed = item.ViewedRewardCount;
@@ -95,7 +97,13 @@ public sealed class ItemShopButton : Behaviour
             .Append(thisTransform.ScaleTo(FlashScale, FlashStep))
             .AppendInterval(FlashStep)
             .Append(thisTransform.ScaleTo(1f, FlashStep));
-        Invoke(nameof(DisableButtonFrame), FrameTime);
+        Invoke(nameof(EndFlash), FrameTime);
+    }
+
+    // The last flash of a draw ends in the same frame as the prize is made worn: its frame stays.
+    private void EndFlash()
+    {
+        if (!worn) DisableButtonFrame();
     }
 
     public void ChangeCharacterButton() => myShopPanelController?.OnButtonPressed(itemSettingsIndex, receiveForRewards);
