@@ -5,6 +5,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
 

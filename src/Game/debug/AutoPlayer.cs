@@ -3,7 +3,6 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
-using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
 using RunwayRise.Game.Items;
@@ -34,7 +33,7 @@ public sealed class AutoPlayer : IInputSource
     private HeelsController? heels;
     private StartLGameButton? startButton;
     private RunEndPanel? endPanel;
-    private LevelData? level;
+    private LevelInfo? level;
     private ShopController? shop;
     private int shopStep;
 
@@ -64,7 +63,7 @@ public sealed class AutoPlayer : IInputSource
         heels = runtime.FindObjectOfType<HeelsController>(includeInactive: true);
         startButton = runtime.FindObjectOfType<StartLGameButton>(includeInactive: true);
         endPanel = runtime.FindObjectOfType<RunEndPanel>(includeInactive: true);
-        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true)?.Data;
+        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
         shopStep = 0;
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
@@ -146,8 +145,12 @@ public sealed class AutoPlayer : IInputSource
     private void Steer()
     {
         var s = steering!;
-        var value = s.rotate ? Balance() : s.iceMove ? Ice() : Lateral(PlanLane());
-        var anchor = s.startPos.X;
+        var steer = s.Mode switch
+        {
+            MovementMode.Balance => Balance(),
+            MovementMode.Ice => Ice(),
+            _ => Lateral(PlanLane()),
+        };
         if (releaseNext)
         {
             releaseNext = false;
@@ -160,7 +163,7 @@ public sealed class AutoPlayer : IInputSource
             position = ToScreen(0.5f);
             return;
         }
-        var p = anchor + value;
+        var p = s.PointerXFor(steer);
         if (p < 0.03f || p > 0.97f)
         {
             // Out of room on the screen: lift the finger and put it down again in the middle.
@@ -176,10 +179,8 @@ public sealed class AutoPlayer : IInputSource
         TargetX = targetX;
         var x = player!.Transform.Position.X;
         var velocity = Math.Clamp((targetX - x) * 4f, -7f, 7f);
-        return velocity / Scale;
+        return steering!.SteerForSideways(velocity);
     }
-
-    private float Scale => Math.Max(0.1f, steering!.sensitive) * Math.Max(0.1f, movement?.speed ?? 8f);
 
     /// <summary>Leans against the tilt so it shrinks every frame, and never lets go (a still finger keeps the last lean).</summary>
     private float Balance()
@@ -187,7 +188,7 @@ public sealed class AutoPlayer : IInputSource
         var tilt = SignedTilt();
         var lean = tilt * 0.5f;
         if (MathF.Abs(lean) < 0.002f) lean = tilt >= 0 ? 0.002f : -0.002f;
-        return lean / Math.Max(0.1f, steering!.sensitive);
+        return lean;
     }
 
     /// <summary>Eases toward the chosen lane while unwinding the tilt that sliding builds up.</summary>
@@ -201,7 +202,7 @@ public sealed class AutoPlayer : IInputSource
         // Sliding right tilts the model the other way; lean back a little when the tilt grows.
         if (MathF.Abs(tilt) > 20f) a = tilt > 0 ? 0.05f : -0.05f;
         if (MathF.Abs(a) < 0.004f) a = tilt >= 0 ? 0.004f : -0.004f;
-        return a / Math.Max(0.1f, steering!.sensitive);
+        return a;
     }
 
     private float SignedTilt()
@@ -214,7 +215,7 @@ public sealed class AutoPlayer : IInputSource
     private float PlanLane()
     {
         var p = player!.Transform.Position;
-        if (steering!.legSplit && movement?.railsTransform is { } rail) return rail.Position.X;
+        if (steering!.Mode == MovementMode.Rails && movement?.railsTransform is { } rail) return rail.Position.X;
         var halfWidth = HalfWidthAt(p.Z + 4f);
         var count = heels?.HeelsAmount ?? 0;
         var best = p.X;
@@ -272,7 +273,7 @@ public sealed class AutoPlayer : IInputSource
 
     private float HalfWidthAt(float z)
     {
-        var width = level?.PieceAt(z)?.Width ?? level?.Steps.Width ?? 8f;
+        var width = level?.WidthAt(z) ?? level?.StepsWidth ?? 8f;
         return Math.Max(0f, width / 2f - Margin);
     }
 
