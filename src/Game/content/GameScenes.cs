@@ -37,7 +37,7 @@ public static class GameScenes
             var file = levelOverride ?? Pick(folder, $"Challenge{i}.json", challenges.Count > 0 ? challenges : regular, i - 1);
             list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular));
         }
-        list.Add("Shop", rt => rt.CreateObject("Shop"));
+        list.Add("Shop", Shop.ShopScene.Build);
         return list;
     }
 
