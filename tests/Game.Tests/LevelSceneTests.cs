@@ -197,6 +197,22 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void A_fall_throws_the_body_forward_along_the_run()
+    {
+        var play = Walking("Level01.json");
+        var chest = play.Player.playerRagdoll[5].Transform;
+        var hips = play.Player.HipsTransform!;
+        var chestBefore = chest.Position.Z;
+        var hipsBefore = hips.Position.Z;
+
+        play.Player.OnPlayerLoose();
+        play.Game.Run.RunSeconds(1f);
+
+        Assert.True(chest.Position.Z > chestBefore + 0.5f, $"chest moved {chest.Position.Z - chestBefore} along the run");
+        Assert.True(hips.Position.Z > hipsBefore, $"hips moved {hips.Position.Z - hipsBefore} along the run");
+    }
+
+    [Fact]
     public void A_finger_that_jumps_then_holds_still_steers_less_by_a_fifteenth_each_frame()
     {
         var play = Walking("Level01.json");
