@@ -25,12 +25,12 @@ public static class ShopScene
     public static void Build(Runtime runtime)
     {
         Showroom.Build(runtime);
-        var model = BuildCharacter(runtime);
+        BuildCharacter(runtime);
         BuildCamera(runtime);
-        ShopScreen.Build(runtime, model);
+        ShopScreen.Build(runtime);
     }
 
-    private static PlayerItemsController? BuildCharacter(Runtime runtime)
+    private static void BuildCharacter(Runtime runtime)
     {
         var characters = GameManger.Instance?.charactersData;
         var index = Math.Clamp(characters?.CurrentItemIndex ?? 0, 0, CharacterFactory.CharacterCount - 1);
@@ -42,7 +42,6 @@ public static class ShopScene
         model.Transform.LocalRotation = Euler.FromDegrees(0f, 200f, 0f);
         var outfit = model.GetComponent<PlayerItemsController>();
         if (outfit is not null) outfit.shopAnimationController = model.GetComponent<Engine.Animation.Animator>();
-        return outfit;
     }
 
     private static void BuildCamera(Runtime runtime)

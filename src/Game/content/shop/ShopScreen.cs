@@ -23,7 +23,7 @@ public static class ShopScreen
     private const float ItemStep = 300f;
     private static readonly string[] TabLabels = ["CHARACTERS", "ACCESSORIES", "SHOES"];
 
-    public static ShopController Build(Runtime runtime, PlayerItemsController? model)
+    public static ShopController Build(Runtime runtime)
     {
         var canvas = runtime.CreateCanvas("ShopCanvas", sortOrder: 10);
         var root = canvas.SceneObject;
@@ -69,7 +69,6 @@ public static class ShopScreen
         var keys = root.AddComponent<ShopKeyboard>();
         keys.shop = shop;
         keys.focusFrame = focus.GetComponent<RectTransform>();
-        _ = model;
         return shop;
     }
 
