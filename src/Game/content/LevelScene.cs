@@ -60,6 +60,7 @@ public static class LevelScene
         RunEndPanel.Build(runtime);
         runtime.CreateObject("ParadeFloor").AddComponent<ParadeFloor>();
         runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>().Data = level;
+        SoundBindings.Build(runtime);
     }
 
     private static void BuildSky(Runtime runtime)
