@@ -57,6 +57,7 @@ public static class LevelScene
         LevelHud.BuildStartMenu(runtime);
         RunEndPanel.Build(runtime);
         BuildLevelInfo(runtime, level, layout);
+        SoundBindings.Build(runtime);
     }
 
     /// <summary>How far under the lowest piece of runway a falling runner has lost.</summary>
