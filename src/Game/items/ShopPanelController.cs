@@ -35,7 +35,7 @@ public sealed class ShopPanelController : Behaviour
     public ButtonsController? buttonsController;
     public PlayerItemsController? playerItemsController;
 
-    // The one ad request of this panel waiting for its reward, dropped when the panel goes.
+    // The ad request of this panel waiting for its reward, dropped when the panel goes.
     private Action? pendingReward;
     private ShopController? shopController;
     private int drawPrize = -1;
@@ -111,6 +111,7 @@ public sealed class ShopPanelController : Behaviour
     {
         if (GetData() is not { } data || buttonIndex < 0 || buttonIndex >= data.Items.Count) return;
         var item = data.Items[buttonIndex];
+        if (IsDrawing && buttonIndex == drawPrize) return;
         if (receiveForRewards)
         {
             if (item.ViewedRewardCount < item.RewardToUnlock)
@@ -129,9 +130,6 @@ public sealed class ShopPanelController : Behaviour
 
     private void RequestAd(ItemSettings item, int buttonIndex)
     {
-        // A request left behind by an ad closed early never grants this one's reward.
-        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
-        pendingReward = null;
         Action? handler = null;
         handler = () => RewardedVideoComplete(handler!, item, buttonIndex);
         pendingReward = handler;
