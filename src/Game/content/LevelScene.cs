@@ -82,7 +82,7 @@ public static class LevelScene
         var worn = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
         var index = Math.Clamp(worn, 0, CharacterFactory.CharacterCount - 1);
         var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
-        return RunnerBuilder.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+        return PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
     }
 
     private static void BuildLevelInfo(Runtime runtime, LevelData level, RunwayLayout layout)
