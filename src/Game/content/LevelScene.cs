@@ -2,13 +2,11 @@ using System.Numerics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
-using RunwayRise.Game.Screens;
-using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
