@@ -5,6 +5,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Items;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
@@ -33,6 +34,8 @@ public sealed class AutoPlayer : IInputSource
     private StartLGameButton? startButton;
     private RunEndPanel? endPanel;
     private LevelInfo? level;
+    private ShopController? shop;
+    private int shopStep;
 
     private bool held;
     private Vector2 position;
@@ -61,6 +64,8 @@ public sealed class AutoPlayer : IInputSource
         startButton = runtime.FindObjectOfType<StartLGameButton>(includeInactive: true);
         endPanel = runtime.FindObjectOfType<RunEndPanel>(includeInactive: true);
         level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
+        shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
+        shopStep = 0;
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
         runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
         columnHeights.Clear();
@@ -89,10 +94,43 @@ public sealed class AutoPlayer : IInputSource
             if (!held) waitFrames = 10;
             return;
         }
+        if (shop is not null) { Shop(shop); return; }
         if (endPanel is { IsShown: true } && endPanel.button is { } next) { Tap(next.SceneObject); return; }
         if (startButton is not null && EngineObject.Exists(startButton) && startButton.SceneObject.ActiveInHierarchy) { Tap(startButton.SceneObject); return; }
         if (steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
         Steer();
+    }
+
+    // In the shop: the accessories tab, a random draw when the diamonds allow, the prize (or the
+    // first item) tapped to wear it, and out again.
+    private void Shop(ShopController s)
+    {
+        var page = s.shopTabs[(int)ShopController.State.Accessory].GetComponentInChildren<ShopPanelController>(includeInactive: true);
+        var actions = page?.GetComponent<ButtonsController>();
+        switch (shopStep++)
+        {
+            case 0:
+                Tap(s.tabButtons[(int)ShopController.State.Accessory].SceneObject);
+                waitFrames = 30;
+                return;
+            case 1:
+                if (actions is { ShowsDrawReady: true, getRandom: { } draw }) Tap(draw.SceneObject);
+                return;
+            case 2:
+                // Wait out the draw's flashes.
+                if (page is { IsDrawing: true }) shopStep = 2;
+                else waitFrames = 20;
+                return;
+            case 3:
+                var worn = GameManger.Instance?.accessoriesData?.CurrentItemIndex ?? 0;
+                if (page is not null && worn < page.itemShopButtons.Length) Tap(page.itemShopButtons[worn].SceneObject);
+                waitFrames = 20;
+                return;
+            default:
+                if (s.exitButton is { } exit) Tap(exit.SceneObject);
+                shopStep = 4;
+                return;
+        }
     }
 
     private void Tap(SceneObject target)
