@@ -74,14 +74,14 @@ public sealed class ShopWindowTests(WindowFixture window)
         var tabs = shop.tabButtons.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToArray();
         var y1 = (int)(tabs[0].Y + tabs[0].Height);
         for (var shown = 0; shown < 3; shown++)
-        for (var tab = 0; tab < 3; tab++)
-        {
-            // The pink selected look is on the chosen tab only.
-            var r = tabs[tab];
-            var pink = frames[shown].CountNear(Selected, 60, (int)r.X + 20, (int)r.Y + 8, (int)(r.X + r.Width) - 20, (int)(r.Y + r.Height) - 8);
-            var area = (r.Width - 40) * (r.Height - 16);
-            Assert.True(tab == shown ? pink > area * 0.5f : pink < area * 0.1f, $"tab {tab} with tab {shown} shown: {pink} pink pixels of {area}");
-        }
+            for (var tab = 0; tab < 3; tab++)
+            {
+                // The pink selected look is on the chosen tab only.
+                var r = tabs[tab];
+                var pink = frames[shown].CountNear(Selected, 60, (int)r.X + 20, (int)r.Y + 8, (int)(r.X + r.Width) - 20, (int)(r.Y + r.Height) - 8);
+                var area = (r.Width - 40) * (r.Height - 16);
+                Assert.True(tab == shown ? pink > area * 0.5f : pink < area * 0.1f, $"tab {tab} with tab {shown} shown: {pink} pink pixels of {area}");
+            }
         // The showroom seen from three places: the upper half of the view differs between tabs.
         Assert.True(Differing(frames[0], frames[2], frames[0].Height / 2) > 20000, "the camera moved for the shoes");
         Assert.True(Differing(frames[2], frames[1], frames[0].Height / 2) > 20000, "the camera moved for the accessories");
@@ -93,12 +93,12 @@ public sealed class ShopWindowTests(WindowFixture window)
     {
         var n = 0;
         for (var y = fromY; y < toY && y < a.Height; y++)
-        for (var x = 0; x < a.Width; x++)
-        {
-            var p = a[x, y];
-            var q = b[x, y];
-            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) n++;
-        }
+            for (var x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) n++;
+            }
         return n;
     }
 }
