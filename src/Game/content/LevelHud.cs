@@ -67,6 +67,9 @@ public static class LevelHud
         button.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 8f });
         var start = button.SceneObject.AddComponent<StartLGameButton>();
         button.Clicked += start.StartGame;
+
+        var gear = SettingsScreen.BuildOpenButton(canvas.SceneObject, UiAnchor.TopRight, new Vector2(-60f, -60f));
+        gear.Clicked += SettingsScreen.Build(runtime, canvas.SceneObject).SettingsButton;
         return menu;
     }
 
