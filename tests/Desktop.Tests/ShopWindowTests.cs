@@ -16,6 +16,7 @@ public sealed class ShopWindowTests(WindowFixture window)
 {
     // The selected tab's pink.
     private static readonly EngineColor Selected = new(1f, 0.36f, 0.6f);
+    private static readonly EngineColor Focus = new(0.2f, 0.75f, 1f);
 
     [SkippableFact]
     public void Tapping_the_tabs_moves_the_camera_and_changes_the_page()
@@ -53,6 +54,22 @@ public sealed class ShopWindowTests(WindowFixture window)
             Assert.True(shop.shopTabs[tab].ActiveSelf);
         }
         Assert.Equal(camera.itemsPosition, camera.Transform.Position);
+
+        // The keyboard's frame goes round the second accessory.
+        foreach (var key in new[] { Key.Down, Key.Right })
+        {
+            pointer.HoldKey(key);
+            Assert.True(host.RunFrame());
+            pointer.ReleaseKey(key);
+            Assert.True(host.RunFrame());
+        }
+        var item = runtime.FindObjectsOfType<ItemShopButton>().Single(b => b.SceneObject.ActiveInHierarchy && b.itemSettingsIndex == 1
+            && b.myShopPanelController!.PanelType == ShopPanelController.PanelControllerType.Accessories);
+        var box = item.GetComponent<RectTransform>()!.ScreenRect;
+        var keyed = host.Capture();
+        if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "shop-keyboard.png"));
+        var ring = keyed.CountNear(Focus, 50, (int)box.X - 12, (int)box.Y - 12, (int)(box.X + box.Width) + 12, (int)(box.Y + box.Height) + 12);
+        Assert.True(ring > 300, $"{ring} pixels of the keyboard frame round the item");
 
         var tabs = shop.tabButtons.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToArray();
         var y1 = (int)(tabs[0].Y + tabs[0].Height);
