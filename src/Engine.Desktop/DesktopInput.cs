@@ -45,6 +45,7 @@ public sealed class DesktopInput : IInputSource
         state.SetPointer(held, position - new Vector2(view.X, view.Y));
         foreach (var (key, raylibKey) in Keys)
             state.SetKey(key, Raylib.IsKeyDown(raylibKey));
+        state.WheelDelta = Raylib.GetMouseWheelMove();
         state.ClearTypedText();
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c < 0x10000) state.AddTypedChar((char)c);

@@ -113,6 +113,8 @@ public sealed class Runtime
     {
         current = this;
         Time.BeginFrame(realSeconds);
+        // A turn of the wheel lasts one frame, whatever the source says of it.
+        Input.WheelDelta = 0f;
         InputSource?.Sample(Input);
         UiInputStage?.Run(Time);
         Lifecycle.RunStarts();

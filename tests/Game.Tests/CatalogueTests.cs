@@ -128,7 +128,7 @@ public class CatalogueTests
         var folder = Directory.CreateTempSubdirectory("catalogues").FullName;
         try
         {
-            foreach (var name in new[] { Catalogues.CharactersFile, Catalogues.ShoesFile, Catalogues.AccessoriesFile })
+            foreach (var name in new[] { Catalogues.CharactersFile, Catalogues.ShoesFile, Catalogues.AccessoriesFile, Catalogues.ChallengesFile })
             {
                 var text = File.ReadAllText(Path.Combine(Catalogues.Folder, name));
                 if (name == file)

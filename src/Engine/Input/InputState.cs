@@ -39,6 +39,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up), negative toward.</summary>
+    public float WheelDelta { get; set; }
+
     /// <summary>The characters typed this frame, in order (text fields read them).</summary>
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 

@@ -35,7 +35,7 @@ public static class GameScenes
         for (var i = 1; i <= Challenges; i++)
         {
             var file = levelOverride ?? Pick(folder, $"Challenge{i}.json", challenges.Count > 0 ? challenges : regular, i - 1);
-            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular));
+            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, challenge: true));
         }
         list.Add("Shop", Shop.ShopScene.Build);
         return list;
@@ -49,7 +49,7 @@ public static class GameScenes
     // A level file that does not load (a damaged install, a bad edit) must not crash in the middle
     // of play, nor at every start after it: the player stays on the last level that loaded (or
     // the first bundled one that does), and the message goes to the log and on screen.
-    private static void BuildLevel(Runtime runtime, string file, List<string> regular)
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool challenge = false)
     {
         var shoes = GameManger.Instance?.shoesData?.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes;
         LevelData level;
@@ -62,12 +62,12 @@ public static class GameScenes
             runtime.Log.Write(LEVEL_REFUSED_TEXT + e.Message);
             var good = lastGood.Value ?? FirstGood(regular, file, shoes);
             if (good is null) throw;
-            LevelScene.Build(runtime, good);
+            LevelScene.Build(runtime, good, challenge);
             LevelHud.BuildRefusedNotice(runtime, file, e.Message);
             return;
         }
         lastGood.Value = level;
-        LevelScene.Build(runtime, level);
+        LevelScene.Build(runtime, level, challenge);
     }
 
     private static LevelData? FirstGood(List<string> files, string refused, int shoes)

@@ -68,8 +68,14 @@ public static class LevelHud
         var start = button.SceneObject.AddComponent<StartLGameButton>();
         button.Clicked += start.StartGame;
 
+        var challenges = canvas.SceneObject.CreateButton("ChallengeButton", "CHALLENGES", UiAnchor.Bottom, new Vector2(0f, 610f), new Vector2(520f, 130f),
+            new Color(1f, 0.78f, 0.2f), fontSize: 56f, labelColor: new Color(0.36f, 0.16f, 0.45f));
+        challenges.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 7f });
+
         var gear = SettingsScreen.BuildOpenButton(canvas.SceneObject, UiAnchor.TopRight, new Vector2(-60f, -60f));
         gear.Clicked += SettingsScreen.Build(runtime, canvas.SceneObject).SettingsButton;
+        var challengeTab = Challenges.ChallengeScreen.Build(canvas.SceneObject, GameManger.Instance?.challengesData).SceneObject;
+        challenges.Clicked += () => challengeTab.SetActive(true);
         return menu;
     }
 

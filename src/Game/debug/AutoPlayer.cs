@@ -18,7 +18,7 @@ namespace RunwayRise.Game.Debug;
 /// boards, keeps to the rail and eases along on ice, and taps the button after the run. It reads the
 /// scene to decide, but never moves the character itself.
 /// </summary>
-public sealed class AutoPlayer : IInputSource
+public sealed partial class AutoPlayer : IInputSource
 {
     private const float LookAhead = 24f;
     private const float Margin = 0.7f;
@@ -66,6 +66,7 @@ public sealed class AutoPlayer : IInputSource
         level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
         shopStep = 0;
+        CollectChallenges();
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
         runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
         columnHeights.Clear();
@@ -95,6 +96,7 @@ public sealed class AutoPlayer : IInputSource
             return;
         }
         if (shop is not null) { Shop(shop); return; }
+        if (Challenges()) return;
         if (endPanel is { IsShown: true } && endPanel.button is { } next) { Tap(next.SceneObject); return; }
         if (startButton is not null && EngineObject.Exists(startButton) && startButton.SceneObject.ActiveInHierarchy) { Tap(startButton.SceneObject); return; }
         if (steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
