@@ -119,7 +119,8 @@ public sealed class ChallengeUIController : Behaviour
 
     private IEnumerator ExitFromLevel()
     {
-        keepPlayingIndicator?.FillTo(0f, CountdownSeconds);
+        // A countdown runs down evenly, second by second.
+        keepPlayingIndicator?.FillTo(0f, CountdownSeconds).SetEase(Ease.Linear);
         yield return new WaitForSeconds(CountdownSeconds);
         NoThanksButton();
     }

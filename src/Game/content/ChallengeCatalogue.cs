@@ -36,9 +36,9 @@ public static class ChallengeCatalogue
         {
             var where = $"challenges[{k}]";
             var e = catalogue.Challenges[k] ?? throw Fail(where, "must be a JSON object");
-            if (string.IsNullOrWhiteSpace(e.Title)) throw Fail(where, "field \"title\" must be a text");
-            where = $"challenges[{k}] ({e.Title})";
-            if (e.Title.Length > MaxTitleLength) throw Fail(where, $"field \"title\" is {e.Title.Length} characters, the card fits {MaxTitleLength}");
+            if (string.IsNullOrWhiteSpace(e.Name)) throw Fail(where, "field \"name\" must be a text");
+            where = $"challenges[{k}] ({e.Name})";
+            if (e.Name.Length > MaxTitleLength) throw Fail(where, $"field \"name\" is {e.Name.Length} characters, the card fits {MaxTitleLength}");
             Range(e.Index, 0, MaxIndex, "index");
             Range(e.UnlockLevel, 1, MaxUnlockLevel, "unlockLevel");
             Range(e.Cost, 1, MaxCost, "cost");
@@ -53,7 +53,7 @@ public static class ChallengeCatalogue
             list[k] = new ChallengesSettings
             {
                 index = e.Index,
-                title = e.Title,
+                title = e.Name,
                 unlockLevel = e.UnlockLevel,
                 cost = e.Cost,
                 levelIndex = e.LevelIndex,
@@ -76,7 +76,7 @@ public static class ChallengeCatalogue
     private sealed record ChallengeFile
     {
         public required int Index { get; init; }
-        public required string Title { get; init; }
+        public required string Name { get; init; }
         public required int UnlockLevel { get; init; }
         public required int Cost { get; init; }
         public required int LevelIndex { get; init; }
