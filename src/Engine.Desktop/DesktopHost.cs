@@ -137,12 +137,15 @@ public sealed class DesktopHost : IDisposable
 
     private const double NoticeSeconds = 12;
 
-    /// <summary>Runs frames until the window closes or, with a count, after that many frames; returns the frames run.</summary>
-    public long Run(long? frames = null)
+    /// <summary>
+    /// Runs frames until the window closes or, with a count, until that many steps of the game have
+    /// run (so a count means the same game time at any display rate); returns the steps run.
+    /// </summary>
+    public long Run(long? steps = null)
     {
-        long run = 0;
-        while ((frames is null || run < frames) && RunFrame()) run++;
-        return run;
+        var start = StepsRun;
+        while ((steps is null || StepsRun - start < steps) && RunFrame()) { }
+        return StepsRun - start;
     }
 
     /// <summary>Draws the runtime as it is now (no game time passes) and returns the game view's pixels.</summary>

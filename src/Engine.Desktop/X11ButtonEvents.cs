@@ -35,7 +35,8 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         {
             var display = XOpenDisplay(null);
             if (display == 0) return null;
-            int major = 2, minor = 0;
+            // 2.1 or later: raw events reach us even while the window holds the pointer grab a press starts.
+            int major = 2, minor = 2;
             if (!XQueryExtension(display, "XInputExtension", out var opcode, out _, out _) || XIQueryVersion(display, ref major, ref minor) != 0)
             {
                 XCloseDisplay(display);

@@ -9,7 +9,7 @@ public sealed class CommandLine
         Usage: RunwayRise [options]
 
           --headless          run without a window (fixed 1/60 s frames, no sound)
-          --frames N          run N frames, then quit as the close button would
+          --frames N          run N frames (steps of 1/60 s), then quit as the close button would
           --screenshot PATH   save a .png of the last frame (window only)
           --window WxH        window size in pixels (default 540x960)
           --fullscreen        start in fullscreen (F11 toggles)
