@@ -27,9 +27,10 @@ try
     var levelFile = options.LevelFile is { } file ? Path.GetFullPath(file) : null;
     // A bad level file is reported now, not as a crash when its scene opens.
     if (levelFile is not null) LevelLoader.Load(levelFile);
-    scenes = GameScenes.Build(levelOverride: levelFile);
+    // So is a bad catalogue file, before any window opens.
+    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: Catalogues.Read());
 }
-catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException)
+catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {
     Console.Error.WriteLine($"RunwayRise: {e.Message}");
     return 2;

@@ -17,14 +17,15 @@ public static class GameScenes
 
     /// <param name="levelFolder">Folder of the level files (assets/levels by default).</param>
     /// <param name="levelOverride">A level file to play in every level scene (--level-file).</param>
-    public static SceneList Build(string? levelFolder = null, string? levelOverride = null)
+    /// <param name="catalogues">The item catalogues, read beforehand; the boot reads them when not given.</param>
+    public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null)
     {
         var folder = levelFolder ?? AssetPaths.Levels;
         var regular = Files(folder, "Level");
         var challenges = Files(folder, "Challenge");
         if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
 
-        var list = new SceneList().Add("Boot", BootScene.Build);
+        var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues));
         for (var i = 1; i <= RegularLevels; i++)
         {
             var file = levelOverride ?? Pick(folder, $"Level{i:00}.json", regular, i - 1);
@@ -35,7 +36,7 @@ public static class GameScenes
             var file = levelOverride ?? Pick(folder, $"Challenge{i}.json", challenges.Count > 0 ? challenges : regular, i - 1);
             list.Add($"Challenge{i}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
         }
-        list.Add("Shop", rt => rt.CreateObject("Shop"));
+        list.Add("Shop", Shop.ShopScene.Build);
         return list;
     }
 

@@ -1,6 +1,5 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Objects;
-using RunwayRise.Game.Content;
 using RunwayRise.Game.Items;
 
 namespace RunwayRise.Game.Core;
@@ -23,7 +22,7 @@ public sealed class GameManger : Behaviour
 
     public Crystal Crystal { get; private set; } = null!;
 
-    /// <summary>The item catalogues, read at boot and bound to the saved store.</summary>
+    /// <summary>The item catalogues, bound to the saved store; the boot scene's builder hands them over.</summary>
     public CharactersData? charactersData;
     public ShoesData? shoesData;
     public AccessoriesData? accessoriesData;
@@ -40,11 +39,6 @@ public sealed class GameManger : Behaviour
         {
             instance.Value = this;
             Runtime.Scenes.KeepAcrossLoads(SceneObject);
-            var catalogues = Catalogues.Load(Runtime.Prefs);
-            charactersData = catalogues.Characters;
-            shoesData = catalogues.Shoes;
-            accessoriesData = catalogues.Accessories;
-            characterModelsData = catalogues.CharacterModels;
         }
         LoadLevel();
         Crystal = new Crystal(Runtime.Prefs);
