@@ -4,13 +4,17 @@
 //                                  save that returned, until killed: a kill lands in the middle of a write
 //   StoreProbe FOLDER --check [N]  opens what is left: exit 0 when the save is whole, is not set aside, and (with N,
 //                                  the last round said saved) holds round N or N+1 in every key; otherwise says why, exit 1
+//   --format=NAME                  (anywhere) the mark the save carries, to check the game's own save
+//   --print=KEY                    (with --check) also print that key's value
 using System.Globalization;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Storage;
 
-const string Format = "store-probe";
 const int KeysPerRound = 200;
 
+var Format = args.FirstOrDefault(a => a.StartsWith("--format=", StringComparison.Ordinal))?["--format=".Length..] ?? "store-probe";
+var print = args.FirstOrDefault(a => a.StartsWith("--print=", StringComparison.Ordinal))?["--print=".Length..];
+args = [.. args.Where(a => !a.StartsWith("--format=", StringComparison.Ordinal) && !a.StartsWith("--print=", StringComparison.Ordinal))];
 var folder = args[0];
 var mode = args.Length > 1 ? args[1] : "";
 var log = new Log { EchoToConsole = false };
@@ -44,7 +48,7 @@ switch (mode)
             for (var k = 0; k < KeysPerRound; k++)
                 if (store.GetInt($"key_{k:D3}") != round) return Fail($"key_{k:D3} holds {store.GetInt($"key_{k:D3}")}, not {round}: a torn save");
         }
-        Console.WriteLine($"ok {store.GetInt("round")}");
+        Console.WriteLine(print is null ? $"ok {store.GetInt("round")}" : $"ok {store.GetInt(print)}");
         return 0;
     }
     default:

@@ -61,6 +61,31 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Empty(log.Lines);
     }
 
+    [Fact]
+    public void Kills_in_the_middle_of_saves_leave_a_whole_save_at_least_as_new_as_the_last_one_said_saved()
+    {
+        var probe = Path.Combine(AppContext.BaseDirectory, "StoreProbe.dll");
+        var random = new Random(7);
+        for (var kill = 0; kill < 4; kill++)
+        {
+            var start = new ProcessStartInfo("dotnet", [probe, folder, "--save-loop"]) { RedirectStandardOutput = true, UseShellExecute = false };
+            using var process = Process.Start(start)!;
+            // The loop saves without pause, so the kill lands in one of its writes.
+            var said = 0;
+            for (var lines = random.Next(5, 120); lines > 0; lines--)
+                said = int.Parse(process.StandardOutput.ReadLine()!.Split(' ')[1], System.Globalization.CultureInfo.InvariantCulture);
+            process.Kill();
+            process.WaitForExit();
+
+            var store = PrefsStore.Open(folder, Format, log);
+            Assert.Null(store.Problem);
+            var round = store.GetInt("round");
+            Assert.True(round >= said, $"kill {kill}: round {round} is older than round {said}, said saved");
+            Assert.All(store.Keys, key => Assert.Equal(round, store.GetInt(key)));
+        }
+        Assert.Empty(Directory.GetFiles(folder, "*.unreadable-*"));
+    }
+
     private const string Head = """{"format":"store-probe","version":1,"values":""";
 
     // One row per shape of damage; every one is kept aside byte for byte and the game starts fresh.

@@ -77,6 +77,6 @@ public sealed class SaveFuzzTests : IDisposable
             Assert.True(store.Save());
             Assert.Equal(3, PrefsStore.Open(folder, PrefsStoreTests.Format, new Log { EchoToConsole = false }).GetInt("level_index"));
             Directory.Delete(folder, recursive: true);
-        }, iter: iterations, seed: Environment.GetEnvironmentVariable("CsCheck_Seed") ?? "0N0XIzNsQ0O2");
+        }, iter: iterations, seed: Environment.GetEnvironmentVariable("CsCheck_Seed") ?? (iterations == -1 ? null : "0N0XIzNsQ0O2"));
     }
 }
