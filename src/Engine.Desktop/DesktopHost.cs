@@ -129,13 +129,18 @@ public sealed class DesktopHost : IDisposable
         {
             StepsRun += runtime.RunDisplayFrame(Raylib.GetFrameTime());
         }
-        if (Notice is not null && Raylib.GetTime() < NoticeSeconds) NoticeBanner.Draw(View, resources.Font, Notice);
+        DrawNotice();
         Raylib.EndDrawing();
         FramesRun++;
         return true;
     }
 
     private const double NoticeSeconds = 12;
+
+    private void DrawNotice()
+    {
+        if (Notice is not null && Raylib.GetTime() < NoticeSeconds) NoticeBanner.Draw(View, resources.Font, Notice);
+    }
 
     /// <summary>
     /// Runs frames until the window closes or, with a count, until that many steps of the game have
@@ -187,6 +192,7 @@ public sealed class DesktopHost : IDisposable
         UpdateView();
         Raylib.BeginDrawing();
         renderer.Draw();
+        DrawNotice();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
