@@ -54,15 +54,16 @@ public sealed class ShopWindowTests(WindowFixture window)
         }
         Assert.Equal(camera.itemsPosition, camera.Transform.Position);
 
-        var tabRow = shop.tabButtons[0].GetComponent<RectTransform>()!.ScreenRect;
-        int y0 = (int)tabRow.Y, y1 = (int)(tabRow.Y + tabRow.Height);
-        var third = frames[0].Width / 3;
+        var tabs = shop.tabButtons.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        var y1 = (int)(tabs[0].Y + tabs[0].Height);
+        for (var shown = 0; shown < 3; shown++)
         for (var tab = 0; tab < 3; tab++)
         {
-            // The pink selected look sits over the chosen tab only.
-            var pinkHere = frames[tab].CountNear(Selected, 60, tab * third, y0, (tab + 1) * third, y1);
-            var pinkElsewhere = frames[tab].CountNear(Selected, 60, 0, y0, frames[tab].Width, y1) - pinkHere;
-            Assert.True(pinkHere > 2000 && pinkElsewhere < pinkHere / 4, $"tab {tab}: {pinkHere} pink pixels on it, {pinkElsewhere} beside it");
+            // The pink selected look is on the chosen tab only.
+            var r = tabs[tab];
+            var pink = frames[shown].CountNear(Selected, 60, (int)r.X + 20, (int)r.Y + 8, (int)(r.X + r.Width) - 20, (int)(r.Y + r.Height) - 8);
+            var area = (r.Width - 40) * (r.Height - 16);
+            Assert.True(tab == shown ? pink > area * 0.5f : pink < area * 0.1f, $"tab {tab} with tab {shown} shown: {pink} pink pixels of {area}");
         }
         // The showroom seen from three places: the upper half of the view differs between tabs.
         Assert.True(Differing(frames[0], frames[2], frames[0].Height / 2) > 20000, "the camera moved for the shoes");

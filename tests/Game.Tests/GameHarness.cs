@@ -13,12 +13,13 @@ public sealed class GameHarness
     public const string StoreFormat = "runway-rise-progress";
 
     /// <param name="dataFolder">Keep the store in this folder (a game that is closed and started again); in memory when null.</param>
-    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null)
+    /// <param name="levelFolder">A folder of level files in place of assets/levels.</param>
+    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null)
     {
         var log = new Log { EchoToConsole = false };
         Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, StoreFormat, log);
         savedBefore?.Invoke(Prefs);
-        Run = new HeadlessRunner(GameScenes.Build(levelOverride: levelFile),
+        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile),
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
     }
 

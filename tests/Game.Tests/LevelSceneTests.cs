@@ -79,9 +79,10 @@ public class LevelSceneTests
     [MemberData(nameof(LevelsFromThree))]
     public void From_level_three_on_a_run_that_never_steers_is_lost(string file)
     {
+        var level = LevelLoader.Load(Path.Combine(AssetPaths.Levels, file));
         var play = new LevelPlay(file).Start();
-        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, 60 * 60));
-        Assert.True(play.Root.Z < LevelLoader.Load(Path.Combine(AssetPaths.Levels, file)).TrackLength);
+        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, RunWatchdog.Frames(level)), $"{file}: no outcome within {RunWatchdog.Seconds(level):0} s");
+        Assert.True(play.Root.Z < level.TrackLength);
     }
 
     [Theory]

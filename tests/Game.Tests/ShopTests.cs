@@ -152,6 +152,26 @@ public class ShopTests
         Assert.Single(locked, i => visit.Prefs.GetInt(ShoeName(i)) == 1);
     }
 
+    [Fact]
+    public void Every_locked_shoe_can_be_the_prize_and_the_order_changes_with_the_seed()
+    {
+        var prizes = new HashSet<int>();
+        var firstFlashes = new HashSet<int>();
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            var visit = new ShopVisit(p => p.SetInt("crystal_amount", 900));
+            visit.Game.Runtime.Random.Reseed(seed);
+            visit.Tab(Panel.Shoes);
+            var panel = visit.Panel(Panel.Shoes);
+            visit.Tap(visit.Actions(Panel.Shoes).getRandom!);
+            firstFlashes.Add(Array.FindIndex(panel.itemShopButtons, b => b.activeFrame!.ActiveSelf));
+            Assert.True(visit.Game.Run.RunUntil(() => !panel.IsDrawing, 60 * 4));
+            prizes.Add(visit.Prefs.GetInt("shoes_current"));
+        }
+        Assert.Equal([1, 3, 4, 6], prizes.Order());
+        Assert.True(firstFlashes.Count > 1, "the first flash is not always the same item");
+    }
+
     private static string ShoeName(int index) => Core.GameManger.Instance!.shoesData!.ShoesSettingsArray[index].ItemName;
 
     [Theory]
@@ -221,6 +241,21 @@ public class ShopTests
         Assert.False(skye.rewardStatePanel!.ActiveSelf);
         Assert.Equal(3, visit.Model.characterPresetIndex);
         Assert.Equal(4, visit.Ads.AdsShown);
+    }
+
+    [Fact]
+    public void An_ad_closed_early_for_an_item_is_never_paid_by_a_later_ad_for_diamonds()
+    {
+        var visit = new ShopVisit(p => p.SetInt("crystal_amount", 100));
+        visit.Ads.WatchAtOnce = false;
+        visit.Tab(Panel.Accessories);
+        visit.Tap(visit.Item(Panel.Accessories, 4));
+        visit.Ads.CloseAd();
+
+        visit.Tap(visit.Actions(Panel.Accessories).getDiamonds!);
+        visit.Ads.FinishAd();
+        Assert.Equal(250, visit.Prefs.GetInt("crystal_amount"));
+        Assert.Equal(0, visit.Prefs.GetInt("viewedRevardPolka Bow"));
     }
 
     [Fact]
