@@ -136,10 +136,11 @@ public sealed class DesktopHost : IDisposable
     }
 
     private const double NoticeSeconds = 12;
+    private readonly NoticeBanner notice = new();
 
     private void DrawNotice()
     {
-        if (Notice is not null && Raylib.GetTime() < NoticeSeconds) NoticeBanner.Draw(View, resources.Font, Notice);
+        if (Notice is not null && Raylib.GetTime() < NoticeSeconds) notice.Draw(View, resources.Font, Notice);
     }
 
     /// <summary>

@@ -115,11 +115,21 @@ int Finish(int code)
         }
         else
         {
-            using var file = File.Create(reportPath);
-            report.Write(file);
+            try
+            {
+                using var file = File.Create(reportPath);
+                report.Write(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked at the start; the disk can still fill up or go away during play.
+                Console.Error.WriteLine($"RunwayRise: the report could not be written to {reportPath}: {e.Message}");
+                code = code == 0 ? 1 : code;
+            }
         }
     }
     logFile?.Dispose();
+    runtime.Dispose();
     return code;
 }
 
