@@ -48,7 +48,8 @@ public sealed class SaveFuzzTests : IDisposable
         var iterations = Environment.GetEnvironmentVariable("CsCheck_Iter") is null ? 300 : -1;
         Gen.Select(Values, Damage.Array[1, 3]).Sample((values, damages) =>
         {
-            var folder = Path.Combine(root, (cases++).ToString(System.Globalization.CultureInfo.InvariantCulture));
+            // Cases run on several threads at once: each gets a folder of its own.
+            var folder = Path.Combine(root, Interlocked.Increment(ref cases).ToString(System.Globalization.CultureInfo.InvariantCulture));
             var log = new Log { EchoToConsole = false };
             var original = PrefsStore.Open(folder, PrefsStoreTests.Format, log);
             foreach (var (key, value) in values) original.SetInt(key, value);
