@@ -25,7 +25,7 @@ public class DisplayRateTests
         for (var frame = 0; frame < hz * 150 && ended < 0; frame++) game.Runtime.RunDisplayFrame(1.0 / hz);
         Assert.True(ended > 0, $"{file} at {hz} Hz: the run did not end");
         var at = player.Transform.Position;
-        return new Outcome(won, heels.multiplier, ended, MathF.Round(at.X, 3), MathF.Round(at.Z, 3));
+        return new Outcome(won, heels.Multiplier, ended, MathF.Round(at.X, 3), MathF.Round(at.Z, 3));
     }
 
     [Theory]

@@ -20,7 +20,7 @@ public static class RewardedAds
     // a later reward never pays an earlier request.
     private sealed class Pending
     {
-        public Action? Handler;
+        public Action? handler;
     }
 
     public static IRewardedAds Network
@@ -42,8 +42,8 @@ public static class RewardedAds
         var ads = Network;
         if (!ads.IsRewardedAdReady(ApplovinMaxImpl.adUnitIdRewarded)) return false;
         var last = pending.Value ??= new Pending();
-        if (last.Handler is { } stale) ads.OnAdReceivedRewardEvent -= stale;
-        last.Handler = rewardedVideoComplete;
+        if (last.handler is { } stale) ads.OnAdReceivedRewardEvent -= stale;
+        last.handler = rewardedVideoComplete;
         ads.OnAdReceivedRewardEvent += rewardedVideoComplete;
         ads.ShowRewardedAd(ApplovinMaxImpl.adUnitIdRewarded);
         return true;
@@ -53,7 +53,7 @@ public static class RewardedAds
     public static void Unsubscribe(Action rewardedVideoComplete)
     {
         Network.OnAdReceivedRewardEvent -= rewardedVideoComplete;
-        if (pending.Value is { } last && last.Handler == rewardedVideoComplete) last.Handler = null;
+        if (pending.Value is { } last && last.handler == rewardedVideoComplete) last.handler = null;
     }
 
     /// <summary>The floating "no ads" label at a world position.</summary>
