@@ -27,7 +27,7 @@ try
     var levelFile = options.LevelFile is { } file ? Path.GetFullPath(file) : null;
     // A bad level file is reported now, not as a crash when its scene opens.
     if (levelFile is not null) LevelLoader.Load(levelFile);
-    scenes = GameScenes.Build(levelOverride: levelFile);
+    scenes = GameScenes.Build(levelOverride: levelFile, ads: options.Ads);
 }
 catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException)
 {
@@ -53,7 +53,7 @@ if (options.Headless)
 {
     // A headless run never touches the window library.
     runtime.Start(0);
-    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
     // Left to itself, a headless autoplay plays every regular level once.
     var frames = options.Frames ?? (options.AutoPlay ? 10_000_000 : 60);
     for (long i = 0; i < frames; i++)
@@ -82,7 +82,7 @@ using (host)
         host.Attach(runtime);
         host.FixedStep = options.FixedStep;
         runtime.Start(0);
-        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
         host.Run(options.Frames);
         if (options.ScreenshotPath is { } path) host.SaveScreenshot(path);
     }

@@ -30,7 +30,7 @@ public class AutoPlayTests
         player.PlayerWin += () => won = true;
 
         Assert.True(game.Run.RunUntil(() => player.IsRunOver, 60 * 120), $"{file}: the run did not end");
-        Assert.True(game.Run.RunUntil(() => won || game.Find<RunEndPanel>().IsShown, 60 * 15));
+        Assert.True(game.Run.RunUntil(() => won || game.Find<GmeUIController>().looseTab is { ActiveInHierarchy: true }, 60 * 15));
         Assert.True(won, $"{file}: autoplay fell at {player.Transform.Position}");
         Assert.True(heels.multiplier >= 2, $"{file}: won with only x{heels.multiplier}");
 

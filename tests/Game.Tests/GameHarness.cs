@@ -22,11 +22,11 @@ public sealed class GameHarness
     public Runtime Runtime => Run.Runtime;
     public PrefsStore Prefs { get; }
 
-    /// <summary>Boots and runs the frame at whose end the saved level opens.</summary>
+    /// <summary>Boots, opens the saved level and runs its first frame (the screens are set up in it).</summary>
     public GameHarness Boot()
     {
         Run.Start(0);
-        Run.RunFrames(1);
+        Run.RunFrames(2);
         return this;
     }
 
