@@ -26,10 +26,12 @@ try
 {
     var levelFile = options.LevelFile is { } file ? Path.GetFullPath(file) : null;
     // A bad level file is reported now, not as a crash when its scene opens.
-    if (levelFile is not null) LevelLoader.Load(levelFile);
-    scenes = GameScenes.Build(levelOverride: levelFile, ads: options.Ads);
+    // So is a bad catalogue file, before any window opens.
+    var catalogues = Catalogues.Read();
+    if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
+    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues, ads: options.Ads);
 }
-catch (Exception e) when (e is LevelFileException or DirectoryNotFoundException)
+catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {
     Console.Error.WriteLine($"RunwayRise: {e.Message}");
     return 2;

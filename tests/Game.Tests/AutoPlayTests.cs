@@ -29,7 +29,8 @@ public class AutoPlayTests
         var won = false;
         player.PlayerWin += () => won = true;
 
-        Assert.True(game.Run.RunUntil(() => player.IsRunOver, 60 * 120), $"{file}: the run did not end");
+        var level = LevelLoader.Load(Path.Combine(AssetPaths.Levels, file));
+        Assert.True(game.Run.RunUntil(() => player.IsRunOver, RunWatchdog.Frames(level)), $"{file}: no outcome within {RunWatchdog.Seconds(level):0} s");
         Assert.True(game.Run.RunUntil(() => won || game.Find<GmeUIController>().looseTab is { ActiveInHierarchy: true }, 60 * 15));
         Assert.True(won, $"{file}: autoplay fell at {player.Transform.Position}");
         Assert.True(heels.multiplier >= 2, $"{file}: won with only x{heels.multiplier}");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Tweens;
@@ -30,12 +31,12 @@ public sealed class AdsAreNotLoaded : Behaviour
 
     private void Remove() => Destroy(SceneObject.Transform.Root.SceneObject);
 
-    /// <summary>A copy of the game's label template where the caller's object is.</summary>
-    public static void SpawnAt(Component caller)
+    /// <summary>A copy of the game's label template at a world position (a screen object's is its canvas position).</summary>
+    public static void SpawnAt(Runtime runtime, Vector3 position)
     {
         if (GameManger.Instance?.noAdsText is not { } template) return;
-        var copy = caller.Runtime.Instantiate(template);
+        var copy = runtime.Instantiate(template);
         var label = copy.GetComponentInChildren<AdsAreNotLoaded>();
-        if (label is not null) label.Transform.Position = caller.Transform.Position;
+        if (label is not null) label.Transform.Position = position;
     }
 }

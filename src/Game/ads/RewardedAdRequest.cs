@@ -1,3 +1,4 @@
+using RunwayRise.Engine;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Game.Platform;
 
@@ -12,12 +13,14 @@ namespace RunwayRise.Game.Ads;
 /// </summary>
 public sealed class RewardedAdRequest
 {
+    private static readonly RuntimeSlot<RewardedAdRequest> waiting = new();
+
     private readonly IAdSdk sdk;
-    private readonly Component caller;
+    private readonly Component? caller;
     private readonly Action rewardedVideoComplete;
     private bool displayed;
 
-    private RewardedAdRequest(IAdSdk sdk, Component caller, Action rewardedVideoComplete)
+    private RewardedAdRequest(IAdSdk sdk, Component? caller, Action rewardedVideoComplete)
     {
         this.sdk = sdk;
         this.caller = caller;
@@ -27,8 +30,16 @@ public sealed class RewardedAdRequest
     /// <summary>True while a handler waits for its ad (tests and the debug panel read it).</summary>
     public bool IsWaiting { get; private set; }
 
-    /// <summary>Shows a rewarded ad for the caller, or runs the fallback when none is ready; null then.</summary>
-    public static RewardedAdRequest? Request(Component caller, Action rewardedVideoComplete, Action fallback)
+    public Action Handler => rewardedVideoComplete;
+
+    /// <summary>The request whose handler waits for its reward, if any.</summary>
+    public static RewardedAdRequest? Waiting => waiting.Value is { IsWaiting: true } live ? live : null;
+
+    /// <summary>
+    /// Shows a rewarded ad for the caller, or runs the fallback when none is ready (null then). The
+    /// handler runs only while the caller's object exists; a caller of null is a handler of no object.
+    /// </summary>
+    public static RewardedAdRequest? Request(Component? caller, Action rewardedVideoComplete, Action fallback)
     {
         var sdk = MaxSdk.Sdk;
         var unit = ApplovinMaxImpl.adUnitIdRewarded;
@@ -37,14 +48,17 @@ public sealed class RewardedAdRequest
             fallback();
             return null;
         }
+        // One ad plays at a time: a handler still waiting belongs to an ad that is over.
+        Waiting?.Drop();
         var request = new RewardedAdRequest(sdk, caller, rewardedVideoComplete);
+        waiting.Value = request;
         request.Subscribe();
         sdk.ShowRewardedAd(unit);
         return request;
     }
 
     /// <summary>The no-ads label fallback: a copy of the game's label template at the caller.</summary>
-    public static Action NoAdsLabel(Component caller) => () => AdsAreNotLoaded.SpawnAt(caller);
+    public static Action NoAdsLabel(Component caller) => () => AdsAreNotLoaded.SpawnAt(caller.Runtime, caller.Transform.Position);
 
     /// <summary>The toast fallback.</summary>
     public static Action Toast(string message) => () => ApplovinMaxImpl.ShowAndroidToastMessage(message);
@@ -58,7 +72,8 @@ public sealed class RewardedAdRequest
         sdk.OnRewardedAdHiddenEvent += OnHidden;
     }
 
-    private void Drop()
+    /// <summary>Takes the handler off: it will not run (its screen is going, or the ad is over).</summary>
+    public void Drop()
     {
         IsWaiting = false;
         sdk.OnRewardedAdReceivedRewardEvent -= OnReward;
@@ -70,7 +85,7 @@ public sealed class RewardedAdRequest
     private void OnReward(string adUnitId, AdReward reward, AdInfo info)
     {
         Drop();
-        if (EngineObject.Exists(caller)) rewardedVideoComplete();
+        if (caller is null || EngineObject.Exists(caller)) rewardedVideoComplete();
     }
 
     private void OnDisplayed(string adUnitId, AdInfo info) => displayed = true;

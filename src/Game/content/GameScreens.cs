@@ -32,12 +32,12 @@ public static class GameScreens
         ui.looseTab = BuildLoseTab(canvas);
         ui.winTab = BuildWinTab(ui, canvas);
         ui.challengeTab = EmptyPanel(canvas, "ChallengeTab", "CHALLENGES", Icons.Flag);
-        ui.settingsTab = EmptyPanel(canvas, "SettingsTab", "SETTINGS", Icons.Gear);
+        ui.settingsTab = BuildSettingsTab(runtime, canvas);
         ui.rewardChestTab = FinishScreen<RewardChestTab>(canvas, "RewardChestTab", "REWARD CHEST", Icons.Key, t => t.Close);
         ui.newShoesTab = FinishScreen<NewShoesTab>(canvas, "NewShoesTab", "NEW SHOES", Icons.Bag, t => t.Close);
         ui.newSkinTab = FinishScreen<NewSkinTab>(canvas, "NewSkinTab", "NEW LOOK", Icons.Bag, t => t.Close);
         var settingsButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "SettingsButton");
-        if (settingsButton is not null) settingsButton.Clicked += Flip(ui.settingsTab);
+        if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
         BuildPausePanel(canvas);
         canvas.AddComponent<ScreenShortcuts>();
         return ui;
@@ -181,6 +181,17 @@ public static class GameScreens
         next.SceneObject.AddComponent<NextLevelButton>();
         tab.mainButton = next;
         return win;
+    }
+
+    /// <summary>The settings screen, with the shortcuts of a panel: Esc closes it.</summary>
+    private static SceneObject BuildSettingsTab(Runtime runtime, SceneObject canvas)
+    {
+        var settings = SettingsScreen.Build(runtime, canvas).SceneObject;
+        var tab = settings.AddComponent<ScreenTab>();
+        tab.layer = PanelLayer;
+        tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
+        tab.mainButton = tab.backButton;
+        return settings;
     }
 
     /// <summary>A panel of the main menu that has nothing in it yet but its title and its close button.</summary>

@@ -7,18 +7,18 @@ using RunwayRise.Game.Platform;
 namespace RunwayRise.Game.Content;
 
 /// <summary>
-/// The settings file (assets/settings/game.json): the ad network's SDK key and ad unit ids, the
-/// privacy-policy address, and how the desktop's house-ad network behaves. Reading never stops the
+/// The ad part of the settings file (assets/settings.json): the ad network's SDK key and ad unit
+/// ids, and how the desktop's house-ad network behaves (the privacy policy's address in the same
+/// file is read by <see cref="PrivacySetting"/>). Reading never stops the
 /// game: a file that cannot be read or a value of the wrong kind is said once in the log, and what
 /// it would have set stays off (ads) or at its default (the house-ad network).
 /// </summary>
-public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds, string? PrivacyPolicyUrl)
+public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
 {
-    public const string FileName = "game.json";
     /// <summary>A release build's real SDK key comes from here rather than from the shipped file.</summary>
     public const string SdkKeyVariable = "RUNWAY_RISE_SDK_KEY";
 
-    public static string DefaultPath => AssetPaths.Get("settings", FileName);
+    public static string DefaultPath => PrivacySetting.Path;
 
     public static GameSettings Load(string path, Log log)
     {
@@ -30,7 +30,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds, str
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log.Write($"Settings: {path} cannot be read ({e.Message}); ads are off.");
-            return new GameSettings(AdSettings.None, new AdNetworkOptions(), null);
+            return new GameSettings(AdSettings.None, new AdNetworkOptions());
         }
         return Parse(text, path, log);
     }
@@ -45,7 +45,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds, str
         catch (JsonException e)
         {
             log.Write($"Settings: {fileName} is not valid JSON ({e.Message}); ads are off.");
-            return new GameSettings(AdSettings.None, new AdNetworkOptions(), null);
+            return new GameSettings(AdSettings.None, new AdNetworkOptions());
         }
         using (doc)
         {
@@ -53,22 +53,12 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds, str
             var key = Environment.GetEnvironmentVariable(SdkKeyVariable);
             if (string.IsNullOrEmpty(key)) key = String(root, "sdkKey");
             var ads = new AdSettings(key, String(root, "adUnitIdInterstitial"), String(root, "adUnitIdRewarded"), String(root, "adUnitIdBanner"));
-            return new GameSettings(ads, ReadHouseAds(root, fileName, log), PrivacyUrl(root, fileName, log));
+            return new GameSettings(ads, ReadHouseAds(root, fileName, log));
         }
     }
 
     private static string String(JsonElement root, string field)
         => root.ValueKind == JsonValueKind.Object && root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
-
-    private static string? PrivacyUrl(JsonElement root, string fileName, Log log)
-    {
-        var url = String(root, "privacyPolicyUrl");
-        // Only an https page is ever handed to the system browser.
-        if (Uri.TryCreate(url, UriKind.Absolute, out var uri) && uri.Scheme == Uri.UriSchemeHttps && uri.AbsolutePath.EndsWith("privacy-policy.html", StringComparison.Ordinal))
-            return uri.AbsoluteUri;
-        log.Write($"Settings: {fileName}: privacyPolicyUrl must be an https address of a privacy-policy.html page; the privacy button stays off.");
-        return null;
-    }
 
     private static AdNetworkOptions ReadHouseAds(JsonElement root, string fileName, Log log)
     {

@@ -3,9 +3,9 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
-using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Items;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
@@ -38,7 +38,9 @@ public sealed class AutoPlayer : IInputSource
     private ScreenTab? lastTop;
     /// <summary>Frames it looks at a new screen before it taps.</summary>
     private const int LookFrames = 40;
-    private LevelData? level;
+    private LevelInfo? level;
+    private ShopController? shop;
+    private int shopStep;
 
     private bool held;
     private Vector2 position;
@@ -76,7 +78,9 @@ public sealed class AutoPlayer : IInputSource
         flow = runtime.FindObjectOfType<GmeUIController>(includeInactive: true);
         bonusButton = flow?.winTab?.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == BonusButtonName);
         if (player is not null) player.PlayerWin += () => wins++;
-        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true)?.Data;
+        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
+        shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
+        shopStep = 0;
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
         runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
         columnHeights.Clear();
@@ -109,18 +113,55 @@ public sealed class AutoPlayer : IInputSource
         var top = ScreenTab.Topmost(screens);
         if (top != lastTop)
         {
-            // A new screen: a player looks at it for a moment before tapping.
             lastTop = top;
-            waitFrames = LookFrames;
-            held = false;
-            return;
+            // A new screen with something to tap: a player looks at it for a moment first.
+            if (top?.mainButton is not null)
+            {
+                waitFrames = LookFrames;
+                held = false;
+                return;
+            }
         }
         var main = top?.mainButton;
         if (top is not null && flow is not null && top.SceneObject == flow.winTab && wins % 3 == 0 && bonusButton is { } bonus && bonus.IsActiveAndEnabled) main = bonus;
+        var onAd = top is not null && top.layer >= ScreenTab.AdLayer;
+        if (shop is not null && !onAd) { Shop(shop); return; }
         if (main is not null && !main.IsDestroyed && main.IsActiveAndEnabled && main.Interactable) { Tap(main.SceneObject); return; }
         if (top is not null && top.layer > ScreenTab.ScreensLayer) { held = false; return; }
         if (LosesOnPurpose || steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
         Steer();
+    }
+
+    // In the shop: the accessories tab, a random draw when the diamonds allow, the prize (or the
+    // first item) tapped to wear it, and out again.
+    private void Shop(ShopController s)
+    {
+        var page = s.shopTabs[(int)ShopController.State.Accessory].GetComponentInChildren<ShopPanelController>(includeInactive: true);
+        var actions = page?.GetComponent<ButtonsController>();
+        switch (shopStep++)
+        {
+            case 0:
+                Tap(s.tabButtons[(int)ShopController.State.Accessory].SceneObject);
+                waitFrames = 30;
+                return;
+            case 1:
+                if (actions is { ShowsDrawReady: true, getRandom: { } draw }) Tap(draw.SceneObject);
+                return;
+            case 2:
+                // Wait out the draw's flashes.
+                if (page is { IsDrawing: true }) shopStep = 2;
+                else waitFrames = 20;
+                return;
+            case 3:
+                var worn = GameManger.Instance?.accessoriesData?.CurrentItemIndex ?? 0;
+                if (page is not null && worn < page.itemShopButtons.Length) Tap(page.itemShopButtons[worn].SceneObject);
+                waitFrames = 20;
+                return;
+            default:
+                if (s.exitButton is { } exit) Tap(exit.SceneObject);
+                shopStep = 4;
+                return;
+        }
     }
 
     private void Tap(SceneObject target)
@@ -135,8 +176,12 @@ public sealed class AutoPlayer : IInputSource
     private void Steer()
     {
         var s = steering!;
-        var value = s.rotate ? Balance() : s.iceMove ? Ice() : Lateral(PlanLane());
-        var anchor = s.startPos.X;
+        var steer = s.Mode switch
+        {
+            MovementMode.Balance => Balance(),
+            MovementMode.Ice => Ice(),
+            _ => Lateral(PlanLane()),
+        };
         if (releaseNext)
         {
             releaseNext = false;
@@ -149,7 +194,7 @@ public sealed class AutoPlayer : IInputSource
             position = ToScreen(0.5f);
             return;
         }
-        var p = anchor + value;
+        var p = s.PointerXFor(steer);
         if (p < 0.03f || p > 0.97f)
         {
             // Out of room on the screen: lift the finger and put it down again in the middle.
@@ -165,10 +210,8 @@ public sealed class AutoPlayer : IInputSource
         TargetX = targetX;
         var x = player!.Transform.Position.X;
         var velocity = Math.Clamp((targetX - x) * 4f, -7f, 7f);
-        return velocity / Scale;
+        return steering!.SteerForSideways(velocity);
     }
-
-    private float Scale => Math.Max(0.1f, steering!.sensitive) * Math.Max(0.1f, movement?.speed ?? 8f);
 
     /// <summary>Leans against the tilt so it shrinks every frame, and never lets go (a still finger keeps the last lean).</summary>
     private float Balance()
@@ -176,7 +219,7 @@ public sealed class AutoPlayer : IInputSource
         var tilt = SignedTilt();
         var lean = tilt * 0.5f;
         if (MathF.Abs(lean) < 0.002f) lean = tilt >= 0 ? 0.002f : -0.002f;
-        return lean / Math.Max(0.1f, steering!.sensitive);
+        return lean;
     }
 
     /// <summary>Eases toward the chosen lane while unwinding the tilt that sliding builds up.</summary>
@@ -190,7 +233,7 @@ public sealed class AutoPlayer : IInputSource
         // Sliding right tilts the model the other way; lean back a little when the tilt grows.
         if (MathF.Abs(tilt) > 20f) a = tilt > 0 ? 0.05f : -0.05f;
         if (MathF.Abs(a) < 0.004f) a = tilt >= 0 ? 0.004f : -0.004f;
-        return a / Math.Max(0.1f, steering!.sensitive);
+        return a;
     }
 
     private float SignedTilt()
@@ -203,7 +246,7 @@ public sealed class AutoPlayer : IInputSource
     private float PlanLane()
     {
         var p = player!.Transform.Position;
-        if (steering!.legSplit && movement?.railsTransform is { } rail) return rail.Position.X;
+        if (steering!.Mode == MovementMode.Rails && movement?.railsTransform is { } rail) return rail.Position.X;
         var halfWidth = HalfWidthAt(p.Z + 4f);
         var count = heels?.HeelsAmount ?? 0;
         var best = p.X;
@@ -261,7 +304,7 @@ public sealed class AutoPlayer : IInputSource
 
     private float HalfWidthAt(float z)
     {
-        var width = level?.PieceAt(z)?.Width ?? level?.Steps.Width ?? 8f;
+        var width = level?.WidthAt(z) ?? level?.StepsWidth ?? 8f;
         return Math.Max(0f, width / 2f - Margin);
     }
 

@@ -8,6 +8,9 @@ namespace RunwayRise.Game.Items;
 /// </summary>
 public sealed class ShoeSettings : ItemSettings
 {
+    /// <summary>The catalogue position of the two-tone pair.</summary>
+    public const int TwoToneIndex = 6;
+
     public Mesh? itemMesh;
     public Material[] materials = [];
     public Mesh? customMesh;
@@ -17,4 +20,10 @@ public sealed class ShoeSettings : ItemSettings
     public Material[] Materials => materials;
     public Mesh? CustomMesh => customMesh;
     public Material[] CustomMaterials => customMaterials;
+
+    /// <summary>
+    /// The two-tone pair: its loose shoe shows only its first two materials and its pickup moves
+    /// the heel parts to their other places.
+    /// </summary>
+    public bool TwoTone => index == TwoToneIndex;
 }

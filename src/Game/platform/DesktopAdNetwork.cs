@@ -30,9 +30,12 @@ public sealed class DesktopAdNetwork : IAdSdk
     {
         this.runtime = runtime;
         this.options = options ?? new AdNetworkOptions();
+        Fill = this.options.Fill;
     }
 
     public AdNetworkOptions Options => options;
+    /// <summary>The share of loads that fill from now on (a network's fill changes over a day).</summary>
+    public float Fill { get; set; }
     public bool IsInitialized { get; private set; }
     public bool IsMuted => muted;
     /// <summary>The full-screen ad on screen, if any.</summary>
@@ -42,6 +45,9 @@ public sealed class DesktopAdNetwork : IAdSdk
     public Color BannerColor { get; private set; } = Color.White;
     /// <summary>How many house promotions the cards rotate through (set by the screen that draws them).</summary>
     public int PromotionCount { get; set; } = 3;
+
+    /// <summary>What is on the screen changed: an ad came up or went, the banner was shown or hidden.</summary>
+    public event Action? ScreenChanged;
 
     /// <summary>Every load request, load result, show, hide and reward, as it happens.</summary>
     public event Action<AdActivity>? Activity;
@@ -103,6 +109,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         unit.Showing = true;
         BannerVisible = true;
         Record(AdFormat.Banner, "shown");
+        ScreenChanged?.Invoke();
     }
 
     public void HideBanner(string adUnitId)
@@ -111,6 +118,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         unit.Showing = false;
         BannerVisible = false;
         Record(AdFormat.Banner, "hidden");
+        ScreenChanged?.Invoke();
     }
 
     public bool IsBannerShown(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Showing;
@@ -124,6 +132,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         var unit = Get(ad.AdUnitId, ad.Format);
         unit.Showing = false;
         Record(ad.Format, ad.Format == AdFormat.Rewarded && !ad.RewardEarned ? "hidden early" : "hidden");
+        ScreenChanged?.Invoke();
         var info = Info(ad.AdUnitId, ad.Format);
         if (ad.Format == AdFormat.Interstitial) Post(() => OnInterstitialHiddenEvent?.Invoke(ad.AdUnitId, info));
         else Post(() => OnRewardedAdHiddenEvent?.Invoke(ad.AdUnitId, info));
@@ -138,6 +147,13 @@ public sealed class DesktopAdNetwork : IAdSdk
         var info = Info(ad.AdUnitId, ad.Format);
         if (ad.Format == AdFormat.Interstitial) Post(() => OnInterstitialClickedEvent?.Invoke(ad.AdUnitId, info));
         else Post(() => OnRewardedAdClickedEvent?.Invoke(ad.AdUnitId, info));
+    }
+
+    /// <summary>The loaded ads of a format expire (a network drops what sat too long); the next load starts over.</summary>
+    public void Expire(AdFormat format)
+    {
+        foreach (var unit in units.Values)
+            if (unit.Format == format) unit.Ready = false;
     }
 
     /// <summary>Advances the network's clock (real seconds) and raises what became due, in order.</summary>
@@ -175,7 +191,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (unit.Loading || unit.Ready) return;
         unit.Loading = true;
         unit.DueAt = clock + options.LatencySeconds;
-        unit.WillFill = options.Fill >= 1f || runtime.Random.Value < options.Fill;
+        unit.WillFill = Fill >= 1f || runtime.Random.Value < Fill;
     }
 
     private void Complete(Unit unit)
@@ -219,6 +235,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         var length = format == AdFormat.Interstitial ? options.InterstitialCloseSeconds : options.RewardedSeconds;
         Current = new ShownAd(adUnitId, format, length, promotions++ % Math.Max(1, PromotionCount));
         Record(format, "shown");
+        ScreenChanged?.Invoke();
         if (format == AdFormat.Interstitial)
         {
             Post(() => OnInterstitialDisplayedEvent?.Invoke(adUnitId, info));

@@ -43,7 +43,14 @@ public sealed class HouseAdScreen : Behaviour
         if (rewardedSkip is not null) rewardedSkip.Clicked += network.CloseCurrent;
         if (rewardedContinue is not null) rewardedContinue.Clicked += network.CloseCurrent;
         foreach (var promotion in promotionButtons) promotion.Clicked += network.ClickCurrent;
+        // At once, not at the next frame: a closed card must not catch the next tap.
+        network.ScreenChanged += Refresh;
         Refresh();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (network is not null) network.ScreenChanged -= Refresh;
     }
 
     protected override void Update()
