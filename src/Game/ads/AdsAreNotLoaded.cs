@@ -21,7 +21,8 @@ public sealed class AdsAreNotLoaded : Behaviour
     public Text? text;
     public Outline? outline;
 
-    protected override void Awake()
+    // From its first frame, so that it starts where its spawner put it.
+    protected override void Start()
     {
         Transform.MoveTo(Transform.Position + new Vector3(0f, Rise, 0f), LifeSeconds);
         text?.FadeTo(Color.Clear, LifeSeconds);
