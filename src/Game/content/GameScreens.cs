@@ -31,11 +31,11 @@ public static class GameScreens
         BuildMainTab(ui, canvas);
         ui.looseTab = BuildLoseTab(canvas);
         ui.winTab = BuildWinTab(ui, canvas);
-        ui.challengeTab = EmptyPanel(canvas, "ChallengeTab", "CHALLENGES", Icons.Flag);
+        ui.challengeTab = EmptyPanel(canvas, "ChallengeTab", "CHALLENGES", FlagIcon);
         ui.settingsTab = BuildSettingsTab(runtime, canvas);
-        ui.rewardChestTab = FinishScreen<RewardChestTab>(canvas, "RewardChestTab", "REWARD CHEST", Icons.Key, t => t.Close);
-        ui.newShoesTab = FinishScreen<NewShoesTab>(canvas, "NewShoesTab", "NEW SHOES", Icons.Bag, t => t.Close);
-        ui.newSkinTab = FinishScreen<NewSkinTab>(canvas, "NewSkinTab", "NEW LOOK", Icons.Bag, t => t.Close);
+        ui.rewardChestTab = FinishScreen<RewardChestTab>(canvas, "RewardChestTab", "REWARD CHEST", KeyIcon, t => t.Close);
+        ui.newShoesTab = FinishScreen<NewShoesTab>(canvas, "NewShoesTab", "NEW SHOES", BagIcon, t => t.Close);
+        ui.newSkinTab = FinishScreen<NewSkinTab>(canvas, "NewSkinTab", "NEW LOOK", BagIcon, t => t.Close);
         var settingsButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "SettingsButton");
         if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
         BuildPausePanel(canvas);
@@ -56,9 +56,9 @@ public static class GameScreens
         start.Clicked += starter.StartGame;
         tab.mainButton = start;
 
-        ui.shopButton = IconButton(main, "ShopButton", UiAnchor.BottomLeft, new Vector2(170f, 640f), 210f, PurpleButton, Icons.Bag, "SHOP");
-        ui.challengeButton = IconButton(main, "ChallengeButton", UiAnchor.BottomRight, new Vector2(-170f, 640f), 210f, GoldButton, Icons.Flag, "CHALLENGE");
-        IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, Icons.Gear);
+        ui.shopButton = IconButton(main, "ShopButton", UiAnchor.BottomLeft, new Vector2(170f, 640f), 210f, PurpleButton, BagIcon, "SHOP");
+        ui.challengeButton = IconButton(main, "ChallengeButton", UiAnchor.BottomRight, new Vector2(-170f, 640f), 210f, GoldButton, FlagIcon, "CHALLENGE");
+        IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, GearIcon);
         var noAds = Button(main, "NoADSButton", "NO ADS", UiAnchor.TopLeft, new Vector2(150f, -110f), new Vector2(230f, 120f), GoldButton, 44f);
         noAds.SceneObject.AddComponent<NoADSButton>();
     }
@@ -74,12 +74,12 @@ public static class GameScreens
         strip.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var bar = strip.SceneObject.AddComponent<ProgressBar>();
 
-        var track = strip.SceneObject.CreateImage("Track", UiAnchor.Center, new Vector2(-31.7f, -3.4f), new Vector2(196f, 14f), new Color(1f, 1f, 1f, 0.45f));
+        var track = strip.SceneObject.CreateImage("Track", UiAnchor.Center, new Vector2(-31.7f, -3.4f), new Vector2(196f, 16f), new Color(1f, 1f, 1f, 0.55f), Wide);
         track.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 1.5f });
         var fill = strip.SceneObject.CreateUiObject("Fill");
-        fill.SetLayout(UiAnchor.Center, UiAnchor.Center, new Vector2(0f, 0.5f), new Vector2(188.4f, 14f));
+        fill.SetLayout(UiAnchor.Center, UiAnchor.Center, new Vector2(0f, 0.5f), new Vector2(188.4f, 12f));
         fill.AnchoredPosition = new Vector2(-116.5f, -3.4f);
-        bar.progressImage = fill.SceneObject.AddComponent(new Image { Color = Pink, FillMethod = Engine.Rendering.FillMethod.Horizontal });
+        bar.progressImage = fill.SceneObject.AddComponent(new Image { Color = Pink, Sprite = Wide, FillMethod = Engine.Rendering.FillMethod.Horizontal });
 
         bar.activeTextColor = PurpleDark;
         bar.unActiveTextColor = Pink;
@@ -87,8 +87,7 @@ public static class GameScreens
         for (var i = 0; i < 5; i++)
         {
             var x = ProgressBar.Places[i].Circle.X;
-            var dot = strip.SceneObject.CreateImage("Dot" + i, UiAnchor.Center, new Vector2(x, -3.4f), new Vector2(26f), Color.White);
-            dot.GetComponent<RectTransform>()!.Rotation = 45f;
+            var dot = strip.SceneObject.CreateImage("Dot" + i, UiAnchor.Center, new Vector2(x, -3.4f), new Vector2(28f), Color.White, Round);
             dot.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 1.5f });
             texts[i] = strip.SceneObject.CreateText("Level" + i, (i + 1).ToString(), 14f, UiAnchor.Center, new Vector2(x, -3.4f), new Vector2(40f, 24f));
         }
@@ -96,8 +95,7 @@ public static class GameScreens
 
         var circle = strip.SceneObject.CreateUiObject("Circle");
         circle.Place(UiAnchor.Center, Vector2.Zero, new Vector2(38f));
-        var ring = circle.SceneObject.CreateImage("Ring", UiAnchor.Center, Vector2.Zero, new Vector2(30f), Pink);
-        ring.GetComponent<RectTransform>()!.Rotation = 45f;
+        var ring = circle.SceneObject.CreateImage("Ring", UiAnchor.Center, Vector2.Zero, new Vector2(40f), Pink, Round);
         ring.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 2.5f });
         circle.SceneObject.CreateText("CircleText", "1", 17f, UiAnchor.Center, Vector2.Zero, new Vector2(40f, 26f), Color.White)
             .SceneObject.AddComponent(new Outline { Color = PinkDark, Width = 1.2f });
@@ -110,7 +108,7 @@ public static class GameScreens
     {
         var tab = Tab(canvas, "GameTab", ScreensLayer);
         ui.gameTab = tab.SceneObject;
-        var pause = IconButton(tab.SceneObject, "PauseButton", UiAnchor.TopLeft, new Vector2(100f, -110f), 130f, PurpleButton, Icons.Pause);
+        var pause = IconButton(tab.SceneObject, "PauseButton", UiAnchor.TopLeft, new Vector2(100f, -110f), 130f, PurpleButton, PauseIcon);
         tab.backButton = pause;
 
         var keysUi = tab.SceneObject.AddComponent<KeysUI>();
@@ -120,12 +118,9 @@ public static class GameScreens
         for (var i = 0; i < keys.Length; i++)
         {
             var x = (i - 1) * 130f;
-            var slot = panel.SceneObject.CreateUiObject("Slot" + i);
-            slot.Place(UiAnchor.Center, new Vector2(x, 0f), new Vector2(110f));
-            Icons.Key(slot.SceneObject, 110f, Dim);
-            var key = panel.SceneObject.CreateUiObject("Key" + i);
-            key.Place(UiAnchor.Center, new Vector2(x, 0f), new Vector2(110f));
-            Icons.Key(key.SceneObject, 110f);
+            Icon(panel.SceneObject, "Slot" + i, KeyIcon, UiAnchor.Center, new Vector2(x, 0f), 116f, Dim);
+            var key = Icon(panel.SceneObject, "Key" + i, KeyIcon, UiAnchor.Center, new Vector2(x, 0f), 116f, Gold);
+            key.SceneObject.AddComponent(new Outline { Color = GoldDark, Width = 3f });
             keys[i] = key.SceneObject;
         }
         keysUi.keys = keys;
@@ -134,9 +129,7 @@ public static class GameScreens
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)
     {
         var bar = Card(canvas, "DiamondBar", UiAnchor.TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f), Shade);
-        var icon = bar.SceneObject.CreateUiObject("Diamond");
-        icon.Place(UiAnchor.Left, new Vector2(60f, 0f), new Vector2(90f));
-        Icons.Diamond(icon.SceneObject, 90f);
+        Icon(bar.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(62f, 0f), 96f);
         ui.diamondText = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: Engine.Rendering.TextAlign.Right);
         return bar.SceneObject;
     }
@@ -146,7 +139,7 @@ public static class GameScreens
         var tab = Tab(canvas, "LooseTab", ScreensLayer, Backdrop);
         var lose = tab.SceneObject;
         Title(lose, "Title", "OOPS!", UiAnchor.Top, new Vector2(0f, -300f), 160f);
-        Label(lose, "Subtitle", "The heels gave way", UiAnchor.Top, new Vector2(0f, -450f), LabelSize, outline: PurpleDark);
+        Label(lose, "Subtitle", "The heels gave way", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
 
         var restart = Button(lose, "RestartButton", "TRY AGAIN", UiAnchor.Bottom, new Vector2(0f, 430f), new Vector2(740f, 210f), PinkButton, 84f);
         restart.SceneObject.AddComponent<RstartButton>();
@@ -162,15 +155,13 @@ public static class GameScreens
         var tab = Tab(canvas, "WinTab", ScreensLayer);
         var win = tab.SceneObject;
         // A soft shade under the top texts only: the runner below them is seen in full.
-        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 620f), new Color(0.12f, 0.05f, 0.22f, 0.35f));
+        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 700f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
         Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -200f), 150f);
 
         var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -420f), new Vector2(260f, 150f), Gold, Color.White);
         ui.multiplierText = Label(badge.SceneObject, "MultiplierText", "x1", UiAnchor.Center, Vector2.Zero, 96f, Color.White, 260f, outline: GoldDark);
         var reward = Card(win, "RewardBadge", UiAnchor.Top, new Vector2(170f, -420f), new Vector2(340f, 150f), Shade, Cyan);
-        var gem = reward.SceneObject.CreateUiObject("Diamond");
-        gem.Place(UiAnchor.Left, new Vector2(70f, 0f), new Vector2(100f));
-        Icons.Diamond(gem.SceneObject, 100f);
+        Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(72f, 0f), 110f);
         ui.rewardText = Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 84f, width: 210f, align: Engine.Rendering.TextAlign.Right);
 
         var characterBar = win.CreateUiObject("FinishCharacterBar");
@@ -195,13 +186,11 @@ public static class GameScreens
     }
 
     /// <summary>A panel of the main menu that has nothing in it yet but its title and its close button.</summary>
-    private static SceneObject EmptyPanel(SceneObject canvas, string name, string title, Action<SceneObject, float> icon)
+    private static SceneObject EmptyPanel(SceneObject canvas, string name, string title, Engine.Rendering.Sprite icon)
     {
         var tab = Tab(canvas, name, PanelLayer, Shade);
         var card = Card(tab.SceneObject, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 1100f), Purple);
-        var art = card.SceneObject.CreateUiObject("Icon");
-        art.Place(UiAnchor.Center, new Vector2(0f, 60f), new Vector2(300f));
-        icon(art.SceneObject, 300f);
+        Icon(card.SceneObject, "Icon", icon, UiAnchor.Center, new Vector2(0f, 60f), 320f, Mist);
         Title(card.SceneObject, "Title", title, UiAnchor.Top, new Vector2(0f, -130f), HeadingSize, PurpleDark);
         var close = CloseButton(card.SceneObject, UiAnchor.TopRight, new Vector2(-20f, -20f));
         close.Clicked += Flip(tab.SceneObject);
@@ -213,15 +202,13 @@ public static class GameScreens
     }
 
     /// <summary>A screen of the finish sequence; its button leaves it and the sequence goes on.</summary>
-    private static SceneObject FinishScreen<T>(SceneObject canvas, string name, string title, Action<SceneObject, float> icon, Func<T, Action> leave)
+    private static SceneObject FinishScreen<T>(SceneObject canvas, string name, string title, Engine.Rendering.Sprite icon, Func<T, Action> leave)
         where T : Behaviour, new()
     {
         var tab = Tab(canvas, name, PanelLayer, Shade);
         var screen = tab.SceneObject.AddComponent<T>();
         Title(tab.SceneObject, "Title", title, UiAnchor.Top, new Vector2(0f, -300f));
-        var art = tab.SceneObject.CreateUiObject("Icon");
-        art.Place(UiAnchor.Center, new Vector2(0f, 80f), new Vector2(420f));
-        icon(art.SceneObject, 420f);
+        Icon(tab.SceneObject, "Icon", icon, UiAnchor.Center, new Vector2(0f, 80f), 420f, Gold);
         var go = Button(tab.SceneObject, "ContinueButton", "CONTINUE", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(700f, 200f), GreenButton);
         go.Clicked += leave(screen);
         tab.mainButton = go;
@@ -250,9 +237,7 @@ public static class GameScreens
 
     private static void AdBadge(Button button)
     {
-        var badge = button.SceneObject.CreateUiObject("AdBadge");
-        badge.Place(UiAnchor.TopRight, new Vector2(10f, 30f), new Vector2(110f));
-        Icons.AdTag(badge.SceneObject, 110f);
+        button.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(20f, 24f), new Vector2(120f, 70f), Color.White, AdIcon);
     }
 
     /// <summary>The editor-style binding of a button that opens and closes a panel.</summary>

@@ -22,11 +22,11 @@ public static class HouseAdCards
     public const int ToastSortOrder = 200;
     public const string NoAdsText = "No ads right now";
 
-    private static readonly (string Title, string Line, Action<SceneObject, float> Icon, Color Color)[] Promotions =
+    private static readonly (string Title, string Line, Sprite Icon, Color Color)[] Promotions =
     [
-        ("NEW CHALLENGES", "Win a challenge, take double diamonds!", Icons.Flag, Purple),
-        ("THE SHOP IS OPEN", "New shoes, new looks, new heels", Icons.Bag, Pink),
-        ("COLLECT 3 KEYS", "and the reward chest is yours", Icons.Key, GoldDark),
+        ("NEW CHALLENGES", "Win a challenge, take double diamonds!", FlagIcon, Purple),
+        ("THE SHOP IS OPEN", "New shoes, new looks, new heels", BagIcon, Pink),
+        ("COLLECT 3 KEYS", "and the reward chest is yours", KeyIcon, GoldDark),
     ];
 
     /// <summary>The no-ads label reward buttons leave behind when no rewarded ad is ready.</summary>
@@ -61,14 +61,10 @@ public static class HouseAdCards
     {
         var banner = canvas.CreateImage("Banner", UiAnchor.Bottom, new Vector2(0f, 85f), new Vector2(1080f, 170f), Color.White);
         screen.banner = banner.SceneObject;
-        var mark = banner.SceneObject.CreateUiObject("Mark");
-        mark.Place(UiAnchor.Left, new Vector2(100f, 0f), new Vector2(110f));
-        Icons.Diamond(mark.SceneObject, 110f);
+        Icon(banner.SceneObject, "Mark", DiamondIcon, UiAnchor.Left, new Vector2(100f, 0f), 120f);
         Label(banner.SceneObject, "Line", "RUNWAY RISE", UiAnchor.Center, new Vector2(30f, 28f), 54f, Pink, 760f);
         Label(banner.SceneObject, "Small", "New shoes in the shop every week", UiAnchor.Center, new Vector2(30f, -34f), 36f, Ink, 760f);
-        var tag = banner.SceneObject.CreateUiObject("AdTag");
-        tag.Place(UiAnchor.TopRight, new Vector2(-50f, -30f), new Vector2(64f));
-        Icons.AdTag(tag.SceneObject, 64f);
+        AdTag(banner.SceneObject, UiAnchor.TopRight, new Vector2(-60f, -36f), 0.7f);
     }
 
     private static void BuildInterstitial(HouseAdScreen screen, SceneObject canvas, List<Button> promotions)
@@ -80,8 +76,7 @@ public static class HouseAdCards
         AdMark(card);
         var close = CloseButton(card, UiAnchor.TopRight, new Vector2(-100f, -110f));
         screen.interstitialClose = close;
-        var wait = card.CreateImage("Wait", UiAnchor.TopRight, new Vector2(-100f, -110f), new Vector2(120f), Dim);
-        wait.GetComponent<RectTransform>()!.Rotation = 45f;
+        card.CreateImage("Wait", UiAnchor.TopRight, new Vector2(-100f, -110f), new Vector2(110f), Dim, Round);
         screen.interstitialWait = Label(card, "WaitText", "3", UiAnchor.TopRight, new Vector2(-100f, -110f), 64f, width: 120f);
         tab.mainButton = close;
         tab.backButton = close;
@@ -95,13 +90,15 @@ public static class HouseAdCards
         screen.rewardedPromotions = BuildPromotions(card, promotions);
         AdMark(card);
 
-        var ringBack = card.CreateImage("CountdownBack", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(170f), new Color(1f, 1f, 1f, 0.2f));
-        ringBack.GetComponent<RectTransform>()!.Rotation = 0f;
-        screen.countdownRing = card.CreateImage("CountdownRing", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(170f), Gold);
+        var countdown = card.CreateUiObject("Countdown").Stretch();
+        var clock = countdown.SceneObject;
+        clock.CreateImage("Back", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(170f), new Color(1f, 1f, 1f, 0.2f), Round);
+        screen.countdownRing = clock.CreateImage("Ring", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(170f), Gold, Round);
         screen.countdownRing.FillMethod = FillMethod.Radial360;
-        card.CreateImage("CountdownHole", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(130f), Ink);
-        screen.countdownText = Label(card, "Countdown", "5", UiAnchor.Top, new Vector2(0f, -150f), 80f, width: 170f);
-        Label(card, "CountdownLine", "Watch to the end for your reward", UiAnchor.Top, new Vector2(0f, -290f), 44f, Dim);
+        clock.CreateImage("Hole", UiAnchor.Top, new Vector2(0f, -150f), new Vector2(134f), Ink, Round);
+        screen.countdownText = Label(clock, "Seconds", "5", UiAnchor.Top, new Vector2(0f, -150f), 80f, width: 170f);
+        Label(clock, "Line", "Watch to the end for your reward", UiAnchor.Top, new Vector2(0f, -290f), 44f, Dim);
+        screen.countdown = clock;
 
         var skip = CloseButton(card, UiAnchor.TopRight, new Vector2(-100f, -110f), 110f);
         skip.SceneObject.Name = "SkipButton";
@@ -125,10 +122,7 @@ public static class HouseAdCards
             var promo = Button(card, "Promotion" + i, "", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(900f, 1100f), new ButtonColors(Mist, color, Ink));
             buttons.Add(promo);
             var face = promo.SceneObject.FindChild("Face")!;
-            var art = face.CreateUiObject("Art");
-            art.Place(UiAnchor.Center, new Vector2(0f, 120f), new Vector2(440f));
-            icon(art.SceneObject, 440f);
-            ColorIcon(art.SceneObject, color);
+            Icon(face, "Art", icon, UiAnchor.Center, new Vector2(0f, 110f), 440f, color);
             Title(face, "Title", title, UiAnchor.Top, new Vector2(0f, -120f), 84f, color);
             Label(face, "Line", line, UiAnchor.Bottom, new Vector2(0f, 250f), 44f, Ink, 860f);
             var play = Button(face, "PlayNow", "PLAY NOW", UiAnchor.Bottom, new Vector2(0f, 120f), new Vector2(520f, 140f), new ButtonColors(color, Ink, Color.White), 60f);
@@ -140,18 +134,16 @@ public static class HouseAdCards
         return result;
     }
 
-    /// <summary>White pictures read poorly on the light card: they take the promotion's colour.</summary>
-    private static void ColorIcon(SceneObject art, Color color)
+    /// <summary>The "AD" mark every ad carries.</summary>
+    private static void AdTag(SceneObject parent, Vector2 anchor, Vector2 position, float scale)
     {
-        foreach (var image in art.GetComponentsInChildren<Image>(includeInactive: true))
-            if (image.Color == Color.White) image.Color = color;
+        var tag = Card(parent, "AdTag", anchor, position, new Vector2(110f, 64f) * scale, Gold, Color.White);
+        Label(tag.SceneObject, "Ad", "AD", UiAnchor.Center, Vector2.Zero, 44f * scale, Ink, 110f * scale);
     }
 
     private static void AdMark(SceneObject card)
     {
-        var tag = card.CreateUiObject("AdTag");
-        tag.Place(UiAnchor.TopLeft, new Vector2(90f, -100f), new Vector2(100f));
-        Icons.AdTag(tag.SceneObject, 100f);
+        AdTag(card, UiAnchor.TopLeft, new Vector2(100f, -100f), 1f);
         Label(card, "Sponsor", "Runway Rise", UiAnchor.TopLeft, new Vector2(330f, -100f), 40f, Dim, 300f, Engine.Rendering.TextAlign.Left);
     }
 

@@ -48,6 +48,30 @@ public static class ScreenStyle
     public static readonly ButtonColors GoldButton = new(Gold, GoldDark, Ink);
     public static readonly ButtonColors WhiteButton = new(Color.White, Color.FromHex("#C9B8DD"), Ink);
 
+    /// <summary>The white shapes and icons the screens tint (drawn by tools/ShopArt into assets/ui).</summary>
+    public static readonly Sprite Wide = Ui("screen-wide");
+    public static readonly Sprite WideFace = Ui("screen-wide-face");
+    public static readonly Sprite Square = Ui("screen-square");
+    public static readonly Sprite SquareFace = Ui("screen-square-face");
+    public static readonly Sprite Round = Ui("screen-circle");
+    public static readonly Sprite Fade = Ui("screen-shade");
+    public static readonly Sprite GearIcon = Ui("icon-gear");
+    public static readonly Sprite BagIcon = Ui("icon-bag");
+    public static readonly Sprite FlagIcon = Ui("icon-flag");
+    public static readonly Sprite PauseIcon = Ui("icon-pause");
+    public static readonly Sprite CrossIcon = Ui("icon-cross");
+    public static readonly Sprite KeyIcon = Ui("icon-key");
+    public static readonly Sprite PlayIcon = Ui("icon-play");
+    /// <summary>In their own colours: the diamond and the rewarded-ad badge.</summary>
+    public static readonly Sprite DiamondIcon = Ui("diamond");
+    public static readonly Sprite AdIcon = Ui("ad-icon");
+
+    private static Sprite Ui(string name) => new(AssetPaths.Get("ui", name + ".png"));
+
+    /// <summary>The rounded shape for a block of this size: long ones take the wide shape, the rest the square one.</summary>
+    public static Sprite Block(Vector2 size, bool face = false)
+        => size.X > size.Y * 1.8f ? (face ? WideFace : Wide) : (face ? SquareFace : Square);
+
     public static Canvas Canvas(Runtime runtime, string name, int sortOrder) => runtime.CreateCanvas(name, sortOrder);
 
     /// <summary>A full-screen screen, hidden or shown by the flow; a backdrop colour also catches the pointer.</summary>
@@ -75,10 +99,10 @@ public static class ScreenStyle
         return label;
     }
 
-    /// <summary>A card: a raised block of colour with a white edge.</summary>
+    /// <summary>A card: a rounded block of colour with a white edge.</summary>
     public static Image Card(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Color? edge = null)
     {
-        var card = parent.CreateImage(name, anchor, position, size, color);
+        var card = parent.CreateImage(name, anchor, position, size, color, Block(size));
         card.SceneObject.AddComponent(new Outline { Color = edge ?? Color.White, Width = 8f });
         return card;
     }
@@ -90,12 +114,12 @@ public static class ScreenStyle
     public static Button Button(SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
         ButtonColors colors, float textSize = ButtonTextSize)
     {
-        var root = parent.CreateImage(name, anchor, position, size, colors.Base);
+        var root = parent.CreateImage(name, anchor, position, size, colors.Base, Block(size));
         root.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 6f });
         var face = root.SceneObject.CreateUiObject("Face");
         face.SetLayout(Vector2.Zero, Vector2.One, new Vector2(0.5f, 1f), new Vector2(0f, -FaceLift));
         face.AnchoredPosition = Vector2.Zero;
-        var faceImage = face.SceneObject.AddComponent(new Image { Color = colors.Face });
+        var faceImage = face.SceneObject.AddComponent(new Image { Color = colors.Face, Sprite = Block(size, face: true) });
         var button = root.SceneObject.AddComponent(new Button { PressedTint = new Color(0.8f, 0.8f, 0.85f) });
         button.TargetImage = faceImage;
         root.SceneObject.AddComponent<ButtonPress>().face = face;
@@ -108,25 +132,24 @@ public static class ScreenStyle
         return button;
     }
 
-    /// <summary>A round-cornered square button that carries a small picture made of blocks.</summary>
+    /// <summary>A round-cornered square button with an icon (and a caption under it).</summary>
     public static Button IconButton(SceneObject parent, string name, Vector2 anchor, Vector2 position, float size, ButtonColors colors,
-        Action<SceneObject, float> drawIcon, string caption = "")
+        Sprite icon, string caption = "")
     {
         var button = Button(parent, name, "", anchor, position, new Vector2(size), colors);
         var face = button.SceneObject.FindChild("Face")!;
-        var icon = face.CreateUiObject("Icon");
-        icon.Place(UiAnchor.Center, new Vector2(0f, caption.Length > 0 ? 18f : 0f), new Vector2(size * 0.6f));
-        drawIcon(icon.SceneObject, size * 0.6f);
+        var iconSize = caption.Length > 0 ? size * 0.5f : size * 0.62f;
+        Icon(face, "Icon", icon, UiAnchor.Center, new Vector2(0f, caption.Length > 0 ? 22f : 0f), iconSize, colors.Text);
         if (caption.Length > 0)
-            Label(face, "Caption", caption, UiAnchor.Bottom, new Vector2(0f, 26f), SmallSize * 0.8f, colors.Text, size);
+            Label(face, "Caption", caption, UiAnchor.Bottom, new Vector2(0f, 34f), SmallSize * 0.85f, colors.Text, size);
         return button;
     }
 
     /// <summary>The round "x" that closes a panel.</summary>
     public static Button CloseButton(SceneObject parent, Vector2 anchor, Vector2 position, float size = 130f)
-        => IconButton(parent, "CloseButton", anchor, position, size, PinkButton, Icons.Cross);
+        => IconButton(parent, "CloseButton", anchor, position, size, PinkButton, CrossIcon);
 
-    /// <summary>A sprite (or block) picture.</summary>
-    public static Image Picture(SceneObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color color, Sprite? sprite = null)
-        => parent.CreateImage(name, anchor, position, size, color, sprite);
+    /// <summary>An icon: a white one takes the colour given, a coloured one (the diamond) shows as drawn.</summary>
+    public static Image Icon(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, Color? color = null)
+        => parent.CreateImage(name, anchor, position, new Vector2(size), color ?? Color.White, icon);
 }

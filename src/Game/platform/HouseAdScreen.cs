@@ -19,6 +19,8 @@ public sealed class HouseAdScreen : Behaviour
     public Text? interstitialWait;
     public Button? rewardedSkip;
     public Button? rewardedContinue;
+    /// <summary>The countdown's group (ring, seconds, line), up until the reward is earned.</summary>
+    public SceneObject? countdown;
     public Text? countdownText;
     public Image? countdownRing;
     public SceneObject? rewardEarnedBadge;
@@ -90,7 +92,7 @@ public sealed class HouseAdScreen : Behaviour
             rewardedSkip?.SceneObject.SetActive(!ad.RewardEarned);
             rewardedContinue?.SceneObject.SetActive(ad.RewardEarned);
             rewardEarnedBadge?.SetActive(ad.RewardEarned);
-            countdownText?.SceneObject.SetActive(!ad.RewardEarned);
+            countdown?.SetActive(!ad.RewardEarned);
             if (countdownText is not null && second != shownSecond) countdownText.Value = second.ToString();
             if (countdownRing is not null) countdownRing.FillAmount = ad.Length > 0f ? ad.Remaining / ad.Length : 0f;
         }
