@@ -144,7 +144,9 @@ public sealed class ScreenTourTests(WindowFixture window)
         Shot("pause");
         runtime.FindObjectOfType<PauseMenu>()!.Resume();
 
-        runtime.FindObjectOfType<Game.Heels.HeelsController>()!.multiplier = 4;
+        var heels = runtime.FindObjectOfType<Game.Heels.HeelsController>()!;
+        heels.ChangeActiveHeelsCount(true, 4);
+        for (var i = 0; i < 3; i++) heels.OnPlatformEnter();
         for (var i = 0; i < 6; i++) GameManger.Instance!.Crystal.AddToPlayer();
         runtime.FindObjectOfType<Game.Runner.PlayerController>()!.OnPlayerWin(4);
         Run(90);

@@ -42,8 +42,13 @@ public class ScreenFlowTests
         for (var i = 0; i < 4; i++) wallet.AddToPlayer();
         Assert.Equal("14", play.Ui.diamondText!.Value);
 
-        play.Game.Find<Heels.HeelsController>().multiplier = 3;
-        play.Player.OnPlayerWin(3);
+        // Two steps climbed with heels: the multiplier is 3.
+        var heels = play.Game.Find<Heels.HeelsController>();
+        heels.ChangeActiveHeelsCount(true, 3);
+        heels.OnPlatformEnter();
+        heels.OnPlatformEnter();
+        Assert.Equal(3, heels.Multiplier);
+        play.Player.OnPlayerWin(heels.Multiplier);
         play.Game.Run.RunFrames(1);
 
         Assert.Equal(["SHOW", "SHOW FINISH"], Shows(play));

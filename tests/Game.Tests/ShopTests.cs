@@ -1,8 +1,8 @@
-using RunwayRise.Game.Ads;
 using System.Numerics;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
 using RunwayRise.Game.Items;
 using RunwayRise.Game.Runner;
 using Panel = RunwayRise.Game.Items.ShopPanelController.PanelControllerType;
@@ -106,14 +106,17 @@ public class ShopTests
         Assert.Equal("0", visit.Balance);
         Assert.False(draw.getRandom!.Interactable);
         Assert.True(hat.activeFrame!.ActiveSelf, "the one locked item flashes");
-        Assert.Equal(0, visit.Prefs.GetInt("Sun Hat"));
+        Assert.Equal(ItemShopButton.ButtonState.Lock, hat.Look);
+        Assert.Equal(0, visit.Prefs.GetInt("accessory_current"));
 
         var unlockedAt = visit.Game.Runtime.Time.Time;
-        Assert.True(visit.Game.Run.RunUntil(() => visit.Prefs.GetInt("Sun Hat") == 1, 120));
+        Assert.True(visit.Game.Run.RunUntil(() => visit.Prefs.GetInt("accessory_current") == 3, 120));
         var waited = visit.Game.Runtime.Time.Time - unlockedAt;
         Assert.InRange(waited, 0.5, 0.6 + 1 / 30.0);
         Assert.Equal(3, visit.Prefs.GetInt("accessory_current"));
         Assert.True(draw.getRandom.Interactable);
+        Assert.Equal(1, visit.Prefs.GetInt("Sun Hat"));
+        Assert.Equal(ItemShopButton.ButtonState.Unlock, hat.Look);
         Assert.False(draw.ShowsDrawReady, "nothing left to draw and no diamonds");
         visit.Game.Run.RunFrames(2);
         Assert.True(hat.activeFrame.ActiveSelf, "the prize is framed as worn");
@@ -141,8 +144,7 @@ public class ShopTests
                 if (on && !lit[i] && panel.IsDrawing) flashes.Add((i, visit.Game.Runtime.Time.Time));
                 lit[i] = on;
             }
-            foreach (var i in locked)
-                if (visit.Prefs.GetInt(ShoeName(i)) == 1) unlocked = i;
+            if (flashes.Count > 0 && !panel.IsDrawing) unlocked = visit.Prefs.GetInt("shoes_current");
             visit.Game.Run.RunFrames(1);
         }
 
@@ -171,6 +173,31 @@ public class ShopTests
         }
         Assert.Equal([1, 3, 4, 6], prizes.Order());
         Assert.True(firstFlashes.Count > 1, "the first flash is not always the same item");
+    }
+
+    [Fact]
+    public void Leaving_the_tab_or_the_shop_during_a_draw_still_gives_the_prize_paid_for()
+    {
+        var visit = new ShopVisit(p => p.SetInt("crystal_amount", 600));
+        visit.Tab(Panel.Accessories);
+        var panel = visit.Panel(Panel.Accessories);
+        var draw = visit.Actions(Panel.Accessories).getRandom!;
+        visit.Tap(draw);
+        visit.Tab(Panel.Shoes);
+        Assert.True(visit.Game.Run.RunUntil(() => !panel.IsDrawing, 60 * 4));
+        var prize = visit.Prefs.GetInt("accessory_current");
+        Assert.Contains(prize, new[] { 1, 3, 5 });
+        Assert.True(visit.Model.items[prize].ActiveSelf);
+        Assert.True(draw.Interactable);
+
+        var again = new ShopVisit(p => p.SetInt("crystal_amount", 600));
+        again.Tab(Panel.Accessories);
+        again.Tap(again.Actions(Panel.Accessories).getRandom!);
+        again.Press(Key.Escape);
+        var won = again.Prefs.GetInt("accessory_current");
+        Assert.Contains(won, new[] { 1, 3, 5 });
+        Assert.Equal(1, again.Prefs.GetInt(Core.GameManger.Instance!.accessoriesData!.AccessoriesSettingsArray[won].ItemName));
+        Assert.Equal(0, again.Prefs.GetInt("crystal_amount"));
     }
 
     private static string ShoeName(int index) => Core.GameManger.Instance!.shoesData!.ShoesSettingsArray[index].ItemName;

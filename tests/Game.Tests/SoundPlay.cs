@@ -1,5 +1,5 @@
-using RunwayRise.Engine.Tests.Audio;
 using RunwayRise.Engine.Storage;
+using RunwayRise.Engine.Tests.Audio;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Runner;
 using TobrelSound;

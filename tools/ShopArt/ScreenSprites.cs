@@ -89,9 +89,9 @@ internal static class ScreenSprites
         var p = new Picture(s, s).Fill(Union(pole, cloth), Hex(White));
         // A chequered strip: the finish of a race.
         for (var i = 0; i < 3; i++)
-        for (var j = 0; j < 2; j++)
-            if ((i + j) % 2 == 0)
-                p.Fill(RoundBox(s * (0.37f + i * 0.16f), s * (0.24f + j * 0.14f), s * 0.13f, s * 0.12f, 2), Hex("#BBBBBB"));
+            for (var j = 0; j < 2; j++)
+                if ((i + j) % 2 == 0)
+                    p.Fill(RoundBox(s * (0.37f + i * 0.16f), s * (0.24f + j * 0.14f), s * 0.13f, s * 0.12f, 2), Hex("#BBBBBB"));
         return p;
     }
 

@@ -2,13 +2,11 @@ using System.Numerics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
-using RunwayRise.Game.Screens;
-using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
@@ -93,7 +91,7 @@ public static class LevelScene
         // names none reads as the first).
         var index = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
         var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
-        return RunnerBuilder.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+        return PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
     }
 
     private static void BuildLevelInfo(Runtime runtime, LevelData level, RunwayLayout layout)

@@ -2,10 +2,10 @@ using System.Text.Json;
 using RunwayRise.Engine;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
-using RunwayRise.Game.Platform;
-using RunwayRise.Game.Screens;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Platform;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Debug;
 
@@ -47,6 +47,10 @@ public sealed class RunReport
         public int Multiplier { get; set; } = 1;
         public int Diamonds { get; set; }
         public int Keys { get; set; }
+        /// <summary>When the run's scene opened, in wall-clock milliseconds (Unix time).</summary>
+        public long OpenedAt { get; init; }
+        /// <summary>Each diamond picked up: the frame and the wall-clock millisecond, to line up with a recording of the sound.</summary>
+        public List<(long Frame, long At)> Pickups { get; } = new();
     }
 
     private void OnSceneLoaded(int sceneNumber)
@@ -57,7 +61,7 @@ public sealed class RunReport
         player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
         var level = runtime.FindObjectOfType<LevelController>(includeInactive: true);
         if (player is null || level is null) return;
-        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel };
+        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel, OpenedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() };
         runs.Add(current);
         player.PlayerWin += OnWin;
         player.PlayerLoose += OnLoose;
@@ -96,7 +100,9 @@ public sealed class RunReport
     // last amount announced during the run.
     private void OnDiamonds(int runAmount)
     {
-        if (current is { Outcome: "none" }) current.Diamonds = runAmount;
+        if (current is not { Outcome: "none" }) return;
+        if (runAmount == current.Diamonds + 1) current.Pickups.Add((runtime.Time.FrameCount, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        current.Diamonds = runAmount;
     }
 
     private void OnWin() => Finish("win");
@@ -108,7 +114,7 @@ public sealed class RunReport
         if (current is null || current.Outcome != "none") return;
         current.Outcome = outcome;
         FinishedRuns++;
-        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.multiplier ?? 1;
+        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.Multiplier ?? 1;
         current.Keys = runtime.FindObjectOfType<Keys>(includeInactive: true)?.Amount ?? 0;
         if (outcome == "win" && GameManger.Instance is { } game) current.Diamonds = game.Crystal.PlayerAmount;
     }
@@ -127,6 +133,16 @@ public sealed class RunReport
             json.WriteNumber("multiplier", run.Multiplier);
             json.WriteNumber("diamonds", run.Diamonds);
             json.WriteNumber("keys", run.Keys);
+            json.WriteNumber("openedAt", run.OpenedAt);
+            json.WriteStartArray("pickups");
+            foreach (var (frame, at) in run.Pickups)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frame", frame);
+                json.WriteNumber("at", at);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -1,10 +1,6 @@
-using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
-using RunwayRise.Engine.Tweens;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
-using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Heels;
 

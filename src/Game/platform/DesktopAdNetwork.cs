@@ -93,20 +93,20 @@ public sealed class DesktopAdNetwork : IAdSdk
     public void CreateBanner(string adUnitId, BannerPosition position)
     {
         if (!IsInitialized) return;
-        Get(adUnitId, AdFormat.Banner).Created = true;
+        Get(adUnitId, AdFormat.Banner).created = true;
     }
 
     public void SetBannerExtraParameter(string adUnitId, string key, string value) { }
 
     public void SetBannerBackgroundColor(string adUnitId, Color color)
     {
-        if (units.TryGetValue(adUnitId, out var unit) && unit.Created) BannerColor = color;
+        if (units.TryGetValue(adUnitId, out var unit) && unit.created) BannerColor = color;
     }
 
     public void ShowBanner(string adUnitId)
     {
-        if (!units.TryGetValue(adUnitId, out var unit) || !unit.Created || unit.Showing) return;
-        unit.Showing = true;
+        if (!units.TryGetValue(adUnitId, out var unit) || !unit.created || unit.showing) return;
+        unit.showing = true;
         BannerVisible = true;
         Record(AdFormat.Banner, "shown");
         ScreenChanged?.Invoke();
@@ -114,14 +114,14 @@ public sealed class DesktopAdNetwork : IAdSdk
 
     public void HideBanner(string adUnitId)
     {
-        if (!units.TryGetValue(adUnitId, out var unit) || !unit.Showing) return;
-        unit.Showing = false;
+        if (!units.TryGetValue(adUnitId, out var unit) || !unit.showing) return;
+        unit.showing = false;
         BannerVisible = false;
         Record(AdFormat.Banner, "hidden");
         ScreenChanged?.Invoke();
     }
 
-    public bool IsBannerShown(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.Showing;
+    public bool IsBannerShown(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.showing;
 
     /// <summary>The player closes the card on screen (early on a rewarded ad: no reward).</summary>
     public void CloseCurrent()
@@ -130,7 +130,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (ad is null || !ad.CanClose) return;
         Current = null;
         var unit = Get(ad.AdUnitId, ad.Format);
-        unit.Showing = false;
+        unit.showing = false;
         Record(ad.Format, ad.Format == AdFormat.Rewarded && !ad.RewardEarned ? "hidden early" : "hidden");
         ScreenChanged?.Invoke();
         var info = Info(ad.AdUnitId, ad.Format);
@@ -153,7 +153,7 @@ public sealed class DesktopAdNetwork : IAdSdk
     public void Expire(AdFormat format)
     {
         foreach (var unit in units.Values)
-            if (unit.Format == format) unit.Ready = false;
+            if (unit.Format == format) unit.ready = false;
     }
 
     /// <summary>Advances the network's clock (real seconds) and raises what became due, in order.</summary>
@@ -167,7 +167,7 @@ public sealed class DesktopAdNetwork : IAdSdk
             Post(() => OnSdkInitializedEvent?.Invoke(new SdkConfiguration(true)));
         }
         foreach (var unit in units.Values)
-            if (unit.Loading && clock >= unit.DueAt) Complete(unit);
+            if (unit.loading && clock >= unit.dueAt) Complete(unit);
         if (Current is { RewardEarned: false } ad)
         {
             ad.Elapsed += seconds;
@@ -188,19 +188,19 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (!IsInitialized) return;
         var unit = Get(adUnitId, format);
         // A unit loads one ad at a time and keeps a loaded one until it is shown.
-        if (unit.Loading || unit.Ready) return;
-        unit.Loading = true;
-        unit.DueAt = clock + options.LatencySeconds;
-        unit.WillFill = Fill >= 1f || runtime.Random.Value < Fill;
+        if (unit.loading || unit.ready) return;
+        unit.loading = true;
+        unit.dueAt = clock + options.LatencySeconds;
+        unit.willFill = Fill >= 1f || runtime.Random.Value < Fill;
     }
 
     private void Complete(Unit unit)
     {
-        unit.Loading = false;
+        unit.loading = false;
         var id = unit.Id;
-        if (unit.WillFill)
+        if (unit.willFill)
         {
-            unit.Ready = true;
+            unit.ready = true;
             Record(unit.Format, "loaded");
             var info = Info(id, unit.Format);
             if (unit.Format == AdFormat.Interstitial) Post(() => OnInterstitialLoadedEvent?.Invoke(id, info));
@@ -216,7 +216,7 @@ public sealed class DesktopAdNetwork : IAdSdk
     }
 
     private bool IsReady(string adUnitId, AdFormat format)
-        => units.TryGetValue(adUnitId, out var unit) && unit.Format == format && unit.Ready && Current is null;
+        => units.TryGetValue(adUnitId, out var unit) && unit.Format == format && unit.ready && Current is null;
 
     private void Show(string adUnitId, AdFormat format)
     {
@@ -230,8 +230,8 @@ public sealed class DesktopAdNetwork : IAdSdk
             return;
         }
         var unit = units[adUnitId];
-        unit.Ready = false;
-        unit.Showing = true;
+        unit.ready = false;
+        unit.showing = true;
         var length = format == AdFormat.Interstitial ? options.InterstitialCloseSeconds : options.RewardedSeconds;
         Current = new ShownAd(adUnitId, format, length, promotions++ % Math.Max(1, PromotionCount));
         Record(format, "shown");
@@ -283,11 +283,11 @@ public sealed class DesktopAdNetwork : IAdSdk
     {
         public string Id { get; } = id;
         public AdFormat Format { get; } = format;
-        public bool Loading;
-        public bool Ready;
-        public bool Showing;
-        public bool Created;
-        public bool WillFill;
-        public double DueAt;
+        public bool loading;
+        public bool ready;
+        public bool showing;
+        public bool created;
+        public bool willFill;
+        public double dueAt;
     }
 }

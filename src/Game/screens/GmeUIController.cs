@@ -138,7 +138,7 @@ public sealed class GmeUIController : Behaviour
         if (playerController is not null) playerController.PlayerWin -= OnPlayerWin;
         if (crystal is not null) crystal.ChangeValueEvent -= DiamondChange;
         if (rewardText is not null) rewardText.Value = Math.Max(0, crystal?.PlayerAmount ?? 0).ToString();
-        if (multiplierText is not null) multiplierText.Value = MULTIPLIER_TEXT + (heelsController?.multiplier ?? 1);
+        if (multiplierText is not null) multiplierText.Value = MULTIPLIER_TEXT + (heelsController?.Multiplier ?? 1);
         Destroy(looseTab);
         looseTab?.SetActive(false);
         Destroy(balancerTab);

@@ -28,6 +28,8 @@ public static class ShopScene
         BuildCharacter(runtime);
         BuildCamera(runtime);
         ShopScreen.Build(runtime);
+        // The shop's music and the tick of its swipe lists.
+        SoundBindings.Build(runtime);
     }
 
     private static void BuildCharacter(Runtime runtime)

@@ -58,7 +58,7 @@ public static class ShopScreen
                 Color.White, looks[i], fontSize: 36f, labelColor: ShopArt.Ink);
         }
 
-        var focus = root.CreateImage("KeyboardFocus", UiAnchor.Center, Vector2.Zero, new Vector2(100f, 100f), ShopArt.Gold, ShopArt.Ui("focus"));
+        var focus = root.CreateImage("KeyboardFocus", UiAnchor.Center, Vector2.Zero, new Vector2(100f, 100f), ShopArt.Focus, ShopArt.Ui("focus"));
 
         var shop = root.AddComponent<ShopController>();
         shop.tabButtons = tabs;
