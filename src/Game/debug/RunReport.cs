@@ -86,7 +86,7 @@ public sealed class RunReport
         if (current is null || current.Outcome != "none") return;
         current.Outcome = outcome;
         FinishedRuns++;
-        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.multiplier ?? 1;
+        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.Multiplier ?? 1;
         current.Keys = runtime.FindObjectOfType<Keys>(includeInactive: true)?.Amount ?? 0;
         if (outcome == "win" && GameManger.Instance is { } game) current.Diamonds = game.Crystal.PlayerAmount;
     }
