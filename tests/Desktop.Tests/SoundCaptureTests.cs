@@ -45,7 +45,7 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
             saved(store);
             store.Save();
             var start = capture.Record();
-            using var report = capture.Play(data, ["--frames", "520", .. options]);
+            using var report = capture.Play(data, ["--frames", "600", .. options]);
             var ended = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             var samples = capture.Stop();
             var root = report.RootElement;
