@@ -6,7 +6,8 @@ namespace RunwayRise.Engine.Desktop;
 
 /// <summary>
 /// The window's input: the first touch, else the mouse's left button, is the primary pointer,
-/// placed in the game view's pixels (the letterbox bars lie outside 0..size); and the game's keys.
+/// placed in the game view's pixels (the letterbox bars lie outside 0..size); the game's keys, with the
+/// first gamepad standing in for the arrows, Enter and Esc; and whether the window has the focus.
 /// The window polls once per drawn frame while the game steps at its own rate, so every press and
 /// release is queued between steps: a click shorter than a frame still goes down in one step and
 /// up in the next, and a key tapped between two steps is still pressed in the next one.
@@ -27,6 +28,8 @@ public sealed class DesktopInput : IInputSource, IDisposable
     ];
 
     private const int MaxQueuedEdges = 64;
+    /// <summary>How far the left stick leans before it counts as a held arrow.</summary>
+    private const float StickDeadZone = 0.35f;
 
     private readonly DesktopHost host;
     private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
@@ -82,9 +85,10 @@ public sealed class DesktopInput : IInputSource, IDisposable
     {
         var held = edges.Count > 0 ? edges.Dequeue() : buttonHeld;
         state.SetPointer(held, position);
+        state.WindowFocused = Raylib.IsWindowFocused();
         for (var i = 0; i < Keys.Length; i++)
         {
-            state.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || pressedSinceStep[i]);
+            state.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || pressedSinceStep[i] || PadHolds(Keys[i].Key));
             pressedSinceStep[i] = false;
         }
         state.ClearTypedText();
@@ -93,4 +97,18 @@ public sealed class DesktopInput : IInputSource, IDisposable
     }
 
     public void Dispose() => buttonEvents?.Dispose();
+
+    // The first pad: the left stick or the d-pad steers, A is Enter, B and Start are Esc.
+    private static bool PadHolds(Key key)
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return false;
+        return key switch
+        {
+            Key.Left => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) < -StickDeadZone,
+            Key.Right => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) > StickDeadZone,
+            Key.Enter => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
+            Key.Escape => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight),
+            _ => false,
+        };
+    }
 }

@@ -29,7 +29,7 @@ try
     // So is a bad catalogue file, before any window opens.
     var catalogues = Catalogues.Read();
     if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
-    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues);
+    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues, ads: options.Ads);
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {
@@ -59,7 +59,7 @@ if (options.Headless)
 {
     // A headless run never touches the window library.
     runtime.Start(0);
-    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
     // Left to itself, a headless autoplay plays every regular level once.
     var frames = options.Frames ?? (options.AutoPlay ? 10_000_000 : 60);
     for (long i = 0; i < frames; i++)
@@ -89,7 +89,7 @@ using (host)
         host.FixedStep = options.FixedStep;
         if (prefs.MemoryOnly) host.Notice = prefs.Problem;
         runtime.Start(0);
-        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
         host.Run(options.Frames);
         if (options.ScreenshotPath is { } path) host.SaveScreenshot(path);
     }
