@@ -81,7 +81,7 @@ public sealed class ChallengeRunTests : IDisposable
         var run = visit.Run;
         Assert.True(visit.Shown(run.gameOver));
         // Stored and saved before any button: a game closed now keeps the challenge lost.
-        Assert.Equal(2, PrefsStore.Open(data, new Engine.Logging.Log { EchoToConsole = false }).GetInt("ChallengeState1"));
+        Assert.Equal(2, PrefsStore.Open(data, GameHarness.StoreFormat, new Engine.Logging.Log { EchoToConsole = false }).GetInt("ChallengeState1"));
 
         visit.Game.Run.RunSeconds(2.5f);
         Assert.InRange(run.keepPlayingIndicator!.FillAmount, 0.4f, 0.6f);
@@ -98,10 +98,12 @@ public sealed class ChallengeRunTests : IDisposable
         var visit = Paid(Wall());
         visit.PlayToTheEnd();
         var run = visit.Run;
+        visit.Game.Run.RunSeconds(2f);
         visit.Ads.WatchAtOnce = false;
         visit.Tap(run.keepPlayingButton!);
-        // The ad plays: the countdown no longer leaves, even long after its five seconds.
-        visit.Game.Run.RunSeconds(8f);
+        Assert.True(visit.Ads.IsShowing);
+        // The ad plays: the countdown no longer leaves, though its five seconds are over.
+        visit.Game.Run.RunSeconds(4f);
         Assert.Equal(ChallengeScene, visit.Scene);
         Assert.True(visit.Shown(run.gameOver));
         Assert.Equal(0f, run.keepPlayingIndicator!.FillAmount);
@@ -123,7 +125,7 @@ public sealed class ChallengeRunTests : IDisposable
         visit.PlayToTheEnd();
         visit.Ads.Ready = false;
         visit.Tap(visit.Run.keepPlayingButton!);
-        Assert.Contains("NO ADS", visit.Game.Run.Log);
+        Assert.True(visit.NoAdsLabelShown);
         Assert.True(visit.Game.Run.RunUntil(() => visit.Scene == SavedScene, 60 * 6));
 
         var again = Paid(Wall(), p => p.SetInt("ChallengeState1", 1));

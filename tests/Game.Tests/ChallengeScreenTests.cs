@@ -127,22 +127,23 @@ public class ChallengeScreenTests
     {
         var visit = new ChallengeVisit(diamonds: 100, savedBefore: p => p.SetInt("ChallengeState1", 2)).OpenScreen();
         var replay = visit.Tab.replayButton!;
-
-        visit.Ads.Ready = false;
-        visit.Tap(replay);
-        visit.Game.Run.RunFrames(5);
-        Assert.Equal(8, visit.Scene);
-        Assert.Contains("NO ADS", visit.Game.Run.Log);
-
-        visit.Ads.Ready = true;
         visit.Ads.WatchAtOnce = false;
         visit.Tap(replay);
+        Assert.True(visit.Ads.IsShowing);
         Assert.Equal(8, visit.Scene);
         visit.Ads.FinishAd();
         Assert.True(visit.WaitForScene(FirstScene));
         Assert.Equal(100, visit.Banked);
         Assert.Equal(2, visit.State(1));
         Assert.Equal(1, visit.Ads.AdsShown);
+
+        var none = new ChallengeVisit(diamonds: 100, savedBefore: p => p.SetInt("ChallengeState1", 2)).OpenScreen();
+        none.Ads.Ready = false;
+        none.Tap(none.Tab.replayButton!);
+        none.Game.Run.RunFrames(5);
+        Assert.Equal(8, none.Scene);
+        Assert.True(none.NoAdsLabelShown);
+        Assert.Equal(0, none.Ads.AdsShown);
     }
 
     [Fact]

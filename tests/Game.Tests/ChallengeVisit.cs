@@ -5,7 +5,6 @@ using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Challenges;
 using RunwayRise.Game.Core;
-using RunwayRise.Game.Platform;
 using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Tests;
@@ -28,12 +27,12 @@ public sealed class ChallengeVisit
             savedBefore?.Invoke(p);
         }, levelFile: levelFile, dataFolder: dataFolder).Boot();
         Game.Run.RunFrames(1);
-        Ads = (DesktopRewardedAds)RewardedAds.Network;
+        Ads = new HouseAds(Game.Runtime).Counting();
     }
 
     public int Level { get; }
     public GameHarness Game { get; }
-    public DesktopRewardedAds Ads { get; }
+    public HouseAds Ads { get; }
     public PrefsStore Prefs => Game.Prefs;
     public int Scene => Game.Runtime.Scenes.ActiveSceneIndex;
     public int Banked => Prefs.GetInt("crystal_amount");
@@ -68,7 +67,15 @@ public sealed class ChallengeVisit
         input.Queue(true, at);
         input.Queue(false, at);
         Game.Run.RunFrames(4);
+        if (Ads.WatchAtOnce && Ads.IsShowing)
+        {
+            Ads.FinishAd();
+            Game.Run.RunFrames(2);
+        }
     }
+
+    /// <summary>The floating label of a reward button that found no ad.</summary>
+    public bool NoAdsLabelShown => Game.Runtime.FindObjectOfType<AdsAreNotLoaded>() is not null;
 
     public void Press(Key key)
     {

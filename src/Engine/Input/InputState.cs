@@ -42,6 +42,9 @@ public sealed class InputState
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up), negative toward.</summary>
     public float WheelDelta { get; set; }
 
+    /// <summary>The game's window has the focus (always true headless).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>The characters typed this frame, in order (text fields read them).</summary>
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 

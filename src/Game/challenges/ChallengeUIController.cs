@@ -38,8 +38,7 @@ public sealed class ChallengeUIController : Behaviour
     private int challengeDataIndex;
     private PlayerController? playerController;
     private PlayerInput? playerInput;
-    private Action? claimRewarded;
-    private Action? keepPlayingRewarded;
+    private RewardedAdRequest? request;
     // The claim pays once: an ad's reward and a second tap must not both pay.
     private bool claimed;
 
@@ -58,8 +57,6 @@ public sealed class ChallengeUIController : Behaviour
         if (claimButton is not null) claimButton.Clicked += ClaimButton;
         if (noThanksButton is not null) noThanksButton.Clicked += NoThanksButton;
         if (keepPlayingButton is not null) keepPlayingButton.Clicked += KeepPlayingButton;
-        claimRewarded = ClaimRewardedVideoComplete;
-        keepPlayingRewarded = KeepPlayingRewardedVideoComplete;
         if (keepPlayingIndicator is not null) keepPlayingIndicator.FillAmount = 1f;
 
         challengeDataIndex = challengesData?.PositionOfScene(Runtime.Scenes.ActiveSceneIndex) ?? 0;
@@ -91,8 +88,7 @@ public sealed class ChallengeUIController : Behaviour
             playerController.PlayerLoose -= PlayerLoose;
         }
         // An ad still playing when the scene goes pays nobody.
-        if (claimRewarded is not null) RewardedAds.Unsubscribe(claimRewarded);
-        if (keepPlayingRewarded is not null) RewardedAds.Unsubscribe(keepPlayingRewarded);
+        if (request is { IsWaiting: true }) request.Drop();
     }
 
     /// <summary>The start screen's control: the run starts.</summary>
@@ -132,17 +128,11 @@ public sealed class ChallengeUIController : Behaviour
         finish?.SetActive(true);
     }
 
+    // No ad to show: the claim is paid all the same, at once.
     private void ClaimButton()
     {
-        if (claimed || claimRewarded is null) return;
-        // No ad to show: the claim is paid all the same.
-        if (!RewardedAds.TryShow(claimRewarded)) ContinuePlay();
-    }
-
-    private void ClaimRewardedVideoComplete()
-    {
-        if (claimRewarded is not null) RewardedAds.Unsubscribe(claimRewarded);
-        ContinuePlay();
+        if (claimed) return;
+        request = RewardedAdRequest.Request(this, ContinuePlay, ContinuePlay);
     }
 
     private void ContinuePlay()
@@ -159,21 +149,13 @@ public sealed class ChallengeUIController : Behaviour
 
     private void KeepPlayingButton()
     {
-        if (keepPlayingRewarded is null) return;
-        if (RewardedAds.TryShow(keepPlayingRewarded))
-        {
-            // The countdown no longer leaves; the fill runs out on its own.
-            StopAllRoutines();
-            return;
-        }
-        RewardedAds.ShowNoAdsLabel(Runtime, Transform.Position);
+        request = RewardedAdRequest.Request(this, KeepPlayingRewardedVideoComplete, RewardedAdRequest.NoAdsLabel(this));
+        // The ad plays: the countdown no longer leaves; the fill runs out on its own.
+        if (request is not null) StopAllRoutines();
     }
 
-    private void KeepPlayingRewardedVideoComplete()
-    {
-        if (keepPlayingRewarded is not null) RewardedAds.Unsubscribe(keepPlayingRewarded);
-        Runtime.Scenes.ReloadActiveScene();
-    }
+    // Paid for with the ad: the challenge starts again from its start screen, still lost until won.
+    private void KeepPlayingRewardedVideoComplete() => Runtime.Scenes.ReloadActiveScene();
 
     private void NoThanksButton() => Runtime.Scenes.LoadScene(Runtime.Prefs.GetInt(PREFS_KEY));
 }

@@ -39,7 +39,7 @@ public sealed class ChallengesTab : Behaviour
     private ScrollSnapList? scrollList;
     private Text? unlockOnLevelText;
     private int activeChallengeIndex;
-    private Action? rewardedVideoComplete;
+    private RewardedAdRequest? request;
     // A play or replay is on its way to the challenge scene: the scene loads at the end of the
     // frame, and a second press before that (a key and a tap together) must not pay twice.
     private bool leaving;
@@ -59,7 +59,6 @@ public sealed class ChallengesTab : Behaviour
         scrollList = GetComponentInChildren<ScrollSnapList>(includeInactive: true);
         unlockOnLevelText = unlockAtButton?.GetComponentInChildren<Text>(includeInactive: true);
         unlockAtLevelPopUp?.SceneObject.SetActive(false);
-        rewardedVideoComplete = RewardedVideoComplete;
 
         if (scrollList is not null) scrollList.SelectionChanged += SelectionChange;
         Subscribe(replayButton, ReplayButton);
@@ -73,7 +72,7 @@ public sealed class ChallengesTab : Behaviour
     {
         if (Exists(scrollList)) scrollList!.SelectionChanged -= SelectionChange;
         // An ad still playing when the level is left pays nobody.
-        if (rewardedVideoComplete is not null) RewardedAds.Unsubscribe(rewardedVideoComplete);
+        if (request is { IsWaiting: true }) request.Drop();
     }
 
     private static void Subscribe(SceneObject? target, Action handler)
@@ -170,13 +169,14 @@ public sealed class ChallengesTab : Behaviour
 
     private void ReplayButton()
     {
-        if (leaving || rewardedVideoComplete is null) return;
-        if (!RewardedAds.TryShow(rewardedVideoComplete)) RewardedAds.ShowNoAdsLabel(Runtime, Transform.Position);
+        if (leaving) return;
+        request = RewardedAdRequest.Request(this, RewardedVideoComplete, RewardedAdRequest.NoAdsLabel(this));
     }
 
+    // The request has already taken this handler off the reward when it runs.
     private void RewardedVideoComplete()
     {
-        if (rewardedVideoComplete is not null) RewardedAds.Unsubscribe(rewardedVideoComplete);
+        request = null;
         if (leaving || Active is not { } challenge || levelController is null) return;
         leaving = true;
         levelController.LoadChallenge(challenge.LevelIndex);

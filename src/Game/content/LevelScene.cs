@@ -54,15 +54,8 @@ public static class LevelScene
         TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
         foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
 
-        if (challenge)
-        {
-            ChallengeRunScreens.Build(runtime, balancer.panel!);
-        }
-        else
-        {
-            LevelHud.BuildStartMenu(runtime);
-            RunEndPanel.Build(runtime);
-        }
+        if (challenge) ChallengeRunScreens.Build(runtime, balancer);
+        else GameScreens.Build(runtime, balancer);
         BuildLevelInfo(runtime, level, layout);
         SoundBindings.Build(runtime);
     }

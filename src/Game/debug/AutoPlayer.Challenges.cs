@@ -1,7 +1,7 @@
-using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Challenges;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Debug;
 
@@ -39,12 +39,13 @@ public sealed partial class AutoPlayer
     private void GiveChallengeTicket() => challengeTicket = true;
 
     /// <summary>One step of a challenge screen, if one is up; false when there is nothing of the challenges to do.</summary>
-    private bool Challenges()
+    private bool Challenges(ScreenTab? top)
     {
         if (challengeRun is not null) return ChallengeRun(challengeRun);
         if (challengeTab is { SceneObject.ActiveInHierarchy: true } tab) { ChooseChallenge(tab); return true; }
+        // Only from the main menu itself, with nothing over it.
         if (!challengeTicket || challengeButton is not { IsActiveAndEnabled: true } open) return false;
-        if (startButton is null || !EngineObject.Exists(startButton) || !startButton.SceneObject.ActiveInHierarchy) return false;
+        if (flow?.mainTab is null || top?.SceneObject != flow.mainTab) return false;
         challengeTicket = false;
         if (ChallengeToPlay() < 0) return false;
         Tap(open.SceneObject);

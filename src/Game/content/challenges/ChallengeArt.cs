@@ -7,16 +7,16 @@ namespace RunwayRise.Game.Content.Challenges;
 /// <summary>
 /// The challenge screens' pictures: the state badges and veils of the cards under
 /// assets/challenges (drawn by tools/ChallengeArt, with the cards' runway pictures), the buttons
-/// shared with the shop under assets/ui, and the colours.
+/// shared with the shop under assets/ui, and the colours of their own (the rest is the screens' style).
 /// </summary>
 public static class ChallengeArt
 {
-    public static readonly Color Ink = ShopArt.Ink;
-    public static readonly Color Pink = ShopArt.Pink;
-    public static readonly Color Gold = ShopArt.Gold;
-    public static readonly Color Shade = new(0.12f, 0.05f, 0.22f, 0.86f);
-    public static readonly Color CardEdge = new(1f, 0.72f, 0.86f);
+    /// <summary>Behind the selection screen.</summary>
+    public static readonly Color Backdrop = new(0.1f, 0.04f, 0.18f, 0.95f);
+    /// <summary>The unlock pop-up's box: nearly opaque, so its text reads over the cards.</summary>
     public static readonly Color PopUp = new(0.16f, 0.07f, 0.26f, 0.95f);
+    /// <summary>The lose screen's countdown bar.</summary>
+    public static readonly Color Countdown = ScreenStyle.Gold;
 
     /// <summary>The state pictures' names, in the order the selection screen keeps them: available, locked, lost, completed.</summary>
     public static readonly string[] States = ["available", "locked", "lost", "completed"];

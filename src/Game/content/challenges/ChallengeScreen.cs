@@ -7,6 +7,7 @@ using RunwayRise.Engine.UI;
 using RunwayRise.Game.Challenges;
 using RunwayRise.Game.Content.Shop;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Content.Challenges;
 
@@ -23,22 +24,21 @@ public static class ChallengeScreen
     public const float CardSpacing = 780f;
     public const float PictureWidth = 640f;
     public const float PictureHeight = 720f;
-    private static readonly Vector2 ListAt = new(0f, 200f);
+    private static readonly Vector2 ListAt = new(0f, 130f);
     private static readonly Vector2 ActionAt = new(0f, 190f);
     private static readonly Vector2 ActionSize = new(610f, 170f);
 
     public static ChallengesTab Build(SceneObject parent, ChallengesData? data)
     {
-        var screen = parent.CreatePanel("ChallengeTab", ChallengeArt.Shade);
-        screen.SceneObject.GetComponent<Image>()!.BlocksPointer = true;
-        // Hidden until the challenge button opens it: the screen wakes, and sets itself up, then.
-        screen.SceneObject.SetActive(false);
+        // Nearly opaque: the main menu's buttons must not show through between the cards.
+        var screen = ScreenStyle.Tab(parent, "ChallengeTab", ScreenTab.PanelLayer, ChallengeArt.Backdrop);
         var root = screen.SceneObject;
+        // Hidden until the challenge button opens it: the screen wakes, and sets itself up, then.
+        root.SetActive(false);
 
-        var title = root.CreateText("Title", "CHALLENGES", 100f, UiAnchor.Top, new Vector2(0f, -110f), new Vector2(800f, 140f));
-        title.SceneObject.AddComponent(new Outline { Color = ChallengeArt.Pink, Width = 8f });
-        var exit = root.CreateButton("ExitButton", "X", UiAnchor.TopLeft, new Vector2(40f, -45f), new Vector2(130f, 130f), Color.White,
-            ShopArt.Ui("round-button"), fontSize: 70f, labelColor: ChallengeArt.Pink);
+        ScreenStyle.Title(root, "Title", "CHALLENGES", UiAnchor.Top, new Vector2(0f, -220f), ScreenStyle.HeadingSize);
+        var exit = ScreenStyle.CloseButton(root, UiAnchor.TopRight, new Vector2(-90f, -90f));
+        screen.backButton = exit;
 
         var challenges = data?.ChallengesSettingsArray ?? [];
         var list = root.CreateUiObject("ChallengeList");
@@ -58,11 +58,10 @@ public static class ChallengeScreen
         var previous = ArrowButton(root, "PreviousButton", "<", -1);
         var next = ArrowButton(root, "NextButton", ">", 1);
 
-        var reward = root.CreateImage("RewardTab", UiAnchor.Bottom, new Vector2(0f, 400f), new Vector2(560f, 120f), Color.White, ShopArt.Ui("pill"));
-        reward.SceneObject.CreateText("Caption", "WIN", 52f, UiAnchor.Left, new Vector2(40f, 0f), new Vector2(150f, 90f), ChallengeArt.Ink, TextAlign.Left);
-        reward.SceneObject.CreateImage("Diamond", UiAnchor.Center, new Vector2(0f, 0f), new Vector2(86f, 86f), Color.White, ShopArt.Ui("diamond"));
-        var rewardText = reward.SceneObject.CreateText("RewardText", "0", 68f, UiAnchor.Right, new Vector2(-40f, 0f), new Vector2(200f, 100f),
-            ChallengeArt.Ink, TextAlign.Right);
+        var reward = ScreenStyle.Card(root, "RewardTab", UiAnchor.Bottom, new Vector2(0f, 400f), new Vector2(520f, 130f), ScreenStyle.Shade, ScreenStyle.Cyan);
+        ScreenStyle.Label(reward.SceneObject, "Caption", "WIN", UiAnchor.Left, new Vector2(40f, 0f), ScreenStyle.LabelSize, width: 150f, align: TextAlign.Left);
+        ScreenStyle.Icon(reward.SceneObject, "Diamond", ScreenStyle.DiamondIcon, UiAnchor.Center, new Vector2(10f, 0f), 90f);
+        var rewardText = ScreenStyle.Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-40f, 0f), 72f, width: 200f, align: TextAlign.Right);
 
         var play = root.CreateButton("PlayButton", "", UiAnchor.Bottom, ActionAt, ActionSize, Color.White, ShopArt.Ui("draw-ready"));
         play.DisabledTint = new Color(0.72f, 0.72f, 0.76f);
@@ -81,8 +80,9 @@ public static class ChallengeScreen
         unlock.SceneObject.CreateText("UnlockText", ChallengesTab.UNLOCK_TEXT + 1, 46f, UiAnchor.Center, new Vector2(50f, 8f), new Vector2(420f, 130f));
 
         // The pop-up is one object, its box and its text, so hiding the text's object hides the box.
-        var popUpBox = root.CreateImage("UnlockPopUp", UiAnchor.Center, new Vector2(0f, 200f), new Vector2(720f, 300f), ChallengeArt.PopUp);
-        popUpBox.SceneObject.AddComponent(new Outline { Color = ChallengeArt.Pink, Width = 7f });
+        var popUpSize = new Vector2(720f, 300f);
+        var popUpBox = root.CreateImage("UnlockPopUp", UiAnchor.Center, new Vector2(0f, ListAt.Y), popUpSize, ChallengeArt.PopUp, ScreenStyle.Block(popUpSize));
+        popUpBox.SceneObject.AddComponent(new Outline { Color = ScreenStyle.Pink, Width = 7f });
         var popUp = popUpBox.SceneObject.AddComponent(new Text { Value = "", FontSize = 96f, Color = Color.White });
 
         var tab = root.AddComponent<ChallengesTab>();
@@ -102,7 +102,6 @@ public static class ChallengeScreen
         var keys = root.AddComponent<ChallengeKeys>();
         keys.list = scroll;
         keys.mainButtons = [play, replay, unlock];
-        keys.backButton = exit;
         previous.Clicked += () => keys.Step(-1);
         next.Clicked += () => keys.Step(1);
         return tab;
@@ -110,22 +109,18 @@ public static class ChallengeScreen
 
     private static (Image Badge, Image Veil) BuildCard(SceneObject list, int k, ChallengesSettings challenge)
     {
-        var card = list.CreateImage(k.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight), Color.White);
-        card.SceneObject.AddComponent(new Outline { Color = ChallengeArt.CardEdge, Width = 10f });
+        var card = ScreenStyle.Card(list, k.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight),
+            ScreenStyle.Mist, ScreenStyle.Pink);
         var picture = card.SceneObject.CreateImage("Picture", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(PictureWidth, PictureHeight), Color.White, challenge.picture);
+        picture.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 6f });
         var veil = picture.SceneObject.CreatePanel("Veil").SceneObject.AddComponent(new Image { Color = Color.White });
         var badge = card.SceneObject.CreateImage("Badge", UiAnchor.TopRight, new Vector2(30f, 30f), new Vector2(180f, 180f), Color.White);
-        card.SceneObject.CreateText("Number", "CHALLENGE " + (k + 1).ToString(CultureInfo.InvariantCulture), 44f, UiAnchor.Bottom,
-            new Vector2(0f, 150f), new Vector2(CardWidth - 40f, 60f), ChallengeArt.Pink);
-        card.SceneObject.CreateText("Title", challenge.title.ToUpperInvariant(), 76f, UiAnchor.Bottom, new Vector2(0f, 55f), new Vector2(CardWidth - 40f, 100f),
-            ChallengeArt.Ink);
+        ScreenStyle.Label(card.SceneObject, "Number", "CHALLENGE " + (k + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom,
+            new Vector2(0f, 150f), ScreenStyle.SmallSize, ScreenStyle.Pink, CardWidth - 40f);
+        ScreenStyle.Label(card.SceneObject, "Title", challenge.title.ToUpperInvariant(), UiAnchor.Bottom, new Vector2(0f, 60f), 76f, ScreenStyle.Ink, CardWidth - 40f);
         return (badge, veil);
     }
 
     private static Button ArrowButton(SceneObject root, string name, string label, int side)
-    {
-        var button = root.CreateButton(name, label, UiAnchor.Center, new Vector2(side * 470f, ListAt.Y), new Vector2(110f, 110f), Color.White,
-            ShopArt.Ui("round-button"), fontSize: 64f, labelColor: ChallengeArt.Pink);
-        return button;
-    }
+        => ScreenStyle.Button(root, name, label, UiAnchor.Center, new Vector2(side * 478f, ListAt.Y), new Vector2(110f, 130f), ScreenStyle.WhiteButton, 64f);
 }
