@@ -1,40 +1,24 @@
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Debug;
-using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Tests;
 
-/// <summary>Every level file, played by the autoplayer through the pointer only.</summary>
+/// <summary>The autoplayer goes on by itself; that it wins every level is the pacing test's.</summary>
 public class AutoPlayTests
 {
-    public static TheoryData<string> LevelFiles()
+    [Fact]
+    public void After_a_win_autoplay_taps_on_to_the_next_level()
     {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(AssetPaths.Levels, "*.json").Order(StringComparer.Ordinal))
-            data.Add(Path.GetFileName(file));
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelFiles))]
-    public void Autoplay_wins_every_level_with_a_multiplier_of_at_least_two(string file)
-    {
-        var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, file)).Boot();
-        var autoplay = new AutoPlayer(game.Runtime);
-        game.Runtime.InputSource = autoplay;
+        var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, "Level01.json")).Boot();
+        game.Runtime.InputSource = new AutoPlayer(game.Runtime);
         var player = game.Find<PlayerController>();
-        var heels = game.Find<HeelsController>();
         var won = false;
         player.PlayerWin += () => won = true;
 
-        Assert.True(game.Run.RunUntil(() => player.IsRunOver, 60 * 120), $"{file}: the run did not end");
-        Assert.True(game.Run.RunUntil(() => won || game.Find<RunEndPanel>().IsShown, 60 * 15));
-        Assert.True(won, $"{file}: autoplay fell at {player.Transform.Position}");
-        Assert.True(heels.multiplier >= 2, $"{file}: won with only x{heels.multiplier}");
-
-        // It goes on by itself: the after-run button opens the next level.
+        Assert.True(game.Run.RunUntil(() => won || game.Find<RunEndPanel>().IsShown, 60 * 150), "the run did not end");
+        Assert.True(won, $"autoplay fell at {player.Transform.Position}");
         var scene = game.Runtime.Scenes.ActiveSceneIndex;
         Assert.True(game.Run.RunUntil(() => game.Runtime.Scenes.ActiveSceneIndex != scene, 60 * 5), "autoplay did not tap on to the next level");
     }

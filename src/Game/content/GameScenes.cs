@@ -5,8 +5,8 @@ namespace RunwayRise.Game.Content;
 
 /// <summary>
 /// The build list: 0 the boot scene, 1 to 30 the regular levels, 31 to 37 the challenge levels,
-/// 38 the shop. A level whose file does not exist yet plays the existing level files in turn, so
-/// the whole list and its wrap already work.
+/// 38 the shop. Scene N plays LevelNN.json and challenge scene 30 + N plays ChallengeN.json; a
+/// missing file stops the game at start with its name.
 /// </summary>
 public static class GameScenes
 {
@@ -21,33 +21,24 @@ public static class GameScenes
     public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null)
     {
         var folder = levelFolder ?? AssetPaths.Levels;
-        var regular = Files(folder, "Level");
-        var challenges = Files(folder, "Challenge");
-        if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
-
         var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues));
         for (var i = 1; i <= RegularLevels; i++)
         {
-            var file = levelOverride ?? Pick(folder, $"Level{i:00}.json", regular, i - 1);
+            var file = levelOverride ?? Own(folder, $"Level{i:00}.json");
             list.Add($"Level{i:00}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
         }
         for (var i = 1; i <= Challenges; i++)
         {
-            var file = levelOverride ?? Pick(folder, $"Challenge{i}.json", challenges.Count > 0 ? challenges : regular, i - 1);
+            var file = levelOverride ?? Own(folder, $"Challenge{i}.json");
             list.Add($"Challenge{i}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
         }
         list.Add("Shop", rt => rt.CreateObject("Shop"));
         return list;
     }
 
-    private static List<string> Files(string folder, string prefix)
-        => Directory.Exists(folder)
-            ? Directory.GetFiles(folder, $"{prefix}*.json").Order(StringComparer.Ordinal).ToList()
-            : [];
-
-    private static string Pick(string folder, string name, List<string> existing, int position)
+    private static string Own(string folder, string name)
     {
-        var own = Path.Combine(folder, name);
-        return File.Exists(own) ? own : existing[position % existing.Count];
+        var path = Path.Combine(folder, name);
+        return File.Exists(path) ? path : throw new LevelFileException($"{path}: the level file of this scene is missing");
     }
 }
