@@ -135,4 +135,24 @@ public class BarricadeTests
         Assert.Equal(1f, pad.springsParent.LocalScale.Y, 4);
         Assert.Equal(1f, pad.jumpPlatform!.LocalPosition.Y, 4);
     }
+
+    [Theory]
+    [InlineData(TrackObjectKind.Heel)]
+    [InlineData(TrackObjectKind.StaticBarricade)]
+    public void Once_a_column_has_ended_the_run_nothing_touched_later_changes_the_heel_count(TrackObjectKind kind)
+    {
+        var rig = new RunwayRig(RunwayRig.LevelWith([Column(6f, 1), new TrackObjectData(kind, 0f, 14f, Height: 2, Width: 8f)])).Start();
+        var changes = 0;
+        rig.Heels.OnHeelsUpped += () => changes++;
+        rig.Heels.OnHeelsLost += () => changes++;
+        rig.RunUntil(() => rig.Player.IsRunOver);
+        Assert.Equal(-1, rig.Heels.HeelsAmount);
+
+        // The capsule put back on the runway, right on the other thing: its contact comes after the end.
+        rig.Teleport(new Vector3(0f, 0f, 14f));
+        rig.Run.RunFrames(3);
+
+        Assert.Equal(-1, rig.Heels.HeelsAmount);
+        Assert.Equal(1, changes);
+    }
 }

@@ -32,7 +32,7 @@ public static class GameScenes
             var file = levelOverride ?? Own(folder, $"Challenge{i}.json");
             list.Add($"Challenge{i}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
         }
-        list.Add("Shop", rt => rt.CreateObject("Shop"));
+        list.Add("Shop", Shop.ShopScene.Build);
         return list;
     }
 

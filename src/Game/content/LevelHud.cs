@@ -3,6 +3,7 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
 
@@ -27,7 +28,7 @@ public static class LevelHud
         // The arc: ticks round the pivot, green where the board still holds, red where it tips.
         for (var angle = -ArcHalf; angle <= ArcHalf + 0.01f; angle += 5f)
         {
-            var safe = MathF.Abs(angle) <= 27f;
+            var safe = MathF.Abs(angle) <= PhysicsMovement.BalanceLimit;
             var color = safe ? new Color(0.3f, 0.9f, 0.45f) : new Color(1f, 0.3f, 0.35f);
             var tick = panel.SceneObject.CreateUiObject("Tick");
             tick.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(26f, 54f));

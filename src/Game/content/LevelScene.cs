@@ -20,9 +20,7 @@ namespace RunwayRise.Game.Content;
 /// </summary>
 public static class LevelScene
 {
-    public const string CHARACTER_CURRENT = "character_current";
     public const float StartZ = 2f;
-    public const float SteeringSensitivity = 6f;
     public const float Backstage = 14f;
 
     public static readonly Vector3 CameraOffset = new(0f, 5.5f, -8f);
@@ -58,8 +56,7 @@ public static class LevelScene
 
         LevelHud.BuildStartMenu(runtime);
         RunEndPanel.Build(runtime);
-        runtime.CreateObject("ParadeFloor").AddComponent<ParadeFloor>();
-        runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>().Data = level;
+        BuildLevelInfo(runtime, level, layout);
     }
 
     private static void BuildSky(Runtime runtime)
@@ -81,27 +78,19 @@ public static class LevelScene
 
     private static SceneObject BuildPlayer(Runtime runtime, LevelData level, RunwayLayout layout)
     {
-        var player = runtime.CreateObject("Player");
-        player.Transform.Position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
-        var capsule = player.AddComponent<CharacterController>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        player.AddComponent<PlayerController>();
-        var input = player.AddComponent<PlayerInput>();
-        var movement = player.AddComponent<PhysicsMovement>();
-        input.sensitive = SteeringSensitivity;
-        input.movement = movement;
-        movement.speed = level.Speed;
-        player.AddComponent<HeelsController>();
+        // The level builds the character the characters catalogue says is worn.
+        var worn = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
+        var index = Math.Clamp(worn, 0, CharacterFactory.CharacterCount - 1);
+        var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
+        return RunnerBuilder.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+    }
 
-        var index = Math.Clamp(runtime.Prefs.GetInt(CHARACTER_CURRENT), 0, CharacterFactory.CharacterCount - 1);
-        var model = CharacterFactory.Build(runtime, index);
-        model.Transform.SetParent(player.Transform, false);
-        // The outfitting hands the model over when it wakes; until a model has that, the balance
-        // board and ice still need something to tilt.
-        movement.SetPlayerMeshObject(model.Transform);
-        return player;
+    private static void BuildLevelInfo(Runtime runtime, LevelData level, RunwayLayout layout)
+    {
+        var info = runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>();
+        foreach (var span in layout.Spans) info.AddPiece(span.Start, span.End, span.Piece.Width);
+        info.StepsWidth = level.Steps.Width;
+        info.LevelName = level.Name;
     }
 
     private static void BuildCamera(Runtime runtime, Vector3 playerPosition)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RunwayRise.Engine.Objects;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Track;
 
 /// <summary>Turns a pickup's look slowly about the vertical axis and bobs it, so it catches the eye.</summary>
 public sealed class PickupSpin : Behaviour

@@ -1,0 +1,199 @@
+using System.Collections;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Timing;
+using RunwayRise.Game.Ads;
+using RunwayRise.Game.Core;
+
+namespace RunwayRise.Game.Items;
+
+/// <summary>
+/// One shop panel: a button per item of its catalogue. A press selects an owned item, or for an
+/// item got by watching ads, asks for one and counts it; the draw unlocks a random locked item
+/// for diamonds. After every change the panel refreshes its buttons and raises
+/// <see cref="OnButtonsReset"/>, on which the showroom character dresses again.
+/// </summary>
+public sealed class ShopPanelController : Behaviour
+{
+    public enum PanelControllerType
+    {
+        Characters = 0,
+        Accessories = 1,
+        Shoes = 2,
+    }
+
+    public const int ShoesPrice = 900;
+    public const int DrawPrice = 600;
+    public const float FlashInterval = 0.6f;
+
+    private static readonly WaitForSeconds flashWait = new(FlashInterval);
+
+    public PanelControllerType panelControllerType;
+    public ItemShopButton[] itemShopButtons = [];
+    public CharactersData? charactersDataFromInitButtons;
+    public ShoesData? shoesDataFromInitButtons;
+    public AccessoriesData? accessoriesDataFromInitButtons;
+    public ButtonsController? buttonsController;
+    public PlayerItemsController? playerItemsController;
+
+    // The one ad request of this panel waiting for its reward, dropped when the panel goes.
+    private Action? pendingReward;
+
+    /// <summary>Raised at the end of every refresh with the panel's kind.</summary>
+    public event Action<PanelControllerType>? OnButtonsReset;
+
+    public PanelControllerType PanelType => panelControllerType;
+
+    /// <summary>True while a draw flashes its way to the prize.</summary>
+    public bool IsDrawing { get; private set; }
+
+    /// <summary>The draw price of this panel: shoes cost more.</summary>
+    public int Price => PriceOf(panelControllerType);
+
+    public static int PriceOf(PanelControllerType type) => type == PanelControllerType.Shoes ? ShoesPrice : DrawPrice;
+
+    protected override void Awake()
+    {
+        playerItemsController = FindObjectOfType<PlayerItemsController>(includeInactive: true);
+        buttonsController = GetComponent<ButtonsController>();
+        ResetCharacterButtons();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
+        pendingReward = null;
+    }
+
+    /// <summary>The authoring step: fills every button from the record it stands for.</summary>
+    public void InitializeButtons()
+    {
+        ItemsData? data = panelControllerType switch
+        {
+            PanelControllerType.Characters => charactersDataFromInitButtons,
+            PanelControllerType.Accessories => accessoriesDataFromInitButtons,
+            _ => shoesDataFromInitButtons,
+        };
+        if (data is null) return;
+        for (var i = 0; i < itemShopButtons.Length && i < data.Items.Count; i++) itemShopButtons[i].Initialize(data.Items[i], this);
+    }
+
+    public ItemsData? GetData()
+    {
+        var game = GameManger.Instance;
+        return panelControllerType switch
+        {
+            PanelControllerType.Characters => game?.charactersData,
+            PanelControllerType.Accessories => game?.accessoriesData,
+            _ => game?.shoesData,
+        };
+    }
+
+    public void ResetCharacterButtons()
+    {
+        if (GetData() is not { } data) return;
+        for (var i = 0; i < itemShopButtons.Length && i < data.Items.Count; i++) itemShopButtons[i].SetButtonComponents(data, data.Items[i]);
+        buttonsController?.SetGetButtonState(panelControllerType);
+        OnButtonsReset?.Invoke(panelControllerType);
+    }
+
+    public void OnButtonPressed(int buttonIndex, bool receiveForRewards)
+    {
+        if (GetData() is not { } data || buttonIndex < 0 || buttonIndex >= data.Items.Count) return;
+        var item = data.Items[buttonIndex];
+        if (receiveForRewards)
+        {
+            if (item.ViewedRewardCount < item.RewardToUnlock)
+            {
+                RequestAd(item, buttonIndex);
+                return;
+            }
+        }
+        else if (item.ReceivingItemState != 1)
+        {
+            return;
+        }
+        SetCurrentItemIndex(buttonIndex);
+        ResetCharacterButtons();
+    }
+
+    private void RequestAd(ItemSettings item, int buttonIndex)
+    {
+        // A request left behind by an ad closed early never grants this one's reward.
+        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
+        pendingReward = null;
+        Action? handler = null;
+        handler = () => RewardedVideoComplete(handler!, item, buttonIndex);
+        pendingReward = handler;
+        if (!RewardedAds.TryShow(handler))
+        {
+            pendingReward = null;
+            RewardedAds.ShowNoAdsLabel(Runtime, Transform.Position);
+        }
+    }
+
+    private void RewardedVideoComplete(Action self, ItemSettings item, int buttonIndex)
+    {
+        RewardedAds.Unsubscribe(self);
+        if (pendingReward == self) pendingReward = null;
+        if (GetData() is not { } data) return;
+        item.ViewedRewardCount = item.ViewedRewardCount + 1;
+        if (buttonIndex < itemShopButtons.Length) itemShopButtons[buttonIndex].SetButtonComponents(data, item);
+        if (item.ViewedRewardCount < item.RewardToUnlock)
+        {
+            // The count is progress worth keeping even if the game is closed before the next save.
+            Runtime.Prefs.Save();
+            return;
+        }
+        SetCurrentItemIndex(buttonIndex);
+        item.ReceivingItemState = 1;
+        Runtime.Prefs.Save();
+        ResetCharacterButtons();
+    }
+
+    public void GetRandom()
+    {
+        if (GameManger.Instance?.Crystal is not { } wallet || playerItemsController is null) return;
+        var locked = playerItemsController.GetLockedItems(panelControllerType);
+        if (wallet.Amount < Price || locked.Count == 0) return;
+        wallet.RemoveInPlayer(Price);
+        buttonsController?.DisabledRandomButton();
+        StartRoutine(GetRandomAnimator(locked));
+    }
+
+    public void SetCurrentItemIndex(int index)
+    {
+        if (GetData() is { } data) data.CurrentItemIndex = index;
+    }
+
+    public void UnlockItem(int index)
+    {
+        if (GetData() is not { } data) return;
+        data.Items[index].ReceivingItemState = 1;
+        data.CurrentItemIndex = index;
+        IsDrawing = false;
+        buttonsController?.EnabledRandomButton();
+        ResetCharacterButtons();
+    }
+
+    public IEnumerator GetRandomAnimator(List<int> locked)
+    {
+        IsDrawing = true;
+        var count = locked.Count;
+        var chosen = 0;
+        if (GetData() is { } data)
+        {
+            var current = data.CurrentItemIndex;
+            if (current >= 0 && current < itemShopButtons.Length) itemShopButtons[current].DisableButtonFrame();
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var k = Runtime.Random.Range(0, locked.Count);
+            chosen = locked[k];
+            if (chosen < itemShopButtons.Length) itemShopButtons[chosen].ShowAnimation();
+            locked.RemoveAt(k);
+            yield return flashWait;
+        }
+        UnlockItem(chosen);
+        yield return null;
+    }
+}
