@@ -21,6 +21,7 @@ public sealed class DesktopInput : IInputSource
         (Key.Escape, KeyboardKey.Escape),
         (Key.F11, KeyboardKey.F11),
         (Key.Backspace, KeyboardKey.Backspace),
+        (Key.F3, KeyboardKey.F3),
     ];
 
     private readonly DesktopHost host;

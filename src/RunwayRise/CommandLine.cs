@@ -24,6 +24,7 @@ public sealed class CommandLine
           --autoplay          the game plays itself through the pointer, level after level
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
           --log PATH          also write every log line to PATH
+          --debug             show the developer panels in every level (F3 hides them)
           --fixed-step        in the window, advance 1/60 s per frame whatever the real time
                               (repeatable recordings and screenshots)
           --help              show this text
@@ -47,6 +48,7 @@ public sealed class CommandLine
     public string? ReportPath { get; private set; }
     public string? LogPath { get; private set; }
     public bool FixedStep { get; private set; }
+    public bool Debug { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -86,6 +88,7 @@ public sealed class CommandLine
                     case "--report": options.ReportPath = ReportValue(); break;
                     case "--log": options.LogPath = Value(); break;
                     case "--fixed-step": options.FixedStep = true; break;
+                    case "--debug": options.Debug = true; break;
                     case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }

@@ -28,7 +28,7 @@ try
     // A bad level file is reported now, not as a crash when its scene opens.
     if (levelFile is not null) LevelLoader.Load(levelFile);
     // So is a bad catalogue file, before any window opens.
-    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: Catalogues.Read());
+    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: Catalogues.Read(), debugPanels: options.Debug);
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {

@@ -10,12 +10,12 @@ namespace RunwayRise.Game.Tests;
 public sealed class GameHarness
 {
     /// <param name="dataFolder">Keep the store in this folder (a game that is closed and started again); in memory when null.</param>
-    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null)
+    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, bool debugPanels = false)
     {
         var log = new Log { EchoToConsole = false };
         Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, log);
         savedBefore?.Invoke(Prefs);
-        Run = new HeadlessRunner(GameScenes.Build(levelOverride: levelFile),
+        Run = new HeadlessRunner(GameScenes.Build(levelOverride: levelFile, debugPanels: debugPanels),
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
     }
 
@@ -29,6 +29,16 @@ public sealed class GameHarness
         Run.Start(0);
         Run.RunFrames(1);
         return this;
+    }
+
+    /// <summary>Taps a UI object with the pointer: down for a frame, then up.</summary>
+    public void Tap(RunwayRise.Engine.Objects.SceneObject target)
+    {
+        var rect = target.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.ScreenRect;
+        Run.Input.Press(rect.Center);
+        Run.RunFrames(1);
+        Run.Input.Release();
+        Run.RunFrames(1);
     }
 
     public T Find<T>() where T : class => Runtime.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");

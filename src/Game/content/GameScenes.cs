@@ -18,22 +18,29 @@ public static class GameScenes
     /// <param name="levelFolder">Folder of the level files (assets/levels by default).</param>
     /// <param name="levelOverride">A level file to play in every level scene (--level-file).</param>
     /// <param name="catalogues">The item catalogues, read beforehand; the boot reads them when not given.</param>
-    public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null)
+    /// <param name="debugPanels">Every level scene gets the developer panels (--debug).</param>
+    public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null, bool debugPanels = false)
     {
         var folder = levelFolder ?? AssetPaths.Levels;
         var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues));
         for (var i = 1; i <= RegularLevels; i++)
         {
             var file = levelOverride ?? Own(folder, $"Level{i:00}.json");
-            list.Add($"Level{i:00}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
+            list.Add($"Level{i:00}", rt => Level(rt, file, debugPanels));
         }
         for (var i = 1; i <= Challenges; i++)
         {
             var file = levelOverride ?? Own(folder, $"Challenge{i}.json");
-            list.Add($"Challenge{i}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
+            list.Add($"Challenge{i}", rt => Level(rt, file, debugPanels));
         }
         list.Add("Shop", Shop.ShopScene.Build);
         return list;
+    }
+
+    private static void Level(Runtime runtime, string file, bool debugPanels)
+    {
+        LevelScene.Build(runtime, LevelLoader.Load(file));
+        if (debugPanels) DebugPanels.Build(runtime);
     }
 
     private static string Own(string folder, string name)
