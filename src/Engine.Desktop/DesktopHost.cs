@@ -1,5 +1,5 @@
-using RunwayRise.Engine.Audio;
 using Raylib_cs;
+using RunwayRise.Engine.Audio;
 
 namespace RunwayRise.Engine.Desktop;
 

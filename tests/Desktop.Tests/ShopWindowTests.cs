@@ -16,6 +16,7 @@ public sealed class ShopWindowTests(WindowFixture window)
 {
     // The selected tab's pink.
     private static readonly EngineColor Selected = new(1f, 0.36f, 0.6f);
+    private static readonly EngineColor Focus = new(0.2f, 0.75f, 1f);
 
     [SkippableFact]
     public void Tapping_the_tabs_moves_the_camera_and_changes_the_page()
@@ -54,16 +55,33 @@ public sealed class ShopWindowTests(WindowFixture window)
         }
         Assert.Equal(camera.itemsPosition, camera.Transform.Position);
 
-        var tabRow = shop.tabButtons[0].GetComponent<RectTransform>()!.ScreenRect;
-        int y0 = (int)tabRow.Y, y1 = (int)(tabRow.Y + tabRow.Height);
-        var third = frames[0].Width / 3;
-        for (var tab = 0; tab < 3; tab++)
+        // The keyboard's frame goes round the second accessory.
+        foreach (var key in new[] { Key.Down, Key.Right })
         {
-            // The pink selected look sits over the chosen tab only.
-            var pinkHere = frames[tab].CountNear(Selected, 60, tab * third, y0, (tab + 1) * third, y1);
-            var pinkElsewhere = frames[tab].CountNear(Selected, 60, 0, y0, frames[tab].Width, y1) - pinkHere;
-            Assert.True(pinkHere > 2000 && pinkElsewhere < pinkHere / 4, $"tab {tab}: {pinkHere} pink pixels on it, {pinkElsewhere} beside it");
+            pointer.HoldKey(key);
+            Assert.True(host.RunFrame());
+            pointer.ReleaseKey(key);
+            Assert.True(host.RunFrame());
         }
+        var item = runtime.FindObjectsOfType<ItemShopButton>().Single(b => b.SceneObject.ActiveInHierarchy && b.itemSettingsIndex == 1
+            && b.myShopPanelController!.PanelType == ShopPanelController.PanelControllerType.Accessories);
+        var box = item.GetComponent<RectTransform>()!.ScreenRect;
+        var keyed = host.Capture();
+        if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "shop-keyboard.png"));
+        var ring = keyed.CountNear(Focus, 50, (int)box.X - 12, (int)box.Y - 12, (int)(box.X + box.Width) + 12, (int)(box.Y + box.Height) + 12);
+        Assert.True(ring > 300, $"{ring} pixels of the keyboard frame round the item");
+
+        var tabs = shop.tabButtons.Select(b => b.GetComponent<RectTransform>()!.ScreenRect).ToArray();
+        var y1 = (int)(tabs[0].Y + tabs[0].Height);
+        for (var shown = 0; shown < 3; shown++)
+            for (var tab = 0; tab < 3; tab++)
+            {
+                // The pink selected look is on the chosen tab only.
+                var r = tabs[tab];
+                var pink = frames[shown].CountNear(Selected, 60, (int)r.X + 20, (int)r.Y + 8, (int)(r.X + r.Width) - 20, (int)(r.Y + r.Height) - 8);
+                var area = (r.Width - 40) * (r.Height - 16);
+                Assert.True(tab == shown ? pink > area * 0.5f : pink < area * 0.1f, $"tab {tab} with tab {shown} shown: {pink} pink pixels of {area}");
+            }
         // The showroom seen from three places: the upper half of the view differs between tabs.
         Assert.True(Differing(frames[0], frames[2], frames[0].Height / 2) > 20000, "the camera moved for the shoes");
         Assert.True(Differing(frames[2], frames[1], frames[0].Height / 2) > 20000, "the camera moved for the accessories");
@@ -75,12 +93,12 @@ public sealed class ShopWindowTests(WindowFixture window)
     {
         var n = 0;
         for (var y = fromY; y < toY && y < a.Height; y++)
-        for (var x = 0; x < a.Width; x++)
-        {
-            var p = a[x, y];
-            var q = b[x, y];
-            if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) n++;
-        }
+            for (var x = 0; x < a.Width; x++)
+            {
+                var p = a[x, y];
+                var q = b[x, y];
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60) n++;
+            }
         return n;
     }
 }

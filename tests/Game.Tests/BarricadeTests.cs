@@ -67,7 +67,7 @@ public class BarricadeTests
     }
 
     [Fact]
-    public void A_wall_of_height_zero_still_turns_solid_and_reports_a_loss_of_heels()
+    public void A_wall_of_height_zero_still_turns_solid_and_reports_a_loss_of_heels_and_the_runner_steps_over_it()
     {
         var rig = new RunwayRig(RunwayRig.LevelWith([new TrackObjectData(TrackObjectKind.StaticBarricade, 0f, 6f, Height: 0, Width: 8f)])).Start(1);
         var losses = 0;
@@ -82,6 +82,8 @@ public class BarricadeTests
         Assert.True(wall.collider!.Enabled);
         Assert.False(wall.collider.IsTrigger);
         Assert.False(rig.Player.IsRunOver);
+        // A kerb as tall as the step limit held the runner there for ever.
+        rig.RunUntil(() => rig.Player.Transform.Position.Z > 10f, 3f);
     }
 
     [Fact]

@@ -55,7 +55,7 @@ public class LevelSceneTests
     {
         for (var scene = 1; scene < GameScenes.ShopScene; scene++)
         {
-            var game = new GameHarness(p => p.SetInt(GameManger.PREFS_KEY, scene)).Boot();
+            var game = new GameHarness(p => p.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, scene)).Boot();
             Assert.Equal(scene, game.Runtime.Scenes.ActiveSceneIndex);
             Assert.Equal(game.Runtime.Scenes.ActiveSceneName, game.Find<LevelInfo>().LevelName);
         }

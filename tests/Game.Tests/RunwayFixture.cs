@@ -31,7 +31,7 @@ public sealed class RunwayFixture
             .Add("Boot", BootScene.Build)
             .Add("Level", rt =>
             {
-                RunnerBuilder.Build(rt, Mannequin.Template(authoredCharacter, keepShoes, keepAccessories), Vector3.Zero, 8f);
+                PlayerRoot.Build(rt, Mannequin.Template(authoredCharacter, keepShoes, keepAccessories), Vector3.Zero, 8f);
                 runway?.Invoke(rt);
             });
         Run = new HeadlessRunner(scenes, new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });

@@ -94,7 +94,7 @@ internal sealed class RunwayRig
 
     private static void BuildScene(Runtime runtime, LevelData level)
     {
-        RunnerBuilder.Build(runtime, BareModel, Vector3.Zero, level.Speed);
+        PlayerRoot.Build(runtime, BareModel, Vector3.Zero, level.Speed);
 
         var camera = runtime.CreateObject("Camera");
         camera.Tag = Camera.MainCameraTag;

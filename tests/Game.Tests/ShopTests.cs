@@ -105,14 +105,17 @@ public class ShopTests
         Assert.Equal("0", visit.Balance);
         Assert.False(draw.getRandom!.Interactable);
         Assert.True(hat.activeFrame!.ActiveSelf, "the one locked item flashes");
-        Assert.Equal(0, visit.Prefs.GetInt("Sun Hat"));
+        Assert.Equal(ItemShopButton.ButtonState.Lock, hat.Look);
+        Assert.Equal(0, visit.Prefs.GetInt("accessory_current"));
 
         var unlockedAt = visit.Game.Runtime.Time.Time;
-        Assert.True(visit.Game.Run.RunUntil(() => visit.Prefs.GetInt("Sun Hat") == 1, 120));
+        Assert.True(visit.Game.Run.RunUntil(() => visit.Prefs.GetInt("accessory_current") == 3, 120));
         var waited = visit.Game.Runtime.Time.Time - unlockedAt;
         Assert.InRange(waited, 0.5, 0.6 + 1 / 30.0);
         Assert.Equal(3, visit.Prefs.GetInt("accessory_current"));
         Assert.True(draw.getRandom.Interactable);
+        Assert.Equal(1, visit.Prefs.GetInt("Sun Hat"));
+        Assert.Equal(ItemShopButton.ButtonState.Unlock, hat.Look);
         Assert.False(draw.ShowsDrawReady, "nothing left to draw and no diamonds");
         visit.Game.Run.RunFrames(2);
         Assert.True(hat.activeFrame.ActiveSelf, "the prize is framed as worn");
@@ -140,8 +143,7 @@ public class ShopTests
                 if (on && !lit[i] && panel.IsDrawing) flashes.Add((i, visit.Game.Runtime.Time.Time));
                 lit[i] = on;
             }
-            foreach (var i in locked)
-                if (visit.Prefs.GetInt(ShoeName(i)) == 1) unlocked = i;
+            if (flashes.Count > 0 && !panel.IsDrawing) unlocked = visit.Prefs.GetInt("shoes_current");
             visit.Game.Run.RunFrames(1);
         }
 
@@ -150,6 +152,51 @@ public class ShopTests
         Assert.Equal(flashes[^1].Item, unlocked);
         Assert.Equal(unlocked, visit.Prefs.GetInt("shoes_current"));
         Assert.Single(locked, i => visit.Prefs.GetInt(ShoeName(i)) == 1);
+    }
+
+    [Fact]
+    public void Every_locked_shoe_can_be_the_prize_and_the_order_changes_with_the_seed()
+    {
+        var prizes = new HashSet<int>();
+        var firstFlashes = new HashSet<int>();
+        for (var seed = 1; seed <= 24; seed++)
+        {
+            var visit = new ShopVisit(p => p.SetInt("crystal_amount", 900));
+            visit.Game.Runtime.Random.Reseed(seed);
+            visit.Tab(Panel.Shoes);
+            var panel = visit.Panel(Panel.Shoes);
+            visit.Tap(visit.Actions(Panel.Shoes).getRandom!);
+            firstFlashes.Add(Array.FindIndex(panel.itemShopButtons, b => b.activeFrame!.ActiveSelf));
+            Assert.True(visit.Game.Run.RunUntil(() => !panel.IsDrawing, 60 * 4));
+            prizes.Add(visit.Prefs.GetInt("shoes_current"));
+        }
+        Assert.Equal([1, 3, 4, 6], prizes.Order());
+        Assert.True(firstFlashes.Count > 1, "the first flash is not always the same item");
+    }
+
+    [Fact]
+    public void Leaving_the_tab_or_the_shop_during_a_draw_still_gives_the_prize_paid_for()
+    {
+        var visit = new ShopVisit(p => p.SetInt("crystal_amount", 600));
+        visit.Tab(Panel.Accessories);
+        var panel = visit.Panel(Panel.Accessories);
+        var draw = visit.Actions(Panel.Accessories).getRandom!;
+        visit.Tap(draw);
+        visit.Tab(Panel.Shoes);
+        Assert.True(visit.Game.Run.RunUntil(() => !panel.IsDrawing, 60 * 4));
+        var prize = visit.Prefs.GetInt("accessory_current");
+        Assert.Contains(prize, new[] { 1, 3, 5 });
+        Assert.True(visit.Model.items[prize].ActiveSelf);
+        Assert.True(draw.Interactable);
+
+        var again = new ShopVisit(p => p.SetInt("crystal_amount", 600));
+        again.Tab(Panel.Accessories);
+        again.Tap(again.Actions(Panel.Accessories).getRandom!);
+        again.Press(Key.Escape);
+        var won = again.Prefs.GetInt("accessory_current");
+        Assert.Contains(won, new[] { 1, 3, 5 });
+        Assert.Equal(1, again.Prefs.GetInt(Core.GameManger.Instance!.accessoriesData!.AccessoriesSettingsArray[won].ItemName));
+        Assert.Equal(0, again.Prefs.GetInt("crystal_amount"));
     }
 
     private static string ShoeName(int index) => Core.GameManger.Instance!.shoesData!.ShoesSettingsArray[index].ItemName;
@@ -221,6 +268,21 @@ public class ShopTests
         Assert.False(skye.rewardStatePanel!.ActiveSelf);
         Assert.Equal(3, visit.Model.characterPresetIndex);
         Assert.Equal(4, visit.Ads.AdsShown);
+    }
+
+    [Fact]
+    public void An_ad_closed_early_for_an_item_is_never_paid_by_a_later_ad_for_diamonds()
+    {
+        var visit = new ShopVisit(p => p.SetInt("crystal_amount", 100));
+        visit.Ads.WatchAtOnce = false;
+        visit.Tab(Panel.Accessories);
+        visit.Tap(visit.Item(Panel.Accessories, 4));
+        visit.Ads.CloseAd();
+
+        visit.Tap(visit.Actions(Panel.Accessories).getDiamonds!);
+        visit.Ads.FinishAd();
+        Assert.Equal(250, visit.Prefs.GetInt("crystal_amount"));
+        Assert.Equal(0, visit.Prefs.GetInt("viewedRevardPolka Bow"));
     }
 
     [Fact]

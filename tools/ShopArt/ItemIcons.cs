@@ -127,16 +127,16 @@ internal static class ItemIcons
         var y0 = (black.Height - side) / 2;
         var bytes = new byte[side * side * 4];
         for (var y = 0; y < side; y++)
-        for (var x = 0; x < side; x++)
-        {
-            var s = ((y + y0) * black.Width + x + x0) * 4;
-            var d = (y * side + x) * 4;
-            var diff = (white.Rgba[s] - black.Rgba[s] + white.Rgba[s + 1] - black.Rgba[s + 1] + white.Rgba[s + 2] - black.Rgba[s + 2]) / 3f;
-            var alpha = Math.Clamp(1f - diff / 255f, 0f, 1f);
-            for (var c = 0; c < 3; c++)
-                bytes[d + c] = alpha > 0.01f ? (byte)Math.Clamp(black.Rgba[s + c] / alpha, 0f, 255f) : (byte)0;
-            bytes[d + 3] = (byte)MathF.Round(alpha * 255f);
-        }
+            for (var x = 0; x < side; x++)
+            {
+                var s = ((y + y0) * black.Width + x + x0) * 4;
+                var d = (y * side + x) * 4;
+                var diff = (white.Rgba[s] - black.Rgba[s] + white.Rgba[s + 1] - black.Rgba[s + 1] + white.Rgba[s + 2] - black.Rgba[s + 2]) / 3f;
+                var alpha = Math.Clamp(1f - diff / 255f, 0f, 1f);
+                for (var c = 0; c < 3; c++)
+                    bytes[d + c] = alpha > 0.01f ? (byte)Math.Clamp(black.Rgba[s + c] / alpha, 0f, 255f) : (byte)0;
+                bytes[d + 3] = (byte)MathF.Round(alpha * 255f);
+            }
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         fixed (byte* data = bytes)
         {

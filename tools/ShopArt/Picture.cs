@@ -16,22 +16,22 @@ internal sealed class Picture(int width, int height)
     public Picture Fill(Shape shape, Paint paint)
     {
         for (var y = 0; y < Height; y++)
-        for (var x = 0; x < Width; x++)
-        {
-            var d = shape(x + 0.5f, y + 0.5f);
-            var cover = Math.Clamp(0.5f - d, 0f, 1f);
-            if (cover <= 0f) continue;
-            var (r, g, b, a) = paint(x + 0.5f, y + 0.5f);
-            a *= cover;
-            var i = (y * Width + x) * 4;
-            var da = Pixels[i + 3];
-            var oa = a + da * (1f - a);
-            if (oa <= 0f) continue;
-            Pixels[i] = (r * a + Pixels[i] * da * (1f - a)) / oa;
-            Pixels[i + 1] = (g * a + Pixels[i + 1] * da * (1f - a)) / oa;
-            Pixels[i + 2] = (b * a + Pixels[i + 2] * da * (1f - a)) / oa;
-            Pixels[i + 3] = oa;
-        }
+            for (var x = 0; x < Width; x++)
+            {
+                var d = shape(x + 0.5f, y + 0.5f);
+                var cover = Math.Clamp(0.5f - d, 0f, 1f);
+                if (cover <= 0f) continue;
+                var (r, g, b, a) = paint(x + 0.5f, y + 0.5f);
+                a *= cover;
+                var i = (y * Width + x) * 4;
+                var da = Pixels[i + 3];
+                var oa = a + da * (1f - a);
+                if (oa <= 0f) continue;
+                Pixels[i] = (r * a + Pixels[i] * da * (1f - a)) / oa;
+                Pixels[i + 1] = (g * a + Pixels[i + 1] * da * (1f - a)) / oa;
+                Pixels[i + 2] = (b * a + Pixels[i + 2] * da * (1f - a)) / oa;
+                Pixels[i + 3] = oa;
+            }
         return this;
     }
 

@@ -13,6 +13,15 @@ namespace RunwayRise.Game.Ads;
 public static class RewardedAds
 {
     private static readonly RuntimeSlot<IRewardedAds> network = new();
+    private static readonly RuntimeSlot<Pending> pending = new();
+
+    // The handler of the last request that has not been paid yet. Only one ad plays at a time, so a
+    // new request means the earlier ad was closed early or never shown: its handler is dropped, and
+    // a later reward never pays an earlier request.
+    private sealed class Pending
+    {
+        public Action? handler;
+    }
 
     public static IRewardedAds Network
     {
@@ -32,13 +41,20 @@ public static class RewardedAds
     {
         var ads = Network;
         if (!ads.IsRewardedAdReady(ApplovinMaxImpl.adUnitIdRewarded)) return false;
+        var last = pending.Value ??= new Pending();
+        if (last.handler is { } stale) ads.OnAdReceivedRewardEvent -= stale;
+        last.handler = rewardedVideoComplete;
         ads.OnAdReceivedRewardEvent += rewardedVideoComplete;
         ads.ShowRewardedAd(ApplovinMaxImpl.adUnitIdRewarded);
         return true;
     }
 
     /// <summary>Takes a handler off the reward (its first step when it runs, or when its screen goes).</summary>
-    public static void Unsubscribe(Action rewardedVideoComplete) => Network.OnAdReceivedRewardEvent -= rewardedVideoComplete;
+    public static void Unsubscribe(Action rewardedVideoComplete)
+    {
+        Network.OnAdReceivedRewardEvent -= rewardedVideoComplete;
+        if (pending.Value is { } last && last.handler == rewardedVideoComplete) last.handler = null;
+    }
 
     /// <summary>The floating "no ads" label at a world position.</summary>
     public static void ShowNoAdsLabel(Runtime runtime, Vector3 position)

@@ -1,12 +1,13 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Scenes;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise.Game.Content;
 
 /// <summary>
 /// The build list: 0 the boot scene, 1 to 30 the regular levels, 31 to 37 the challenge levels,
-/// 38 the shop. Scene N plays LevelNN.json and challenge scene 30 + N plays ChallengeN.json; a
-/// missing file stops the game at start with its name.
+/// 38 the shop. Scene N plays LevelNN.json and challenge scene 30 + N plays ChallengeN.json; one
+/// that is missing or refused plays the last good level with the message on screen.
 /// </summary>
 public static class GameScenes
 {
@@ -22,30 +23,77 @@ public static class GameScenes
     public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null, bool debugPanels = false)
     {
         var folder = levelFolder ?? AssetPaths.Levels;
+        var regular = Files(folder, "Level");
+        if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
+
         var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues));
         for (var i = 1; i <= RegularLevels; i++)
         {
-            var file = levelOverride ?? Own(folder, $"Level{i:00}.json");
-            list.Add($"Level{i:00}", rt => Level(rt, file, debugPanels));
+            var file = levelOverride ?? Path.Combine(folder, $"Level{i:00}.json");
+            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular, debugPanels));
         }
         for (var i = 1; i <= Challenges; i++)
         {
-            var file = levelOverride ?? Own(folder, $"Challenge{i}.json");
-            list.Add($"Challenge{i}", rt => Level(rt, file, debugPanels));
+            var file = levelOverride ?? Path.Combine(folder, $"Challenge{i}.json");
+            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels));
         }
         list.Add("Shop", Shop.ShopScene.Build);
         return list;
     }
 
-    private static void Level(Runtime runtime, string file, bool debugPanels)
+    /// <summary>The start of the line a refused level file writes to the log.</summary>
+    public const string LEVEL_REFUSED_TEXT = "Level file refused, playing the last good level instead: ";
+
+    private static readonly RuntimeSlot<LevelData> lastGood = new();
+
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool debugPanels)
     {
-        LevelScene.Build(runtime, LevelLoader.Load(file));
+        BuildLevel(runtime, file, regular);
         if (debugPanels) DebugPanels.Build(runtime);
     }
 
-    private static string Own(string folder, string name)
+    // A level file that does not load (a damaged install, a bad edit) must not crash in the middle
+    // of play, nor at every start after it: the player stays on the last level that loaded (or
+    // the first bundled one that does), and the message goes to the log and on screen.
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular)
     {
-        var path = Path.Combine(folder, name);
-        return File.Exists(path) ? path : throw new LevelFileException($"{path}: the level file of this scene is missing");
+        var shoes = GameManger.Instance?.shoesData?.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes;
+        LevelData level;
+        try
+        {
+            level = LevelLoader.Load(file, shoes);
+        }
+        catch (LevelFileException e)
+        {
+            runtime.Log.Write(LEVEL_REFUSED_TEXT + e.Message);
+            var good = lastGood.Value ?? FirstGood(regular, file, shoes);
+            if (good is null) throw;
+            LevelScene.Build(runtime, good);
+            LevelHud.BuildRefusedNotice(runtime, file, e.Message);
+            return;
+        }
+        lastGood.Value = level;
+        LevelScene.Build(runtime, level);
     }
+
+    private static LevelData? FirstGood(List<string> files, string refused, int shoes)
+    {
+        foreach (var file in files)
+        {
+            if (file == refused) continue;
+            try
+            {
+                return LevelLoader.Load(file, shoes);
+            }
+            catch (LevelFileException)
+            {
+            }
+        }
+        return null;
+    }
+
+    private static List<string> Files(string folder, string prefix)
+        => Directory.Exists(folder)
+            ? Directory.GetFiles(folder, $"{prefix}*.json").Order(StringComparer.Ordinal).ToList()
+            : [];
 }

@@ -2,13 +2,11 @@ using System.Numerics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
-using RunwayRise.Game.Screens;
-using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
@@ -37,7 +35,7 @@ public static class LevelScene
         var first = layout.Spans[0];
         if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
         for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
-        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>();
+        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>().killHeight = FallLine(level);
         for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
 
         var player = BuildPlayer(runtime, level, layout);
@@ -57,6 +55,18 @@ public static class LevelScene
         LevelHud.BuildStartMenu(runtime);
         RunEndPanel.Build(runtime);
         BuildLevelInfo(runtime, level, layout);
+        SoundBindings.Build(runtime);
+    }
+
+    /// <summary>How far under the lowest piece of runway a falling runner has lost.</summary>
+    public const float FallDepth = 10f;
+
+    /// <summary>The height under which a runner has fallen off: a fixed depth under the lowest piece.</summary>
+    public static float FallLine(LevelData level)
+    {
+        var lowest = 0f;
+        for (var i = 0; i < level.Track.Count; i++) lowest = MathF.Min(lowest, level.Track[i].Height);
+        return lowest - FallDepth;
     }
 
     private static void BuildSky(Runtime runtime)
@@ -78,11 +88,11 @@ public static class LevelScene
 
     private static SceneObject BuildPlayer(Runtime runtime, LevelData level, RunwayLayout layout)
     {
-        // The level builds the character the characters catalogue says is worn.
-        var worn = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
-        var index = Math.Clamp(worn, 0, CharacterFactory.CharacterCount - 1);
+        // The level builds the character the characters catalogue says is worn (a saved index that
+        // names none reads as the first).
+        var index = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
         var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
-        return RunnerBuilder.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+        return PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
     }
 
     private static void BuildLevelInfo(Runtime runtime, LevelData level, RunwayLayout layout)

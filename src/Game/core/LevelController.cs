@@ -82,12 +82,12 @@ public sealed class LevelController : Behaviour
         Runtime.Scenes.LoadScene(index);
     }
 
-    private void ChangeShownLevel(int n) => CurrentLevel = CurrentLevel + n;
+    private void ChangeShownLevel(int n) => CurrentLevel = SaturatingInt.Add(CurrentLevel, n);
 
     private void AdvanceLevelIndex(int n)
     {
         var prefs = Runtime.Prefs;
-        var next = prefs.GetInt(CURRENT_LEVEL_INDEX) + n;
+        var next = SaturatingInt.Add(prefs.GetInt(CURRENT_LEVEL_INDEX), n);
         prefs.SetInt(CURRENT_LEVEL_INDEX, next < ReservedBlockStart ? next : 1);
     }
 

@@ -1,10 +1,7 @@
 using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
-using RunwayRise.Engine.Tweens;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
-using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Heels;
 
@@ -24,8 +21,16 @@ public sealed class HeelsObject : ShoePickup
     {
         base.Awake();
         if (GameManger.Instance?.shoesData is { } shoes) ChangeShoesSkin(shoes.CurrentItemIndex);
-        heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
-        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += ChangeShoesSkin;
+    }
+
+    /// <summary>
+    /// Called by the special shoes pickup as it wakes: it finds the heel pickups once, rather than
+    /// every heel pickup searching the scene for it, which grows with the square of the pickups.
+    /// </summary>
+    public void Follow(HeelsObjectGetFromReward special)
+    {
+        heelsObjectGetFromReward = special;
+        special.onOtherShoesUpped += ChangeShoesSkin;
     }
 
     protected override void OnDestroy()
@@ -43,7 +48,7 @@ public sealed class HeelsObject : ShoePickup
 
     private void ChangeShoesSkin(int shoesIndex)
     {
-        if (GameManger.Instance?.shoesData is not { } shoes) return;
+        if (GameManger.Instance?.shoesData is not { } shoes || (uint)shoesIndex >= (uint)shoes.ShoesSettingsArray.Length) return;
         var item = shoes.ShoesSettingsArray[shoesIndex];
         ShowShoes(item);
         for (var k = 0; k < 2 && k < heelsMeshFilter.Length && k < heelsMeshRenderer.Length; k++)

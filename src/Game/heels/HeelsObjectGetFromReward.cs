@@ -1,10 +1,6 @@
-using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
-using RunwayRise.Engine.Tweens;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
-using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Heels;
 
@@ -20,11 +16,14 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
 
     protected override void Awake()
     {
+        // A trigger first: whatever follows, the pickup never stands in the way as a solid block.
+        base.Awake();
+        foreach (var pickup in Runtime.FindObjectsOfType<HeelsObject>()) pickup.Follow(this);
         var shoes = GameManger.Instance?.shoesData;
-        var item = shoes?.ShoesSettingsArray[shoesIndex];
+        // The level loader checks the index against the catalogue; a pickup built some other way shows nothing.
+        var item = shoes is not null && (uint)shoesIndex < (uint)shoes.ShoesSettingsArray.Length ? shoes.ShoesSettingsArray[shoesIndex] : null;
         // A pair already owned is no prize; the pickup goes at the end of this frame.
         if (item?.ReceivingItemState == 1) Destroy(SceneObject);
-        base.Awake();
         meshFilter = SceneObject.GetComponentsInChildren<MeshFilter>().ToArray();
         if (item is not null) ShowShoes(item);
     }

@@ -89,7 +89,6 @@ public sealed class ButtonsController : Behaviour
             RewardedAds.ShowToast(NO_ADS_TOAST);
             return;
         }
-        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
         pendingReward = RewardedVideoComplete;
         if (!RewardedAds.TryShow(pendingReward)) pendingReward = null;
     }

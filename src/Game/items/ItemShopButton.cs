@@ -84,6 +84,17 @@ public sealed class ItemShopButton : Behaviour
         rewardStatePanel?.SetActive(viewed < item.RewardToUnlock);
     }
 
+    /// <summary>The locked look, whatever the record says (the prize of a draw until its flashes end).</summary>
+    public void ShowLocked()
+    {
+        worn = false;
+        Look = ButtonState.Lock;
+        if (thisButton is not null) thisButton.Interactable = receiveForRewards;
+        if (itemImage is not null) itemImage.Color = unActiveImageColor;
+        activeFrame?.SetActive(false);
+        lockIcon?.SetActive(!receiveForRewards);
+    }
+
     public void DisableButtonFrame() => activeFrame?.SetActive(false);
 
     /// <summary>The draw's flash: the frame on, a short pulse, the frame off again.</summary>

@@ -35,8 +35,10 @@ public sealed class ShopPanelController : Behaviour
     public ButtonsController? buttonsController;
     public PlayerItemsController? playerItemsController;
 
-    // The one ad request of this panel waiting for its reward, dropped when the panel goes.
+    // The ad request of this panel waiting for its reward, dropped when the panel goes.
     private Action? pendingReward;
+    private ShopController? shopController;
+    private int drawPrize = -1;
 
     /// <summary>Raised at the end of every refresh with the panel's kind.</summary>
     public event Action<PanelControllerType>? OnButtonsReset;
@@ -55,6 +57,7 @@ public sealed class ShopPanelController : Behaviour
     {
         playerItemsController = FindObjectOfType<PlayerItemsController>(includeInactive: true);
         buttonsController = GetComponent<ButtonsController>();
+        shopController = FindObjectOfType<ShopController>(includeInactive: true);
         ResetCharacterButtons();
     }
 
@@ -62,6 +65,9 @@ public sealed class ShopPanelController : Behaviour
     {
         if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
         pendingReward = null;
+        // The shop closed during a draw: the prize, already owned, is worn as if the flashes had ended.
+        if (IsDrawing && GetData() is { } data) data.CurrentItemIndex = drawPrize;
+        IsDrawing = false;
     }
 
     /// <summary>The authoring step: fills every button from the record it stands for.</summary>
@@ -91,7 +97,12 @@ public sealed class ShopPanelController : Behaviour
     public void ResetCharacterButtons()
     {
         if (GetData() is not { } data) return;
-        for (var i = 0; i < itemShopButtons.Length && i < data.Items.Count; i++) itemShopButtons[i].SetButtonComponents(data, data.Items[i]);
+        for (var i = 0; i < itemShopButtons.Length && i < data.Items.Count; i++)
+        {
+            // Until the flashes end, the prize of a draw still looks locked.
+            if (IsDrawing && i == drawPrize) itemShopButtons[i].ShowLocked();
+            else itemShopButtons[i].SetButtonComponents(data, data.Items[i]);
+        }
         buttonsController?.SetGetButtonState(panelControllerType);
         OnButtonsReset?.Invoke(panelControllerType);
     }
@@ -100,6 +111,7 @@ public sealed class ShopPanelController : Behaviour
     {
         if (GetData() is not { } data || buttonIndex < 0 || buttonIndex >= data.Items.Count) return;
         var item = data.Items[buttonIndex];
+        if (IsDrawing && buttonIndex == drawPrize) return;
         if (receiveForRewards)
         {
             if (item.ViewedRewardCount < item.RewardToUnlock)
@@ -118,9 +130,6 @@ public sealed class ShopPanelController : Behaviour
 
     private void RequestAd(ItemSettings item, int buttonIndex)
     {
-        // A request left behind by an ad closed early never grants this one's reward.
-        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
-        pendingReward = null;
         Action? handler = null;
         handler = () => RewardedVideoComplete(handler!, item, buttonIndex);
         pendingReward = handler;
@@ -152,12 +161,27 @@ public sealed class ShopPanelController : Behaviour
 
     public void GetRandom()
     {
-        if (GameManger.Instance?.Crystal is not { } wallet || playerItemsController is null) return;
+        if (GameManger.Instance?.Crystal is not { } wallet || playerItemsController is null || GetData() is not { } data) return;
         var locked = playerItemsController.GetLockedItems(panelControllerType);
         if (wallet.Amount < Price || locked.Count == 0) return;
+        // The whole flash order is drawn now, so the prize is known when the diamonds are paid and
+        // is written with them in one save: leaving the tab, the shop or the game halfway through
+        // the flashes never loses the diamonds without the item.
+        var order = new List<int>(locked.Count);
+        while (locked.Count > 0)
+        {
+            var k = Runtime.Random.Range(0, locked.Count);
+            order.Add(locked[k]);
+            locked.RemoveAt(k);
+        }
+        drawPrize = order[^1];
+        data.Items[drawPrize].ReceivingItemState = 1;
         wallet.RemoveInPlayer(Price);
         buttonsController?.DisabledRandomButton();
-        StartRoutine(GetRandomAnimator(locked));
+        IsDrawing = true;
+        // On the shop screen itself, which stays active while the tabs hide this panel.
+        var owner = Exists(shopController) && shopController!.SceneObject.ActiveInHierarchy ? (Behaviour)shopController : this;
+        owner.StartRoutine(GetRandomAnimator(order));
     }
 
     public void SetCurrentItemIndex(int index)
@@ -175,22 +199,20 @@ public sealed class ShopPanelController : Behaviour
         ResetCharacterButtons();
     }
 
-    public IEnumerator GetRandomAnimator(List<int> locked)
+    /// <summary>Flashes every locked item once in the drawn order, 0.6 s apart, then gives the last one.</summary>
+    public IEnumerator GetRandomAnimator(List<int> order)
     {
         IsDrawing = true;
-        var count = locked.Count;
         var chosen = 0;
         if (GetData() is { } data)
         {
             var current = data.CurrentItemIndex;
             if (current >= 0 && current < itemShopButtons.Length) itemShopButtons[current].DisableButtonFrame();
         }
-        for (var i = 0; i < count; i++)
+        foreach (var item in order)
         {
-            var k = Runtime.Random.Range(0, locked.Count);
-            chosen = locked[k];
+            chosen = item;
             if (chosen < itemShopButtons.Length) itemShopButtons[chosen].ShowAnimation();
-            locked.RemoveAt(k);
             yield return flashWait;
         }
         UnlockItem(chosen);

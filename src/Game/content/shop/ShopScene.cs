@@ -18,19 +18,21 @@ namespace RunwayRise.Game.Content.Shop;
 public static class ShopScene
 {
     public const float PodiumHeight = 0.35f;
-    public static readonly Vector3 CharacterView = new(0f, 0.9f, -5.7f);
-    public static readonly Vector3 AccessoryView = new(0f, 2.05f, -1.55f);
-    public static readonly Vector3 ShoesView = new(0f, 1.0f, -1.55f);
+    public static readonly Vector3 CharacterView = new(0f, 0.79f, -5.4f);
+    public static readonly Vector3 AccessoryView = new(0f, 1.45f, -1.55f);
+    public static readonly Vector3 ShoesView = new(0f, 0.52f, -1.25f);
 
     public static void Build(Runtime runtime)
     {
         Showroom.Build(runtime);
-        var model = BuildCharacter(runtime);
+        BuildCharacter(runtime);
         BuildCamera(runtime);
-        ShopScreen.Build(runtime, model);
+        ShopScreen.Build(runtime);
+        // The shop's music and the tick of its swipe lists.
+        SoundBindings.Build(runtime);
     }
 
-    private static PlayerItemsController? BuildCharacter(Runtime runtime)
+    private static void BuildCharacter(Runtime runtime)
     {
         var characters = GameManger.Instance?.charactersData;
         var index = Math.Clamp(characters?.CurrentItemIndex ?? 0, 0, CharacterFactory.CharacterCount - 1);
@@ -42,7 +44,6 @@ public static class ShopScene
         model.Transform.LocalRotation = Euler.FromDegrees(0f, 200f, 0f);
         var outfit = model.GetComponent<PlayerItemsController>();
         if (outfit is not null) outfit.shopAnimationController = model.GetComponent<Engine.Animation.Animator>();
-        return outfit;
     }
 
     private static void BuildCamera(Runtime runtime)

@@ -19,11 +19,11 @@ public static class ShopScreen
 {
     public const int PageSize = 6;
     private const float SheetHeight = 1000f;
-    private const float ItemSize = 290f;
-    private const float ItemStep = 320f;
+    private const float ItemSize = 275f;
+    private const float ItemStep = 300f;
     private static readonly string[] TabLabels = ["CHARACTERS", "ACCESSORIES", "SHOES"];
 
-    public static ShopController Build(Runtime runtime, PlayerItemsController? model)
+    public static ShopController Build(Runtime runtime)
     {
         var canvas = runtime.CreateCanvas("ShopCanvas", sortOrder: 10);
         var root = canvas.SceneObject;
@@ -58,7 +58,7 @@ public static class ShopScreen
                 Color.White, looks[i], fontSize: 36f, labelColor: ShopArt.Ink);
         }
 
-        var focus = root.CreateImage("KeyboardFocus", UiAnchor.Center, Vector2.Zero, new Vector2(100f, 100f), ShopArt.Gold, ShopArt.Ui("focus"));
+        var focus = root.CreateImage("KeyboardFocus", UiAnchor.Center, Vector2.Zero, new Vector2(100f, 100f), ShopArt.Focus, ShopArt.Ui("focus"));
 
         var shop = root.AddComponent<ShopController>();
         shop.tabButtons = tabs;
@@ -69,7 +69,6 @@ public static class ShopScreen
         var keys = root.AddComponent<ShopKeyboard>();
         keys.shop = shop;
         keys.focusFrame = focus.GetComponent<RectTransform>();
-        _ = model;
         return shop;
     }
 
@@ -79,7 +78,7 @@ public static class ShopScreen
         var pageCount = Math.Clamp((count + PageSize - 1) / PageSize, 1, 2);
 
         var grid = page.CreateUiObject("ItemGrid");
-        grid.Place(UiAnchor.Top, new Vector2(0f, -150f), new Vector2(1080f, 2f * ItemStep));
+        grid.Place(UiAnchor.Top, new Vector2(0f, -125f), new Vector2(1080f, 2f * ItemStep));
         // The draw's state is set up before the panel wakes, and its buttons before either.
         var actions = grid.SceneObject.AddComponent<ButtonsController>();
         var panel = grid.SceneObject.AddComponent<ShopPanelController>();
@@ -106,12 +105,14 @@ public static class ShopScreen
 
         if (pageCount > 1)
         {
-            var hint = page.CreateText("SwipeHint", "SWIPE FOR MORE", 34f, UiAnchor.Top, new Vector2(0f, -150f - 2f * ItemStep - 10f), new Vector2(700f, 50f), ShopArt.Ink);
+            var hint = page.CreateText("SwipeHint", "SWIPE FOR MORE  >", 32f, UiAnchor.Top, new Vector2(0f, -125f - 2f * ItemStep - 4f), new Vector2(700f, 46f), ShopArt.Ink);
             hint.Color = ShopArt.Ink.WithAlpha(0.6f);
         }
 
         var price = ShopPanelController.PriceOf(kind);
         var draw = page.CreateButton("GetRandom", "", UiAnchor.Bottom, new Vector2(-185f, 55f), new Vector2(610f, 170f), Color.White, ShopArt.Ui("draw-off"));
+        // Greyed while a draw runs.
+        draw.DisabledTint = new Color(0.72f, 0.72f, 0.76f);
         draw.SceneObject.CreateText("Caption", "UNLOCK RANDOM", 40f, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(560f, 60f));
         draw.SceneObject.CreateImage("Diamond", UiAnchor.Bottom, new Vector2(-80f, 20f), new Vector2(66f, 66f), Color.White, ShopArt.Ui("diamond"));
         draw.SceneObject.CreateText("Price", price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 60f, UiAnchor.Bottom,

@@ -10,9 +10,9 @@ namespace RunwayRise.Game.Content;
 /// <summary>
 /// Builds the runner: the player root with its capsule and the runner's components, and the
 /// character model under it. Trigger contacts reach the components in the order they are added
-/// here, so the game and the tests must build the runner only through this builder.
+/// here, so the game and the tests build the runner only here.
 /// </summary>
-public static class RunnerBuilder
+public static class PlayerRoot
 {
     public const string PlayerName = "Player";
     public const float SteeringSensitivity = 6f;
