@@ -22,6 +22,7 @@ if (options.Help)
 }
 
 SceneList scenes;
+LevelFileWatch? watch = null;
 try
 {
     var levelFile = options.LevelFile is { } file ? Path.GetFullPath(file) : null;
@@ -29,7 +30,10 @@ try
     // So is a bad catalogue file, before any window opens.
     var catalogues = Catalogues.Read();
     if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
-    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues, debugPanels: options.Debug);
+    // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
+    var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
+    watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
+    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, options.Debug, watch);
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {
@@ -115,6 +119,7 @@ int Finish(int code)
         }
     }
     logFile?.Dispose();
+    watch?.Dispose();
     return code;
 }
 

@@ -11,12 +11,13 @@ public sealed class GameHarness
 {
     /// <param name="dataFolder">Keep the store in this folder (a game that is closed and started again); in memory when null.</param>
     /// <param name="levelFolder">A folder of level files in place of assets/levels.</param>
-    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null, bool debugPanels = false)
+    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null, bool debugPanels = false,
+        RunwayRise.Game.Debug.LevelFileWatch? watch = null)
     {
         var log = new Log { EchoToConsole = false };
         Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, log);
         savedBefore?.Invoke(Prefs);
-        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile, debugPanels: debugPanels),
+        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile, debugPanels: debugPanels, watch: watch),
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
     }
 

@@ -1,6 +1,7 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Scenes;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Debug;
 
 namespace RunwayRise.Game.Content;
 
@@ -20,7 +21,9 @@ public static class GameScenes
     /// <param name="levelOverride">A level file to play in every level scene (--level-file).</param>
     /// <param name="catalogues">The item catalogues, read beforehand; the boot reads them when not given.</param>
     /// <param name="debugPanels">Every level scene gets the developer panels (--debug).</param>
-    public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null, bool debugPanels = false)
+    /// <param name="watch">Level files changed on disk reload the level that plays them.</param>
+    public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null, bool debugPanels = false,
+        LevelFileWatch? watch = null)
     {
         var folder = levelFolder ?? AssetPaths.Levels;
         var regular = Files(folder, "Level");
@@ -30,12 +33,12 @@ public static class GameScenes
         for (var i = 1; i <= RegularLevels; i++)
         {
             var file = levelOverride ?? Path.Combine(folder, $"Level{i:00}.json");
-            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular, debugPanels));
+            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular, debugPanels, watch));
         }
         for (var i = 1; i <= Challenges; i++)
         {
             var file = levelOverride ?? Path.Combine(folder, $"Challenge{i}.json");
-            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels));
+            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels, watch));
         }
         list.Add("Shop", Shop.ShopScene.Build);
         return list;
@@ -46,10 +49,44 @@ public static class GameScenes
 
     private static readonly RuntimeSlot<LevelData> lastGood = new();
 
-    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool debugPanels)
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool debugPanels, LevelFileWatch? watch)
     {
         BuildLevel(runtime, file, regular);
         if (debugPanels) DebugPanels.Build(runtime);
+        if (watch is not null) BuildReloader(runtime, file, watch);
+    }
+
+    /// <summary>The start of the line a level file edited into something unreadable writes to the log.</summary>
+    public const string RELOAD_REFUSED_TEXT = "Level file refused, the level plays on as it was: ";
+
+    private static void BuildReloader(Runtime runtime, string file, LevelFileWatch watch)
+    {
+        var full = Path.GetFullPath(file);
+        runtime.CreateObject("LevelReloader").AddComponent(new LevelReloader
+        {
+            watch = watch,
+            file = full,
+            check = Check,
+            refused = message =>
+            {
+                runtime.Log.Write(RELOAD_REFUSED_TEXT + message);
+                if (runtime.FindObject(LevelHud.RefusedNoticeName) is { } old) runtime.Destroy(old);
+                LevelHud.BuildRefusedNotice(runtime, full, message);
+            },
+        });
+    }
+
+    private static string? Check(string file)
+    {
+        try
+        {
+            LevelLoader.Load(file, GameManger.Instance?.shoesData?.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes);
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return e.Message;
+        }
     }
 
     // A level file that does not load (a damaged install, a bad edit) must not crash in the middle
