@@ -90,9 +90,11 @@ public sealed class DesktopHost : IDisposable
         renderer = new RaylibRenderer(target, this, resources);
         target.InputSource = input;
         target.DrawStage = renderer;
-        // One sound device for the window's life; without a sound card it plays silently and says so once.
-        audio ??= new RaylibAudioDevice(target.Log) { Muted = mute };
-        target.Audio = audio;
+        // One sound device for the window's life; without a sound card it plays silently and says so
+        // once. Muted, no device is opened at all: nothing reaches the sound card, the game's switches
+        // stay as saved and every source keeps its timing.
+        if (!mute) audio ??= new RaylibAudioDevice(target.Log);
+        target.Audio = audio ?? (IAudioDevice)new SilentAudioDevice();
         UpdateView();
     }
 

@@ -79,8 +79,8 @@ public class BarricadeTests
 
         Assert.Equal(1, losses);
         Assert.Equal(1, rig.Heels.HeelsAmount);
-        Assert.True(wall.collider!.Enabled);
-        Assert.False(wall.collider.IsTrigger);
+        Assert.True(wall.Collider!.Enabled);
+        Assert.False(wall.Collider.IsTrigger);
         Assert.False(rig.Player.IsRunOver);
         // A kerb as tall as the step limit held the runner there for ever.
         rig.RunUntil(() => rig.Player.Transform.Position.Z > 10f, 3f);

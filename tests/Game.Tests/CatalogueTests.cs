@@ -108,6 +108,7 @@ public class CatalogueTests
     [InlineData(Catalogues.CharactersFile, "\"icon\": \"icons/characters/jade.png\"", "\"icon\": \"icons/none.png\"", "items[1] (Jade): field \"icon\": \"icons/none.png\" does not exist under assets")]
     [InlineData(Catalogues.CharactersFile, "\"icon\": \"icons/characters/jade.png\"", "\"icon\": \"../../../../../etc/hostname.png\"", "items[1] (Jade): field \"icon\": \"../../../../../etc/hostname.png\" must name a picture inside assets")]
     [InlineData(Catalogues.CharactersFile, "\"icon\": \"icons/characters/jade.png\"", "\"icon\": \"icons/characters/jade.png\", \"colour\": 1", "items[1] (Jade): field \"colour\" is not a field of this object")]
+    [InlineData(Catalogues.CharactersFile, "\"icon\": \"icons/characters/jade.png\"", "\"icon\": \"icons/a\\u0000.png\"", "items[1] (Jade): field \"icon\"")]
     [InlineData(Catalogues.CharactersFile, "\"index\": 1,", "\"index\": \"1\",", "items[1] (Jade): field \"index\" must be a whole number")]
     [InlineData(Catalogues.CharactersFile, "{ \"name\": \"Coco\",   \"index\": 5, \"way\": \"Random\", \"icon\": \"icons/characters/coco.png\" }", "null", "items[5]: must be a JSON object")]
     [InlineData(Catalogues.CharactersFile, "\"prefsKey\": \"character_current\",", "", "catalogue: field \"prefsKey\" is missing")]

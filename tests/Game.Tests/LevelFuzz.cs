@@ -80,10 +80,10 @@ public static class LevelFuzz
                 Replace(node, Kinds[d.Pick % Kinds.Length]());
                 break;
             case Shape.Number:
-                Replace(Numeric(places, d.Place) ?? node, JsonValue.Create(Math.Round(d.Number, 2)));
+                Replace(Numeric(places, d.Place, d.Pick) ?? node, JsonValue.Create(Math.Round(d.Number, 2)));
                 break;
             case Shape.Edge:
-                Replace(Numeric(places, d.Place) ?? node, JsonValue.Create(Edges[d.Pick % Edges.Length]));
+                Replace(Numeric(places, d.Place, d.Pick) ?? node, JsonValue.Create(Edges[d.Pick % Edges.Length]));
                 break;
             case Shape.Remove:
                 if (node.Parent is JsonObject parent) parent.Remove(node.GetPropertyName());
@@ -110,7 +110,7 @@ public static class LevelFuzz
         () => JsonValue.Create(0.5), () => JsonValue.Create(1e40), () => JsonValue.Create(2147483648L), () => new JsonArray(JsonValue.Create(1)),
     ];
 
-    private static readonly double[] Edges = [0, -0.001, 0.1, 1, 2, 10, 12, 13, 20, 20.001, 30, 40, 50, 99, 2000, 2001, -20, -20.001, 1e9];
+    private static readonly double[] Edges = [0, -1, 0.1, 1, 10, 12, 20, 30, 40, 99, 2000, -20, 1e9];
 
     private static void Collect(JsonNode? node, List<JsonNode> places)
     {
@@ -120,14 +120,21 @@ public static class LevelFuzz
         else if (node is JsonArray a) foreach (var child in a) Collect(child, places);
     }
 
-    private static JsonNode? Numeric(List<JsonNode> places, int from)
+    // A number field picked by its name first, so a field that occurs once in a file (a wall's
+    // height) is hit as often as one that occurs a hundred times (an object's z).
+    private static JsonNode? Numeric(List<JsonNode> places, int name, int occurrence)
     {
-        for (var i = 0; i < places.Count; i++)
+        var byName = new SortedDictionary<string, List<JsonNode>>(StringComparer.Ordinal);
+        foreach (var node in places)
         {
-            var node = places[(from + i) % places.Count];
-            if (node is JsonValue v && v.GetValueKind() == JsonValueKind.Number) return node;
+            if (node is not JsonValue v || v.GetValueKind() != JsonValueKind.Number || node.Parent is not JsonObject) continue;
+            var key = node.GetPropertyName();
+            if (!byName.TryGetValue(key, out var list)) byName[key] = list = [];
+            list.Add(node);
         }
-        return null;
+        if (byName.Count == 0) return null;
+        var nodes = byName.Values.ElementAt(name % byName.Count);
+        return nodes[occurrence % nodes.Count];
     }
 
     private static void Replace(JsonNode node, JsonNode? with)

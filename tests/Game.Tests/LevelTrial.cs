@@ -36,7 +36,7 @@ public sealed record LevelTrial(string File, bool Steered, string Outcome, int M
         // A win above x5 ends after the parade.
         game.Run.RunUntil(() => outcome != "none", 60 * 20);
         var diamonds = GameManger.Instance?.Crystal.PlayerAmount ?? 0;
-        return new LevelTrial(Path.GetFileNameWithoutExtension(path), steer, outcome, heels.multiplier, seconds, endZ,
+        return new LevelTrial(Path.GetFileNameWithoutExtension(path), steer, outcome, heels.Multiplier, seconds, endZ,
             game.Find<Keys>().Amount, diamonds, finished);
     }
 

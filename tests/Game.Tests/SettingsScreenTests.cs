@@ -25,7 +25,7 @@ public class SettingsScreenTests
         public Button Gear { get; }
         public SoundPlay Play => play;
         public string Labels => $"{Tab.soundText!.Value} {Tab.musicText!.Value}";
-        public bool Shows(Button button, bool on) => button.GetComponent<Image>()!.Color == (on ? Tab.activeImage : Tab.unActiveImage);
+        public bool Shows(Button button, bool on) => button.GetComponent<Image>()!.Sprite == (on ? Tab.activeImage : Tab.unActiveImage);
         public void Dispose() => play.Dispose();
     }
 

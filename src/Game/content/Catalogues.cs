@@ -267,7 +267,7 @@ public sealed class Catalogues
         private string Picture(string icon, string where)
         {
             var root = Path.GetFullPath(AssetPaths.Root);
-            var path = Path.GetFullPath(Path.Combine(root, icon));
+            var path = icon.IndexOfAny(['\0', '\\']) < 0 ? Path.GetFullPath(Path.Combine(root, icon)) : "";
             if (Path.IsPathRooted(icon) || !path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
                 throw Fail(where, $"field \"icon\": \"{icon}\" must name a picture inside assets");
             if (!File.Exists(path)) throw Fail(where, $"field \"icon\": \"{icon}\" does not exist under assets");

@@ -4,6 +4,7 @@ using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
+using RunwayRise.Game.Content.Shop;
 using RunwayRise.Game.Platform;
 using RunwayRise.Game.Screens;
 
@@ -29,16 +30,17 @@ public static class SettingsScreen
         card.SceneObject.AddComponent(new Image { Color = Card });
         card.SceneObject.AddComponent(new Outline { Color = Accent, Width = 8f });
 
-        var title = card.SceneObject.CreateText("Title", "SETTINGS", 96f, UiAnchor.Top, new Vector2(0f, -70f), new Vector2(800f, 140f));
+        var title = card.SceneObject.CreateText("Title", "SETTINGS", 96f, UiAnchor.Top, new Vector2(0f, -60f), new Vector2(800f, 140f));
         title.SceneObject.AddComponent(new Outline { Color = Accent, Width = 6f });
 
         var tab = screen.SceneObject.AddComponent<SettingsTab>();
-        tab.soundButton = Switch(card.SceneObject, "Sound", "SOUND", 300f, tab);
-        tab.musicButton = Switch(card.SceneObject, "Music", "MUSIC", 80f, tab);
+        tab.activeImage = ShopArt.Ui("draw-ready");
+        tab.unActiveImage = ShopArt.Ui("draw-off");
+        tab.soundButton = Switch(card.SceneObject, "Sound", "SOUND", 170f, tab);
+        tab.musicButton = Switch(card.SceneObject, "Music", "MUSIC", -60f, tab);
 
-        var privacy = card.SceneObject.CreateButton("PrivacyPolicy", "PRIVACY POLICY", UiAnchor.Bottom, new Vector2(0f, 110f), new Vector2(620f, 130f),
-            new Color(1f, 1f, 1f), fontSize: 54f, labelColor: Accent);
-        privacy.SceneObject.AddComponent(new Outline { Color = Accent, Width = 5f });
+        var privacy = card.SceneObject.CreateButton("PrivacyPolicy", "PRIVACY POLICY", UiAnchor.Bottom, new Vector2(0f, 110f), new Vector2(620f, 150f),
+            Color.White, ShopArt.Ui("pill"), fontSize: 54f, labelColor: Accent);
         tab.privatePolicy = privacy;
 
         var close = card.SceneObject.CreateButton("Close", "X", UiAnchor.TopRight, new Vector2(-20f, -20f), new Vector2(120f, 120f), Accent, fontSize: 70f);
@@ -54,27 +56,25 @@ public static class SettingsScreen
     /// <summary>The round gear button of a menu that opens the settings screen (built before it, so the screen covers it).</summary>
     public static Button BuildOpenButton(SceneObject parent, Vector2 anchor, Vector2 position)
     {
-        var button = parent.CreateButton("SettingsButton", "", anchor, position, new Vector2(150f, 150f), Accent);
-        button.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 6f });
-        // A gear drawn from a hub and eight teeth.
-        for (var i = 0; i < 8; i++)
+        var button = parent.CreateButton("SettingsButton", "", anchor, position, new Vector2(150f, 150f), Color.White, ShopArt.Ui("round-button"));
+        // A gear: eight teeth round a wheel with a hole.
+        for (var i = 0; i < 4; i++)
         {
-            var tooth = button.SceneObject.CreateUiObject("Tooth");
-            tooth.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(26f, 104f));
-            tooth.Rotation = i * 22.5f;
-            tooth.SceneObject.AddComponent(new Image { Color = Color.White });
+            var tooth = button.SceneObject.CreateUiObject("Teeth");
+            tooth.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(24f, 100f));
+            tooth.Rotation = i * 45f;
+            tooth.SceneObject.AddComponent(new Image { Color = Accent });
         }
-        button.SceneObject.CreateImage("Hub", new Vector2(0.5f), Vector2.Zero, new Vector2(70f, 70f), Color.White);
-        button.SceneObject.CreateImage("Hole", new Vector2(0.5f), Vector2.Zero, new Vector2(30f, 30f), Accent);
+        var wheel = button.SceneObject.CreateImage("Wheel", new Vector2(0.5f), Vector2.Zero, new Vector2(62f, 62f), Accent);
+        wheel.GetComponent<RectTransform>()!.Rotation = 22.5f;
+        button.SceneObject.CreateImage("Hole", new Vector2(0.5f), Vector2.Zero, new Vector2(26f, 26f), Color.White);
         return button;
     }
 
     private static Button Switch(SceneObject card, string name, string caption, float y, SettingsTab tab)
     {
         card.CreateText(name + "Caption", caption, 80f, UiAnchor.Center, new Vector2(-170f, y), new Vector2(420f, 150f), Ink, TextAlign.Left);
-        var button = card.CreateButton(name + "Button", SettingsTab.ON_TEXT, UiAnchor.Center, new Vector2(220f, y), new Vector2(280f, 150f),
-            tab.activeImage, fontSize: 72f);
-        button.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 6f });
-        return button;
+        return card.CreateButton(name + "Button", SettingsTab.ON_TEXT, UiAnchor.Center, new Vector2(200f, y), new Vector2(320f, 160f),
+            Color.White, tab.activeImage, fontSize: 72f);
     }
 }

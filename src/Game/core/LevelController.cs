@@ -14,8 +14,8 @@ public sealed class LevelController : Behaviour
     public const string CURRENT_LEVEL = PrefsKeys.CURRENT_LEVEL;
     public const string LEG_SPLIT_PLATFORM_TAG = "LegSplitPlatform";
 
-    public PlayerController? playerController;
-    public readonly List<SceneObject> legSplitPlatforms = new();
+    private PlayerController? playerController;
+    internal readonly List<SceneObject> legSplitPlatforms = new();
 
     /// <summary>Raised when the start control starts the run.</summary>
     public event Action? OnGameStart;

@@ -247,9 +247,9 @@ public sealed class AutoPlayer : IInputSource
             case HeelsObject when dx < 0.8f: return 4f;
             case CrystalObject when dx < 0.7f: return 1.5f;
             case KeyObject when dx < 0.7f: return 2f;
-            case CubeBaricade cube when cube.collider is { Enabled: true } && dx < 0.95f:
+            case CubeBaricade cube when cube.Collider is { Enabled: true } && dx < 0.95f:
                 return columns.GetValueOrDefault(cube, 1) > heelCount ? -100f : -2.5f;
-            case StaticBaricade wall when wall.collider is { IsTrigger: true }:
+            case StaticBaricade wall when wall.Collider is { IsTrigger: true }:
                 var half = wall.Transform.LossyScale.X / 2f + 0.45f;
                 if (dx >= half) return 0f;
                 return wall.height > heelCount ? -100f : -2.5f * wall.height;

@@ -81,7 +81,7 @@ public sealed class GameDebug : Behaviour
         if (dataText is null) return;
         var wallet = GameManger.Instance?.Crystal;
         dataText.Value = "CurrentLevel: " + (levelController?.CurrentLevel ?? 0)
-            + "\nHeelsCount: " + (heelsController?.activeHeelsCount ?? 0)
+            + "\nHeelsCount: " + (heelsController?.HeelsAmount ?? 0)
             + "\nCrystalAmount: " + (wallet?.Amount ?? 0)
             + "\nPlayerCrystalAmount: " + (wallet?.PlayerAmount ?? 0)
             + "\nKeyAmount: " + (keys?.Amount ?? 0);

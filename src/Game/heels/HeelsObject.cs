@@ -15,7 +15,7 @@ public sealed class HeelsObject : ShoePickup
     public MeshRenderer[] heelsMeshRenderer = [];
     /// <summary>Where the two heel parts stand for the two-tone pair (its world pose becomes their local pose).</summary>
     public Transform[] otherHeelPosition = [];
-    public HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    private HeelsObjectGetFromReward? heelsObjectGetFromReward;
 
     protected override void Awake()
     {

@@ -16,7 +16,7 @@ public abstract class ShoePickup : Obstacle
     public const float ShrinkSeconds = 0.5f;
 
     public MeshFilter[] meshFilter = [];
-    public Collider? collider;
+    internal Collider? collider;
 
     protected override void Awake()
     {

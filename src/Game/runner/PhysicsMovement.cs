@@ -21,18 +21,18 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
     private const float ParadeProbeHeight = 40f;
 
     public float speed = 8f;
-    public Transform? playerMeshObject;
-    public CharacterController? characterController;
-    public PlayerController? playerController;
-    public Transform? playerObject;
-    public float gravityForce = -1f;
-    public int lastHeelCount;
-    public float lastRotateValue;
-    public float speedIceFactor = 1f;
-    public bool chekIsgrounded;
-    public int playerWidth;
-    public Transform? balancerTransform;
-    public Sparks? sparks;
+    private Transform? playerMeshObject;
+    private CharacterController? characterController;
+    private PlayerController? playerController;
+    internal Transform? playerObject;
+    private float gravityForce = -1f;
+    private int lastHeelCount;
+    internal float lastRotateValue;
+    private float speedIceFactor = 1f;
+    private bool chekIsgrounded;
+    internal int playerWidth;
+    internal Transform? balancerTransform;
+    private Sparks? sparks;
 
     private readonly List<RaycastHit> paradeHits = new();
 

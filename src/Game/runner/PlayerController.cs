@@ -24,16 +24,16 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     private static readonly WaitForSeconds RailSearchPause = new(0.2f);
 
-    public Rigidbody[] playerRagdoll = [];
-    public Collider[] ragdollColliders = [];
-    public PlayerInput? inputController;
-    public HeelsController? heelsController;
-    public CharacterController? characterController;
-    public PhysicsMovement? physicsMovement;
-    public Animator? characterAnimator;
-    public Transform? tr;
-    public SceneObject? sparks;
-    public SceneObject? iceSparks;
+    internal Rigidbody[] playerRagdoll = [];
+    private Collider[] ragdollColliders = [];
+    internal PlayerInput? inputController;
+    private HeelsController? heelsController;
+    internal CharacterController? characterController;
+    internal PhysicsMovement? physicsMovement;
+    internal Animator? characterAnimator;
+    private Transform? tr;
+    internal SceneObject? sparks;
+    internal SceneObject? iceSparks;
 
     // A run ends once: the rail tests can fail twice in one frame, and a fall must not turn into a win.
     private bool runOver;

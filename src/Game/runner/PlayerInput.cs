@@ -19,11 +19,11 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
 
     public PhysicsMovement? movement;
     public float sensitive = 6f;
-    public Transform? spineBone;
-    public PlayerController? playerControl;
-    public Vector3 moveVector;
-    public Vector2 startPos;
-    public Camera? camera;
+    internal Transform? spineBone;
+    private PlayerController? playerControl;
+    internal Vector3 moveVector;
+    private Vector2 startPos;
+    private Camera? camera;
 
     /// <summary>The movement mode in force: set by the zones the runner enters, back to normal on leaving one.</summary>
     public MovementMode Mode { get; private set; } = MovementMode.Normal;

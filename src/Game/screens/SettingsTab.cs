@@ -1,5 +1,5 @@
-using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Platform;
 using TobrelSound;
@@ -18,8 +18,9 @@ public sealed class SettingsTab : Behaviour
     /// <summary>How the privacy policy's address must end.</summary>
     public const string PRIVACY_PAGE = "privacy-policy.html";
 
-    public Color activeImage = new(0.3f, 0.82f, 0.45f);
-    public Color unActiveImage = new(0.62f, 0.6f, 0.66f);
+    /// <summary>The picture of a switch that is on, and of one that is off; both switches use the same two.</summary>
+    public Sprite? activeImage;
+    public Sprite? unActiveImage;
     public Button? soundButton;
     public Button? musicButton;
     public Button? privatePolicy;
@@ -101,7 +102,7 @@ public sealed class SettingsTab : Behaviour
 
     private void Show(Button? button, Text? label, bool on)
     {
-        if (button?.GetComponent<Image>() is { } image) image.Color = on ? activeImage : unActiveImage;
+        if (button?.GetComponent<Image>() is { } image) image.Sprite = on ? activeImage : unActiveImage;
         if (label is not null) label.Value = on ? ON_TEXT : OFF_TEXT;
     }
 }

@@ -18,7 +18,7 @@ public abstract class Collectible : Obstacle
     public static readonly Quaternion BurstRotation = Euler.FromDegrees(0f, 0f, 90f);
 
     public Template? destroyParticle;
-    public Collider? collider;
+    private Collider? collider;
 
     protected override void Awake()
     {

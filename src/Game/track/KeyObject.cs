@@ -6,7 +6,7 @@ namespace RunwayRise.Game.Track;
 /// <summary>A chest key on the runway: one more key on the level's counter, then it shrinks away.</summary>
 public sealed class KeyObject : Collectible
 {
-    public Keys? keys;
+    private Keys? keys;
 
     protected override void Awake()
     {

@@ -10,7 +10,7 @@ namespace RunwayRise.Game.Track;
 /// </summary>
 public abstract class MovementZone : Behaviour
 {
-    public Collider? collider;
+    private Collider? collider;
 
     /// <summary>The movement mode this zone puts the runner in.</summary>
     public abstract MovementMode Mode { get; }

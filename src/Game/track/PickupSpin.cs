@@ -7,7 +7,7 @@ namespace RunwayRise.Game.Track;
 public sealed class PickupSpin : Behaviour
 {
     public float degreesPerSecond = 120f;
-    public float bobHeight = 0.12f;
+    private float bobHeight = 0.12f;
     public float bobSpeed = 3f;
 
     private float baseY;
