@@ -24,6 +24,8 @@ public sealed class CommandLine
           --autoplay          the game plays itself through the pointer, level after level
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
           --log PATH          also write every log line to PATH
+          --record PATH       write the run's input, seed, starting progress and content hashes to PATH
+          --replay PATH       play a recorded run back (headless too) from its own progress, never the saved one
           --debug             show the developer panels in every level (F3 hides them)
           --fixed-step        in the window, advance 1/60 s per frame whatever the real time
                               (repeatable recordings and screenshots)
@@ -49,6 +51,8 @@ public sealed class CommandLine
     public string? LogPath { get; private set; }
     public bool FixedStep { get; private set; }
     public bool Debug { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -89,6 +93,8 @@ public sealed class CommandLine
                     case "--log": options.LogPath = Value(); break;
                     case "--fixed-step": options.FixedStep = true; break;
                     case "--debug": options.Debug = true; break;
+                    case "--record": options.RecordPath = Value(); break;
+                    case "--replay": options.ReplayPath = Value(); break;
                     case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -98,6 +104,11 @@ public sealed class CommandLine
                 error = e.Message;
                 return null;
             }
+        }
+        if (options.RecordPath is not null && options.ReplayPath is not null)
+        {
+            error = "--record and --replay cannot be used together";
+            return null;
         }
         return options;
     }
