@@ -8,7 +8,8 @@ public sealed class DesktopHostOptions
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     public bool Msaa { get; init; } = true;
-    public string Title { get; init; } = "Runway Rise";
+    /// <summary>The window title; the executable names its game.</summary>
+    public string Title { get; init; } = "";
     /// <summary>No sound or music (the game still runs its sound sources, silently).</summary>
     public bool Mute { get; init; }
     /// <summary>The folder holding fonts/ and the game's pictures; null finds the shipped assets folder.</summary>

@@ -9,12 +9,12 @@ public sealed class CommandLine
         Usage: RunwayRise [options]
 
           --headless          run without a window (fixed 1/60 s frames, no sound)
-          --frames N          run N frames, then quit as the close button would
-          --screenshot PATH   save a PNG of the last frame (window only)
+          --frames N          run N frames (steps of 1/60 s), then quit as the close button would
+          --screenshot PATH   save a .png of the last frame (window only)
           --window WxH        window size in pixels (default 540x960)
           --fullscreen        start in fullscreen (F11 toggles)
           --mute              no sound or music
-          --data-dir DIR      keep saved progress in DIR
+          --data-dir DIR      keep saved progress in DIR (made if missing)
                               (default $RUNWAY_RISE_DATA_DIR, else $XDG_DATA_HOME/runway-rise,
                               else ~/.local/share/runway-rise)
           --seed N            seed the game's random numbers
@@ -105,13 +105,15 @@ public sealed class CommandLine
                 return null;
             }
         }
-        if (options.RecordPath is not null && options.ReplayPath is not null)
-        {
-            error = "--record and --replay cannot be used together";
-            return null;
-        }
-        return options;
+        error = options.CheckCombinations() ?? PathCheck.Problems(options);
+        return error is null ? options : null;
     }
+
+    /// <summary>Options that cannot go together.</summary>
+    private string? CheckCombinations()
+        => Headless && ScreenshotPath is not null ? "--screenshot needs the window; it cannot be used with --headless"
+            : RecordPath is not null && ReplayPath is not null ? "--record and --replay cannot be used together"
+            : null;
 
     private static long ParseCount(string name, string text)
         => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 0

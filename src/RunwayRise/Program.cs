@@ -79,7 +79,11 @@ catch (Exception e) when (e is LevelFileException or CatalogueFileException or D
 }
 if (autoStart) scenes = WithAutoStart(scenes);
 
-var log = new Log();
+var reportToStdout = options.ReportPath == "-";
+// With the report on standard output, that stream carries the report alone: every other line
+// (the log's and the native libraries' chatter) goes to standard error.
+var reportStream = reportToStdout ? StandardOutput.TakeForReport() : null;
+var log = new Log { EchoToStandardError = reportToStdout };
 StreamWriter? logFile = null;
 if (options.LogPath is { } logPath)
 {
@@ -87,7 +91,7 @@ if (options.LogPath is { } logPath)
     log.LineWritten += logFile.WriteLine;
 }
 // A replay plays on the recorded progress in memory and never touches the player's save.
-var prefs = replay is not null ? PrefsStore.InMemory(log) : PrefsStore.Open(DataFolder.Resolve(options.DataDir), log);
+var prefs = replay is not null ? PrefsStore.InMemory(log) : PrefsStore.Open(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat, log);
 if (replay is not null)
     foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
 // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
@@ -123,7 +127,7 @@ if (options.Headless)
 DesktopHost host;
 try
 {
-    host = DesktopHost.Open(new DesktopHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Mute = options.Mute });
+    host = DesktopHost.Open(new DesktopHostOptions { Title = GameIdentity.Title, Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Mute = options.Mute });
 }
 catch (Exception e) when (e is DisplayUnavailableException or AssetLoadException)
 {
@@ -138,6 +142,7 @@ using (host)
         host.Attach(runtime);
         // A recording is a step at a time, so it steps 1/60 s per frame whatever the real time.
         host.FixedStep = options.FixedStep || recording is not null || replay is not null;
+        if (prefs.MemoryOnly) host.Notice = prefs.Problem;
         runtime.Start(0);
         ChooseInput(headless: false);
         host.Run(replay?.Steps.Count ?? options.Frames);
@@ -157,21 +162,31 @@ int Finish(int code)
     prefs.Save();
     if (options.ReportPath is { } reportPath)
     {
-        if (reportPath == "-")
+        if (reportStream is not null)
         {
-            using var stdout = Console.OpenStandardOutput();
-            report.Write(stdout);
-            Console.WriteLine();
+            report.Write(reportStream);
+            reportStream.Write("\n"u8);
+            reportStream.Flush();
         }
         else
         {
-            using var file = File.Create(reportPath);
-            report.Write(file);
+            try
+            {
+                using var file = File.Create(reportPath);
+                report.Write(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked at the start; the disk can still fill up or go away during play.
+                Console.Error.WriteLine($"RunwayRise: the report could not be written to {reportPath}: {e.Message}");
+                code = code == 0 ? 1 : code;
+            }
         }
     }
     if (recording is not null && options.RecordPath is { } recordPath) recording.Save(recordPath);
     logFile?.Dispose();
     watch?.Dispose();
+    runtime.Dispose();
     return code;
 }
 

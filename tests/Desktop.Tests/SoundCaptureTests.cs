@@ -41,7 +41,8 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         var data = Directory.CreateTempSubdirectory("runway-sound-data-").FullName;
         try
         {
-            var store = PrefsStore.Open(data, new Log { EchoToConsole = false });
+            // The mark the game puts on its save (it hands the same one to its store).
+            var store = PrefsStore.Open(data, "runway-rise-progress", new Log { EchoToConsole = false });
             saved(store);
             store.Save();
             var start = capture.Record();

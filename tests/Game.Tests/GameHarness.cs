@@ -9,13 +9,16 @@ namespace RunwayRise.Game.Tests;
 /// <summary>The whole game, headless, on a store the test can fill before the boot.</summary>
 public sealed class GameHarness
 {
+    /// <summary>The mark the game's save files carry (the executable hands the same one to the store).</summary>
+    public const string StoreFormat = "runway-rise-progress";
+
     /// <param name="dataFolder">Keep the store in this folder (a game that is closed and started again); in memory when null.</param>
     /// <param name="levelFolder">A folder of level files in place of assets/levels.</param>
     public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null, bool debugPanels = false,
         RunwayRise.Game.Debug.LevelFileWatch? watch = null)
     {
         var log = new Log { EchoToConsole = false };
-        Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, log);
+        Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, StoreFormat, log);
         savedBefore?.Invoke(Prefs);
         Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile, debugPanels: debugPanels, watch: watch),
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
