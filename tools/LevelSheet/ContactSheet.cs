@@ -104,8 +104,9 @@ internal static class ContactSheet
         var stretch = view.Height / (float)pixelsPerUnit;
         var distance = stretch * sine / (2f * MathF.Tan(FieldOfView * MathF.PI / 360f));
         var forward = new Vector3(0f, -sine, MathF.Cos(Pitch * MathF.PI / 180f));
-        camera.FarClip = distance + 100f;
-        camera.NearClip = 1f;
+        // The depth range hugs the runway, so thin layers (the carpet on the runway) keep their order from far away.
+        camera.NearClip = distance - 80f;
+        camera.FarClip = distance + 80f;
 
         var start = -BeforeStart;
         var end = level.TrackLength + level.Steps.Count * level.Steps.Depth + FinishRoom;
