@@ -1,4 +1,5 @@
 using System.Globalization;
+using RunwayRise.Game.Platform;
 
 namespace RunwayRise;
 
@@ -21,7 +22,11 @@ public sealed class CommandLine
           --level N           open level scene N (1 to 38) once instead of the saved level
           --level-file PATH   play this level file in every level scene
           --autostart         start each run at once, as if the start button were tapped
-          --autoplay          the game plays itself through the pointer, level after level
+          --autoplay [lose]   the game plays itself through the pointer, level after level
+                              (lose: it never steers, and restarts after every fall)
+          --ads off|fill=F,latency=S
+                              the house ads: off (never start), or the share of loads that
+                              fill (0 to 1) and the seconds a load takes
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
           --log PATH          also write every log line to PATH
           --record PATH       write the run's input, seed, starting progress and content hashes to PATH
@@ -46,6 +51,9 @@ public sealed class CommandLine
     public string? LevelFile { get; private set; }
     public bool AutoStart { get; private set; }
     public bool AutoPlay { get; private set; }
+    /// <summary>--autoplay lose: the autoplayer never steers.</summary>
+    public bool AutoPlayLoses { get; private set; }
+    public AdsOption? Ads { get; private set; }
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
     public string? LogPath { get; private set; }
@@ -88,7 +96,11 @@ public sealed class CommandLine
                     case "--level": options.Level = ParseLevel(arg, Value()); break;
                     case "--level-file": options.LevelFile = Value(); break;
                     case "--autostart": options.AutoStart = true; break;
-                    case "--autoplay": options.AutoPlay = true; break;
+                    case "--autoplay":
+                        options.AutoPlay = true;
+                        if (i + 1 < args.Count && args[i + 1] == "lose") { options.AutoPlayLoses = true; i++; }
+                        break;
+                    case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;
                     case "--log": options.LogPath = Value(); break;
                     case "--fixed-step": options.FixedStep = true; break;

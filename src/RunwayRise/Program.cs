@@ -37,6 +37,7 @@ if (options.ReplayPath is { } replayPath)
 }
 var autoStart = replay?.AutoStart ?? options.AutoStart;
 var debugPanels = replay?.Debug ?? options.Debug;
+var ads = replay is not null ? replay.Ads : options.Ads;
 var recording = options.RecordPath is not null ? new Recording() : null;
 
 SceneList scenes;
@@ -53,11 +54,12 @@ try
     var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
     var steady = recording is not null || replay is not null;
     if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
-    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, debugPanels, watch);
+    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
     if (steady)
     {
         var levels = levelFile is not null ? [levelFile] : Directory.GetFiles(sourceLevels ?? AssetPaths.Levels, "*.json");
-        var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")));
+        var settings = Directory.GetFiles(AssetPaths.Root, "*.json");
+        var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
         if (replay is not null && replay.Differences(content) is { Count: > 0 } changed)
         {
             Console.Error.WriteLine($"RunwayRise: {options.ReplayPath}: recorded with other content files than these ({string.Join(", ", changed)}); not replayed");
@@ -69,6 +71,7 @@ try
             recording.LevelFile = levelFile;
             recording.AutoStart = autoStart;
             recording.Debug = debugPanels;
+            recording.Ads = ads;
         }
     }
 }
@@ -198,7 +201,7 @@ void ChooseInput(bool headless)
         runtime.InputSource = new ReplayInput(runtime, replay, headless);
         return;
     }
-    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
     if (recording is null) return;
     (recording.Width, recording.Height) = (runtime.Screen.Width, runtime.Screen.Height);
     runtime.InputSource = new InputRecorder(runtime, runtime.InputSource, recording.Steps);

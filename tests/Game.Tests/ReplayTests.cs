@@ -22,7 +22,7 @@ public sealed class ReplayTests : IDisposable
             var log = new Log { EchoToConsole = false };
             var prefs = PrefsStore.InMemory(log);
             foreach (var (key, value) in store) prefs.SetInt(key, value);
-            Runtime = new Runtime(GameScenes.Build(levelOverride: levelFile), new RuntimeOptions { Seed = seed, Prefs = prefs, Log = log, EchoLogToConsole = false });
+            Runtime = new Runtime(GameScenes.Build(levelOverride: levelFile, ads: GameHarness.InstantAds), new RuntimeOptions { Seed = seed, Prefs = prefs, Log = log, EchoLogToConsole = false });
             Report = new RunReport(Runtime, () => startedAt + (long)(Runtime.Time.UnscaledTime * 1000.0));
             Runtime.Start(0);
         }

@@ -1,6 +1,7 @@
 using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Debug;
 
@@ -8,7 +9,7 @@ namespace RunwayRise.Game.Debug;
 /// A run as a file: what the player did at every simulation step (the pointer, the keys held, the
 /// characters typed, the view's size when it changed), with everything else the run depended on:
 /// the seed, the saved progress it started from, the options that shape the scenes and a hash of
-/// every content file. Played back, it gives the same run and the same report.
+/// every content file (levels, catalogues, settings). Played back, it gives the same run and the same report.
 /// </summary>
 public sealed class Recording
 {
@@ -21,6 +22,8 @@ public sealed class Recording
     [JsonPropertyName("levelFile")] public string? LevelFile { get; set; }
     [JsonPropertyName("autoStart")] public bool AutoStart { get; set; }
     [JsonPropertyName("debug")] public bool Debug { get; set; }
+    /// <summary>What --ads asked of the house-ad network, if anything.</summary>
+    [JsonPropertyName("ads")] public AdsOption? Ads { get; set; }
     [JsonPropertyName("width")] public int Width { get; set; }
     [JsonPropertyName("height")] public int Height { get; set; }
     /// <summary>SHA-256 of each content file (level files, catalogues) by name.</summary>
