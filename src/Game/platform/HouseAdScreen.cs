@@ -55,7 +55,9 @@ public sealed class HouseAdScreen : Behaviour
         if (network is not null) network.ScreenChanged -= Refresh;
     }
 
-    protected override void Update()
+    // After everything of the frame: what the game asked of the network this frame (a load, a
+    // show) is answered in the same frame when it takes no time.
+    protected override void LateUpdate()
     {
         if (network is null) return;
         network.Tick(Time.UnscaledDeltaTime);
