@@ -168,6 +168,12 @@ public sealed class ScreenTourTests(WindowFixture window)
         Run(100);
         Assert.True(next.looseTab!.ActiveSelf);
         Shot("lose-screen");
+        Game.Ads.ApplovinMaxImpl.ShowAndroidToastMessage(SkipLevelButton.NO_ADS_TEXT);
+        Run(10);
+        Assert.Equal(SkipLevelButton.NO_ADS_TEXT, runtime.FindObjectOfType<ToastView>()!.Shown);
+        Shot("toast");
+        Run(130);
+        Assert.Null(runtime.FindObjectOfType<ToastView>()!.Shown);
 
         Tap(next.looseTab.GetComponentInChildren<SkipLevelButton>()!);
         Run(130);
@@ -175,6 +181,6 @@ public sealed class ScreenTourTests(WindowFixture window)
         Shot("rewarded-ad");
         Run(200);
         Shot("rewarded-ad-earned");
-        Assert.Equal(9, shots);
+        Assert.Equal(10, shots);
     }
 }
