@@ -68,7 +68,7 @@ public class AdServiceTests
         Assert.Equal(4, service.RetryAttemptRewarded);
 
         play.Ads.Network.Fill = 1f;
-        Assert.True(play.Game.Run.RunUntil(() => RewardedAds.IsReady, 60 * 20));
+        Assert.True(play.Game.Run.RunUntil(() => MaxSdk.IsRewardedAdReady(ApplovinMaxImpl.adUnitIdRewarded), 60 * 20));
         Assert.Equal(0, service.RetryAttemptRewarded);
 
         // Shown and closed, the unit reloads; with no fill the wait starts again from 2 s.
@@ -187,7 +187,7 @@ public class AdServiceTests
     public void The_no_ads_label_rises_fades_and_is_gone_after_a_second()
     {
         var play = new ScreenPlay();
-        RewardedAds.ShowNoAdsLabel(play.Game.Runtime, new Vector3(100f, 200f, 0f));
+        AdsAreNotLoaded.SpawnAt(play.Game.Runtime, new Vector3(100f, 200f, 0f));
         var label = play.Game.Find<AdsAreNotLoaded>();
         play.Game.Run.RunSeconds(0.99f);
         Assert.True(label.Transform.Position.Y > 200f + AdsAreNotLoaded.Rise * 0.9f, $"at {label.Transform.Position}");
@@ -229,7 +229,7 @@ public class AdServiceTests
             Assert.DoesNotContain(play.Log, l => l.Contains(key[..5], StringComparison.Ordinal));
             Assert.DoesNotContain(play.Log, l => field == "sdkKey" && l.Contains(replacement.Split('"')[3][..5], StringComparison.Ordinal));
             Assert.Contains("SHOW FINISH", play.Log);
-            Assert.False(RewardedAds.IsReady);
+            Assert.False(MaxSdk.IsRewardedAdReady(ApplovinMaxImpl.adUnitIdRewarded));
         }
         finally
         {
