@@ -73,8 +73,8 @@ internal static class RunwayPictures
         // Low enough that the start, with the runner on it, fills the bottom of the card, and the
         // rest of the runway runs away up the card to the steps and the finish.
         // Seen from the side a little, the runway crosses the card corner to corner.
-        var eye = new Vector3(-length * 0.16f - 4f, length * 0.16f + 8f, -6f);
-        var aim = new Vector3(0f, 0f, length * 0.36f + 4f);
+        var eye = new Vector3(-length * 0.07f - 6f, length * 0.08f + 10f, -8f);
+        var aim = new Vector3(0f, 0f, length * 0.22f + 8f);
         var forward = Vector3.Normalize(aim - eye);
         var pitch = -MathF.Asin(forward.Y) * 180f / MathF.PI;
         var yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;

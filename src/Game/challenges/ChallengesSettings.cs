@@ -58,6 +58,9 @@ public sealed class ChallengesSettings
         }
     }
 
+    /// <summary>The stored state as it is, Locked when none is stored yet; reading it stores nothing (for the autoplayer and the debug panels).</summary>
+    public ChallengeStatus StoredState => (ChallengeStatus)Store.GetInt(StoreKey);
+
     /// <summary>
     /// The state table: locked opens to available; available is lost or completed; lost is lost
     /// again or completed. Writing the state a challenge already has changes nothing and is allowed.

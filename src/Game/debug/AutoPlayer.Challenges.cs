@@ -90,7 +90,7 @@ public sealed partial class AutoPlayer
         for (var k = 0; k < data.ChallengesSettingsArray.Count; k++)
         {
             var c = data.ChallengesSettingsArray[k];
-            var state = c.ChallengeState;
+            var state = c.StoredState;
             var open = state == ChallengeStatus.Available || (state == ChallengeStatus.Locked && level.CurrentLevel >= c.UnlockLevel);
             if (open && banked >= c.Cost) return k;
         }
