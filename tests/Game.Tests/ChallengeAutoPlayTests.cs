@@ -29,6 +29,24 @@ public class ChallengeAutoPlayTests
         Assert.Equal(1, visit.State(2));
     }
 
+    [Theory]
+    // The first won, the second open and affordable: its card, one to the right; too dear: none.
+    [InlineData(801, 32)]
+    [InlineData(74, 9)]
+    public void Autoplay_pays_for_the_first_open_challenge_it_can_afford_and_none_when_it_can_afford_none(int diamonds, int scene)
+    {
+        var visit = new ChallengeVisit(level: 9, diamonds: diamonds, savedBefore: p =>
+        {
+            p.SetInt("currentLevel", 9);
+            p.SetInt("ChallengeState1", 3);
+        });
+        visit.Game.Runtime.InputSource = new AutoPlayer(visit.Game.Runtime);
+        // Long enough to open the screen and move along the cards, short of a whole run of level 9.
+        visit.Game.Run.RunUntil(() => visit.Scene != 9, 60 * 20);
+        Assert.Equal(scene, visit.Scene);
+        Assert.Equal(scene == 9 ? diamonds : diamonds - 75, visit.Banked);
+    }
+
     public static TheoryData<int> ChallengeScenes()
     {
         var data = new TheoryData<int>();
