@@ -45,5 +45,6 @@ public static class BootScene
         manager.shoesData = bound.Shoes;
         manager.accessoriesData = bound.Accessories;
         manager.characterModelsData = bound.CharacterModels;
+        manager.challengesData = bound.Challenges;
     }
 }

@@ -168,18 +168,19 @@ public sealed class DesktopAdNetwork : IAdSdk
         }
         foreach (var unit in units.Values)
             if (unit.loading && Clock >= unit.dueAt) Complete(unit);
-        if (Current is { RewardEarned: false } ad)
-        {
-            ad.Elapsed += seconds;
-            if (ad.Format == AdFormat.Rewarded && ad.Elapsed >= ad.Length)
-            {
-                ad.RewardEarned = true;
-                Record(AdFormat.Rewarded, "reward");
-                var info = Info(ad.AdUnitId, AdFormat.Rewarded);
-                Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(ad.AdUnitId, new AdReward("reward", 1), info));
-            }
-        }
+        if (Current is { RewardEarned: false } ad) Watch(ad, seconds);
         Dispatch();
+    }
+
+    // Apart from Tick: the reward's closure would otherwise be allocated on every frame.
+    private void Watch(ShownAd ad, float seconds)
+    {
+        ad.Elapsed += seconds;
+        if (ad.Format != AdFormat.Rewarded || ad.Elapsed < ad.Length) return;
+        ad.RewardEarned = true;
+        Record(AdFormat.Rewarded, "reward");
+        var info = Info(ad.AdUnitId, AdFormat.Rewarded);
+        Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(ad.AdUnitId, new AdReward("reward", 1), info));
     }
 
     /// <summary>The network's clock: real seconds of the game's frames, so a paused game still loads its ads.</summary>
