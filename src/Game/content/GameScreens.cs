@@ -61,6 +61,8 @@ public static class GameScreens
         IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, GearIcon);
         var noAds = Button(main, "NoADSButton", "NO ADS", UiAnchor.TopLeft, new Vector2(150f, -110f), new Vector2(230f, 120f), GoldButton, 44f);
         noAds.SceneObject.AddComponent<NoADSButton>();
+        // The balance, top left across from the gear (the no-ads button there hides itself).
+        DiamondCount(main, "Wallet", UiAnchor.TopLeft, new Vector2(100f, -110f), out ui.walletText);
     }
 
     /// <summary>The level strip: five numbers in a row, a fill up to the current one and the circle on it.</summary>
@@ -127,10 +129,14 @@ public static class GameScreens
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)
+        => DiamondCount(canvas, "DiamondBar", UiAnchor.TopRight, new Vector2(-200f, -110f), out ui.diamondText);
+
+    /// <summary>A diamond count on a dark card: the run's counter, and the balance on the main menu.</summary>
+    private static SceneObject DiamondCount(SceneObject parent, string name, Vector2 anchor, Vector2 position, out Text? count)
     {
-        var bar = Card(canvas, "DiamondBar", UiAnchor.TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f), Shade);
+        var bar = Card(parent, name, anchor, position, new Vector2(330f, 110f), Shade);
         Icon(bar.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(62f, 0f), 96f);
-        ui.diamondText = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: Engine.Rendering.TextAlign.Right);
+        count = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: Engine.Rendering.TextAlign.Right);
         return bar.SceneObject;
     }
 
@@ -208,7 +214,7 @@ public static class GameScreens
         // A tap anywhere on the shade resumes too: the window's click back into the game.
         var shade = tab.SceneObject.AddComponent(new Button());
         Title(tab.SceneObject, "Title", "PAUSED", UiAnchor.Top, new Vector2(0f, -380f), 150f);
-        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -540f), LabelSize, Dim);
+        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -600f), LabelSize, Dim);
         var resume = Button(tab.SceneObject, "ResumeButton", "RESUME", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(700f, 200f), GreenButton);
         var restart = Button(tab.SceneObject, "RestartButton", "RESTART", UiAnchor.Center, new Vector2(0f, -320f), new Vector2(560f, 160f), PinkButton, 62f);
         restart.SceneObject.AddComponent<RstartButton>();
