@@ -119,6 +119,23 @@ public sealed class ChallengeRunTests : IDisposable
     }
 
     [Fact]
+    public void A_keep_playing_ad_closed_early_leaves_the_lose_screen_up_until_no_thanks()
+    {
+        var visit = Paid(Wall());
+        visit.PlayToTheEnd();
+        var run = visit.Run;
+        visit.Ads.WatchAtOnce = false;
+        visit.Tap(run.keepPlayingButton!);
+        visit.Ads.CloseAd();
+        visit.Game.Run.RunSeconds(7f);
+        Assert.Equal(ChallengeScene, visit.Scene);
+        Assert.True(visit.Shown(run.gameOver));
+        visit.Press(Engine.Input.Key.Escape);
+        Assert.True(visit.WaitForScene(SavedScene));
+        Assert.Equal(2, visit.State(1));
+    }
+
+    [Fact]
     public void Keep_playing_without_an_ad_shows_the_label_and_the_countdown_goes_on_and_no_thanks_leaves_at_once()
     {
         var visit = Paid(Wall());
