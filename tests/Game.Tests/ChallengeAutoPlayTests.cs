@@ -47,6 +47,29 @@ public class ChallengeAutoPlayTests
         Assert.Equal(scene == 9 ? diamonds : diamonds - 75, visit.Banked);
     }
 
+    [Fact]
+    public void On_the_board_bridge_the_balance_indicator_shows_while_the_runner_is_on_a_board_and_goes_with_the_run()
+    {
+        var visit = Start(32, autoplay: true);
+        var run = visit.Run;
+        var input = visit.Game.Find<PlayerInput>();
+        var player = visit.Game.Find<PlayerController>();
+        var boards = 0;
+        var shownOffBoard = 0;
+        var wasShown = false;
+        while (!player.IsRunOver && visit.Game.Run.Frame < 60 * 200)
+        {
+            visit.Game.Run.RunFrames(1);
+            var shown = visit.Shown(run.balancer);
+            if (shown && !wasShown) boards++;
+            if (shown != (input.Mode == MovementMode.Balance)) shownOffBoard++;
+            wasShown = shown;
+        }
+        Assert.True(boards >= 2, $"the indicator came up {boards} times");
+        Assert.Equal(0, shownOffBoard);
+        Assert.False(visit.Shown(run.balancer));
+    }
+
     public static TheoryData<int> ChallengeScenes()
     {
         var data = new TheoryData<int>();
@@ -67,6 +90,16 @@ public class ChallengeAutoPlayTests
 
     private static ChallengeVisit Play(int scene, bool autoplay)
     {
+        var visit = Start(scene, autoplay);
+        var player = visit.Game.Find<PlayerController>();
+        Assert.True(visit.Game.Run.RunUntil(() => player.IsRunOver, 60 * 180), $"scene {scene}: the run did not end");
+        visit.Game.Run.RunUntil(() => visit.Shown(visit.Run.finish) || visit.Shown(visit.Run.gameOver), 60 * 15);
+        return visit;
+    }
+
+    /// <summary>A challenge scene opened straight from the boot (as --level does), started by autoplay or by a tap and then left alone.</summary>
+    private static ChallengeVisit Start(int scene, bool autoplay)
+    {
         var visit = new ChallengeVisit(level: 8, diamonds: 0, savedBefore: p =>
         {
             p.SetInt("currentLevel", 30);
@@ -76,9 +109,6 @@ public class ChallengeAutoPlayTests
         Assert.Equal(scene, visit.Scene);
         if (autoplay) visit.Game.Runtime.InputSource = new AutoPlayer(visit.Game.Runtime);
         else visit.Tap(visit.Named<Engine.UI.Button>("StartButton"));
-        var player = visit.Game.Find<PlayerController>();
-        Assert.True(visit.Game.Run.RunUntil(() => player.IsRunOver, 60 * 180), $"scene {scene}: the run did not end");
-        visit.Game.Run.RunUntil(() => visit.Shown(visit.Run.finish) || visit.Shown(visit.Run.gameOver), 60 * 15);
         return visit;
     }
 }
