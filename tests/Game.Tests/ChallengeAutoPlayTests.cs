@@ -48,6 +48,32 @@ public class ChallengeAutoPlayTests
     }
 
     [Fact]
+    public void After_a_fall_autoplay_keeps_playing_for_an_ad_once_and_after_the_second_fall_says_no_thanks()
+    {
+        var folder = Directory.CreateTempSubdirectory("challenge-wall").FullName;
+        var wall = ChallengeVisit.WriteWall(folder);
+        try
+        {
+            var visit = new ChallengeVisit(level: 8, diamonds: 0, levelFile: wall, savedBefore: p =>
+            {
+                p.SetInt("ChallengeState1", 1);
+                p.SetInt("currentLevel_index", 31);
+            });
+            var loads = 0;
+            visit.Game.Runtime.Scenes.SceneLoaded += n => { if (n == 31) loads++; };
+            visit.Game.Runtime.InputSource = new AutoPlayer(visit.Game.Runtime);
+            Assert.True(visit.Game.Run.RunUntil(() => visit.Scene == 8, 60 * 90), "autoplay never left the challenge");
+            Assert.Equal(1, loads);
+            Assert.Equal(1, visit.Ads.AdsShown);
+            Assert.Equal(2, visit.State(1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void On_the_board_bridge_the_balance_indicator_shows_while_the_runner_is_on_a_board_and_goes_with_the_run()
     {
         var visit = Start(32, autoplay: true);

@@ -21,20 +21,7 @@ public sealed class ChallengeRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private string Wall()
-    {
-        var file = Path.Combine(folder, "Wall.json");
-        File.WriteAllText(file, """
-            {
-              "name": "Wall", "speed": 8,
-              "track": [ { "length": 60, "width": 8 } ],
-              "objects": [ { "type": "staticBarricade", "x": 0, "z": 20, "width": 8, "height": 3 } ],
-              "steps": { "count": 10, "depth": 3, "width": 8 },
-              "finish": { "onlookers": 2 }
-            }
-            """);
-        return file;
-    }
+    private string Wall() => ChallengeVisit.WriteWall(folder);
 
     /// <summary>Pays 50 for challenge 1 on the selection screen and stands on the challenge's start screen.</summary>
     private static ChallengeVisit Paid(string levelFile, Action<PrefsStore>? savedBefore = null, string? dataFolder = null)
