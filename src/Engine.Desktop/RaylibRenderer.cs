@@ -34,6 +34,8 @@ public sealed class RaylibRenderer : IFrameStage
     private readonly List<SeeThroughDraw> seeThrough = new();
     private readonly List<IUiLayer> layers = new();
     private readonly Vector2[] shadowRim = new Vector2[ShadowSegments + 1];
+    private SoftParticle[] softOrder = new SoftParticle[256];
+    private Vector3 eyePosition;
     private bool lastUnlit;
     private EngineColor lastEmission;
 
@@ -90,6 +92,7 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.SetCullFace(CullFront);
 
         SetFrameUniforms(camera);
+        eyePosition = camera.Transform.Position;
         culler.Begin(camera, aspect, runtime.Rendering.Fog, view.Height);
         LastDrawCount = 0;
         seeThrough.Clear();
@@ -98,6 +101,7 @@ public sealed class RaylibRenderer : IFrameStage
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(seeThrough).Sort(new FarthestFirst());
             foreach (var draw in seeThrough) DrawSubMesh(draw.Mesh, draw.Material, draw.Transform);
             Rlgl.EnableDepthMask();
         }
@@ -213,7 +217,8 @@ public sealed class RaylibRenderer : IFrameStage
 
     private void Submit(RlMesh mesh, Material material, in Matrix4x4 transform)
     {
-        if (material.IsTransparent) seeThrough.Add(new SeeThroughDraw(mesh, material, transform));
+        // The transform is transposed: its translation sits in the last column.
+        if (material.IsTransparent) seeThrough.Add(new SeeThroughDraw(mesh, material, transform, Vector3.DistanceSquared(new Vector3(transform.M14, transform.M24, transform.M34), eyePosition)));
         else DrawSubMesh(mesh, material, transform);
     }
 
@@ -280,31 +285,88 @@ public sealed class RaylibRenderer : IFrameStage
         }
     }
 
+    /// <summary>
+    /// Tumbling pieces are solid and drawn first with the depth buffer; the soft squares after,
+    /// farthest first so nearer ones blend over them. Both take the track's fog by distance.
+    /// </summary>
     private void DrawParticles(Rendering.Camera camera)
     {
         var sources = runtime.Rendering.Particles;
         if (sources.Count == 0) return;
-        var rotation = camera.Transform.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var eye = camera.Transform.Position;
+        var fog = runtime.Rendering.Fog;
+        var sun = runtime.Rendering.Sun;
+        var toSun = -(sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)));
+        var ambient = sun is null ? 0.5f : (sun.AmbientColor.R + sun.AmbientColor.G + sun.AmbientColor.B) / 3f;
+        var light = sun is null ? 0.6f : sun.Intensity * (sun.Color.R + sun.Color.G + sun.Color.B) / 3f;
+        var soft = 0;
+        Rlgl.EnableDepthMask();
         for (var i = 0; i < sources.Count; i++)
         {
-            var particles = sources[i].LivingParticles;
+            var source = sources[i];
+            var particles = source.LivingParticles;
+            if (source.Look != Particles.ParticleLook.TumblingPieces)
+            {
+                for (var p = 0; p < particles.Length; p++)
+                {
+                    if (soft == softOrder.Length) Array.Resize(ref softOrder, softOrder.Length * 2);
+                    softOrder[soft++] = new SoftParticle(Vector3.DistanceSquared(particles[p].Position, eye), i, p);
+                }
+                continue;
+            }
             for (var p = 0; p < particles.Length; p++)
             {
-                ref readonly var particle = ref particles[p];
-                var half = particle.Size * 0.5f;
-                var r = right * half;
-                var u = up * half;
-                var c = particle.Position;
+                ref readonly var piece = ref particles[p];
+                var across = Vector3.Transform(Vector3.UnitX, piece.Rotation) * (piece.Size * 0.5f);
+                var along = Vector3.Transform(Vector3.UnitZ, piece.Rotation) * (piece.Size * 0.25f);
+                var normal = Vector3.Transform(Vector3.UnitY, piece.Rotation);
+                // Paper lit from either side: a piece flashes as it turns toward the sun and dims edge-on.
+                var shade = ambient + light * (0.25f + 0.75f * MathF.Abs(Vector3.Dot(normal, toSun)));
+                var color = Fogged(new EngineColor(piece.Color.R * shade, piece.Color.G * shade, piece.Color.B * shade, 1f), piece.Position, eye, fog);
+                var c = piece.Position;
                 Rlgl.CheckRenderBatchLimit(6);
                 Rlgl.Begin(DrawMode.Triangles);
-                Rlgl.Color4ub(GraphicsResources.ToByte(particle.Color.R), GraphicsResources.ToByte(particle.Color.G), GraphicsResources.ToByte(particle.Color.B), GraphicsResources.ToByte(particle.Color.A));
-                Vertex(c - r - u); Vertex(c + r - u); Vertex(c + r + u);
-                Vertex(c - r - u); Vertex(c + r + u); Vertex(c - r + u);
+                Rlgl.Color4ub(GraphicsResources.ToByte(color.R), GraphicsResources.ToByte(color.G), GraphicsResources.ToByte(color.B), 255);
+                Vertex(c - across - along); Vertex(c + across - along); Vertex(c + across + along);
+                Vertex(c - across - along); Vertex(c + across + along); Vertex(c - across + along);
                 Rlgl.End();
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (soft == 0) return;
+        softOrder.AsSpan(0, soft).Sort(new FarthestFirst());
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        for (var k = 0; k < soft; k++)
+        {
+            var entry = softOrder[k];
+            ref readonly var particle = ref sources[entry.Source].LivingParticles[entry.Index];
+            var half = particle.Size * 0.5f;
+            var r = right * half;
+            var u = up * half;
+            var c = particle.Position;
+            var color = Fogged(particle.Color, c, eye, fog);
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(GraphicsResources.ToByte(color.R), GraphicsResources.ToByte(color.G), GraphicsResources.ToByte(color.B), GraphicsResources.ToByte(particle.Color.A));
+            Vertex(c - r - u); Vertex(c + r - u); Vertex(c + r + u);
+            Vertex(c - r - u); Vertex(c + r + u); Vertex(c - r + u);
+            Rlgl.End();
+        }
+    }
+
+    /// <summary>The track's distance fog applied to a colour at a point (alpha kept).</summary>
+    private static EngineColor Fogged(EngineColor color, Vector3 at, Vector3 eye, Fog fog)
+    {
+        if (!fog.Enabled) return color;
+        var f = Math.Clamp((Vector3.Distance(at, eye) - fog.Start) / MathF.Max(fog.End - fog.Start, 1e-4f), 0f, 1f);
+        return new EngineColor(
+            color.R + (fog.Color.R - color.R) * f,
+            color.G + (fog.Color.G - color.G) * f,
+            color.B + (fog.Color.B - color.B) * f,
+            color.A);
     }
 
     private void DrawUi((int X, int Y, int Width, int Height) view)
@@ -339,5 +401,13 @@ public sealed class RaylibRenderer : IFrameStage
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
-    private readonly record struct SeeThroughDraw(RlMesh Mesh, Material Material, Matrix4x4 Transform);
+    private readonly record struct SeeThroughDraw(RlMesh Mesh, Material Material, Matrix4x4 Transform, float Distance);
+
+    private readonly record struct SoftParticle(float Distance, int Source, int Index);
+
+    private readonly struct FarthestFirst : IComparer<SoftParticle>, IComparer<SeeThroughDraw>
+    {
+        public int Compare(SoftParticle a, SoftParticle b) => b.Distance.CompareTo(a.Distance);
+        public int Compare(SeeThroughDraw a, SeeThroughDraw b) => b.Distance.CompareTo(a.Distance);
+    }
 }
