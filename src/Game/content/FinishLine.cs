@@ -25,7 +25,7 @@ internal static class FinishLine
 {
     public const float FloorLength = 18f;
     public const float LineOffset = 1.5f;
-    public const float ArchHeight = 5f;
+    public const float ArchHeight = 7f;
     public const string ClapParameter = "Clap";
     public const float CarpetHalfWidth = 1.6f;
     /// <summary>Onlookers stand a little larger than life, so they read in the finish view.</summary>

@@ -70,8 +70,16 @@ public sealed class CameraController : Behaviour
         Transform.Position += (goal - Transform.Position) * t;
         if (framing)
         {
+            // The swing's turn (the tween) decides which way is up: passing over her head, the camera
+            // looks straight down and the world's up would leave its heading undefined.
             var aim = AimPoint();
-            Transform.LookAt(aim);
+            // Away from straight down the world's up keeps the horizon level.
+            var look = Vector3.Normalize(aim - Transform.Position);
+            var heading = Transform.Forward with { Y = 0f };
+            var overhead = 1f - Math.Clamp(new Vector2(look.X, look.Z).Length() / 0.35f, 0f, 1f);
+            var up = Vector3.UnitY;
+            if (overhead > 0f && heading.LengthSquared() > 1e-6f) up += Vector3.Normalize(heading) * overhead;
+            Transform.Rotation = Orientation.LookRotation(look, up);
             Frame(aim);
         }
     }
