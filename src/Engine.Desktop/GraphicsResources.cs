@@ -17,6 +17,9 @@ internal sealed unsafe class GraphicsResources : IDisposable
     // Every printable character of the Latin alphabets the game's names use, plus typographic marks.
     private static readonly int[] FontCodepoints = BuildCodepoints();
     public const int FontBaseSize = 96;
+    // Text in the scene can come close to the camera in a tall window: its glyphs are drawn larger.
+    public const int WorldFontBaseSize = 192;
+    private static readonly int[] WorldCodepoints = Enumerable.Range(32, 95).ToArray();
 
     private readonly Dictionary<Mesh, RlMesh[]> meshes = new(ReferenceEqualityComparer.Instance);
     // When each uploaded mesh was last asked for, so meshes of scenes that are gone can be let go.
@@ -29,7 +32,9 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public GraphicsResources(string assetsDirectory)
     {
         this.assetsDirectory = assetsDirectory;
-        Font = LoadFont(Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        var fontPath = Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf");
+        Font = LoadFont(fontPath, FontBaseSize, FontCodepoints);
+        WorldFont = LoadFont(fontPath, WorldFontBaseSize, WorldCodepoints);
         Shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -46,6 +51,8 @@ internal sealed unsafe class GraphicsResources : IDisposable
     }
 
     public Font Font { get; }
+    /// <summary>The same face drawn larger, ASCII only, for text standing in the scene.</summary>
+    public Font WorldFont { get; }
     public Shader Shader { get; }
     public RlMaterial Material;
     public Texture2D WhiteTexture { get; }
@@ -147,12 +154,13 @@ internal sealed unsafe class GraphicsResources : IDisposable
         Material.Maps[0].Texture = WhiteTexture;
         Raylib.UnloadMaterial(Material);
         Raylib.UnloadFont(Font);
+        Raylib.UnloadFont(WorldFont);
     }
 
-    private static Font LoadFont(string path)
+    private static Font LoadFont(string path, int size, int[] codepoints)
     {
         if (!File.Exists(path)) throw new AssetLoadException(path, "the file does not exist");
-        var font = Raylib.LoadFontEx(path, FontBaseSize, FontCodepoints, FontCodepoints.Length);
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             throw new AssetLoadException(path, "it is not a readable TrueType font");
         var texture = font.Texture;

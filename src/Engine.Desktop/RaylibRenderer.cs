@@ -109,6 +109,7 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         DrawShadows();
+        DrawWorldTexts();
         DrawParticles(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -355,6 +356,90 @@ public sealed class RaylibRenderer : IFrameStage
             Vertex(c - r - u); Vertex(c + r + u); Vertex(c - r + u);
             Rlgl.End();
         }
+    }
+
+    /// <summary>
+    /// Text standing in the scene, glyph by glyph from the large font's atlas: the darker copy first,
+    /// then the text a hair in front of it, both depth-tested so the runner passes in front.
+    /// </summary>
+    private unsafe void DrawWorldTexts()
+    {
+        var texts = runtime.Rendering.WorldTexts;
+        if (texts.Count == 0) return;
+        var font = resources.WorldFont;
+        var fog = runtime.Rendering.Fog;
+        Rlgl.DrawRenderBatchActive();
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.Text.Length == 0) continue;
+            var world = text.Transform.WorldMatrix;
+            // The font's capitals fill about 0.73 of its size.
+            var scale = text.Height / (font.BaseSize * 0.73f);
+            var width = 0f;
+            foreach (var ch in text.Text) width += GlyphAdvance(font, ch);
+            var origin = new Vector2(-width * scale * 0.5f, text.Height * 0.5f + font.BaseSize * 0.135f * scale);
+            var at = world.Translation;
+            if (text.ShadowColor.A > 0f)
+            {
+                var shift = new Vector2(text.Height * text.ShadowOffset, -text.Height * text.ShadowOffset);
+                DrawTextQuads(font, text.Text, world, origin + shift, scale, 0.01f, Fogged(text.ShadowColor, at, eyePosition, fog));
+            }
+            DrawTextQuads(font, text.Text, world, origin, scale, 0f, Fogged(text.Color, at, eyePosition, fog));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+    }
+
+    private static float GlyphAdvance(Font font, char ch)
+    {
+        var index = Raylib.GetGlyphIndex(font, ch);
+        unsafe
+        {
+            var glyph = font.Glyphs[index];
+            return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        }
+    }
+
+    /// <summary>One quad per glyph in the object's x/y plane; origin is the top left of the line in world units.</summary>
+    private static unsafe void DrawTextQuads(Font font, string text, in Matrix4x4 world, Vector2 origin, float scale, float depth, EngineColor color)
+    {
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        var pen = origin.X;
+        foreach (var ch in text)
+        {
+            var index = Raylib.GetGlyphIndex(font, ch);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (ch != ' ')
+            {
+                var x0 = pen + glyph.OffsetX * scale;
+                var y0 = origin.Y - glyph.OffsetY * scale;
+                var x1 = x0 + rec.Width * scale;
+                var y1 = y0 - rec.Height * scale;
+                var u0 = rec.X / tw;
+                var v0 = rec.Y / th;
+                var u1 = (rec.X + rec.Width) / tw;
+                var v1 = (rec.Y + rec.Height) / th;
+                // Quads, as raylib's own text: a batch begun in another mode drops the texture.
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(GraphicsResources.ToByte(color.R), GraphicsResources.ToByte(color.G), GraphicsResources.ToByte(color.B), GraphicsResources.ToByte(color.A));
+                TextVertex(world, x0, y0, depth, u0, v0); TextVertex(world, x0, y1, depth, u0, v1);
+                TextVertex(world, x1, y1, depth, u1, v1); TextVertex(world, x1, y0, depth, u1, v0);
+                Rlgl.End();
+            }
+            pen += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+    }
+
+    private static void TextVertex(in Matrix4x4 world, float x, float y, float z, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, z), world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     /// <summary>The track's distance fog applied to a colour at a point (alpha kept).</summary>

@@ -28,7 +28,7 @@ internal static class MultiplierSteps
     public const float BandClearance = 0.5f;
     /// <summary>The blocks go this far below the runway, so no gap shows under the first step.</summary>
     public const float Footing = 0.5f;
-    public const float LabelHeight = 0.8f;
+    public const float LabelHeight = 0.62f;
 
     // Candy colours from pink round to violet: each step a new colour, so the climb reads at a glance.
     private static readonly Color[] Rainbow =
@@ -77,12 +77,11 @@ internal static class MultiplierSteps
 
             var label = runtime.CreateObject("Label", step);
             label.Transform.LocalPosition = new Vector3(0f, k - 0.5f, -0.03f);
-            var text = $"x{k + 1}";
-            var lb = new MeshBuilder().WithColor(LabelShadow);
-            PixelFont.AddText(lb, text, new Vector3(0.04f, -0.04f, 0.01f), LabelHeight, 0.03f);
-            lb.WithColor(LabelWhite);
-            PixelFont.AddText(lb, text, Vector3.Zero, LabelHeight, 0.04f);
-            TrackObjectFactory.AddLook(label, lb.Build(text), Color.White, unlit: true);
+            var text = label.AddComponent<WorldText>();
+            text.Text = $"x{k + 1}";
+            text.Height = LabelHeight;
+            text.Color = LabelWhite;
+            text.ShadowColor = LabelShadow;
         }
         return startZ + steps.Count * steps.Depth;
     }
