@@ -45,6 +45,10 @@ internal sealed unsafe class GraphicsResources : IDisposable
         FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         Emission = Raylib.GetShaderLocation(Shader, "emission");
         Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        LightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        ShadowMapSampler = Raylib.GetShaderLocation(Shader, "shadowMap");
+        ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
+        ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -64,6 +68,20 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public int FogRange { get; }
     public int Emission { get; }
     public int Unlit { get; }
+    public int LightViewProjection { get; }
+    public int ShadowMapSampler { get; }
+    public int ShadowStrength { get; }
+    public int ShadowTexel { get; }
+    /// <summary>The sun's shadow map, made on first use; null when shadows are blobs.</summary>
+    public ShadowMap? Shadows { get; private set; }
+
+    public ShadowMap GetShadowMap()
+    {
+        return Shadows ??= new ShadowMap(ShadowMapSize, ShadowHalfExtent);
+    }
+
+    public const int ShadowMapSize = 1024;
+    public const float ShadowHalfExtent = 14f;
 
     /// <summary>The uploaded sub-meshes of a mesh, uploading them on first use.</summary>
     public RlMesh[] GetMesh(Mesh mesh)
@@ -155,6 +173,8 @@ internal sealed unsafe class GraphicsResources : IDisposable
         Raylib.UnloadMaterial(Material);
         Raylib.UnloadFont(Font);
         Raylib.UnloadFont(WorldFont);
+        Shadows?.Dispose();
+        Shadows = null;
     }
 
     private static Font LoadFont(string path, int size, int[] codepoints)

@@ -65,8 +65,11 @@ public sealed class RaylibRenderer : IFrameStage
     internal void Draw()
     {
         var view = host.View;
-        Raylib.ClearBackground(Color.Black);
+        drawnFrames++;
         var camera = runtime.Rendering.MainCamera;
+        var sunShadows = RealShadows && camera is not null;
+        if (sunShadows) DrawShadowMap(camera!);
+        Raylib.ClearBackground(Color.Black);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.ClearBackground(GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
         if (camera is not null) Draw3D(camera, view);
@@ -92,6 +95,7 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.SetCullFace(CullFront);
 
         SetFrameUniforms(camera);
+        SetShadowUniforms();
         eyePosition = camera.Transform.Position;
         culler.Begin(camera, aspect, runtime.Rendering.Fog, view.Height);
         LastDrawCount = 0;
@@ -108,7 +112,7 @@ public sealed class RaylibRenderer : IFrameStage
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows();
+        if (!RealShadows) DrawShadows();
         DrawWorldTexts();
         DrawParticles(camera);
         Rlgl.DrawRenderBatchActive();
@@ -121,6 +125,12 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        if (RealShadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowMap.Slot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
@@ -167,7 +177,6 @@ public sealed class RaylibRenderer : IFrameStage
 
     private void DrawSkinnedRenderers()
     {
-        drawnFrames++;
         var renderers = runtime.Rendering.SkinnedMeshRenderers;
         for (var r = 0; r < renderers.Count; r++)
         {
@@ -176,7 +185,7 @@ public sealed class RaylibRenderer : IFrameStage
             if (Batch(renderer, mesh) is { } batch)
             {
                 batch.LastUsed = drawnFrames;
-                batch.Pose(renderer);
+                PoseOnce(batch, renderer);
                 if (renderer.MaterialFor(0) is { } one && culler.IsVisible(batch.Center, batch.Radius))
                     Submit(batch.Mesh, one, Matrix4x4.Identity);
                 continue;
@@ -192,6 +201,113 @@ public sealed class RaylibRenderer : IFrameStage
             }
         }
         if (drawnFrames % 600 == 0) DropUnusedBatches();
+    }
+
+    private void PoseOnce(SkinnedBatch batch, Rendering.SkinnedMeshRenderer renderer)
+    {
+        if (batch.PosedFrame == drawnFrames) return;
+        batch.Pose(renderer);
+        batch.PosedFrame = drawnFrames;
+    }
+
+    /// <summary>True draws the sun's shadow map each frame; false draws round blobs under characters.</summary>
+    public bool RealShadows { get; set; } = true;
+
+    /// <summary>How far ahead of the camera the centre of the shadowed square lies.</summary>
+    public const float ShadowFocusDistance = 11f;
+    private const float ShadowStrength = 0.6f;
+
+    /// <summary>
+    /// The depth of everything near the camera's view, as the sun sees it: solid meshes whose
+    /// bounding sphere reaches the mapped square, and the posed characters.
+    /// </summary>
+    private void DrawShadowMap(Rendering.Camera camera)
+    {
+        var map = resources.GetShadowMap();
+        var sun = runtime.Rendering.Sun;
+        var direction = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var eye = camera.Transform;
+        map.Aim(eye.Position + eye.Forward * ShadowFocusDistance, direction);
+        var focus = map.Focus;
+        var reach = map.HalfExtent * 1.42f;
+        map.Begin();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(map.LightProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(map.LightView));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var depth = map.DepthMaterial;
+
+        var renderers = runtime.Rendering.MeshRenderers;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (renderer.Mesh is not { } mesh) continue;
+            var world = renderer.Transform.WorldMatrix;
+            var bounds = mesh.Bounds;
+            var centre = Vector3.Transform(bounds.Center, world);
+            var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (Vector3.Distance(centre, focus) > reach + bounds.Extents.Length() * scale) continue;
+            var uploaded = resources.GetMesh(mesh);
+            var transform = Matrix4x4.Transpose(world);
+            for (var s = 0; s < uploaded.Length; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material is null || material.IsTransparent || uploaded[s].VertexCount == 0) continue;
+                Raylib.DrawMesh(uploaded[s], depth, transform);
+            }
+        }
+
+        var skinned = runtime.Rendering.SkinnedMeshRenderers;
+        for (var r = 0; r < skinned.Count; r++)
+        {
+            var renderer = skinned[r];
+            if (renderer.Mesh is not { } mesh) continue;
+            if (Batch(renderer, mesh) is { } batch)
+            {
+                PoseOnce(batch, renderer);
+                if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius) Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
+                continue;
+            }
+            var uploaded = resources.GetMesh(mesh);
+            for (var s = 0; s < uploaded.Length; s++)
+            {
+                if (renderer.MaterialFor(s) is null || uploaded[s].VertexCount == 0) continue;
+                var world = renderer.BoneFor(s).WorldMatrix;
+                if (Vector3.Distance(world.Translation, focus) > reach + 2f) continue;
+                Raylib.DrawMesh(uploaded[s], depth, Matrix4x4.Transpose(world));
+            }
+        }
+
+        map.End();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+    }
+
+    /// <summary>Hands the shadow map to the lit shader, or tells it there is none.</summary>
+    private void SetShadowUniforms()
+    {
+        var shader = resources.Shader;
+        if (!RealShadows || resources.Shadows is not { } map)
+        {
+            Raylib.SetShaderValue(shader, resources.ShadowStrength, 0f, ShaderUniformDataType.Float);
+            return;
+        }
+        Raylib.SetShaderValueMatrix(shader, resources.LightViewProjection, Matrix4x4.Transpose(map.LightViewProjection));
+        Raylib.SetShaderValue(shader, resources.ShadowStrength, ShadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, resources.ShadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, resources.ShadowMapSampler, ShadowMap.Slot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(ShadowMap.Slot);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>A one-call batch for a model of many parts and one material; null draws it part by part.</summary>
@@ -253,7 +369,12 @@ public sealed class RaylibRenderer : IFrameStage
             var caster = casters[i];
             var at = caster.Transform.Position;
             var ground = caster.GroundHeight;
-            if (probe is not null && probe.TryFindGround(at, caster.ProbeDistance, out var found)) ground = found;
+            if (probe is not null)
+            {
+                // Nothing below (off the side, over a gap): no floor to fall on, so no shadow.
+                if (!probe.TryFindGround(at, caster.ProbeDistance, out var found)) continue;
+                ground = found;
+            }
             var height = MathF.Max(0f, at.Y - ground);
             // Higher up, the shadow is smaller and fainter, which reads as height at a glance.
             var lift = Math.Clamp(1f - height / 4f, 0.25f, 1f);

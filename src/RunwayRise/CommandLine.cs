@@ -24,6 +24,8 @@ public sealed class CommandLine
           --autoplay          the game plays itself through the pointer, level after level
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
           --log PATH          also write every log line to PATH
+          --graphics Q        low (round shadows, no smoothing, fewer particles) or high
+                              (sun shadows); kept for later starts, default high
           --fixed-step        in the window, advance 1/60 s per frame whatever the real time
                               (repeatable recordings and screenshots)
           --help              show this text
@@ -47,6 +49,8 @@ public sealed class CommandLine
     public string? ReportPath { get; private set; }
     public string? LogPath { get; private set; }
     public bool FixedStep { get; private set; }
+    /// <summary>The graphics setting asked for on this start ("low" or "high"), or null to keep the saved one.</summary>
+    public string? Graphics { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -86,6 +90,7 @@ public sealed class CommandLine
                     case "--report": options.ReportPath = ReportValue(); break;
                     case "--log": options.LogPath = Value(); break;
                     case "--fixed-step": options.FixedStep = true; break;
+                    case "--graphics": options.Graphics = ParseGraphics(arg, Value()); break;
                     case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -106,6 +111,9 @@ public sealed class CommandLine
     private static int ParseInt(string name, string text)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n : throw new FormatException($"{name} wants a whole number, not \"{text}\"");
+
+    private static string ParseGraphics(string name, string text)
+        => text is "low" or "high" ? text : throw new FormatException($"{name} wants low or high, not \"{text}\"");
 
     private static int ParseLevel(string name, string text)
         => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 38

@@ -47,6 +47,7 @@ if (options.LogPath is { } logPath)
 var prefs = PrefsStore.Open(DataFolder.Resolve(options.DataDir), log);
 // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
 if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+var high = GraphicsSetting.IsHigh(prefs, options.Graphics);
 var runtime = new Runtime(scenes, new RuntimeOptions { Seed = options.Seed, Prefs = prefs, Log = log });
 var report = new RunReport(runtime);
 
@@ -68,7 +69,8 @@ if (options.Headless)
 DesktopHost host;
 try
 {
-    host = DesktopHost.Open(new DesktopHostOptions { Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Mute = options.Mute });
+    host = DesktopHost.Open(GraphicsSetting.WindowOptions(options, high));
+    log.Write($"Graphics: {(high ? "high" : "low")}, {host.GraphicsRenderer ?? "unknown renderer"}{(host.SoftwareRenderer ? " (software)" : "")}, smoothing {(host.Msaa ? "on" : "off")}");
 }
 catch (Exception e) when (e is DisplayUnavailableException or AssetLoadException)
 {

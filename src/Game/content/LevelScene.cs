@@ -24,6 +24,8 @@ public static class LevelScene
     public const float StartZ = 2f;
     public const float SteeringSensitivity = 6f;
     public const float Backstage = 14f;
+    /// <summary>How far below the lowest runway surface a falling runner loses the run.</summary>
+    public const float FallDepth = 1.2f;
 
     public static readonly Vector3 CameraOffset = new(0f, 5.5f, -8f);
     public static readonly Vector3 CameraRotation = new(25f, 0f, 0f);
@@ -39,7 +41,11 @@ public static class LevelScene
         var first = layout.Spans[0];
         if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
         for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
-        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>();
+        // A runner who leaves the runway is caught soon below its lowest surface, so the fall is
+        // played by the ragdoll in view and not by a stiff walk pose far down in the void.
+        var lowest = float.MaxValue;
+        foreach (var piece in level.Track) lowest = MathF.Min(lowest, piece.Height);
+        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>().killHeight = lowest - FallDepth;
         for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
 
         var player = BuildPlayer(runtime, level, layout);

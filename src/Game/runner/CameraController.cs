@@ -20,7 +20,9 @@ public sealed class CameraController : Behaviour
 {
     /// <summary>Half the height kept in view around the runner's body when the camera frames her.</summary>
     public const float FramedHalfHeight = 3.4f;
-    /// <summary>The narrowest field of view the framing zooms to, in degrees.</summary>
+    /// <summary>Half the height kept in view around the hips after a fall: the ragdoll and the floor round it.</summary>
+    public const float FallenHalfHeight = 2.2f;
+    /// <summary>The narrowest field of view the finish framing zooms to, in degrees.</summary>
     public const float NarrowestFieldOfView = 24f;
     /// <summary>The aim point sits this far above the hips, so she stands a little below the middle with the scene behind her.</summary>
     public const float BodyCentreAboveHips = 0.7f;
@@ -60,7 +62,7 @@ public sealed class CameraController : Behaviour
             if (targetOnLoose is not null)
             {
                 Transform.LookAt(targetOnLoose.Position);
-                Frame(targetOnLoose.Position);
+                Frame(targetOnLoose.Position, FallenHalfHeight, 4f);
             }
             return;
         }
@@ -80,7 +82,7 @@ public sealed class CameraController : Behaviour
             var up = Vector3.UnitY;
             if (overhead > 0f && heading.LengthSquared() > 1e-6f) up += Vector3.Normalize(heading) * overhead;
             Transform.Rotation = Orientation.LookRotation(look, up);
-            Frame(aim);
+            Frame(aim, FramedHalfHeight, NarrowestFieldOfView);
         }
     }
 
@@ -89,12 +91,12 @@ public sealed class CameraController : Behaviour
         : target!.Position + new Vector3(0f, 1f, 0f);
 
     /// <summary>Eases the field of view toward the one that shows the framed height at the aim point's distance.</summary>
-    private void Frame(Vector3 aim)
+    private void Frame(Vector3 aim, float halfHeight, float narrowest)
     {
         if (view is null) return;
         var distance = MathF.Max(0.5f, Vector3.Distance(Transform.Position, aim));
-        var goal = 2f * MathF.Atan(FramedHalfHeight / distance) * (180f / MathF.PI);
-        goal = Math.Clamp(goal, NarrowestFieldOfView, runningFieldOfView);
+        var goal = 2f * MathF.Atan(halfHeight / distance) * (180f / MathF.PI);
+        goal = Math.Clamp(goal, narrowest, runningFieldOfView);
         var t = Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
         view.FieldOfView += (goal - view.FieldOfView) * t;
     }
