@@ -1,5 +1,5 @@
-using RunwayRise.Engine.Audio;
 using Raylib_cs;
+using RunwayRise.Engine.Audio;
 
 namespace RunwayRise.Engine.Desktop;
 
@@ -118,9 +118,11 @@ public sealed class DesktopHost : IDisposable
         target.Rendering.ParticleBudget = particleBudget;
         target.InputSource = input;
         target.DrawStage = renderer;
-        // One sound device for the window's life; without a sound card it plays silently and says so once.
-        audio ??= new RaylibAudioDevice(target.Log) { Muted = mute };
-        target.Audio = audio;
+        // One sound device for the window's life; without a sound card it plays silently and says so
+        // once. Muted, no device is opened at all: nothing reaches the sound card, the game's switches
+        // stay as saved and every source keeps its timing.
+        if (!mute) audio ??= new RaylibAudioDevice(target.Log);
+        target.Audio = audio ?? (IAudioDevice)new SilentAudioDevice();
         UpdateView();
     }
 

@@ -26,11 +26,11 @@ public sealed class FrameCapture(int width, int height, byte[] rgba)
         y1 = Math.Min(y1, Height);
         var count = 0;
         for (var y = Math.Max(0, y0); y < y1; y++)
-        for (var x = Math.Max(0, x0); x < x1; x++)
-        {
-            var i = (y * Width + x) * 4;
-            if (Math.Abs(Rgba[i] - r) <= tolerance && Math.Abs(Rgba[i + 1] - g) <= tolerance && Math.Abs(Rgba[i + 2] - b) <= tolerance) count++;
-        }
+            for (var x = Math.Max(0, x0); x < x1; x++)
+            {
+                var i = (y * Width + x) * 4;
+                if (Math.Abs(Rgba[i] - r) <= tolerance && Math.Abs(Rgba[i + 1] - g) <= tolerance && Math.Abs(Rgba[i + 2] - b) <= tolerance) count++;
+            }
         return count;
     }
 }

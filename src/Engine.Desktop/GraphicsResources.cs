@@ -1,8 +1,8 @@
 using System.Numerics;
 using Raylib_cs;
-using RlMesh = Raylib_cs.Mesh;
-using RlMaterial = Raylib_cs.Material;
 using Mesh = RunwayRise.Engine.Rendering.Mesh;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
 using Sprite = RunwayRise.Engine.Rendering.Sprite;
 
 namespace RunwayRise.Engine.Desktop;

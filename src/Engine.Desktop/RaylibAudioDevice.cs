@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RunwayRise.Engine.Audio;
 using RunwayRise.Engine.Logging;
@@ -13,6 +15,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
     // Clips longer than this stream from disk instead of being decoded into memory.
     private const float StreamLongerThan = 10f;
+    // raylib mixes into stereo float frames and hands the mix to one processor for the whole device.
+    private const int MixChannels = 2;
+    private static readonly MixLimiter limiter = new();
 
     private readonly Log log;
     private readonly Dictionary<AudioClip, SoundBank> banks = new();
@@ -29,7 +34,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         Raylib.InitAudioDevice();
         IsAudible = Raylib.IsAudioDeviceReady();
         if (!IsAudible) log.Write("Audio: no sound device is ready; the game plays silently.");
+        else unsafe { Raylib.AttachAudioMixedProcessor(&LimitMix); }
     }
+
+    // Runs on the sound card's thread for every mixed buffer; it touches nothing but the limiter.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void LimitMix(void* buffer, uint frames)
+        => limiter.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
 
     public bool IsAudible { get; private set; }
 
@@ -122,6 +133,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         voices.Clear();
         foreach (var bank in banks.Values) bank.Unload();
         banks.Clear();
+        unsafe { Raylib.DetachAudioMixedProcessor(&LimitMix); }
         Raylib.CloseAudioDevice();
         IsAudible = false;
     }

@@ -3,8 +3,8 @@ using Raylib_cs;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Timing;
 using EngineColor = RunwayRise.Engine.Maths.Color;
-using RlMesh = Raylib_cs.Mesh;
 using Material = RunwayRise.Engine.Rendering.Material;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace RunwayRise.Engine.Desktop;
 
@@ -24,7 +24,7 @@ public sealed class RaylibRenderer : IFrameStage
     private readonly List<Rendering.SkinnedMeshRenderer> staleBatches = new();
     private long drawnFrames;
     private Action<Rendering.Mesh>? forgetMeshCache;
-    private Action<Rendering.Mesh> forgetMesh => forgetMeshCache ??= culler.Forget;
+    private Action<Rendering.Mesh> ForgetMesh => forgetMeshCache ??= culler.Forget;
     private const int ShadowSegments = 20;
 
     private readonly Runtime runtime;
@@ -75,7 +75,7 @@ public sealed class RaylibRenderer : IFrameStage
         if (camera is not null) Draw3D(camera, view);
         DrawUi(view);
         Raylib.EndScissorMode();
-        resources.EndFrame(forgetMesh);
+        resources.EndFrame(ForgetMesh);
     }
 
     private void Draw3D(Rendering.Camera camera, (int X, int Y, int Width, int Height) view)

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
-using RlMesh = Raylib_cs.Mesh;
 using Mesh = RunwayRise.Engine.Rendering.Mesh;
+using RlMesh = Raylib_cs.Mesh;
 
 namespace RunwayRise.Engine.Desktop;
 

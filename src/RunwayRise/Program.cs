@@ -26,9 +26,10 @@ try
 {
     var levelFile = options.LevelFile is { } file ? Path.GetFullPath(file) : null;
     // A bad level file is reported now, not as a crash when its scene opens.
-    if (levelFile is not null) LevelLoader.Load(levelFile);
     // So is a bad catalogue file, before any window opens.
-    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: Catalogues.Read());
+    var catalogues = Catalogues.Read();
+    if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
+    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues);
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {

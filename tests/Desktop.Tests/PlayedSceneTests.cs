@@ -47,8 +47,13 @@ public sealed class PlayedSceneTests(WindowFixture window)
             sparks.Transform.Position = new Vector3(2.5f, 3f, 0f);
             var ps = sparks.AddComponent(new ParticleSystem
             {
-                Looping = true, RateOverTime = 200f, StartLifetime = 2f, StartSpeed = 0.6f, StartSize = 0.35f,
-                StartColor = Spark, Shape = ParticleShape.Sphere(0.5f),
+                Looping = true,
+                RateOverTime = 200f,
+                StartLifetime = 2f,
+                StartSpeed = 0.6f,
+                StartSize = 0.35f,
+                StartColor = Spark,
+                Shape = ParticleShape.Sphere(0.5f),
             });
             ps.Bursts.Add(new ParticleBurst(0f, 60));
 

@@ -49,14 +49,14 @@ internal static class SceneKit
     {
         int left = 0, right = 0, top = 0, bottom = 0;
         for (var y = 0; y < frame.Height; y++)
-        for (var x = 0; x < frame.Width; x++)
-        {
-            var i = (y * frame.Width + x) * 4;
-            int lead = frame.Rgba[i + channel], a = frame.Rgba[i + (channel + 1) % 3], b = frame.Rgba[i + (channel + 2) % 3];
-            if (lead < 90 || lead < a + 60 || lead < b + 60) continue;
-            if (x < frame.Width / 2) left++; else right++;
-            if (y < frame.Height / 2) top++; else bottom++;
-        }
+            for (var x = 0; x < frame.Width; x++)
+            {
+                var i = (y * frame.Width + x) * 4;
+                int lead = frame.Rgba[i + channel], a = frame.Rgba[i + (channel + 1) % 3], b = frame.Rgba[i + (channel + 2) % 3];
+                if (lead < 90 || lead < a + 60 || lead < b + 60) continue;
+                if (x < frame.Width / 2) left++; else right++;
+                if (y < frame.Height / 2) top++; else bottom++;
+            }
         return (left, right, top, bottom);
     }
 }

@@ -29,10 +29,11 @@ public class AutoPlayTests
         var won = false;
         player.PlayerWin += () => won = true;
 
-        Assert.True(game.Run.RunUntil(() => player.IsRunOver, 60 * 120), $"{file}: the run did not end");
+        var level = LevelLoader.Load(Path.Combine(AssetPaths.Levels, file));
+        Assert.True(game.Run.RunUntil(() => player.IsRunOver, RunWatchdog.Frames(level)), $"{file}: no outcome within {RunWatchdog.Seconds(level):0} s");
         Assert.True(game.Run.RunUntil(() => won || game.Find<RunEndPanel>().IsShown, 60 * 15));
         Assert.True(won, $"{file}: autoplay fell at {player.Transform.Position}");
-        Assert.True(heels.multiplier >= 2, $"{file}: won with only x{heels.multiplier}");
+        Assert.True(heels.Multiplier >= 2, $"{file}: won with only x{heels.Multiplier}");
 
         // It goes on by itself: the after-run button opens the next level.
         var scene = game.Runtime.Scenes.ActiveSceneIndex;

@@ -67,7 +67,7 @@ public class BarricadeTests
     }
 
     [Fact]
-    public void A_wall_of_height_zero_still_turns_solid_and_reports_a_loss_of_heels()
+    public void A_wall_of_height_zero_still_turns_solid_and_reports_a_loss_of_heels_and_the_runner_steps_over_it()
     {
         var rig = new RunwayRig(RunwayRig.LevelWith([new TrackObjectData(TrackObjectKind.StaticBarricade, 0f, 6f, Height: 0, Width: 8f)])).Start(1);
         var losses = 0;
@@ -79,9 +79,11 @@ public class BarricadeTests
 
         Assert.Equal(1, losses);
         Assert.Equal(1, rig.Heels.HeelsAmount);
-        Assert.True(wall.collider!.Enabled);
-        Assert.False(wall.collider.IsTrigger);
+        Assert.True(wall.Collider!.Enabled);
+        Assert.False(wall.Collider.IsTrigger);
         Assert.False(rig.Player.IsRunOver);
+        // A kerb as tall as the step limit held the runner there for ever.
+        rig.RunUntil(() => rig.Player.Transform.Position.Z > 10f, 3f);
     }
 
     [Fact]
@@ -134,5 +136,25 @@ public class BarricadeTests
         Assert.InRange(rig.PlayerPosition.Y, -0.05f, 0.1f);
         Assert.Equal(1f, pad.springsParent.LocalScale.Y, 4);
         Assert.Equal(1f, pad.jumpPlatform!.LocalPosition.Y, 4);
+    }
+
+    [Theory]
+    [InlineData(TrackObjectKind.Heel)]
+    [InlineData(TrackObjectKind.StaticBarricade)]
+    public void Once_a_column_has_ended_the_run_nothing_touched_later_changes_the_heel_count(TrackObjectKind kind)
+    {
+        var rig = new RunwayRig(RunwayRig.LevelWith([Column(6f, 1), new TrackObjectData(kind, 0f, 14f, Height: 2, Width: 8f)])).Start();
+        var changes = 0;
+        rig.Heels.OnHeelsUpped += () => changes++;
+        rig.Heels.OnHeelsLost += () => changes++;
+        rig.RunUntil(() => rig.Player.IsRunOver);
+        Assert.Equal(-1, rig.Heels.HeelsAmount);
+
+        // The capsule put back on the runway, right on the other thing: its contact comes after the end.
+        rig.Teleport(new Vector3(0f, 0f, 14f));
+        rig.Run.RunFrames(3);
+
+        Assert.Equal(-1, rig.Heels.HeelsAmount);
+        Assert.Equal(1, changes);
     }
 }

@@ -58,7 +58,12 @@ public class CharacterModelTests
     }
 
     [Theory]
-    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
     public void Every_character_has_the_whole_skeleton_and_hands_the_runner_its_parts(int index)
     {
         var stage = new Stage([index]);
@@ -222,8 +227,8 @@ public class CharacterModelTests
         // Where each joint's anchor sits in its parent body while the model stands as built.
         var anchors = new Dictionary<RagdollJoint, Vector3>();
         foreach (var model in stage.Models)
-        foreach (var joint in model.GetComponentsInChildren<RagdollJoint>())
-            anchors[joint] = joint.ConnectedBody!.Transform.InverseTransformPoint(joint.Transform.TransformPoint(joint.Anchor));
+            foreach (var joint in model.GetComponentsInChildren<RagdollJoint>())
+                anchors[joint] = joint.ConnectedBody!.Transform.InverseTransformPoint(joint.Transform.TransformPoint(joint.Anchor));
         foreach (var model in stage.Models) model.GetComponent<Animator>()!.SetBool("walk", true);
         stage.Run.RunFrames(20);
         var starts = new List<float>();

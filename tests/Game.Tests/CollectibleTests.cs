@@ -49,7 +49,7 @@ public class CollectibleTests
         var wallet = GameManger.Instance!.Crystal;
 
         rig.RunUntil(() => rig.Player.IsRunOver);
-        Assert.Equal(3, rig.Heels.multiplier);
+        Assert.Equal(3, rig.Heels.Multiplier);
         Assert.Equal(21, wallet.PlayerAmount);
 
         rig.Find<LevelController>().LoadNextLevel();

@@ -42,6 +42,6 @@ public sealed class ColumnInPlayTests : IDisposable
             .ToList();
         Assert.Equal(4, standing.Count);
         // Every cube the runner's line met is spent.
-        Assert.Contains(game.Runtime.FindObjectsOfType<CubeBaricade>(), c => c.collider is { Enabled: false });
+        Assert.Contains(game.Runtime.FindObjectsOfType<CubeBaricade>(), c => c.Collider is { Enabled: false });
     }
 }

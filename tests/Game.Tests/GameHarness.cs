@@ -9,12 +9,14 @@ namespace RunwayRise.Game.Tests;
 /// <summary>The whole game, headless, on a store the test can fill before the boot.</summary>
 public sealed class GameHarness
 {
-    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null)
+    /// <param name="dataFolder">Keep the store in this folder (a game that is closed and started again); in memory when null.</param>
+    /// <param name="levelFolder">A folder of level files in place of assets/levels.</param>
+    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null)
     {
         var log = new Log { EchoToConsole = false };
-        Prefs = PrefsStore.InMemory(log);
+        Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, log);
         savedBefore?.Invoke(Prefs);
-        Run = new HeadlessRunner(GameScenes.Build(levelOverride: levelFile),
+        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile),
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
     }
 

@@ -107,7 +107,7 @@ public class HeelStackTests
                 Assert.True(Vector3.Distance(at[k], outermost[k].Transform.Position) < 1e-4f);
             }
         }
-        game.Controller.PlayerWin += () => won = game.Heels.multiplier;
+        game.Controller.PlayerWin += () => won = game.Heels.Multiplier;
         game.Heels.OnPlatformEnter();
         Assert.Equal(4, won);
     }

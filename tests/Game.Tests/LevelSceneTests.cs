@@ -79,9 +79,10 @@ public class LevelSceneTests
     [MemberData(nameof(LevelsFromThree))]
     public void From_level_three_on_a_run_that_never_steers_is_lost(string file)
     {
+        var level = LevelLoader.Load(Path.Combine(AssetPaths.Levels, file));
         var play = new LevelPlay(file).Start();
-        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, 60 * 60));
-        Assert.True(play.Root.Z < LevelLoader.Load(Path.Combine(AssetPaths.Levels, file)).TrackLength);
+        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, RunWatchdog.Frames(level)), $"{file}: no outcome within {RunWatchdog.Seconds(level):0} s");
+        Assert.True(play.Root.Z < level.TrackLength);
     }
 
     [Theory]
@@ -123,7 +124,7 @@ public class LevelSceneTests
         var play = Walking("Level01.json");
         play.Movement.lastRotateValue = 0f;
         play.Movement.playerObject!.LocalRotation = Tilt(tilt);
-        play.Movement.IceMove(new Vector3(0f, 0f, 1f));
+        play.Movement.IceMove(new Vector3(0f, 0f, 1f), steeringHeld: false);
         Assert.Equal(falls, play.Player.IsRunOver);
     }
 
@@ -138,7 +139,7 @@ public class LevelSceneTests
         rail.Transform.LocalScale += new Vector3(wider, 0f, 0f);
         Assert.True(play.WalkTo(40f));
         Assert.True(play.SteerTo(-2f));
-        Assert.True(play.Game.Run.RunUntil(() => play.Input.legSplit || play.Player.IsRunOver));
+        Assert.True(play.Game.Run.RunUntil(() => play.Input.Mode == MovementMode.Rails || play.Player.IsRunOver));
 
         Assert.Same(rail.Transform, play.Movement.railsTransform);
         Assert.Equal(2, play.Movement.playerWidth);
@@ -150,7 +151,7 @@ public class LevelSceneTests
         else
         {
             Assert.True(play.WalkTo(90f), $"fell at {play.Root}, tilt {play.Movement.TiltAngle}, rail {play.Movement.railsTransform?.SceneObject.Name}");
-            Assert.False(play.Input.legSplit);
+            Assert.NotEqual(MovementMode.Rails, play.Input.Mode);
             Assert.Equal(0f, play.Root.Y, 1);
         }
     }
@@ -197,6 +198,22 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void A_fall_throws_the_body_forward_along_the_run()
+    {
+        var play = Walking("Level01.json");
+        var chest = play.Player.playerRagdoll[5].Transform;
+        var hips = play.Player.HipsTransform!;
+        var chestBefore = chest.Position.Z;
+        var hipsBefore = hips.Position.Z;
+
+        play.Player.OnPlayerLoose();
+        play.Game.Run.RunSeconds(1f);
+
+        Assert.True(chest.Position.Z > chestBefore + 0.5f, $"chest moved {chest.Position.Z - chestBefore} along the run");
+        Assert.True(hips.Position.Z > hipsBefore, $"hips moved {hips.Position.Z - hipsBefore} along the run");
+    }
+
+    [Fact]
     public void A_finger_that_jumps_then_holds_still_steers_less_by_a_fifteenth_each_frame()
     {
         var play = Walking("Level01.json");
@@ -215,6 +232,28 @@ public class LevelSceneTests
             Assert.Equal(last * shrink, play.Input.moveVector.X, 5);
             last = play.Input.moveVector.X;
         }
+    }
+
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(-4f)]
+    public void A_pointer_put_where_the_input_says_carries_the_runner_sideways_at_the_asked_speed(float unitsPerSecond)
+    {
+        // The autoplayer steers through this inverse of the drag formula, so the two must agree.
+        var play = Walking("Level01.json");
+        var input = play.Game.Run.Input;
+        var screen = play.Game.Runtime.Screen;
+        input.Press(new Vector2(screen.Width * 0.5f, 600f));
+        play.Game.Run.RunFrames(2);
+
+        var steer = play.Input.SteerForSideways(unitsPerSecond);
+        var x = play.Input.PointerXFor(steer);
+        input.DragTo(new Vector2(x * screen.Width, 600f), 1);
+        var before = play.Root.X;
+        play.Game.Run.RunFrames(1);
+
+        Assert.Equal(steer, play.Input.moveVector.X, 3);
+        Assert.Equal(unitsPerSecond * play.Game.Runtime.Time.DeltaTime, play.Root.X - before, 3);
     }
 
     private static LevelPlay Walking(string file)

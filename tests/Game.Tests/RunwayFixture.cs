@@ -31,13 +31,7 @@ public sealed class RunwayFixture
             .Add("Boot", BootScene.Build)
             .Add("Level", rt =>
             {
-                var player = rt.CreateObject("Player");
-                player.AddComponent<CharacterController>();
-                player.AddComponent<PlayerInput>();
-                player.AddComponent<PhysicsMovement>();
-                player.AddComponent<HeelsController>();
-                player.AddComponent<PlayerController>();
-                rt.Instantiate(Mannequin.Template(authoredCharacter, keepShoes, keepAccessories), player);
+                PlayerRoot.Build(rt, Mannequin.Template(authoredCharacter, keepShoes, keepAccessories), Vector3.Zero, 8f);
                 runway?.Invoke(rt);
             });
         Run = new HeadlessRunner(scenes, new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });

@@ -4,6 +4,7 @@ using RunwayRise.Engine.Animation;
 using RunwayRise.Engine.Headless;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Scenes;
@@ -81,20 +82,19 @@ internal sealed class RunwayRig
         controller.Enabled = true;
     }
 
-    private static void BuildScene(Runtime runtime, LevelData level)
+    /// <summary>A model with only what the runner drives: the animator and the body it raises.</summary>
+    private static readonly Template BareModel = new("Character", rt =>
     {
-        var player = runtime.CreateObject("Player");
-        var capsule = player.AddComponent<CharacterController>();
-        capsule.Center = new Vector3(0f, 1f, 0f);
-        player.AddComponent<PhysicsMovement>().speed = level.Speed;
-        player.AddComponent<PlayerInput>();
-        player.AddComponent<HeelsController>();
-        player.AddComponent<PlayerController>();
-        var model = runtime.CreateObject("Character", player);
-        runtime.CreateObject("Body", model);
+        var model = rt.CreateObject("Character");
+        rt.CreateObject("Body", model);
         model.AddComponent<Animator>().Controller = new AnimatorController("Runner")
             .AddBool("walk").AddBool("Jump").AddBool("dancing").AddBool("win").AddInteger("heelCount");
-        player.GetComponent<PhysicsMovement>()!.SetPlayerMeshObject(model.Transform);
+        return model;
+    });
+
+    private static void BuildScene(Runtime runtime, LevelData level)
+    {
+        PlayerRoot.Build(runtime, BareModel, Vector3.Zero, level.Speed);
 
         var camera = runtime.CreateObject("Camera");
         camera.Tag = Camera.MainCameraTag;

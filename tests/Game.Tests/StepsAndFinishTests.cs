@@ -23,7 +23,7 @@ public class StepsAndFinishTests
         rig.Run.RunFrames(5);
 
         Assert.Equal(1, wins);
-        Assert.Equal(multiplier, rig.Heels.multiplier);
+        Assert.Equal(multiplier, rig.Heels.Multiplier);
         Assert.Equal(0, rig.Heels.HeelsAmount);
         // Standing on top of the last step climbed, right in front of the step that won.
         var winningStepFront = rig.StepsStart + heels * Depth;
@@ -53,7 +53,7 @@ public class StepsAndFinishTests
 
         rig.RunUntil(() => rig.Player.IsRunOver);
         Assert.Equal(1, finished);
-        Assert.Equal(4, rig.Heels.multiplier);
+        Assert.Equal(4, rig.Heels.Multiplier);
         Assert.Equal(2, rig.Heels.HeelsAmount);
         Assert.Equal(4, finish.characterAnimators.Length);
 
@@ -81,7 +81,7 @@ public class StepsAndFinishTests
         rig.RunUntil(() => rig.Player.IsRunOver);
         rig.Run.RunSeconds(3f);
 
-        Assert.Equal(3, rig.Heels.multiplier);
+        Assert.Equal(3, rig.Heels.Multiplier);
         Assert.Equal(0, finished);
         Assert.All(finish.characterAnimators, a => Assert.Equal(0, a.GetInteger("Clap")));
         Assert.DoesNotContain(Finish.ConfettiLogLine, rig.Run.Log);

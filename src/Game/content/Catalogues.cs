@@ -1,4 +1,3 @@
-using System.Text.Json;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
@@ -64,72 +63,74 @@ public sealed class Catalogues
         return this;
     }
 
+    /// <summary>The fewest records of each kind the game is built for.</summary>
+    public const int MinCharacters = 6;
+    public const int MinShoes = 8;
+    public const int MinAccessories = 6;
+
     public static CharactersData ParseCharacters(string json, string file)
     {
-        var r = new Reader(file);
-        using var doc = r.Open(json);
-        var items = r.Items(doc.RootElement);
-        if (items.Count > CharacterFactory.CharacterCount)
-            throw r.Fail("items", $"there are {items.Count} characters but only {CharacterFactory.CharacterCount} character models");
-        var list = new CharacterSettings[items.Count];
-        for (var i = 0; i < items.Count; i++)
+        var (catalogue, r) = Read<CharacterItemFile>(json, file);
+        r.Size(catalogue.Items.Count, MinCharacters, CharacterFactory.CharacterCount, "characters", $"there are only {CharacterFactory.CharacterCount} character models");
+        var list = new CharacterSettings[catalogue.Items.Count];
+        for (var i = 0; i < list.Length; i++)
         {
             var item = new CharacterSettings { characterTemplate = CharacterFactory.Template(i) };
-            r.Common(items[i], i, item);
+            r.Common(catalogue.Items[i], i, item);
             list[i] = item;
         }
-        return new CharactersData { PREFS_KEY = r.PrefsKey(doc.RootElement), charactersSettings = list };
+        return new CharactersData { PREFS_KEY = r.PrefsKey(catalogue.PrefsKey), charactersSettings = list };
     }
 
     public static ShoesData ParseShoes(string json, string file)
     {
-        var r = new Reader(file);
-        using var doc = r.Open(json);
-        var items = r.Items(doc.RootElement);
-        if (items.Count <= ShoeSettings.TwoToneIndex)
-            throw r.Fail("items", $"there are {items.Count} shoes; the two-tone pair, item {ShoeSettings.TwoToneIndex}, is missing");
-        var list = new ShoeSettings[items.Count];
-        for (var i = 0; i < items.Count; i++)
+        var (catalogue, r) = Read<ShoeItemFile>(json, file);
+        r.Size(catalogue.Items.Count, MinShoes, int.MaxValue, "shoes", "");
+        var list = new ShoeSettings[catalogue.Items.Count];
+        for (var i = 0; i < list.Length; i++)
         {
+            var record = catalogue.Items[i];
             var item = new ShoeSettings();
-            var where = r.Common(items[i], i, item);
-            var style = r.Choice(items[i], where, "style", ShoeLook.Styles);
-            var colors = r.Colors(items[i], where, "colors", min: 2);
-            var heel = r.Object(items[i], where, "heel");
+            var where = r.Common(record, i, item);
             var heelWhere = $"{where} heel";
-            var look = new ShoeLook(style, colors, r.Choice(heel, heelWhere, "shape", ShoeLook.HeelShapes), r.Colors(heel, heelWhere, "colors", min: 2));
+            var look = new ShoeLook(
+                r.Choice(record.Style, where, "style", ShoeLook.Styles),
+                r.Colors(record.Colors, where, "colors", min: 2),
+                r.Choice(record.Heel.Shape, heelWhere, "shape", ShoeLook.HeelShapes),
+                r.Colors(record.Heel.Colors, heelWhere, "colors", min: 2));
             item.itemMesh = ItemArt.Shoe(item.itemName, look);
             item.materials = ItemArt.Materials(item.itemName, look.Colors);
             item.customMesh = ItemArt.HeelBlock($"{item.itemName} heel", look);
             item.customMaterials = ItemArt.Materials($"{item.itemName} heel", look.HeelColors);
             list[i] = item;
         }
-        if (list[ShoeSettings.TwoToneIndex].materials.Length < 2)
-            throw r.Fail($"items[{ShoeSettings.TwoToneIndex}]", "the two-tone pair needs at least two colours");
-        return new ShoesData { PREFS_KEY = r.PrefsKey(doc.RootElement), shoesSettings = list };
+        return new ShoesData { PREFS_KEY = r.PrefsKey(catalogue.PrefsKey), shoesSettings = list };
     }
 
     public static AccessoriesData ParseAccessories(string json, string file)
     {
-        var r = new Reader(file);
-        using var doc = r.Open(json);
-        var items = r.Items(doc.RootElement);
-        var list = new AccessoriesSettings[items.Count];
-        for (var i = 0; i < items.Count; i++)
+        var (catalogue, r) = Read<AccessoryItemFile>(json, file);
+        r.Size(catalogue.Items.Count, MinAccessories, int.MaxValue, "accessories", "");
+        var list = new AccessoriesSettings[catalogue.Items.Count];
+        for (var i = 0; i < list.Length; i++)
         {
+            var record = catalogue.Items[i];
             var item = new AccessoriesSettings();
-            var where = r.Common(items[i], i, item);
+            var where = r.Common(record, i, item);
             var look = new AccessoryLook(
-                r.Choice(items[i], where, "kind", AccessoryLook.Kinds),
-                r.Choice(items[i], where, "slot", AccessoryLook.Slots),
-                r.Colors(items[i], where, "colors", min: 2));
+                r.Choice(record.Kind, where, "kind", AccessoryLook.Kinds),
+                r.Choice(record.Slot, where, "slot", AccessoryLook.Slots),
+                r.Colors(record.Colors, where, "colors", min: 2));
             item.slotName = look.Slot;
             item.customMesh = ItemArt.Accessory(item.itemName, look);
             item.customMaterials = ItemArt.Materials(item.itemName, look.Colors);
             list[i] = item;
         }
-        return new AccessoriesData { PREFS_KEY = r.PrefsKey(doc.RootElement), accessoriesSettings = list };
+        return new AccessoriesData { PREFS_KEY = r.PrefsKey(catalogue.PrefsKey), accessoriesSettings = list };
     }
+
+    private static (CatalogueFile<T> Catalogue, Checker Checker) Read<T>(string json, string file) where T : ItemFile
+        => (JsonFileReader.Read<CatalogueFile<T>>(json, file, "catalogue", m => new CatalogueFileException(m)), new Checker(file));
 
     // The offer screen shows the character as it is: a display model never swaps itself for the
     // worn character and never takes over the runner.
@@ -140,19 +141,9 @@ public sealed class Catalogues
         return root;
     });
 
-    private static string ReadText(string path)
-    {
-        try
-        {
-            return File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new CatalogueFileException($"{path}: cannot be read ({e.Message})");
-        }
-    }
+    private static string ReadText(string path) => JsonFileReader.ReadText(path, m => new CatalogueFileException(m));
 
-    // Item names and the worn-item keys all live side by side in the saved store.
+    // Item names, the keys composed from them and the worn-item keys all live side by side in the saved store.
     private static void CheckKeysApart(params (string File, ItemsData Data)[] catalogues)
     {
         var fixedKeys = new HashSet<string>(StringComparer.Ordinal)
@@ -161,109 +152,147 @@ public sealed class Catalogues
             PrefsKeys.KEY_AMOUNT, PrefsKeys.CHARACTER_UNLOCK_FIELD, PrefsKeys.SEEN_INTER_COUNT, PrefsKeys.IS_SOUND_ENABLED,
             PrefsKeys.IS_MUSIC_ENABLED,
         };
+        // Each key the catalogues own, with the record that owns it, to name both sides of a clash.
         var owners = new Dictionary<string, string>(StringComparer.Ordinal);
         foreach (var (file, data) in catalogues)
         {
-            if (fixedKeys.Contains(data.PREFS_KEY) || !owners.TryAdd(data.PREFS_KEY, file))
-                throw new CatalogueFileException($"{file}: field \"prefsKey\": \"{data.PREFS_KEY}\" is already a key of the saved progress");
+            var where = $"{file}: catalogue: field \"prefsKey\": \"{data.PREFS_KEY}\"";
+            if (Clash(data.PREFS_KEY, fixedKeys) is { } why) throw new CatalogueFileException($"{where} {why}");
+            if (owners.TryGetValue(data.PREFS_KEY, out var owner)) throw new CatalogueFileException($"{where} is already {owner}");
+            owners.Add(data.PREFS_KEY, $"the prefsKey of {Path.GetFileName(file)}");
         }
         foreach (var (file, data) in catalogues)
         {
             for (var i = 0; i < data.Items.Count; i++)
             {
                 var name = data.Items[i].ItemName;
-                if (fixedKeys.Contains(name)) throw new CatalogueFileException($"{file}: items[{i}]: field \"name\": \"{name}\" is a key of the saved progress");
-                if (!owners.TryAdd(name, file))
-                    throw new CatalogueFileException($"{file}: items[{i}]: field \"name\": \"{name}\" is already used in {Path.GetFileName(owners[name])}");
+                var where = $"{file}: items[{i}]: field \"name\": \"{name}\"";
+                if (Clash(name, fixedKeys) is { } why) throw new CatalogueFileException($"{where} {why}");
+                if (owners.TryGetValue(name, out var owner)) throw new CatalogueFileException($"{where} is already {owner}");
+                owners.Add(name, $"the name of items[{i}] in {Path.GetFileName(file)}");
             }
         }
     }
 
-    private sealed class Reader(string file)
+    // A key of the game's own, or one of the shapes the game composes keys in.
+    private static string? Clash(string key, HashSet<string> fixedKeys)
+    {
+        if (fixedKeys.Contains(key)) return "is a key of the saved progress";
+        if (key.StartsWith(PrefsKeys.VIEWED_REWARD_PREFIX, StringComparison.Ordinal))
+            return $"starts like the keys of watched ads (\"{PrefsKeys.VIEWED_REWARD_PREFIX}\" and a name)";
+        if (key.StartsWith(PrefsKeys.CHALLENGE_STATE_PREFIX, StringComparison.Ordinal)
+            && int.TryParse(key.AsSpan(PrefsKeys.CHALLENGE_STATE_PREFIX.Length), System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out _))
+            return $"is a key of the challenges (\"{PrefsKeys.CHALLENGE_STATE_PREFIX}\" and a number)";
+        return null;
+    }
+
+    // The files as written; absent optional fields take the defaults, a null is refused like any other wrong kind.
+    private sealed record CatalogueFile<T>
+    {
+        public required string PrefsKey { get; init; }
+        public required List<T?> Items { get; init; }
+    }
+
+    private abstract record ItemFile
+    {
+        public required string Name { get; init; }
+        public required int Index { get; init; }
+        public required string Way { get; init; }
+        public int? RewardToUnlock { get; init; }
+        public required string Icon { get; init; }
+    }
+
+    private sealed record CharacterItemFile : ItemFile;
+
+    private sealed record ShoeItemFile : ItemFile
+    {
+        public required string Style { get; init; }
+        public required List<string?> Colors { get; init; }
+        public required HeelFile Heel { get; init; }
+    }
+
+    private sealed record HeelFile
+    {
+        public required string Shape { get; init; }
+        public required List<string?> Colors { get; init; }
+    }
+
+    private sealed record AccessoryItemFile : ItemFile
+    {
+        public required string Kind { get; init; }
+        public required string Slot { get; init; }
+        public required List<string?> Colors { get; init; }
+    }
+
+    // The ranges of every field, checked in file order so the first fault is the one reported.
+    private sealed class Checker(string file)
     {
         public CatalogueFileException Fail(string where, string what) => new($"{file}: {where}: {what}");
 
-        public JsonDocument Open(string json)
-        {
-            JsonDocument doc;
-            try
-            {
-                doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            }
-            catch (JsonException e)
-            {
-                throw new CatalogueFileException($"{file}: not valid JSON ({e.Message})");
-            }
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                doc.Dispose();
-                throw Fail("catalogue", "the file must hold one JSON object");
-            }
-            return doc;
-        }
+        public string PrefsKey(string value) => Text(value, "catalogue", "prefsKey");
 
-        public string PrefsKey(JsonElement root) => Text(root, "catalogue", "prefsKey");
-
-        public List<JsonElement> Items(JsonElement root)
+        public void Size(int count, int min, int max, string what, string why)
         {
-            if (!root.TryGetProperty("items", out var e)) throw Fail("catalogue", "field \"items\" is missing");
-            if (e.ValueKind != JsonValueKind.Array) throw Fail("catalogue", "field \"items\" must be a list");
-            var list = e.EnumerateArray().ToList();
-            if (list.Count == 0) throw Fail("catalogue", "field \"items\" must name at least the starting item");
-            return list;
+            if (count < min) throw Fail("catalogue", $"field \"items\" holds {count} {what}, the game needs at least {min}");
+            if (count > max) throw Fail("catalogue", $"field \"items\" holds {count} {what}, but {why}");
         }
 
         /// <summary>The fields every record has; returns the record's place for later messages.</summary>
-        public string Common(JsonElement e, int position, ItemSettings item)
+        public string Common([System.Diagnostics.CodeAnalysis.NotNull] ItemFile? e, int position, ItemSettings item)
         {
             var where = $"items[{position}]";
-            if (e.ValueKind != JsonValueKind.Object) throw Fail(where, "must be a JSON object");
-            item.itemName = Text(e, where, "name");
+            if (e is null) throw Fail(where, "must be a JSON object");
+            item.itemName = Text(e.Name, where, "name");
             where = $"items[{position}] ({item.itemName})";
-            item.index = Integer(e, where, "index", 0, int.MaxValue, null);
+            item.index = e.Index;
             if (item.index != position) throw Fail(where, $"field \"index\" is {item.index} but the record is at position {position}");
-            item.typeOfGetting = Choice(e, where, "way", ["Random", "Reward"]) == "Reward" ? TypeOfGetting.Reward : TypeOfGetting.Random;
-            item.rewardToUnlock = item.typeOfGetting == TypeOfGetting.Reward
-                ? Integer(e, where, "rewardToUnlock", 1, 99, null)
-                : Integer(e, where, "rewardToUnlock", 0, 0, 0);
-            var icon = Text(e, where, "icon");
+            item.typeOfGetting = Choice(e.Way, where, "way", ["Random", "Reward"]) == "Reward" ? TypeOfGetting.Reward : TypeOfGetting.Random;
+            if (item.typeOfGetting == TypeOfGetting.Reward)
+            {
+                item.rewardToUnlock = e.RewardToUnlock ?? throw Fail(where, "field \"rewardToUnlock\" is missing");
+                if (item.rewardToUnlock is < 1 or > 99) throw Fail(where, $"field \"rewardToUnlock\" is {item.rewardToUnlock}, outside 1 to 99");
+            }
+            else if (e.RewardToUnlock is { } count && count != 0)
+            {
+                throw Fail(where, "field \"rewardToUnlock\" belongs to items got by \"Reward\" only");
+            }
+            var icon = Text(e.Icon, where, "icon");
             if (icon.StartsWith('#')) item.itemColor = ParseColor(icon, where, "icon");
-            else if (icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) item.itemImage = new Sprite(AssetPaths.Get(icon));
+            else if (icon.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) item.itemImage = new Sprite(Picture(icon, where));
             else throw Fail(where, $"field \"icon\" must be a colour (#RRGGBB) or a picture under assets (.png), not \"{icon}\"");
             return where;
         }
 
-        public JsonElement Object(JsonElement parent, string where, string field)
+        // A picture is named relative to assets/ and stays inside it.
+        private string Picture(string icon, string where)
         {
-            if (!parent.TryGetProperty(field, out var e)) throw Fail(where, $"field \"{field}\" is missing");
-            if (e.ValueKind != JsonValueKind.Object) throw Fail(where, $"field \"{field}\" must be a JSON object");
-            return e;
+            var root = Path.GetFullPath(AssetPaths.Root);
+            var path = icon.IndexOfAny(['\0', '\\']) < 0 ? Path.GetFullPath(Path.Combine(root, icon)) : "";
+            if (Path.IsPathRooted(icon) || !path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                throw Fail(where, $"field \"icon\": \"{icon}\" must name a picture inside assets");
+            if (!File.Exists(path)) throw Fail(where, $"field \"icon\": \"{icon}\" does not exist under assets");
+            return path;
         }
 
-        public string Choice(JsonElement parent, string where, string field, string[] allowed)
+        public string Choice(string value, string where, string field, string[] allowed)
         {
-            var value = Text(parent, where, field);
+            Text(value, where, field);
             if (Array.IndexOf(allowed, value) < 0)
                 throw Fail(where, $"field \"{field}\" must be one of {string.Join(", ", allowed.Select(a => $"\"{a}\""))}, not \"{value}\"");
             return value;
         }
 
-        public Color[] Colors(JsonElement parent, string where, string field, int min)
+        public Color[] Colors(List<string?> texts, string where, string field, int min)
         {
-            if (!parent.TryGetProperty(field, out var e)) throw Fail(where, $"field \"{field}\" is missing");
-            if (e.ValueKind != JsonValueKind.Array) throw Fail(where, $"field \"{field}\" must be a list of colours");
-            var list = new List<Color>();
-            foreach (var c in e.EnumerateArray())
-            {
-                if (c.ValueKind != JsonValueKind.String) throw Fail(where, $"field \"{field}\" must be a list of colours (#RRGGBB)");
-                list.Add(ParseColor(c.GetString()!, where, field));
-            }
-            if (list.Count < min) throw Fail(where, $"field \"{field}\" has {list.Count} colours, at least {min} are needed");
-            return list.ToArray();
+            var list = new Color[texts.Count];
+            for (var i = 0; i < list.Length; i++) list[i] = ParseColor(texts[i], where, field);
+            if (list.Length < min) throw Fail(where, $"field \"{field}\" has {list.Length} colours, at least {min} are needed");
+            return list;
         }
 
-        private Color ParseColor(string text, string where, string field)
+        private Color ParseColor(string? text, string where, string field)
         {
+            if (text is null) throw Fail(where, $"field \"{field}\" must be a list of colours (#RRGGBB)");
             try
             {
                 return Color.FromHex(text);
@@ -274,21 +303,10 @@ public sealed class Catalogues
             }
         }
 
-        private string Text(JsonElement parent, string where, string field)
+        private string Text(string value, string where, string field)
         {
-            if (!parent.TryGetProperty(field, out var e)) throw Fail(where, $"field \"{field}\" is missing");
-            if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString())) throw Fail(where, $"field \"{field}\" must be a text");
-            return e.GetString()!;
-        }
-
-        private int Integer(JsonElement parent, string where, string field, int min, int max, int? fallback)
-        {
-            if (!parent.TryGetProperty(field, out var e))
-                return fallback ?? throw Fail(where, $"field \"{field}\" is missing");
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v)) throw Fail(where, $"field \"{field}\" must be a whole number");
-            if (v < min || v > max)
-                throw Fail(where, min == max ? $"field \"{field}\" belongs to items got by \"Reward\" only" : $"field \"{field}\" is {v}, outside {min} to {max}");
-            return v;
+            if (string.IsNullOrWhiteSpace(value)) throw Fail(where, $"field \"{field}\" must be a text");
+            return value;
         }
     }
 }

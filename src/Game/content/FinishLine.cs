@@ -105,12 +105,12 @@ internal static class FinishLine
         var count = (int)MathF.Round(width / cell);
         var left = -count * cell * 0.5f;
         for (var row = 0; row < 2; row++)
-        for (var i = 0; i < count; i++)
-        {
-            var dark = (i + row) % 2 == 0;
-            b.WithColor(dark ? CheckDark : Color.White);
-            b.AddBox(new Vector3(left + (i + 0.5f) * cell, 0.005f, lineZ + (row - 0.5f) * cell), new Vector3(cell, 0.02f, cell));
-        }
+            for (var i = 0; i < count; i++)
+            {
+                var dark = (i + row) % 2 == 0;
+                b.WithColor(dark ? CheckDark : Color.White);
+                b.AddBox(new Vector3(left + (i + 0.5f) * cell, 0.005f, lineZ + (row - 0.5f) * cell), new Vector3(cell, 0.02f, cell));
+            }
     }
 
     /// <summary>The catwalk goes on past the line as a carpet with gold edges, lamps along it.</summary>

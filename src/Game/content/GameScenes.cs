@@ -1,5 +1,6 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Scenes;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise.Game.Content;
 
@@ -29,15 +30,60 @@ public static class GameScenes
         for (var i = 1; i <= RegularLevels; i++)
         {
             var file = levelOverride ?? Pick(folder, $"Level{i:00}.json", regular, i - 1);
-            list.Add($"Level{i:00}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
+            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular));
         }
         for (var i = 1; i <= Challenges; i++)
         {
             var file = levelOverride ?? Pick(folder, $"Challenge{i}.json", challenges.Count > 0 ? challenges : regular, i - 1);
-            list.Add($"Challenge{i}", rt => LevelScene.Build(rt, LevelLoader.Load(file)));
+            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular));
         }
-        list.Add("Shop", rt => rt.CreateObject("Shop"));
+        list.Add("Shop", Shop.ShopScene.Build);
         return list;
+    }
+
+    /// <summary>The start of the line a refused level file writes to the log.</summary>
+    public const string LEVEL_REFUSED_TEXT = "Level file refused, playing the last good level instead: ";
+
+    private static readonly RuntimeSlot<LevelData> lastGood = new();
+
+    // A level file that does not load (a damaged install, a bad edit) must not crash in the middle
+    // of play, nor at every start after it: the player stays on the last level that loaded (or
+    // the first bundled one that does), and the message goes to the log and on screen.
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular)
+    {
+        var shoes = GameManger.Instance?.shoesData?.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes;
+        LevelData level;
+        try
+        {
+            level = LevelLoader.Load(file, shoes);
+        }
+        catch (LevelFileException e)
+        {
+            runtime.Log.Write(LEVEL_REFUSED_TEXT + e.Message);
+            var good = lastGood.Value ?? FirstGood(regular, file, shoes);
+            if (good is null) throw;
+            LevelScene.Build(runtime, good);
+            LevelHud.BuildRefusedNotice(runtime, file, e.Message);
+            return;
+        }
+        lastGood.Value = level;
+        LevelScene.Build(runtime, level);
+    }
+
+    private static LevelData? FirstGood(List<string> files, string refused, int shoes)
+    {
+        foreach (var file in files)
+        {
+            if (file == refused) continue;
+            try
+            {
+                return LevelLoader.Load(file, shoes);
+            }
+            catch (LevelFileException)
+            {
+            }
+        }
+        return null;
     }
 
     private static List<string> Files(string folder, string prefix)

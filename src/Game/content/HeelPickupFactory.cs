@@ -5,12 +5,13 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
 
 /// <summary>
 /// Builds the heel pickups and the special shoes pickup of a level. A heel pickup is a pair of
-/// high heels standing on the runway, toes down, each shoe on its own heel block; the special
+/// heeled shoes standing on the runway, toes down, each shoe on its own heel block; the special
 /// pair turns on a glowing pedestal. Both sway gently; the shoes themselves are dressed by the
 /// pickups from the shoes catalogue when they wake.
 /// </summary>

@@ -3,6 +3,7 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
 
@@ -27,7 +28,7 @@ public static class LevelHud
         // The arc: ticks round the pivot, green where the board still holds, red where it tips.
         for (var angle = -ArcHalf; angle <= ArcHalf + 0.01f; angle += 5f)
         {
-            var safe = MathF.Abs(angle) <= 27f;
+            var safe = MathF.Abs(angle) <= PhysicsMovement.BalanceLimit;
             var color = safe ? new Color(0.3f, 0.9f, 0.45f) : new Color(1f, 0.3f, 0.35f);
             var tick = panel.SceneObject.CreateUiObject("Tick");
             tick.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f, 0f), new Vector2(26f, 54f));
@@ -66,6 +67,41 @@ public static class LevelHud
         button.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 8f });
         var start = button.SceneObject.AddComponent<StartLGameButton>();
         button.Clicked += start.StartGame;
+
+        var gear = SettingsScreen.BuildOpenButton(canvas.SceneObject, UiAnchor.TopRight, new Vector2(-60f, -60f));
+        gear.Clicked += SettingsScreen.Build(runtime, canvas.SceneObject).SettingsButton;
         return menu;
+    }
+
+    /// <summary>Characters per line of the refused-level notice.</summary>
+    private const int NoticeLineLength = 40;
+    private const int NoticeLines = 6;
+    private const float NoticeLineHeight = 46f;
+
+    /// <summary>Under the level caption: which level file was refused and why (the log has the whole path). Positions are top edges.</summary>
+    public static void BuildRefusedNotice(Runtime runtime, string file, string message)
+    {
+        var reason = message.StartsWith(file + ": ", StringComparison.Ordinal) ? message[(file.Length + 2)..] : message;
+        var lines = new List<string> { $"{Path.GetFileName(file)} WAS REFUSED:" };
+        var line = "";
+        foreach (var word in reason.Split(' '))
+        {
+            if (line.Length > 0 && line.Length + 1 + word.Length > NoticeLineLength)
+            {
+                lines.Add(line);
+                line = "";
+            }
+            line = line.Length == 0 ? word : $"{line} {word}";
+            for (; line.Length > NoticeLineLength; line = line[NoticeLineLength..]) lines.Add(line[..NoticeLineLength]);
+        }
+        if (line.Length > 0) lines.Add(line);
+        var shown = Math.Min(lines.Count, NoticeLines);
+        var canvas = runtime.CreateCanvas("RefusedLevelNotice", sortOrder: 20);
+        var top = -370f;
+        canvas.SceneObject.CreateImage("NoticePanel", UiAnchor.Top, new Vector2(0f, top),
+            new Vector2(960f, shown * NoticeLineHeight + 30f), new Color(0.12f, 0.05f, 0.2f, 0.8f));
+        for (var i = 0; i < shown; i++)
+            canvas.SceneObject.CreateText($"NoticeLine{i}", lines[i], i == 0 ? 38f : 32f, UiAnchor.Top,
+                new Vector2(0f, top - 15f - i * NoticeLineHeight), new Vector2(940f, NoticeLineHeight));
     }
 }

@@ -1,204 +1,229 @@
 using System.Globalization;
-using System.Text.Json;
 
 namespace RunwayRise.Game.Content;
 
 /// <summary>
 /// Reads level files (JSON) and refuses a bad one with one message naming the file, the object and
-/// the field, so a level designer sees at once what to fix.
+/// the field, so a level designer sees at once what to fix. Every field is checked for its kind
+/// and its range before a scene is built from it.
 /// </summary>
 public static class LevelLoader
 {
     public const float DefaultSpeed = 8f;
     public const int MinSteps = 10;
+    /// <summary>Far above any real level (the longest has 4 pieces, 20 objects, 300 units): a file beyond them is a mistake.</summary>
+    public const int MaxPieces = 100;
+    public const int MaxObjects = 1000;
+    public const int MaxZones = 100;
+    public const int MaxRails = 10;
+    public const float MaxTrackLength = 5000f;
+    /// <summary>Shoe indices accepted when no catalogue is at hand.</summary>
+    public const int AnyShoes = 100;
 
-    public static LevelData Load(string path)
+    /// <param name="shoes">How many pairs the shoes catalogue holds; a special shoes pickup names one of them.</param>
+    public static LevelData Load(string path, int shoes = AnyShoes)
+        => Parse(JsonFileReader.ReadText(path, m => new LevelFileException(m)), path, shoes);
+
+    public static LevelData Parse(string json, string fileName, int shoes = AnyShoes)
     {
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{path}: cannot be read ({e.Message})");
-        }
-        return Parse(text, path);
+        var file = JsonFileReader.Read<LevelFile>(json, fileName, "level", m => new LevelFileException(m));
+        return new Checker(fileName, shoes).Level(file);
     }
 
-    public static LevelData Parse(string json, string fileName)
+    // The file as written. Absent optional fields take the defaults; a null is refused like any other wrong kind.
+    private sealed record LevelFile
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFileException($"{fileName}: not valid JSON ({e.Message})");
-        }
-        using (doc)
-        {
-            var r = new Reader(fileName);
-            return r.Level(doc.RootElement);
-        }
+        public required string Name { get; init; }
+        public float Speed { get; init; } = DefaultSpeed;
+        public required List<PieceFile?> Track { get; init; }
+        public List<ZoneFile?> Zones { get; init; } = [];
+        public List<ObjectFile?> Objects { get; init; } = [];
+        public required StepsFile Steps { get; init; }
+        public FinishFile Finish { get; init; } = new();
     }
 
-    private sealed class Reader(string file)
+    private sealed record PieceFile
+    {
+        public required float Length { get; init; }
+        public float Width { get; init; } = 8f;
+        public float Height { get; init; }
+        public float Gap { get; init; }
+    }
+
+    private sealed record ZoneFile
+    {
+        public required string Type { get; init; }
+        public required float Z { get; init; }
+        public required float Length { get; init; }
+        public float Width { get; init; } = 8f;
+        public float X { get; init; }
+        public List<RailFile?>? Rails { get; init; }
+    }
+
+    private sealed record RailFile
+    {
+        public float X { get; init; }
+        public required float Width { get; init; }
+    }
+
+    private sealed record ObjectFile
+    {
+        public required string Type { get; init; }
+        public float X { get; init; }
+        public required float Z { get; init; }
+        public int Cubes { get; init; } = 1;
+        public int Height { get; init; } = 1;
+        public float Width { get; init; } = 2f;
+        public float Step { get; init; } = 4f;
+        public float SpeedMove { get; init; } = 2f;
+        public float JumpPower { get; init; } = 2.5f;
+        public int ShoesIndex { get; init; } = 1;
+    }
+
+    private sealed record StepsFile
+    {
+        public required int Count { get; init; }
+        public float Depth { get; init; } = 3f;
+        public float Width { get; init; } = 8f;
+    }
+
+    private sealed record FinishFile
+    {
+        public int Onlookers { get; init; } = 4;
+    }
+
+    private static readonly Dictionary<string, TrackObjectKind> kinds = new()
+    {
+        ["heel"] = TrackObjectKind.Heel,
+        ["specialShoes"] = TrackObjectKind.SpecialShoes,
+        ["barricadeColumn"] = TrackObjectKind.BarricadeColumn,
+        ["staticBarricade"] = TrackObjectKind.StaticBarricade,
+        ["movingBarricade"] = TrackObjectKind.MovingBarricade,
+        ["jumpPad"] = TrackObjectKind.JumpPad,
+        ["diamond"] = TrackObjectKind.Diamond,
+        ["key"] = TrackObjectKind.Key,
+    };
+
+    private static readonly Dictionary<string, ZoneKind> zoneKinds = new()
+    {
+        ["ice"] = ZoneKind.Ice,
+        ["balance"] = ZoneKind.Balance,
+        ["rails"] = ZoneKind.Rails,
+    };
+
+    // The ranges of every field, checked in file order so the first fault is the one reported.
+    private sealed class Checker(string file, int shoes)
     {
         private LevelFileException Fail(string where, string what) => new($"{file}: {where}: {what}");
 
-        public LevelData Level(JsonElement root)
+        public LevelData Level(LevelFile level)
         {
-            if (root.ValueKind != JsonValueKind.Object) throw Fail("level", "the file must hold one JSON object");
-            var name = String(root, "level", "name");
-            var speed = Number(root, "level", "speed", DefaultSpeed, 1f, 40f);
-
-            var track = new List<TrackPiece>();
-            var trackArray = Array(root, "level", "track", required: true);
-            for (var i = 0; i < trackArray.Count; i++)
+            var name = Text(level.Name, "level", "name");
+            var speed = Number(level.Speed, "level", "speed", 1f, 40f);
+            Count(level.Track.Count, "level", "track", MaxPieces);
+            if (level.Track.Count == 0) throw Fail("track", "a level needs at least one piece of runway");
+            var track = new List<TrackPiece>(level.Track.Count);
+            var length = 0f;
+            for (var i = 0; i < level.Track.Count; i++)
             {
                 var where = $"track[{i}]";
-                var e = Object(trackArray[i], where);
+                var p = Element(level.Track[i], where);
                 track.Add(new TrackPiece(
-                    Number(e, where, "length", null, 1f, 2000f),
-                    Number(e, where, "width", 8f, 2f, 40f),
-                    Number(e, where, "height", 0f, -20f, 20f),
-                    Number(e, where, "gap", 0f, 0f, 50f)));
+                    Number(p.Length, where, "length", 1f, 2000f),
+                    Number(p.Width, where, "width", 2f, 40f),
+                    Number(p.Height, where, "height", -20f, 20f),
+                    Number(p.Gap, where, "gap", 0f, 50f)));
+                length += p.Gap + p.Length;
+                if (length > MaxTrackLength)
+                    throw Fail(where, $"the runway is {Show(length)} long up to here, more than {Show(MaxTrackLength)}");
             }
-            if (track.Count == 0) throw Fail("track", "a level needs at least one piece of runway");
-            var partial = new LevelData(name, speed, track, [], [], new StepsData(MinSteps, 3, 8), new FinishData(0));
-            var length = partial.TrackLength;
 
-            var zones = new List<ZoneData>();
-            var zoneArray = Array(root, "level", "zones", required: false);
-            for (var i = 0; i < zoneArray.Count; i++)
+            Count(level.Zones.Count, "level", "zones", MaxZones);
+            var zones = new List<ZoneData>(level.Zones.Count);
+            for (var i = 0; i < level.Zones.Count; i++)
             {
-                var e = Object(zoneArray[i], $"zones[{i}]");
-                var kindText = String(e, $"zones[{i}]", "type");
-                var kind = kindText switch
-                {
-                    "ice" => ZoneKind.Ice,
-                    "balance" => ZoneKind.Balance,
-                    "rails" => ZoneKind.Rails,
-                    _ => throw Fail($"zones[{i}]", $"field \"type\" must be \"ice\", \"balance\" or \"rails\", not \"{kindText}\""),
-                };
-                var where = $"zones[{i}] ({kindText})";
-                var z = Number(e, where, "z", null, 0f, length);
-                var zoneLength = Number(e, where, "length", null, 1f, length - z);
-                var rails = new List<RailData>();
-                var railArray = Array(e, where, "rails", required: kind == ZoneKind.Rails);
-                if (kind != ZoneKind.Rails && railArray.Count > 0) throw Fail(where, "field \"rails\" belongs to rails zones only");
-                for (var k = 0; k < railArray.Count; k++)
+                var zone = Element(level.Zones[i], $"zones[{i}]");
+                var typeText = Text(zone.Type, $"zones[{i}]", "type");
+                if (!zoneKinds.TryGetValue(typeText, out var kind))
+                    throw Fail($"zones[{i}]", $"field \"type\" must be \"ice\", \"balance\" or \"rails\", not \"{typeText}\"");
+                var where = $"zones[{i}] ({typeText})";
+                var z = Number(zone.Z, where, "z", 0f, length);
+                var zoneLength = Number(zone.Length, where, "length", 1f, length - z);
+                List<RailFile?> railList = zone.Rails ?? [];
+                if (kind == ZoneKind.Rails && zone.Rails is null) throw Fail(where, "field \"rails\" is missing");
+                if (kind != ZoneKind.Rails && railList.Count > 0) throw Fail(where, "field \"rails\" belongs to rails zones only");
+                Count(railList.Count, where, "rails", MaxRails);
+                var rails = new List<RailData>(railList.Count);
+                for (var k = 0; k < railList.Count; k++)
                 {
                     var railWhere = $"{where} rails[{k}]";
-                    var rail = Object(railArray[k], railWhere);
-                    rails.Add(new RailData(Number(rail, railWhere, "x", 0f, -20f, 20f), Number(rail, railWhere, "width", null, 1f, 30f)));
+                    var rail = Element(railList[k], railWhere);
+                    rails.Add(new RailData(Number(rail.X, railWhere, "x", -20f, 20f), Number(rail.Width, railWhere, "width", 1f, 30f)));
                 }
                 if (kind == ZoneKind.Rails && rails.Count == 0) throw Fail(where, "field \"rails\" must name at least one rail pair");
-                zones.Add(new ZoneData(kind, z, zoneLength, Number(e, where, "width", 8f, 2f, 40f), rails, Number(e, where, "x", 0f, -20f, 20f)));
+                zones.Add(new ZoneData(kind, z, zoneLength, Number(zone.Width, where, "width", 2f, 40f), rails, Number(zone.X, where, "x", -20f, 20f)));
             }
 
-            var objects = new List<TrackObjectData>();
-            var objectArray = Array(root, "level", "objects", required: false);
+            Count(level.Objects.Count, "level", "objects", MaxObjects);
+            var objects = new List<TrackObjectData>(level.Objects.Count);
             int keys = 0, specials = 0;
-            for (var i = 0; i < objectArray.Count; i++)
+            for (var i = 0; i < level.Objects.Count; i++)
             {
-                var e = Object(objectArray[i], $"objects[{i}]");
-                var kindText = String(e, $"objects[{i}]", "type");
-                if (!Kinds.TryGetValue(kindText, out var kind))
-                    throw Fail($"objects[{i}]", $"field \"type\" must be one of {string.Join(", ", Kinds.Keys.Select(k => $"\"{k}\""))}, not \"{kindText}\"");
-                var where = $"objects[{i}] ({kindText})";
+                var o = Element(level.Objects[i], $"objects[{i}]");
+                var typeText = Text(o.Type, $"objects[{i}]", "type");
+                if (!kinds.TryGetValue(typeText, out var kind))
+                    throw Fail($"objects[{i}]", $"field \"type\" must be one of {string.Join(", ", kinds.Keys.Select(k => $"\"{k}\""))}, not \"{typeText}\"");
+                var where = $"objects[{i}] ({typeText})";
                 var data = new TrackObjectData(
                     kind,
-                    Number(e, where, "x", 0f, -20f, 20f),
-                    Number(e, where, "z", null, 0f, length),
-                    Cubes: Integer(e, where, "cubes", 1, 1, 10),
-                    Height: Integer(e, where, "height", 1, 0, 10),
-                    Width: Number(e, where, "width", 2f, 0.5f, 40f),
-                    Step: Number(e, where, "step", 4f, -20f, 20f),
-                    SpeedMove: Number(e, where, "speedMove", 2f, 0.1f, 30f),
-                    JumpPower: Number(e, where, "jumpPower", 2.5f, 0.1f, 20f),
-                    ShoesIndex: Integer(e, where, "shoesIndex", 1, 0, 99));
+                    Number(o.X, where, "x", -20f, 20f),
+                    Number(o.Z, where, "z", 0f, length),
+                    Cubes: Integer(o.Cubes, where, "cubes", 1, 10),
+                    Height: Integer(o.Height, where, "height", 0, 10),
+                    Width: Number(o.Width, where, "width", 0.5f, 40f),
+                    Step: Number(o.Step, where, "step", -20f, 20f),
+                    SpeedMove: Number(o.SpeedMove, where, "speedMove", 0.1f, 30f),
+                    JumpPower: Number(o.JumpPower, where, "jumpPower", 0.1f, 20f),
+                    ShoesIndex: Integer(o.ShoesIndex, where, "shoesIndex", 0, shoes - 1));
                 if (kind == TrackObjectKind.Key && ++keys > 1) throw Fail(where, "a level holds at most one key");
                 if (kind == TrackObjectKind.SpecialShoes && ++specials > 1) throw Fail(where, "a level holds at most one special shoes pickup");
                 objects.Add(data);
             }
 
-            var steps = Object(root, "level", "steps");
-            var stepsData = new StepsData(
-                Integer(steps, "steps", "count", null, MinSteps, 30),
-                Number(steps, "steps", "depth", 3f, 1f, 10f),
-                Number(steps, "steps", "width", 8f, 2f, 40f));
-            var finish = Optional(root, "finish");
-            var finishData = new FinishData(finish is { } f ? Integer(f, "finish", "onlookers", 4, 0, 12) : 4);
-
-            return partial with { Zones = zones, Objects = objects, Steps = stepsData, Finish = finishData };
+            var steps = new StepsData(
+                Integer(level.Steps.Count, "steps", "count", MinSteps, 30),
+                Number(level.Steps.Depth, "steps", "depth", 1f, 10f),
+                Number(level.Steps.Width, "steps", "width", 2f, 40f));
+            var finish = new FinishData(Integer(level.Finish.Onlookers, "finish", "onlookers", 0, 12));
+            return new LevelData(name, speed, track, zones, objects, steps, finish);
         }
 
-        private static readonly Dictionary<string, TrackObjectKind> Kinds = new()
-        {
-            ["heel"] = TrackObjectKind.Heel,
-            ["specialShoes"] = TrackObjectKind.SpecialShoes,
-            ["barricadeColumn"] = TrackObjectKind.BarricadeColumn,
-            ["staticBarricade"] = TrackObjectKind.StaticBarricade,
-            ["movingBarricade"] = TrackObjectKind.MovingBarricade,
-            ["jumpPad"] = TrackObjectKind.JumpPad,
-            ["diamond"] = TrackObjectKind.Diamond,
-            ["key"] = TrackObjectKind.Key,
-        };
+        // A list of objects may hold a null where an object belongs.
+        private T Element<T>(T? element, string where) where T : class => element ?? throw Fail(where, "must be a JSON object");
 
-        private JsonElement Object(JsonElement e, string where)
+        private void Count(int count, string where, string field, int max)
         {
-            if (e.ValueKind != JsonValueKind.Object) throw Fail(where, "must be a JSON object");
-            return e;
+            if (count > max) throw Fail(where, $"field \"{field}\" holds {count} entries, more than {max}");
         }
 
-        private JsonElement Object(JsonElement parent, string where, string field)
+        private string Text(string value, string where, string field)
         {
-            if (!parent.TryGetProperty(field, out var e)) throw Fail(where, $"field \"{field}\" is missing");
-            return Object(e, field);
+            if (string.IsNullOrWhiteSpace(value)) throw Fail(where, $"field \"{field}\" must be a text");
+            return value;
         }
 
-        private static JsonElement? Optional(JsonElement parent, string field) => parent.TryGetProperty(field, out var e) ? e : null;
-
-        private List<JsonElement> Array(JsonElement parent, string where, string field, bool required)
+        private float Number(float v, string where, string field, float min, float max)
         {
-            if (!parent.TryGetProperty(field, out var e))
-            {
-                if (required) throw Fail(where, $"field \"{field}\" is missing");
-                return [];
-            }
-            if (e.ValueKind != JsonValueKind.Array) throw Fail(where, $"field \"{field}\" must be a list");
-            return e.EnumerateArray().ToList();
+            if (!(v >= min && v <= max)) throw Fail(where, $"field \"{field}\" is {Show(v)}, outside {Show(min)} to {Show(max)}");
+            return v;
         }
 
-        private string String(JsonElement parent, string where, string field)
+        private int Integer(int v, string where, string field, int min, int max)
         {
-            if (!parent.TryGetProperty(field, out var e)) throw Fail(where, $"field \"{field}\" is missing");
-            if (e.ValueKind != JsonValueKind.String || string.IsNullOrWhiteSpace(e.GetString())) throw Fail(where, $"field \"{field}\" must be a text");
-            return e.GetString()!;
-        }
-
-        private float Number(JsonElement parent, string where, string field, float? fallback, float min, float max)
-        {
-            if (!parent.TryGetProperty(field, out var e))
-                return fallback ?? throw Fail(where, $"field \"{field}\" is missing");
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetDouble(out var v) || double.IsNaN(v))
-                throw Fail(where, $"field \"{field}\" must be a number");
-            if (v < min || v > max)
-                throw Fail(where, $"field \"{field}\" is {v.ToString(CultureInfo.InvariantCulture)}, outside {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}");
-            return (float)v;
-        }
-
-        private int Integer(JsonElement parent, string where, string field, int? fallback, int min, int max)
-        {
-            if (!parent.TryGetProperty(field, out var e))
-                return fallback ?? throw Fail(where, $"field \"{field}\" is missing");
-            if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var v))
-                throw Fail(where, $"field \"{field}\" must be a whole number");
             if (v < min || v > max) throw Fail(where, $"field \"{field}\" is {v}, outside {min} to {max}");
             return v;
         }
+
+        private static string Show(float v) => v.ToString(CultureInfo.InvariantCulture);
     }
 }

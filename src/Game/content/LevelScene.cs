@@ -2,13 +2,11 @@ using System.Numerics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
-using RunwayRise.Game.Screens;
-using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
@@ -20,12 +18,8 @@ namespace RunwayRise.Game.Content;
 /// </summary>
 public static class LevelScene
 {
-    public const string CHARACTER_CURRENT = "character_current";
     public const float StartZ = 2f;
-    public const float SteeringSensitivity = 6f;
     public const float Backstage = 14f;
-    /// <summary>How far below the lowest runway surface a falling runner loses the run.</summary>
-    public const float FallDepth = 1.2f;
 
     public static readonly Vector3 CameraOffset = new(0f, 5.5f, -8f);
     public static readonly Vector3 CameraRotation = new(25f, 0f, 0f);
@@ -41,11 +35,7 @@ public static class LevelScene
         var first = layout.Spans[0];
         if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
         for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
-        // A runner who leaves the runway is caught soon below its lowest surface, so the fall is
-        // played by the ragdoll in view and not by a stiff walk pose far down in the void.
-        var lowest = float.MaxValue;
-        foreach (var piece in level.Track) lowest = MathF.Min(lowest, piece.Height);
-        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>().killHeight = lowest - FallDepth;
+        runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>().killHeight = FallLine(level);
         for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
 
         var player = BuildPlayer(runtime, level, layout);
@@ -64,8 +54,22 @@ public static class LevelScene
 
         LevelHud.BuildStartMenu(runtime);
         RunEndPanel.Build(runtime);
-        runtime.CreateObject("ParadeFloor").AddComponent<ParadeFloor>();
-        runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>().Data = level;
+        BuildLevelInfo(runtime, level, layout);
+        SoundBindings.Build(runtime);
+    }
+
+    /// <summary>
+    /// How far under the lowest piece of runway a falling runner has lost: soon, so the fall is
+    /// played by the ragdoll in view and not by a stiff walk pose far down in the void.
+    /// </summary>
+    public const float FallDepth = 1.2f;
+
+    /// <summary>The height under which a runner has fallen off: a fixed depth under the lowest piece.</summary>
+    public static float FallLine(LevelData level)
+    {
+        var lowest = 0f;
+        for (var i = 0; i < level.Track.Count; i++) lowest = MathF.Min(lowest, level.Track[i].Height);
+        return lowest - FallDepth;
     }
 
     private static void BuildSky(Runtime runtime)
@@ -87,27 +91,18 @@ public static class LevelScene
 
     private static SceneObject BuildPlayer(Runtime runtime, LevelData level, RunwayLayout layout)
     {
-        var player = runtime.CreateObject("Player");
-        player.Transform.Position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
-        var capsule = player.AddComponent<CharacterController>();
-        capsule.Radius = 0.4f;
-        capsule.Height = 1.8f;
-        capsule.Center = new Vector3(0f, 0.9f, 0f);
-        player.AddComponent<PlayerController>();
-        var input = player.AddComponent<PlayerInput>();
-        var movement = player.AddComponent<PhysicsMovement>();
-        input.sensitive = SteeringSensitivity;
-        input.movement = movement;
-        movement.speed = level.Speed;
-        player.AddComponent<HeelsController>();
+        // The level builds the character the characters catalogue says is worn (a saved index that
+        // names none reads as the first).
+        var index = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
+        var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
+        return PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+    }
 
-        var index = Math.Clamp(runtime.Prefs.GetInt(CHARACTER_CURRENT), 0, CharacterFactory.CharacterCount - 1);
-        var model = CharacterFactory.Build(runtime, index);
-        model.Transform.SetParent(player.Transform, false);
-        // The outfitting hands the model over when it wakes; until a model has that, the balance
-        // board and ice still need something to tilt.
-        movement.SetPlayerMeshObject(model.Transform);
-        return player;
+    private static void BuildLevelInfo(Runtime runtime, LevelData level, RunwayLayout layout)
+    {
+        var info = runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>();
+        foreach (var span in layout.Spans) info.AddPiece(span.Start, span.End, span.Piece.Width);
+        info.StepsWidth = level.Steps.Width;
     }
 
     private static void BuildCamera(Runtime runtime, Vector3 playerPosition)

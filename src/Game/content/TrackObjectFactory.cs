@@ -14,8 +14,11 @@ public static class TrackObjectFactory
 {
     /// <summary>Edge of one barricade cube; a column of n cubes costs n heels, one unit of heel each.</summary>
     public const float CubeSize = 1f;
-    /// <summary>Static walls are never thinner than a kerb, so even a wall of height 0 is touched.</summary>
-    public const float MinWallHeight = 0.3f;
+    /// <summary>
+    /// A wall of height 0 is a kerb: touched, costing nothing, and lower than the character
+    /// controller's step, so once it stands solid the runner steps over it instead of stopping.
+    /// </summary>
+    public const float MinWallHeight = 0.2f;
 
     private static readonly Color BarricadeRed = new(0.95f, 0.16f, 0.24f);
     private static readonly Color StripeWhite = new(1f, 0.97f, 0.92f);

@@ -55,21 +55,21 @@ public sealed class Crystal
         }
     }
 
-    public void Add(int value) => Amount = Amount + value;
+    public void Add(int value) => Amount = SaturatingInt.Add(Amount, value);
 
-    public void AddToPlayer() => PlayerAmount = PlayerAmount + 1;
+    public void AddToPlayer() => PlayerAmount = SaturatingInt.Add(PlayerAmount, 1);
 
     /// <summary>Pays from the bank; whatever the run had picked up is thrown away.</summary>
     public void RemoveInPlayer(int value)
     {
-        Amount = Amount - value;
+        Amount = SaturatingInt.Add(Amount, -value);
         PlayerAmount = 0;
     }
 
     /// <summary>Banks the run's diamonds (a negative run counts as 0) and empties the run quietly.</summary>
     public void SaveDiamonds()
     {
-        Amount = Amount + Math.Max(0, playerAmount);
+        Amount = SaturatingInt.Add(Amount, Math.Max(0, playerAmount));
         playerAmount = 0;
     }
 

@@ -13,6 +13,9 @@ public sealed class GameManger : Behaviour
     public const string PREFS_KEY = PrefsKeys.LEVEL_INDEX;
     public const string PREFS_KEY_CURRENT_LEVEL = PrefsKeys.CURRENT_LEVEL_INDEX_OVERRIDE;
 
+    /// <summary>The log line of a saved level index repaired at boot: {0} the saved value, {1} the last regular level.</summary>
+    public const string LEVEL_INDEX_REPAIRED_TEXT = "Saved level_index {0} is not a regular level (1 to {1}); starting again from level 1.";
+
     private static readonly RuntimeSlot<GameManger> instance = new();
 
     public static GameManger? Instance => instance.Value is { IsDestroyed: false } live ? live : null;
@@ -51,10 +54,19 @@ public sealed class GameManger : Behaviour
     {
         var prefs = Runtime.Prefs;
         if (!prefs.HasKey(PREFS_KEY) || prefs.GetInt(PREFS_KEY) == 0) prefs.SetInt(PREFS_KEY, 1);
+        // A damaged or hand-edited save must not leave the game on the boot scene or in the shop for ever.
+        var saved = prefs.GetInt(PREFS_KEY);
+        var regular = Math.Max(1, Runtime.Scenes.SceneCount - 9);
+        if (saved < 1 || saved > regular)
+        {
+            Runtime.Log.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_INDEX_REPAIRED_TEXT, saved, regular));
+            prefs.SetInt(PREFS_KEY, 1);
+        }
         var once = prefs.GetInt(PREFS_KEY_CURRENT_LEVEL);
         if (once != 0)
         {
-            Runtime.Scenes.LoadScene(once);
+            if (once > 0 && once < Runtime.Scenes.SceneCount) Runtime.Scenes.LoadScene(once);
+            else Runtime.Scenes.LoadScene(prefs.GetInt(PREFS_KEY));
             prefs.SetInt(PREFS_KEY_CURRENT_LEVEL, 0);
         }
         else

@@ -14,8 +14,8 @@ public sealed class LevelController : Behaviour
     public const string CURRENT_LEVEL = PrefsKeys.CURRENT_LEVEL;
     public const string LEG_SPLIT_PLATFORM_TAG = "LegSplitPlatform";
 
-    public PlayerController? playerController;
-    public readonly List<SceneObject> legSplitPlatforms = new();
+    private PlayerController? playerController;
+    internal readonly List<SceneObject> legSplitPlatforms = new();
 
     /// <summary>Raised when the start control starts the run.</summary>
     public event Action? OnGameStart;
@@ -82,12 +82,12 @@ public sealed class LevelController : Behaviour
         Runtime.Scenes.LoadScene(index);
     }
 
-    private void ChangeShownLevel(int n) => CurrentLevel = CurrentLevel + n;
+    private void ChangeShownLevel(int n) => CurrentLevel = SaturatingInt.Add(CurrentLevel, n);
 
     private void AdvanceLevelIndex(int n)
     {
         var prefs = Runtime.Prefs;
-        var next = prefs.GetInt(CURRENT_LEVEL_INDEX) + n;
+        var next = SaturatingInt.Add(prefs.GetInt(CURRENT_LEVEL_INDEX), n);
         prefs.SetInt(CURRENT_LEVEL_INDEX, next < ReservedBlockStart ? next : 1);
     }
 

@@ -3,9 +3,9 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
-using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Items;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
 using RunwayRise.Game.Track;
@@ -33,7 +33,9 @@ public sealed class AutoPlayer : IInputSource
     private HeelsController? heels;
     private StartLGameButton? startButton;
     private RunEndPanel? endPanel;
-    private LevelData? level;
+    private LevelInfo? level;
+    private ShopController? shop;
+    private int shopStep;
 
     private bool held;
     private Vector2 position;
@@ -61,7 +63,9 @@ public sealed class AutoPlayer : IInputSource
         heels = runtime.FindObjectOfType<HeelsController>(includeInactive: true);
         startButton = runtime.FindObjectOfType<StartLGameButton>(includeInactive: true);
         endPanel = runtime.FindObjectOfType<RunEndPanel>(includeInactive: true);
-        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true)?.Data;
+        level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
+        shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
+        shopStep = 0;
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
         runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
         columnHeights.Clear();
@@ -90,10 +94,43 @@ public sealed class AutoPlayer : IInputSource
             if (!held) waitFrames = 10;
             return;
         }
+        if (shop is not null) { Shop(shop); return; }
         if (endPanel is { IsShown: true } && endPanel.button is { } next) { Tap(next.SceneObject); return; }
         if (startButton is not null && EngineObject.Exists(startButton) && startButton.SceneObject.ActiveInHierarchy) { Tap(startButton.SceneObject); return; }
         if (steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
         Steer();
+    }
+
+    // In the shop: the accessories tab, a random draw when the diamonds allow, the prize (or the
+    // first item) tapped to wear it, and out again.
+    private void Shop(ShopController s)
+    {
+        var page = s.shopTabs[(int)ShopController.State.Accessory].GetComponentInChildren<ShopPanelController>(includeInactive: true);
+        var actions = page?.GetComponent<ButtonsController>();
+        switch (shopStep++)
+        {
+            case 0:
+                Tap(s.tabButtons[(int)ShopController.State.Accessory].SceneObject);
+                waitFrames = 30;
+                return;
+            case 1:
+                if (actions is { ShowsDrawReady: true, getRandom: { } draw }) Tap(draw.SceneObject);
+                return;
+            case 2:
+                // Wait out the draw's flashes.
+                if (page is { IsDrawing: true }) shopStep = 2;
+                else waitFrames = 20;
+                return;
+            case 3:
+                var worn = GameManger.Instance?.accessoriesData?.CurrentItemIndex ?? 0;
+                if (page is not null && worn < page.itemShopButtons.Length) Tap(page.itemShopButtons[worn].SceneObject);
+                waitFrames = 20;
+                return;
+            default:
+                if (s.exitButton is { } exit) Tap(exit.SceneObject);
+                shopStep = 4;
+                return;
+        }
     }
 
     private void Tap(SceneObject target)
@@ -108,8 +145,12 @@ public sealed class AutoPlayer : IInputSource
     private void Steer()
     {
         var s = steering!;
-        var value = s.rotate ? Balance() : s.iceMove ? Ice() : Lateral(PlanLane());
-        var anchor = s.startPos.X;
+        var steer = s.Mode switch
+        {
+            MovementMode.Balance => Balance(),
+            MovementMode.Ice => Ice(),
+            _ => Lateral(PlanLane()),
+        };
         if (releaseNext)
         {
             releaseNext = false;
@@ -122,7 +163,7 @@ public sealed class AutoPlayer : IInputSource
             position = ToScreen(0.5f);
             return;
         }
-        var p = anchor + value;
+        var p = s.PointerXFor(steer);
         if (p < 0.03f || p > 0.97f)
         {
             // Out of room on the screen: lift the finger and put it down again in the middle.
@@ -138,10 +179,8 @@ public sealed class AutoPlayer : IInputSource
         TargetX = targetX;
         var x = player!.Transform.Position.X;
         var velocity = Math.Clamp((targetX - x) * 4f, -7f, 7f);
-        return velocity / Scale;
+        return steering!.SteerForSideways(velocity);
     }
-
-    private float Scale => Math.Max(0.1f, steering!.sensitive) * Math.Max(0.1f, movement?.speed ?? 8f);
 
     /// <summary>Leans against the tilt so it shrinks every frame, and never lets go (a still finger keeps the last lean).</summary>
     private float Balance()
@@ -149,7 +188,7 @@ public sealed class AutoPlayer : IInputSource
         var tilt = SignedTilt();
         var lean = tilt * 0.5f;
         if (MathF.Abs(lean) < 0.002f) lean = tilt >= 0 ? 0.002f : -0.002f;
-        return lean / Math.Max(0.1f, steering!.sensitive);
+        return lean;
     }
 
     /// <summary>Eases toward the chosen lane while unwinding the tilt that sliding builds up.</summary>
@@ -163,7 +202,7 @@ public sealed class AutoPlayer : IInputSource
         // Sliding right tilts the model the other way; lean back a little when the tilt grows.
         if (MathF.Abs(tilt) > 20f) a = tilt > 0 ? 0.05f : -0.05f;
         if (MathF.Abs(a) < 0.004f) a = tilt >= 0 ? 0.004f : -0.004f;
-        return a / Math.Max(0.1f, steering!.sensitive);
+        return a;
     }
 
     private float SignedTilt()
@@ -176,7 +215,7 @@ public sealed class AutoPlayer : IInputSource
     private float PlanLane()
     {
         var p = player!.Transform.Position;
-        if (steering!.legSplit && movement?.railsTransform is { } rail) return rail.Position.X;
+        if (steering!.Mode == MovementMode.Rails && movement?.railsTransform is { } rail) return rail.Position.X;
         var halfWidth = HalfWidthAt(p.Z + 4f);
         var count = heels?.HeelsAmount ?? 0;
         var best = p.X;
@@ -208,9 +247,9 @@ public sealed class AutoPlayer : IInputSource
             case HeelsObject when dx < 0.8f: return 4f;
             case CrystalObject when dx < 0.7f: return 1.5f;
             case KeyObject when dx < 0.7f: return 2f;
-            case CubeBaricade cube when cube.collider is { Enabled: true } && dx < 0.95f:
+            case CubeBaricade cube when cube.Collider is { Enabled: true } && dx < 0.95f:
                 return columns.GetValueOrDefault(cube, 1) > heelCount ? -100f : -2.5f;
-            case StaticBaricade wall when wall.collider is { IsTrigger: true }:
+            case StaticBaricade wall when wall.Collider is { IsTrigger: true }:
                 var half = wall.Transform.LossyScale.X / 2f + 0.45f;
                 if (dx >= half) return 0f;
                 return wall.height > heelCount ? -100f : -2.5f * wall.height;
@@ -234,7 +273,7 @@ public sealed class AutoPlayer : IInputSource
 
     private float HalfWidthAt(float z)
     {
-        var width = level?.PieceAt(z)?.Width ?? level?.Steps.Width ?? 8f;
+        var width = level?.WidthAt(z) ?? level?.StepsWidth ?? 8f;
         return Math.Max(0f, width / 2f - Margin);
     }
 

@@ -36,6 +36,10 @@ public sealed class RunReport
         public int Multiplier { get; set; } = 1;
         public int Diamonds { get; set; }
         public int Keys { get; set; }
+        /// <summary>When the run's scene opened, in wall-clock milliseconds (Unix time).</summary>
+        public long OpenedAt { get; init; }
+        /// <summary>Each diamond picked up: the frame and the wall-clock millisecond, to line up with a recording of the sound.</summary>
+        public List<(long Frame, long At)> Pickups { get; } = new();
     }
 
     private void OnSceneLoaded(int sceneNumber)
@@ -45,7 +49,7 @@ public sealed class RunReport
         player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
         var level = runtime.FindObjectOfType<LevelController>(includeInactive: true);
         if (player is null || level is null) return;
-        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel };
+        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel, OpenedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() };
         runs.Add(current);
         player.PlayerWin += OnWin;
         player.PlayerLoose += OnLoose;
@@ -68,7 +72,9 @@ public sealed class RunReport
     // last amount announced during the run.
     private void OnDiamonds(int runAmount)
     {
-        if (current is { Outcome: "none" }) current.Diamonds = runAmount;
+        if (current is not { Outcome: "none" }) return;
+        if (runAmount == current.Diamonds + 1) current.Pickups.Add((runtime.Time.FrameCount, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        current.Diamonds = runAmount;
     }
 
     private void OnWin() => Finish("win");
@@ -80,7 +86,7 @@ public sealed class RunReport
         if (current is null || current.Outcome != "none") return;
         current.Outcome = outcome;
         FinishedRuns++;
-        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.multiplier ?? 1;
+        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.Multiplier ?? 1;
         current.Keys = runtime.FindObjectOfType<Keys>(includeInactive: true)?.Amount ?? 0;
         if (outcome == "win" && GameManger.Instance is { } game) current.Diamonds = game.Crystal.PlayerAmount;
     }
@@ -99,6 +105,16 @@ public sealed class RunReport
             json.WriteNumber("multiplier", run.Multiplier);
             json.WriteNumber("diamonds", run.Diamonds);
             json.WriteNumber("keys", run.Keys);
+            json.WriteNumber("openedAt", run.OpenedAt);
+            json.WriteStartArray("pickups");
+            foreach (var (frame, at) in run.Pickups)
+            {
+                json.WriteStartObject();
+                json.WriteNumber("frame", frame);
+                json.WriteNumber("at", at);
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
             json.WriteEndObject();
         }
         json.WriteEndArray();

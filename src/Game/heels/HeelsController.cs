@@ -13,17 +13,19 @@ namespace RunwayRise.Game.Heels;
 /// </summary>
 public sealed class HeelsController : Behaviour, ITriggerListener
 {
-    public int activeHeelsCount;
-    public HeelsRoot[] heelsRoots = [];
-    public PhysicsMovement? physicsMovement;
-    public CameraController? cameraController;
-    public PlayerController? playerController;
-    public int multiplier = 1;
+    private int activeHeelsCount;
+    internal HeelsRoot[] heelsRoots = [];
+    private PhysicsMovement? physicsMovement;
+    private CameraController? cameraController;
+    private PlayerController? playerController;
+    private int multiplier = 1;
 
     public event Action? OnHeelsUpped;
     public event Action? OnHeelsLost;
 
     public int HeelsAmount => activeHeelsCount;
+    /// <summary>The win multiplier climbed so far on the steps.</summary>
+    public int Multiplier => multiplier;
 
     protected override void Awake()
     {

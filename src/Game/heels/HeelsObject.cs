@@ -1,10 +1,7 @@
 using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
-using RunwayRise.Engine.Tweens;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
-using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Heels;
 
@@ -12,25 +9,28 @@ namespace RunwayRise.Game.Heels;
 /// The heel pickup: a pair of shoes on the runway, always the pair the runner wears (or the special
 /// pair once it is collected). Touching it adds one heel under each foot.
 /// </summary>
-public sealed class HeelsObject : Obstacle
+public sealed class HeelsObject : ShoePickup
 {
-    public const float ShrinkSeconds = 0.5f;
-
-    public MeshFilter[] meshFilter = [];
     public MeshFilter[] heelsMeshFilter = [];
     public MeshRenderer[] heelsMeshRenderer = [];
     /// <summary>Where the two heel parts stand for the two-tone pair (its world pose becomes their local pose).</summary>
     public Transform[] otherHeelPosition = [];
-    public Collider? collider;
-    public HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    private HeelsObjectGetFromReward? heelsObjectGetFromReward;
 
     protected override void Awake()
     {
-        collider = GetComponent<Collider>();
-        if (collider is not null) collider.IsTrigger = true;
+        base.Awake();
         if (GameManger.Instance?.shoesData is { } shoes) ChangeShoesSkin(shoes.CurrentItemIndex);
-        heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
-        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += ChangeShoesSkin;
+    }
+
+    /// <summary>
+    /// Called by the special shoes pickup as it wakes: it finds the heel pickups once, rather than
+    /// every heel pickup searching the scene for it, which grows with the square of the pickups.
+    /// </summary>
+    public void Follow(HeelsObjectGetFromReward special)
+    {
+        heelsObjectGetFromReward = special;
+        special.onOtherShoesUpped += ChangeShoesSkin;
     }
 
     protected override void OnDestroy()
@@ -43,32 +43,14 @@ public sealed class HeelsObject : Obstacle
     public override void HeelContact(HeelsController heelsController)
     {
         heelsController.ChangeActiveHeelsCount(true, 1);
-        // Off at once, so the shrinking pickup cannot be counted twice.
-        if (collider is not null) collider.Enabled = false;
-        Transform.ScaleTo(0f, ShrinkSeconds).OnComplete(Destroy);
+        ShrinkAway();
     }
 
     private void ChangeShoesSkin(int shoesIndex)
     {
-        if (GameManger.Instance?.shoesData is not { } shoes) return;
+        if (GameManger.Instance?.shoesData is not { } shoes || (uint)shoesIndex >= (uint)shoes.ShoesSettingsArray.Length) return;
         var item = shoes.ShoesSettingsArray[shoesIndex];
-        var twoTone = item.TwoTone;
-        foreach (var filter in meshFilter)
-        {
-            filter.Mesh = item.ItemMesh;
-            var renderer = filter.GetComponent<MeshRenderer>();
-            if (renderer is null) continue;
-            renderer.Materials.Clear();
-            if (twoTone)
-            {
-                renderer.Materials.Add(item.Materials[0]);
-                renderer.Materials.Add(item.Materials[1]);
-            }
-            else
-            {
-                renderer.Materials.AddRange(item.Materials);
-            }
-        }
+        ShowShoes(item);
         for (var k = 0; k < 2 && k < heelsMeshFilter.Length && k < heelsMeshRenderer.Length; k++)
         {
             heelsMeshFilter[k].Mesh = item.CustomMesh;
@@ -76,13 +58,11 @@ public sealed class HeelsObject : Obstacle
             renderer.Materials.Clear();
             renderer.Materials.AddRange(item.CustomMaterials);
             // Only the two-tone pair moves its heels; they stay there if the pickup later shows another pair.
-            if (twoTone && k < otherHeelPosition.Length)
+            if (item.TwoTone && k < otherHeelPosition.Length)
             {
                 renderer.Transform.LocalPosition = otherHeelPosition[k].Position;
                 renderer.Transform.LocalRotation = otherHeelPosition[k].Rotation;
             }
         }
     }
-
-    private void Destroy() => Destroy(SceneObject);
 }

@@ -1,10 +1,6 @@
-using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
-using RunwayRise.Engine.Tweens;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
-using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Heels;
 
@@ -12,40 +8,24 @@ namespace RunwayRise.Game.Heels;
 /// The special shoes pickup: one pair the player does not own yet. Touching it adds no heel but
 /// announces the pair, and the runner, the stacks and the heel pickups wear it for the rest of the run.
 /// </summary>
-public sealed class HeelsObjectGetFromReward : Obstacle
+public sealed class HeelsObjectGetFromReward : ShoePickup
 {
     public int shoesIndex = 1;
-    public MeshFilter[] meshFilter = [];
-    public Collider? collider;
 
     public event Action<int>? onOtherShoesUpped;
 
     protected override void Awake()
     {
+        // A trigger first: whatever follows, the pickup never stands in the way as a solid block.
+        base.Awake();
+        foreach (var pickup in Runtime.FindObjectsOfType<HeelsObject>()) pickup.Follow(this);
         var shoes = GameManger.Instance?.shoesData;
-        var item = shoes?.ShoesSettingsArray[shoesIndex];
+        // The level loader checks the index against the catalogue; a pickup built some other way shows nothing.
+        var item = shoes is not null && (uint)shoesIndex < (uint)shoes.ShoesSettingsArray.Length ? shoes.ShoesSettingsArray[shoesIndex] : null;
         // A pair already owned is no prize; the pickup goes at the end of this frame.
         if (item?.ReceivingItemState == 1) Destroy(SceneObject);
-        collider = GetComponent<Collider>();
-        if (collider is not null) collider.IsTrigger = true;
         meshFilter = SceneObject.GetComponentsInChildren<MeshFilter>().ToArray();
-        if (item is null) return;
-        foreach (var filter in meshFilter)
-        {
-            filter.Mesh = item.ItemMesh;
-            var renderer = filter.GetComponent<MeshRenderer>();
-            if (renderer is null) continue;
-            renderer.Materials.Clear();
-            if (item.TwoTone)
-            {
-                renderer.Materials.Add(item.Materials[0]);
-                renderer.Materials.Add(item.Materials[1]);
-            }
-            else
-            {
-                renderer.Materials.AddRange(item.Materials);
-            }
-        }
+        if (item is not null) ShowShoes(item);
     }
 
     public override void Contact(PlayerController controller) { }
@@ -53,9 +33,6 @@ public sealed class HeelsObjectGetFromReward : Obstacle
     public override void HeelContact(HeelsController heelsController)
     {
         onOtherShoesUpped?.Invoke(shoesIndex);
-        if (collider is not null) collider.Enabled = false;
-        Transform.ScaleTo(0f, HeelsObject.ShrinkSeconds).OnComplete(Destroy);
+        ShrinkAway();
     }
-
-    private void Destroy() => Destroy(SceneObject);
 }

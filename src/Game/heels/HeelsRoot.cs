@@ -22,11 +22,11 @@ public sealed class HeelsRoot : Behaviour
     private static readonly WaitForSeconds SkinStep = new(SkinStepSeconds);
 
     public Template? heelTemplate;
-    public readonly List<SceneObject> activeHeels = new();
-    public int lastHeelCount;
-    public HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    internal readonly List<SceneObject> activeHeels = new();
+    internal int lastHeelCount;
+    private HeelsObjectGetFromReward? heelsObjectGetFromReward;
     /// <summary>The shoes announced by the special pickup; 0 means none, the worn shoes are used.</summary>
-    public int otherShoesIndex;
+    internal int otherShoesIndex;
 
     private static ShoesData? Shoes => GameManger.Instance?.shoesData;
 

@@ -20,10 +20,17 @@ public abstract class ItemsData
         foreach (var item in Items) item.Prefs = store;
     }
 
-    /// <summary>The worn item; writing it saves the store at once.</summary>
+    /// <summary>
+    /// The worn item; writing it saves the store at once. A saved index that names no item of
+    /// this catalogue reads as the starting item, and stays in the store until the player chooses again.
+    /// </summary>
     public int CurrentItemIndex
     {
-        get => Prefs.GetInt(PREFS_KEY);
+        get
+        {
+            var saved = Prefs.GetInt(PREFS_KEY);
+            return saved >= 0 && saved < Items.Count ? saved : 0;
+        }
         set
         {
             Prefs.SetInt(PREFS_KEY, value);

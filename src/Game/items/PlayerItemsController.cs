@@ -23,6 +23,8 @@ public sealed class PlayerItemsController : Behaviour
     public Animator? characterAnimator;
     public bool inShop;
     public HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    public ShopPanelController[] shopPanelControllers = [];
+    public ShopController? shopController;
     /// <summary>A model only looked at (the new-character offer): it dresses but never swaps or runs.</summary>
     public bool displayOnly;
 
@@ -42,13 +44,26 @@ public sealed class PlayerItemsController : Behaviour
     protected override void Start()
     {
         if (displayOnly) return;
-        // The shop's own hooks (its tabs and item panels) are joined here once the shop exists.
+        shopController = FindObjectOfType<ShopController>(includeInactive: true);
+        if (shopController is not null)
+        {
+            inShop = true;
+            shopPanelControllers = Runtime.FindObjectsOfType<ShopPanelController>(includeInactive: true).ToArray();
+            shopController.OnStateChange += OnShopStateChange;
+            foreach (var panel in shopPanelControllers) panel.OnButtonsReset += OnCharacterItemsChanged;
+        }
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
         if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += SetOtherShoes;
     }
 
     protected override void OnDisable()
     {
+        if (inShop)
+        {
+            if (Exists(shopController)) shopController!.OnStateChange -= OnShopStateChange;
+            foreach (var panel in shopPanelControllers)
+                if (Exists(panel)) panel.OnButtonsReset -= OnCharacterItemsChanged;
+        }
         if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= SetOtherShoes;
     }
 
@@ -62,13 +77,16 @@ public sealed class PlayerItemsController : Behaviour
             if (characterPresetIndex != current && characters.CharactersSettingsArray[current].CharacterTemplate is { } template)
             {
                 // The copy dresses and wires itself on its own creation.
-                Instantiate(template, Transform.Position, Transform.Rotation, Transform.Parent?.SceneObject);
+                var copy = Instantiate(template, Transform.Position, Transform.Rotation, Transform.Parent?.SceneObject);
+                if (inShop && shopAnimationController?.Controller is { } shopMoves && copy.GetComponentInChildren<Animator>() is { } animator)
+                    animator.Controller = shopMoves;
                 OnCharacterChange?.Invoke();
                 Destroy(SceneObject);
                 return;
             }
         }
-        // In the shop there is nothing to wire; the shop screen does not exist yet, so every model is in a level.
+        // In the shop there is nothing to wire.
+        if (FindObjectOfType<ShopController>() is not null) return;
         var parts = GetComponent<PlayerComponents>();
         if (parts is null) return;
         if (parts.SpineBone is { } spine) FindObjectOfType<PlayerInput>()?.SetSpineBone(spine);
@@ -90,6 +108,43 @@ public sealed class PlayerItemsController : Behaviour
         if (GameManger.Instance?.accessoriesData is not { } data) return;
         var current = data.CurrentItemIndex;
         for (var i = 0; i < items.Length; i++) items[i].SetActive(i == current);
+    }
+
+    /// <summary>The locked items of a kind that the shop's draw can give: none for characters.</summary>
+    public List<int> GetLockedItems(ShopPanelController.PanelControllerType type)
+    {
+        var game = GameManger.Instance;
+        ItemsData? data = type switch
+        {
+            ShopPanelController.PanelControllerType.Shoes => game?.shoesData,
+            ShopPanelController.PanelControllerType.Accessories => game?.accessoriesData,
+            _ => null,
+        };
+        return data?.GetElementsOfReceivingState(0, TypeOfGetting.Random) ?? new List<int>();
+    }
+
+    /// <summary>A shop panel changed something of its kind: dress again.</summary>
+    public void OnCharacterItemsChanged(ShopPanelController.PanelControllerType type)
+    {
+        switch (type)
+        {
+            case ShopPanelController.PanelControllerType.Characters: SetCharacter(); break;
+            case ShopPanelController.PanelControllerType.Accessories: SetAccessories(); break;
+            case ShopPanelController.PanelControllerType.Shoes: SetShoes(); break;
+        }
+    }
+
+    /// <summary>The showroom's reaction to a tab: clapping for characters, a wave for accessories, a thinking pose over shoes.</summary>
+    public void OnShopStateChange(ShopController.State state)
+    {
+        if (characterAnimator is null) return;
+        characterAnimator.SetBool(AnimationController.AnimatorParams.Thinking, false);
+        switch (state)
+        {
+            case ShopController.State.Character: characterAnimator.SetTrigger(AnimationController.AnimatorParams.Cplapping); break;
+            case ShopController.State.Accessory: characterAnimator.SetTrigger(AnimationController.AnimatorParams.Greeting); break;
+            case ShopController.State.Shoes: characterAnimator.SetBool(AnimationController.AnimatorParams.Thinking, true); break;
+        }
     }
 
     // An index beyond this model's shoes shows none at all.

@@ -31,11 +31,11 @@ public sealed class CameraController : Behaviour
     public Vector3 positionInfinish = new(0f, 5f, 9f);
     public Vector3 rotation = new(20f, 0f, 0f);
     public Vector3 finishRotate = new(15f, 180f, 0f);
-    public Transform? targetOnLoose;
-    public Transform? target;
-    public bool loose;
-    public float cameraOffset = 1f;
-    public Vector3 currentOffset;
+    internal Transform? targetOnLoose;
+    internal Transform? target;
+    private bool loose;
+    private float cameraOffset = 1f;
+    private Vector3 currentOffset;
 
     private Camera? view;
     private float runningFieldOfView = 60f;

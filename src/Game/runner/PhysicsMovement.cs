@@ -9,27 +9,32 @@ namespace RunwayRise.Game.Runner;
 /// <summary>
 /// Moves the player root with the character controller: the forward run, the steering, a simple
 /// gravity and jumps, the balance board, ice and rail modes with their own ways to fall, and the
-/// character's height from the heel count (one unit per heel).
+/// character's height: one unit per heel, and during the victory parade the top of the steps under
+/// her. It is the only writer of the model's height.
 /// </summary>
 public sealed class PhysicsMovement : Behaviour, ICollisionListener
 {
     public const float BalanceLimit = 27f;
     public const float IceLimit = 45f;
     public const float RailsLimit = 20f;
+    /// <summary>How far above the root the parade looks down for the floor under her.</summary>
+    private const float ParadeProbeHeight = 40f;
 
     public float speed = 8f;
-    public Transform? playerMeshObject;
-    public CharacterController? characterController;
-    public PlayerController? playerController;
-    public Transform? playerObject;
-    public float gravityForce = -1f;
-    public int lastHeelCount;
-    public float lastRotateValue;
-    public float speedIceFactor = 1f;
-    public bool chekIsgrounded;
-    public int playerWidth;
-    public Transform? balancerTransform;
-    public Sparks? sparks;
+    private Transform? playerMeshObject;
+    private CharacterController? characterController;
+    private PlayerController? playerController;
+    internal Transform? playerObject;
+    private float gravityForce = -1f;
+    private int lastHeelCount;
+    internal float lastRotateValue;
+    private float speedIceFactor = 1f;
+    private bool chekIsgrounded;
+    internal int playerWidth;
+    internal Transform? balancerTransform;
+    private Sparks? sparks;
+
+    private readonly List<RaycastHit> paradeHits = new();
 
     /// <summary>The rail under the runner, found by the downward rays and by running into it.</summary>
     public Transform? railsTransform { get; set; }
@@ -46,6 +51,33 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
     protected override void Start()
     {
         if (characterController is not null) characterController.Enabled = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (playerController is { IsParading: true }) StandOnParadeFloor();
+    }
+
+    /// <summary>
+    /// The parade walks the root straight along the runway, over the multiplier steps. So that she
+    /// parades on the steps and not through them, the model is set on the highest solid top under
+    /// the root; the root itself moves exactly as the parade says.
+    /// </summary>
+    private void StandOnParadeFloor()
+    {
+        if (playerMeshObject is not { } model) return;
+        var root = Transform.Position;
+        paradeHits.Clear();
+        Runtime.Physics.RaycastAll(root + new Vector3(0f, ParadeProbeHeight, 0f), -Vector3.UnitY, ParadeProbeHeight * 2f, paradeHits);
+        foreach (var hit in paradeHits)
+        {
+            if (hit.Collider.IsTrigger || hit.Collider.AttachedRigidbody is not null) continue;
+            var lift = MathF.Max(0f, hit.Point.Y - root.Y);
+            var local = model.LocalPosition;
+            // Eased, so a step up reads as a step and not a jump cut.
+            model.LocalPosition = local with { Y = local.Y + (lift - local.Y) * MathF.Min(1f, Time.DeltaTime * 20f) };
+            return;
+        }
     }
 
     public void SetPlayerMeshObject(Transform objectTransform)
@@ -108,12 +140,12 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
             playerController?.OnPlayerLoose();
     }
 
-    public void IceMove(Vector3 direction)
+    /// <summary>Ice: the runner slides sideways only while the player holds the steering.</summary>
+    public void IceMove(Vector3 direction, bool steeringHeld)
     {
         var a = Lean(direction);
         Tilt(-0.1f * a);
-        var held = playerController?.inputController?.IsSteeringHeld ?? Runtime.Input.PointerHeld;
-        var lateral = held ? a : 0f;
+        var lateral = steeringHeld ? a : 0f;
         if (speedIceFactor < 2f) speedIceFactor += 0.5f * Time.DeltaTime;
         if (!TiltWithin(IceLimit)) playerController?.OnPlayerLoose();
         else Move(new Vector3(lateral, direction.Y, direction.Z * speedIceFactor));

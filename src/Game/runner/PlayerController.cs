@@ -24,16 +24,16 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     private static readonly WaitForSeconds RailSearchPause = new(0.2f);
 
-    public Rigidbody[] playerRagdoll = [];
-    public Collider[] ragdollColliders = [];
-    public PlayerInput? inputController;
-    public HeelsController? heelsController;
-    public CharacterController? characterController;
-    public PhysicsMovement? physicsMovement;
-    public Animator? characterAnimator;
-    public Transform? tr;
-    public SceneObject? sparks;
-    public SceneObject? iceSparks;
+    internal Rigidbody[] playerRagdoll = [];
+    private Collider[] ragdollColliders = [];
+    internal PlayerInput? inputController;
+    private HeelsController? heelsController;
+    internal CharacterController? characterController;
+    internal PhysicsMovement? physicsMovement;
+    internal Animator? characterAnimator;
+    private Transform? tr;
+    internal SceneObject? sparks;
+    internal SceneObject? iceSparks;
 
     // A run ends once: the rail tests can fail twice in one frame, and a fall must not turn into a win.
     private bool runOver;
@@ -97,31 +97,29 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     public void OnTriggerExit(Collider other)
     {
-        var zone = other.GetComponent<MovementZone>();
-        if (zone is null) return;
-        zone.Exit(this);
+        if (other.GetComponent<MovementZone>() is null) return;
         sparks?.SetActive(false);
         iceSparks?.SetActive(false);
         OnIceZoneExit?.Invoke();
-        inputController?.SetMoveState(-1);
+        inputController?.SetMoveState(MovementMode.Normal);
     }
 
-    public void OnMovementZoneEnter(int index)
+    public void OnMovementZoneEnter(MovementMode mode)
     {
-        switch (index)
+        switch (mode)
         {
-            case 0:
+            case MovementMode.Ice:
                 iceSparks?.SetActive(true);
                 OnIceZoneEnter?.Invoke();
                 break;
-            case 2:
+            case MovementMode.Rails:
                 if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit))
                     physicsMovement.railsTransform = hit.Collider.Transform;
                 StartRoutine(FindRails());
                 sparks?.SetActive(true);
                 break;
         }
-        inputController?.SetMoveState(index);
+        inputController?.SetMoveState(mode);
     }
 
     /// <summary>Keeps the rail under the runner up to date while the leg split lasts.</summary>
@@ -130,7 +128,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         yield return RailSearchPause;
         while (true)
         {
-            if (inputController is null || !inputController.legSplit) yield break;
+            if (inputController is null || inputController.Mode != MovementMode.Rails) yield break;
             yield return RailSearchPause;
             if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, 1f, out var hit))
                 physicsMovement.railsTransform = hit.Collider.Transform;
@@ -139,15 +137,15 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     public void OnHeelCountChanged(int heelCount) => characterAnimator?.SetInteger(Params.HeelCount, heelCount);
 
-    /// <summary>Turns on the bool of the surface (0 ice, 1 balance board, 2 rails); any other index turns all three off.</summary>
-    public void SetAnimationOnSurface(int index)
+    /// <summary>Turns on the animator bool of the mode's surface; normal steering turns all three off.</summary>
+    public void SetAnimationOnSurface(MovementMode mode)
     {
         if (characterAnimator is null) return;
-        switch (index)
+        switch (mode)
         {
-            case 0: characterAnimator.SetBool(Params.IceMove, true); break;
-            case 1: characterAnimator.SetBool(Params.BalanceMove, true); break;
-            case 2: characterAnimator.SetBool(Params.SplitLegMove, true); break;
+            case MovementMode.Ice: characterAnimator.SetBool(Params.IceMove, true); break;
+            case MovementMode.Balance: characterAnimator.SetBool(Params.BalanceMove, true); break;
+            case MovementMode.Rails: characterAnimator.SetBool(Params.SplitLegMove, true); break;
             default:
                 characterAnimator.SetBool(Params.IceMove, false);
                 characterAnimator.SetBool(Params.BalanceMove, false);

@@ -3,6 +3,7 @@ using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Runner;
 
@@ -13,28 +14,33 @@ namespace RunwayRise.Game.Runner;
 /// </summary>
 public sealed class PlayerInput : Behaviour, ITriggerListener
 {
-    public const string BaricadeTag = "Baricade";
     /// <summary>The steering a held arrow key gives: about what a brisk, steady drag gives.</summary>
     public const float KeySteer = 0.12f;
 
     public PhysicsMovement? movement;
     public float sensitive = 6f;
-    public Transform? spineBone;
-    public PlayerController? playerControl;
-    public Vector3 moveVector;
-    public Vector2 startPos;
-    public Camera? camera;
-    public bool rotate;
-    public bool iceMove;
-    public bool legSplit;
+    internal Transform? spineBone;
+    private PlayerController? playerControl;
+    internal Vector3 moveVector;
+    private Vector2 startPos;
+    private Camera? camera;
+
+    /// <summary>The movement mode in force: set by the zones the runner enters, back to normal on leaving one.</summary>
+    public MovementMode Mode { get; private set; } = MovementMode.Normal;
 
     /// <summary>Raised on entering balance board mode.</summary>
     public event Action? OnBalanceZoneEnter;
     /// <summary>Raised on leaving any mode.</summary>
     public event Action? OnBalanceZoneExit;
 
-    /// <summary>True while the player is steering with a held pointer or arrow key (ice slides only then).</summary>
-    public bool IsSteeringHeld => Runtime.Input.PointerHeld || Runtime.Input.IsKeyHeld(Key.Left) || Runtime.Input.IsKeyHeld(Key.Right);
+    /// <summary>
+    /// Where a held pointer has to be this frame, in viewport x, for the movement to receive the
+    /// given steering value (see <see cref="moveVector"/>): the inverse of the drag formula.
+    /// </summary>
+    public float PointerXFor(float steer) => startPos.X + steer / Math.Max(0.1f, sensitive);
+
+    /// <summary>The steering value that carries the runner sideways at this speed in normal steering.</summary>
+    public float SteerForSideways(float unitsPerSecond) => unitsPerSecond / Math.Max(0.1f, movement?.speed ?? 8f);
 
     protected override void Awake()
     {
@@ -52,6 +58,7 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
     {
         var input = Runtime.Input;
         float steering;
+        var held = input.PointerHeld || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.Right);
         if (input.PointerDown)
         {
             startPos = Viewport(input.PointerPosition);
@@ -72,53 +79,51 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
 
         moveVector = new Vector3(steering * sensitive, 0f, 1f);
         if (movement is null) return;
-        if (rotate) movement.RotateMove(moveVector);
-        else if (iceMove) movement.IceMove(moveVector);
-        else if (legSplit) movement.LegSplitMove(moveVector);
-        else movement.Move(moveVector);
+        switch (Mode)
+        {
+            case MovementMode.Balance: movement.RotateMove(moveVector); break;
+            case MovementMode.Ice: movement.IceMove(moveVector, held); break;
+            case MovementMode.Rails: movement.LegSplitMove(moveVector); break;
+            default: movement.Move(moveVector); break;
+        }
     }
 
     protected override void LateUpdate()
     {
         // After the animator has posed the model, so the lean shows this frame and never piles up.
-        if (rotate || iceMove || spineBone is null) return;
+        if (Mode is MovementMode.Balance or MovementMode.Ice || spineBone is null) return;
         spineBone.LocalRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitZ, moveVector.X * 10f * (MathF.PI / 180f));
     }
 
     public void OnTriggerEnter(Collider other)
     {
         if (!Enabled) return;
-        if (other.Tag == BaricadeTag) movement?.ResetSpeedIceFactor();
+        if (other.Tag == CubeBaricade.BaricadeTag) movement?.ResetSpeedIceFactor();
     }
 
     public void OnTriggerExit(Collider other) { }
 
     public void SetSpineBone(Transform spineBoneTransform) => spineBone = spineBoneTransform;
 
-    public void SetMoveState(int index)
+    public void SetMoveState(MovementMode mode)
     {
-        playerControl?.SetAnimationOnSurface(index);
-        switch (index)
+        playerControl?.SetAnimationOnSurface(mode);
+        Mode = mode;
+        switch (mode)
         {
-            case 2:
-                legSplit = true;
+            case MovementMode.Rails:
                 movement?.SetLegSplitMove(true);
                 break;
-            case 1:
-                rotate = true;
+            case MovementMode.Balance:
                 OnBalanceZoneEnter?.Invoke();
                 break;
-            case 0:
-                iceMove = true;
+            case MovementMode.Ice:
                 break;
             default:
-                rotate = false;
-                iceMove = false;
-                legSplit = false;
                 OnBalanceZoneExit?.Invoke();
                 movement?.SetNullRotation();
                 movement?.SetLegSplitMove(false);
-                playerControl?.SetAnimationOnSurface(-1);
+                playerControl?.SetAnimationOnSurface(MovementMode.Normal);
                 break;
         }
     }

@@ -15,7 +15,10 @@ public sealed class CubeBaricade : Obstacle
     /// <summary>How far above the touched cube the column is counted.</summary>
     public const float ColumnReach = 10f;
 
-    public Collider? collider;
+    private Collider? collider;
+
+    /// <summary>The trigger that takes heels; off or solid once it has.</summary>
+    public Collider? Collider => collider;
 
     // Reused for every contact: a column costs no garbage.
     private readonly List<RaycastHit> hits = new(8);

@@ -7,7 +7,7 @@ namespace RunwayRise.Game.Track;
 /// <summary>One multiplier step after the runway: the heel count turns it into a higher multiplier or the win.</summary>
 public sealed class FinalPlatform : Obstacle
 {
-    public Collider? collider;
+    private Collider? collider;
 
     protected override void Awake()
     {

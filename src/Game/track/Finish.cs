@@ -19,7 +19,7 @@ public sealed class Finish : Obstacle
 
     public Animator[] characterAnimators = [];
     public ParticleSystem[] confetiParticles = [];
-    public Collider? collider;
+    private Collider? collider;
 
     /// <summary>Raised when the runner crosses the line.</summary>
     public event Action? OnPlayerFinished;

@@ -16,7 +16,7 @@ public sealed class JumpPlatform : Obstacle
     public float jumpPower = 2.5f;
     public Transform? springsParent;
     public Transform? jumpPlatform;
-    public Collider? colider;
+    private Collider? colider;
 
     protected override void Awake()
     {

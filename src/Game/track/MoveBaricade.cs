@@ -9,7 +9,7 @@ public sealed class MoveBaricade : Behaviour
 {
     public float step = 4f;
     public float speedMove = 2f;
-    public Transform? targetTransform;
+    internal Transform? targetTransform;
 
     protected override void Awake()
     {

@@ -8,7 +8,10 @@ namespace RunwayRise.Game.Track;
 public sealed class StaticBaricade : Obstacle
 {
     public int height = 1;
-    public Collider? collider;
+    private Collider? collider;
+
+    /// <summary>The trigger that takes heels; off or solid once it has.</summary>
+    public Collider? Collider => collider;
 
     protected override void Awake()
     {

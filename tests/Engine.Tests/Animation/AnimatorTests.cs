@@ -53,8 +53,12 @@ public class AnimatorTests
 
     private static readonly Dictionary<string, string> BonePaths = new()
     {
-        ["Hips"] = "Hips", ["Spine"] = "Hips/Spine", ["LeftArm"] = "Hips/Spine/LeftArm", ["RightArm"] = "Hips/Spine/RightArm",
-        ["LeftLeg"] = "Hips/LeftLeg", ["RightLeg"] = "Hips/RightLeg",
+        ["Hips"] = "Hips",
+        ["Spine"] = "Hips/Spine",
+        ["LeftArm"] = "Hips/Spine/LeftArm",
+        ["RightArm"] = "Hips/Spine/RightArm",
+        ["LeftLeg"] = "Hips/LeftLeg",
+        ["RightLeg"] = "Hips/RightLeg",
     };
 
     private static Model BuildModel(Action<SceneObject>? extra = null)

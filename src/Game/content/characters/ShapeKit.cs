@@ -29,13 +29,13 @@ internal static class ShapeKit
         }
         var stride = segments + 1;
         for (var r = 0; r < rings; r++)
-        for (var s = 0; s < segments; s++)
-        {
-            int a = first + r * stride + s, c = a + stride;
-            // Rows run from the top pole down and around +y: these windings face outward.
-            if (r > 0) b.AddTriangle(a, a + 1, c);
-            if (r < rings - 1) b.AddTriangle(a + 1, c + 1, c);
-        }
+            for (var s = 0; s < segments; s++)
+            {
+                int a = first + r * stride + s, c = a + stride;
+                // Rows run from the top pole down and around +y: these windings face outward.
+                if (r > 0) b.AddTriangle(a, a + 1, c);
+                if (r < rings - 1) b.AddTriangle(a + 1, c + 1, c);
+            }
     }
 
     /// <summary>

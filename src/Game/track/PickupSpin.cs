@@ -1,13 +1,13 @@
 using System.Numerics;
 using RunwayRise.Engine.Objects;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Track;
 
 /// <summary>Turns a pickup's look slowly about the vertical axis and bobs it, so it catches the eye.</summary>
 public sealed class PickupSpin : Behaviour
 {
     public float degreesPerSecond = 120f;
-    public float bobHeight = 0.12f;
+    private float bobHeight = 0.12f;
     public float bobSpeed = 3f;
 
     private float baseY;

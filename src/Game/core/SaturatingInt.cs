@@ -1,0 +1,7 @@
+namespace RunwayRise.Game.Core;
+
+/// <summary>Counters of the saved progress stop at the ends of their range instead of wrapping to the other end.</summary>
+public static class SaturatingInt
+{
+    public static int Add(int a, int b) => (int)Math.Clamp((long)a + b, int.MinValue, int.MaxValue);
+}

@@ -1,0 +1,105 @@
+using System.Globalization;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
+using RunwayRise.Game.Core;
+
+namespace RunwayRise.Game.Items;
+
+/// <summary>
+/// A panel's two action buttons (the random draw and diamonds for an ad) and the swipe between
+/// its two pages of item buttons.
+/// </summary>
+public sealed class ButtonsController : Behaviour
+{
+    public const int DiamondsForAd = 150;
+    public const string NO_ADS_TOAST = "Oops, try again later";
+
+    public Button? getRandom;
+    public Button? getDiamonds;
+    public Sprite? getButtonEnabledSprite;
+    public Sprite? getButtonDisabledSprite;
+    /// <summary>The two pages of item buttons the list swipes between.</summary>
+    public SceneObject?[] panels = new SceneObject?[2];
+    public ShopPanelController? panelController;
+    public ScrollSnapList? scrollList;
+    public bool isAllUnlocked;
+
+    private Image? getRandomImage;
+    private Action? pendingReward;
+
+    protected override void Awake()
+    {
+        panelController = GetComponent<ShopPanelController>();
+        scrollList = GetComponent<ScrollSnapList>() ?? GetComponentInChildren<ScrollSnapList>(includeInactive: true);
+        getRandomImage = getRandom?.GetComponent<Image>();
+        if (getDiamonds is not null) getDiamonds.Clicked += GetDiamonds;
+        if (getRandom is not null && panelController is not null) getRandom.Clicked += panelController.GetRandom;
+        if (scrollList is not null) scrollList.SelectionChanged += SetPanels;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
+        pendingReward = null;
+    }
+
+    /// <summary>The draw button looks ready exactly when a press would start a draw.</summary>
+    public void SetGetButtonState(ShopPanelController.PanelControllerType type)
+    {
+        var game = GameManger.Instance;
+        ItemsData? data = type switch
+        {
+            ShopPanelController.PanelControllerType.Shoes => game?.shoesData,
+            ShopPanelController.PanelControllerType.Accessories => game?.accessoriesData,
+            _ => null,
+        };
+        isAllUnlocked = data is not null && data.GetElementsOfReceivingState(0, TypeOfGetting.Random).Count > 0;
+        var affordable = game?.Crystal is { } wallet && wallet.Amount >= ShopPanelController.PriceOf(type);
+        if (getRandomImage is not null) getRandomImage.Sprite = isAllUnlocked && affordable ? getButtonEnabledSprite : getButtonDisabledSprite;
+    }
+
+    /// <summary>True when the draw button shows its ready look.</summary>
+    public bool ShowsDrawReady => getRandomImage is not null && getRandomImage.Sprite == getButtonEnabledSprite && getButtonEnabledSprite != getButtonDisabledSprite;
+
+    public void EnabledRandomButton()
+    {
+        if (getRandom is not null) getRandom.Interactable = true;
+    }
+
+    public void DisabledRandomButton()
+    {
+        if (getRandom is not null) getRandom.Interactable = false;
+    }
+
+    /// <summary>The list settled on a page: its name is the page number; any other number leaves both as they are.</summary>
+    public void SetPanels(SceneObject selected)
+    {
+        if (!int.TryParse(selected.Name, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var page)) return;
+        if (page is not (0 or 1)) return;
+        panels[0]?.SetActive(page == 0);
+        panels[1]?.SetActive(page == 1);
+    }
+
+    public void GetDiamonds()
+    {
+        if (!RewardedAds.IsReady)
+        {
+            RewardedAds.ShowToast(NO_ADS_TOAST);
+            return;
+        }
+        pendingReward = RewardedVideoComplete;
+        if (!RewardedAds.TryShow(pendingReward)) pendingReward = null;
+    }
+
+    private void RewardedVideoComplete()
+    {
+        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
+        pendingReward = null;
+        if (GameManger.Instance?.Crystal is not { } wallet) return;
+        wallet.PlayerAmount = wallet.PlayerAmount + DiamondsForAd;
+        wallet.SaveDiamonds();
+        if (panelController is not null) SetGetButtonState(panelController.PanelType);
+    }
+}

@@ -1,0 +1,143 @@
+using RunwayRise.Engine.Audio;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Heels;
+using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
+using RunwayRise.Game.Track;
+using TobrelSound;
+
+namespace RunwayRise.Game.Sound;
+
+/// <summary>
+/// Where the scene's events become sounds: it finds whatever of the finish line, the heel counter,
+/// the special shoes pickup, the key counter, the runner, a scroll list and the settings screen the
+/// scene has, plays one sound key (by its position in the key list) for each event, and starts the
+/// music from the beginning of its track. The ice slide loops on a source of its own on the camera.
+/// </summary>
+public sealed class SoundSceneControl : Behaviour
+{
+    public const int MusicKey = 0;
+    public const int FinishKey = 1;
+    public const int HeelsUppedKey = 2;
+    public const int HeelsLostKey = 3;
+    public const int RewardHeelsKey = 4;
+    public const int DiamondKey = 5;
+    public const int KeyPickupKey = 6;
+    public const int JumpKey = 7;
+    public const int IceKey = 8;
+    public const int ScrollSelectKey = 9;
+
+    public SoundKeys? soundKeys;
+    public AudioSourceSettings? audioSourceSettings;
+
+    public Finish? finish;
+    public HeelsController? heelsController;
+    public HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    public Keys? keys;
+    public PlayerController? playerController;
+    public ScrollSnapList? scrollList;
+    public SettingsTab? settingsTab;
+    public AudioSource? audioSource;
+    private Crystal? wallet;
+
+    protected override void Start()
+    {
+        finish = FindObjectOfType<Finish>(includeInactive: true);
+        heelsController = FindObjectOfType<HeelsController>(includeInactive: true);
+        heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
+        keys = FindObjectOfType<Keys>(includeInactive: true);
+        playerController = FindObjectOfType<PlayerController>();
+        scrollList = FindObjectOfType<ScrollSnapList>(includeInactive: true);
+        settingsTab = FindObjectOfType<SettingsTab>(includeInactive: true);
+        wallet = GameManger.Instance?.Crystal;
+
+        SoundsManager.PauseBackGround();
+
+        if (settingsTab is not null) settingsTab.OnMusicEnabled += OnGameStart;
+        if (finish is not null) finish.OnPlayerFinished += OnPlayerFinished;
+        if (heelsController is not null)
+        {
+            heelsController.OnHeelsUpped += OnHeelsUpped;
+            heelsController.OnHeelsLost += OnHeelsLost;
+        }
+        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += OnRewardHeelsUpped;
+        if (keys is not null) keys.ChangeValueEvent += OnKeyPickup;
+        if (playerController is not null)
+        {
+            playerController.OnPlayerJumped += OnPlayerJumped;
+            playerController.OnIceZoneEnter += OnIceZoneEnter;
+            playerController.OnIceZoneExit += OnIceZoneExit;
+        }
+        if (scrollList is not null) scrollList.SelectionChanged += OnSelectionChange;
+        if (wallet is not null) wallet.ChangeValueEvent += OnDiamondPickup;
+
+        OnGameStart();
+    }
+
+    protected override void OnDestroy()
+    {
+        SoundsManager.PauseBackGround();
+        if (Exists(settingsTab)) settingsTab!.OnMusicEnabled -= OnGameStart;
+        if (Exists(finish)) finish!.OnPlayerFinished -= OnPlayerFinished;
+        if (Exists(heelsController))
+        {
+            heelsController!.OnHeelsUpped -= OnHeelsUpped;
+            heelsController.OnHeelsLost -= OnHeelsLost;
+        }
+        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= OnRewardHeelsUpped;
+        if (Exists(keys)) keys!.ChangeValueEvent -= OnKeyPickup;
+        if (Exists(playerController))
+        {
+            playerController!.OnPlayerJumped -= OnPlayerJumped;
+            playerController.OnIceZoneEnter -= OnIceZoneEnter;
+            playerController.OnIceZoneExit -= OnIceZoneExit;
+        }
+        if (Exists(scrollList)) scrollList!.SelectionChanged -= OnSelectionChange;
+        if (wallet is not null) wallet.ChangeValueEvent -= OnDiamondPickup;
+    }
+
+    private void OnGameStart()
+    {
+        if (Key(MusicKey) is { } key) SoundsManager.PlayFirstBackGround(key);
+    }
+
+    private void OnPlayerFinished() => Effect(FinishKey);
+    private void OnHeelsUpped() => Effect(HeelsUppedKey);
+    private void OnHeelsLost() => Effect(HeelsLostKey);
+    private void OnRewardHeelsUpped(int shoesIndex) => Effect(RewardHeelsKey);
+    private void OnDiamondPickup(int runAmount) => Effect(DiamondKey);
+    private void OnKeyPickup(int keyCount) => Effect(KeyPickupKey);
+    private void OnPlayerJumped() => Effect(JumpKey);
+    private void OnSelectionChange(SceneObject selected) => Effect(ScrollSelectKey);
+
+    // Only the sound switch at the moment of entry decides: with sound off no source is made and
+    // nothing plays; the library's pause and stop do not reach this source.
+    private void OnIceZoneEnter()
+    {
+        if (audioSource is null && SoundsManager.IsSoundEnabled && Camera.Main(Runtime) is { } camera)
+            audioSource = camera.SceneObject.AddComponent<AudioSource>();
+        if (!SoundsManager.IsSoundEnabled || !Exists(audioSource)) return;
+        if (Key(IceKey) is not { } key || audioSourceSettings is null || !audioSourceSettings.Sounds.TryGetValue(key, out var audio)) return;
+        if (audio.audioClip.Count == 0 || audio.audioClip[0] is not { audioClip: { } clip } variant) return;
+        audioSource!.Volume = variant.volume;
+        audioSource.Clip = clip;
+        audioSource.Loop = true;
+        audioSource.Play();
+    }
+
+    private void OnIceZoneExit()
+    {
+        if (Exists(audioSource)) audioSource!.Stop();
+    }
+
+    private void Effect(int position)
+    {
+        if (Key(position) is { } key) SoundsManager.PlayFirst(key, false);
+    }
+
+    private string? Key(int position)
+        => soundKeys?.SoundKey is { } list && position < list.Count ? list[position] : null;
+}

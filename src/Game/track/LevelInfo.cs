@@ -1,0 +1,25 @@
+using RunwayRise.Engine.Objects;
+
+namespace RunwayRise.Game.Track;
+
+/// <summary>
+/// The runway's pieces as the level laid them out along z (gaps between them have no piece), kept
+/// in the scene for tools that read the track.
+/// </summary>
+public sealed class LevelInfo : Component
+{
+    private readonly List<(float Start, float End, float Width)> pieces = new();
+
+    /// <summary>The width of the multiplier steps after the runway.</summary>
+    public float StepsWidth { get; set; } = 8f;
+
+    public void AddPiece(float start, float end, float width) => pieces.Add((start, end, width));
+
+    /// <summary>The width of the piece under a z position, or null over a gap or beyond the runway.</summary>
+    public float? WidthAt(float z)
+    {
+        for (var i = 0; i < pieces.Count; i++)
+            if (z >= pieces[i].Start && z < pieces[i].End) return pieces[i].Width;
+        return null;
+    }
+}

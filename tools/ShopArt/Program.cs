@@ -1,0 +1,14 @@
+using RunwayRise.Tools.ShopArt;
+
+// Writes the shop's pictures into assets/: the buttons and icons of the shop screen (ui/), and a
+// picture of every item drawn from its 3D model (icons/, needs a display: run under xvfb-run).
+if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
+{
+    Console.Error.WriteLine("usage: ShopArt ASSETS-FOLDER [--no-icons]   (run under xvfb-run for the item pictures)");
+    return 2;
+}
+var assets = args[0];
+UiSprites.Write(Path.Combine(assets, "ui"));
+if (args.Contains("--no-icons")) return 0;
+ItemIcons.Write(assets);
+return 0;
