@@ -43,6 +43,13 @@ internal static class LevelShadowRun
                 (real ? shadowTimes : blobTimes).Add(watch.Elapsed.TotalMilliseconds / Block);
             }
         }
+        // The same play without drawing: what the frame costs before the renderer.
+        var stage = runtime.DrawStage;
+        runtime.DrawStage = null;
+        var logic = Stopwatch.StartNew();
+        for (var i = 0; i < Block; i++) host.RunFrame();
+        var logicMs = logic.Elapsed.TotalMilliseconds / Block;
+        runtime.DrawStage = stage;
         shadowTimes.Sort();
         blobTimes.Sort();
         var shadowMs = shadowTimes[Blocks / 2];
@@ -50,5 +57,6 @@ internal static class LevelShadowRun
         Console.WriteLine($"level scene {level} autoplayed, window {host.View.Width}x{host.View.Height}, renderer {host.GraphicsRenderer}, smoothing {(host.Msaa ? "on" : "off")}, {Blocks} blocks of {Block} frames each way, median block");
         Console.WriteLine($"sun shadows   {shadowMs:F2} ms/frame ({1000 / shadowMs:F0} fps)");
         Console.WriteLine($"round shadows {blobMs:F2} ms/frame ({1000 / blobMs:F0} fps)");
+        Console.WriteLine($"no drawing    {logicMs:F2} ms/frame (the game's own work and the window's swap)");
     }
 }

@@ -48,7 +48,6 @@ internal sealed unsafe class GraphicsResources : IDisposable
         LightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
         ShadowMapSampler = Raylib.GetShaderLocation(Shader, "shadowMap");
         ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
-        ShadowTexel = Raylib.GetShaderLocation(Shader, "shadowTexel");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -71,13 +70,24 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public int LightViewProjection { get; }
     public int ShadowMapSampler { get; }
     public int ShadowStrength { get; }
-    public int ShadowTexel { get; }
     /// <summary>The sun's shadow map, made on first use; null when shadows are blobs.</summary>
     public ShadowMap? Shadows { get; private set; }
+    /// <summary>Why the driver gave no shadow map, once it refused; round shadows are drawn then.</summary>
+    public string? ShadowMapRefusal { get; private set; }
 
-    public ShadowMap GetShadowMap()
+    /// <summary>The shadow map, or null when the driver cannot make one (asked only once).</summary>
+    public ShadowMap? GetShadowMap()
     {
-        return Shadows ??= new ShadowMap(ShadowMapSize, ShadowHalfExtent);
+        if (Shadows is not null || ShadowMapRefusal is not null) return Shadows;
+        try
+        {
+            Shadows = new ShadowMap(ShadowMapSize, ShadowHalfExtent);
+        }
+        catch (InvalidOperationException e)
+        {
+            ShadowMapRefusal = e.Message;
+        }
+        return Shadows;
     }
 
     public const int ShadowMapSize = 1024;

@@ -47,16 +47,15 @@ internal static class LitShader
         uniform vec3 emission;
         uniform float unlit;
         uniform mat4 lightViewProjection;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowStrength;
-        uniform float shadowTexel;
         out vec4 finalColor;
 
-        // 0 where the sun reaches, 1 in full shadow: four taps around the point, faded out toward
-        // the edge of the mapped square so its border never shows.
+        // 0 where the sun reaches, 1 in full shadow: one compared tap (the driver blends the four
+        // nearest texels), faded out toward the edge of the mapped square so its border never shows.
         float sunShadow(float facing)
         {
-            if (shadowStrength <= 0.0) return 0.0;
+            if (shadowStrength <= 0.0 || unlit > 0.5) return 0.0;
             vec4 clip = lightViewProjection * vec4(fragPosition, 1.0);
             vec3 ndc = clip.xyz / clip.w;
             float edge = max(abs(ndc.x), abs(ndc.y));
@@ -64,12 +63,8 @@ internal static class LitShader
             vec2 uv = ndc.xy * 0.5 + 0.5;
             float depth = ndc.z * 0.5 + 0.5;
             float bias = 0.0006 + 0.0025 * (1.0 - clamp(facing, 0.0, 1.0));
-            float hidden = 0.0;
-            hidden += step(texture(shadowMap, uv + vec2(-0.5, -0.5) * shadowTexel).r, depth - bias);
-            hidden += step(texture(shadowMap, uv + vec2( 0.5, -0.5) * shadowTexel).r, depth - bias);
-            hidden += step(texture(shadowMap, uv + vec2(-0.5,  0.5) * shadowTexel).r, depth - bias);
-            hidden += step(texture(shadowMap, uv + vec2( 0.5,  0.5) * shadowTexel).r, depth - bias);
-            return hidden * 0.25 * (1.0 - smoothstep(0.85, 1.0, edge));
+            float hidden = 1.0 - texture(shadowMap, vec3(uv, depth - bias));
+            return hidden * (1.0 - smoothstep(0.85, 1.0, edge));
         }
 
         void main()

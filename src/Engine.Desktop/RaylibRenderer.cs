@@ -67,8 +67,11 @@ public sealed class RaylibRenderer : IFrameStage
         var view = host.View;
         drawnFrames++;
         var camera = runtime.Rendering.MainCamera;
-        var sunShadows = RealShadows && camera is not null;
-        if (sunShadows) DrawShadowMap(camera!);
+        if (RealShadows && camera is not null && !DrawShadowMap(camera))
+        {
+            runtime.Log.Write($"Sun shadows are off: {resources.ShadowMapRefusal}");
+            RealShadows = false;
+        }
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.ClearBackground(GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
@@ -215,15 +218,15 @@ public sealed class RaylibRenderer : IFrameStage
 
     /// <summary>How far ahead of the camera the centre of the shadowed square lies.</summary>
     public const float ShadowFocusDistance = 11f;
-    private const float ShadowStrength = 0.6f;
+    private const float ShadowStrength = 0.75f;
 
     /// <summary>
     /// The depth of everything near the camera's view, as the sun sees it: solid meshes whose
     /// bounding sphere reaches the mapped square, and the posed characters.
     /// </summary>
-    private void DrawShadowMap(Rendering.Camera camera)
+    private bool DrawShadowMap(Rendering.Camera camera)
     {
-        var map = resources.GetShadowMap();
+        if (resources.GetShadowMap() is not { } map) return false;
         var sun = runtime.Rendering.Sun;
         var direction = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var eye = camera.Transform;
@@ -246,7 +249,7 @@ public sealed class RaylibRenderer : IFrameStage
         for (var r = 0; r < renderers.Count; r++)
         {
             var renderer = renderers[r];
-            if (renderer.Mesh is not { } mesh) continue;
+            if (!renderer.CastShadows || renderer.Mesh is not { } mesh) continue;
             var world = renderer.Transform.WorldMatrix;
             var bounds = mesh.Bounds;
             var centre = Vector3.Transform(bounds.Center, world);
@@ -290,6 +293,7 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.LoadIdentity();
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return true;
     }
 
     /// <summary>Hands the shadow map to the lit shader, or tells it there is none.</summary>
@@ -303,7 +307,6 @@ public sealed class RaylibRenderer : IFrameStage
         }
         Raylib.SetShaderValueMatrix(shader, resources.LightViewProjection, Matrix4x4.Transpose(map.LightViewProjection));
         Raylib.SetShaderValue(shader, resources.ShadowStrength, ShadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, resources.ShadowTexel, 1f / map.Size, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, resources.ShadowMapSampler, ShadowMap.Slot, ShaderUniformDataType.Int);
         Rlgl.ActiveTextureSlot(ShadowMap.Slot);
         Rlgl.EnableTexture(map.DepthTexture);

@@ -40,10 +40,19 @@ internal sealed class ShadowMap : IDisposable
             Dispose();
             throw new InvalidOperationException("The graphics driver refused the shadow map's depth texture.");
         }
-        // Compare-free sampling of raw depth, clamped so outside the square counts as lit.
+        // The driver compares depths itself and blends the four nearest results (one tap of soft
+        // edge); clamped, so outside the square counts as lit.
         const int wrapS = 0x2802, wrapT = 0x2803, clampToEdge = 0x812F;
+        const int minFilter = 0x2801, magFilter = 0x2800, linear = 0x2601;
         Rlgl.TextureParameters(depthTexture, wrapS, clampToEdge);
         Rlgl.TextureParameters(depthTexture, wrapT, clampToEdge);
+        Rlgl.TextureParameters(depthTexture, minFilter, linear);
+        Rlgl.TextureParameters(depthTexture, magFilter, linear);
+        if (!GraphicsDriver.EnableDepthCompare(depthTexture))
+        {
+            Dispose();
+            throw new InvalidOperationException("The graphics driver's depth comparison could not be switched on.");
+        }
         DepthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         DepthMaterial = Raylib.LoadMaterialDefault();
         DepthMaterial.Shader = DepthShader;

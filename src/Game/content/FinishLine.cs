@@ -88,9 +88,11 @@ internal static class FinishLine
             animators[i] = Onlooker(runtime, root, i, place, side < 0f ? 25f : -25f);
         }
 
-        var confetti = new ParticleSystem[2];
+        // Cannons on both pillars and in the middle of the arch: the pieces rise, then flutter down
+        // over the line and the carpet, in front of the finish view.
+        var confetti = new ParticleSystem[3];
         for (var i = 0; i < confetti.Length; i++)
-            confetti[i] = Confetti(runtime, root, new Vector3((i == 0 ? -1f : 1f) * px, ArchHeight + 0.8f, LineOffset));
+            confetti[i] = Confetti(runtime, root, new Vector3((i - 1) * px, ArchHeight + 0.8f, LineOffset));
 
         var component = line.AddComponent<Finish>();
         component.characterAnimators = animators;
@@ -164,19 +166,22 @@ internal static class FinishLine
         obj.Transform.LocalPosition = place;
         // The emitter's cone opens along its forward axis: turn it up and a little out over the
         // runway past the line, where the winner parades and the finish view looks.
-        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.27f);
+        // The side cannons also turn in toward the middle, so the pieces rain over the carpet she walks.
+        var inward = place.X < 0f ? 0.3f : place.X > 0f ? -0.3f : 0f;
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.38f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * inward);
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Looping = false;
         ps.Duration = 3f;
         ps.RateOverTime = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 200));
-        ps.Bursts.Add(new ParticleBurst(0.6f, 120));
+        ps.Bursts.Add(new ParticleBurst(0f, 110));
+        ps.Bursts.Add(new ParticleBurst(0.6f, 60));
+        ps.Bursts.Add(new ParticleBurst(1.6f, 60));
         // Paper pieces: shot up fast, slowed by the air, tumbling down slowly.
         ps.Look = ParticleLook.TumblingPieces;
-        ps.StartLifetime = new ValueRange(3.5f, 5f);
-        ps.StartSpeed = new ValueRange(6f, 11f);
+        ps.StartLifetime = new ValueRange(5f, 7f);
+        ps.StartSpeed = new ValueRange(3f, 6.5f);
         ps.StartSize = new ValueRange(0.16f, 0.24f);
-        ps.GravityModifier = 0.35f;
+        ps.GravityModifier = 0.5f;
         ps.Drag = 1.6f;
         ps.SpinSpeed = new ValueRange(0.8f, 2.2f);
         ps.Shape = ParticleShape.Cone(50f, 0.3f);

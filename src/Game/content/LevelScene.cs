@@ -76,7 +76,7 @@ public static class LevelScene
     {
         var sun = runtime.CreateObject("Sun");
         // Low and from the front left, so the runner's face and the runway's edges catch the light.
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        sun.Transform.EulerAngles = new Vector3(52f, 62f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.94f, 0.84f);
         light.Intensity = 1.05f;

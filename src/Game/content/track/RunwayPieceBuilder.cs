@@ -26,6 +26,8 @@ public static class RunwayPieceBuilder
         var obj = MeshObject.Create(runtime, name, null, BuildMesh(piece.Width, length),
             RunwayPalette.Runway(), RunwayPalette.RunwayCentre(), RunwayPalette.Stripe(), RunwayPalette.Skirt(), RunwayPalette.Bulb());
         obj.Transform.Position = new Vector3(0f, piece.Height, span.Start + length * 0.5f);
+        // The catwalk is the floor: it takes shadows, and nothing below it needs its shadow.
+        if (obj.GetComponent<MeshRenderer>() is { } look) look.CastShadows = false;
         // The solid part is a unit box scaled to the piece, so a runner that bumps into it while in a
         // leg split reads the piece's width from its scale, as it does a rail's.
         var surface = runtime.CreateObject(name + "Surface", obj);
