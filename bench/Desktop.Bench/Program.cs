@@ -33,12 +33,12 @@ for (var i = 0; i < Warmup; i++) { host.RunFrame(); bare.Draw(); }
     var stage = runtime.DrawStage;
     runtime.DrawStage = null;
     var a0 = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < 100; i++) runtime.RunFrame(0.016f);
+    for (var i = 0; i < 100; i++) runtime.RunFrame();
     Console.WriteLine($"runtime alone {(GC.GetAllocatedBytesForCurrentThread() - a0) / 100.0} B/frame");
     var source = runtime.InputSource;
     runtime.InputSource = null;
     a0 = GC.GetAllocatedBytesForCurrentThread();
-    for (var i = 0; i < 100; i++) runtime.RunFrame(0.016f);
+    for (var i = 0; i < 100; i++) runtime.RunFrame();
     Console.WriteLine($"runtime without input alone {(GC.GetAllocatedBytesForCurrentThread() - a0) / 100.0} B/frame");
     runtime.InputSource = source;
     runtime.DrawStage = stage;

@@ -12,7 +12,7 @@ public sealed class DesktopHost : IDisposable
 {
     private readonly GraphicsResources resources;
     private readonly bool mute;
-    private RaylibAudioDevice? audio;
+    private IAudioDevice? audio;
     private readonly DesktopInput input;
     private RaylibRenderer? renderer;
     private Runtime? runtime;
@@ -126,10 +126,20 @@ public sealed class DesktopHost : IDisposable
         UpdateView();
     }
 
-    /// <summary>Runs one frame of the attached runtime with the window's measured frame time; false once the window should close.</summary>
-    /// <summary>Step the game by the runtime's fixed step instead of the measured frame time (recordings, screenshots).</summary>
+    /// <summary>Run exactly one step of the game per drawn frame, whatever the real time (recordings, screenshots).</summary>
     public bool FixedStep { get; set; }
 
+    /// <summary>A line shown over the top of the game view for its first seconds (for example, that progress is not being saved).</summary>
+    public string? Notice { get; set; }
+
+    /// <summary>Steps the game taken so far (a drawn frame runs as many as real time asks).</summary>
+    public long StepsRun { get; private set; }
+
+    /// <summary>
+    /// Draws one frame of the attached runtime after running the fixed steps the real time since the
+    /// last one asks for (one per frame at 60 Hz, two at 30 Hz, none on most frames at 144 Hz);
+    /// false once the window should close.
+    /// </summary>
     public bool RunFrame()
     {
         if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
@@ -137,19 +147,40 @@ public sealed class DesktopHost : IDisposable
         if (CloseRequested) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateView();
+        input.Poll();
         Raylib.BeginDrawing();
-        runtime.RunFrame(FixedStep ? null : Raylib.GetFrameTime());
+        if (FixedStep)
+        {
+            runtime.RunFrame();
+            StepsRun++;
+        }
+        else
+        {
+            StepsRun += runtime.RunDisplayFrame(Raylib.GetFrameTime());
+        }
+        DrawNotice();
         Raylib.EndDrawing();
         FramesRun++;
         return true;
     }
 
-    /// <summary>Runs frames until the window closes or, with a count, after that many frames; returns the frames run.</summary>
-    public long Run(long? frames = null)
+    private const double NoticeSeconds = 12;
+    private readonly NoticeBanner notice = new();
+
+    private void DrawNotice()
     {
-        long run = 0;
-        while ((frames is null || run < frames) && RunFrame()) run++;
-        return run;
+        if (Notice is not null && Raylib.GetTime() < NoticeSeconds) notice.Draw(View, resources.Font, Notice);
+    }
+
+    /// <summary>
+    /// Runs frames until the window closes or, with a count, until that many steps of the game have
+    /// run (so a count means the same game time at any display rate); returns the steps run.
+    /// </summary>
+    public long Run(long? steps = null)
+    {
+        var start = StepsRun;
+        while ((steps is null || StepsRun - start < steps) && RunFrame()) { }
+        return StepsRun - start;
     }
 
     /// <summary>Draws the runtime as it is now (no game time passes) and returns the game view's pixels.</summary>
@@ -191,6 +222,7 @@ public sealed class DesktopHost : IDisposable
         UpdateView();
         Raylib.BeginDrawing();
         renderer.Draw();
+        DrawNotice();
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         Raylib.EndDrawing();
@@ -236,7 +268,8 @@ public sealed class DesktopHost : IDisposable
             runtime.InputSource = null;
         }
         if (runtime is not null && ReferenceEquals(runtime.Audio, audio)) runtime.Audio = new SilentAudioDevice();
-        audio?.Dispose();
+        (audio as IDisposable)?.Dispose();
+        input.Dispose();
         resources.Dispose();
         Raylib.CloseWindow();
     }

@@ -13,7 +13,8 @@ public sealed class DesktopHostOptions
     public bool RealShadows { get; init; } = true;
     /// <summary>The share of each particle system's maximum that may live at once.</summary>
     public float ParticleBudget { get; init; } = 1f;
-    public string Title { get; init; } = "Runway Rise";
+    /// <summary>The window title; the executable names its game.</summary>
+    public string Title { get; init; } = "";
     /// <summary>No sound or music (the game still runs its sound sources, silently).</summary>
     public bool Mute { get; init; }
     /// <summary>The folder holding fonts/ and the game's pictures; null finds the shipped assets folder.</summary>

@@ -6,9 +6,13 @@ namespace RunwayRise.Engine.Desktop;
 
 /// <summary>
 /// The window's input: the first touch, else the mouse's left button, is the primary pointer,
-/// placed in the game view's pixels (the letterbox bars lie outside 0..size); and the game's keys.
+/// placed in the game view's pixels (the letterbox bars lie outside 0..size); the game's keys, with the
+/// first gamepad standing in for the arrows, Enter and Esc; and whether the window has the focus.
+/// The window polls once per drawn frame while the game steps at its own rate, so every press and
+/// release is queued between steps: a click shorter than a frame still goes down in one step and
+/// up in the next, and a key tapped between two steps is still pressed in the next one.
 /// </summary>
-public sealed class DesktopInput : IInputSource
+public sealed class DesktopInput : IInputSource, IDisposable
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys =
     [
@@ -23,30 +27,108 @@ public sealed class DesktopInput : IInputSource
         (Key.Backspace, KeyboardKey.Backspace),
     ];
 
+    private const int MaxQueuedEdges = 64;
+    /// <summary>How far the left stick leans before it counts as a held arrow.</summary>
+    private const float StickDeadZone = 0.35f;
+
     private readonly DesktopHost host;
+    // Seconds the button may be seen held before the X server's events, never heard from, are given up.
+    private const double UntoldPressSeconds = 0.3;
+
+    private X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
+    private bool buttonEventsHeard;
+    private double untoldPressSince = -1;
+    private readonly List<bool> changes = new();
+    private readonly Queue<bool> edges = new();
+    private readonly bool[] pressedSinceStep = new bool[Keys.Length];
+    private readonly List<char> typed = new();
+    private bool buttonHeld;
+    private bool pressAccepted;
+    private bool touchHeld;
+    private Vector2 position;
 
     internal DesktopInput(DesktopHost host) => this.host = host;
 
-    public void Sample(InputState state)
+    /// <summary>Collects what happened since the last poll; the host calls it once per drawn frame.</summary>
+    public void Poll()
     {
         var view = host.View;
-        bool held;
-        Vector2 position;
-        if (Raylib.GetTouchPointCount() > 0)
+        touchHeld = false;
+        if (Raylib.GetTouchPointCount() > 0 && buttonEvents is null)
         {
-            held = true;
-            position = Raylib.GetTouchPosition(0);
+            touchHeld = true;
+            position = Raylib.GetTouchPosition(0) - new Vector2(view.X, view.Y);
         }
         else
         {
-            held = Raylib.IsMouseButtonDown(MouseButton.Left);
-            position = Raylib.GetMousePosition();
+            position = Raylib.GetMousePosition() - new Vector2(view.X, view.Y);
         }
-        state.SetPointer(held, position - new Vector2(view.X, view.Y));
-        foreach (var (key, raylibKey) in Keys)
-            state.SetKey(key, Raylib.IsKeyDown(raylibKey));
-        state.ClearTypedText();
+
+        changes.Clear();
+        if (buttonEvents is not null)
+        {
+            buttonEvents.Drain(changes);
+            buttonEventsHeard |= changes.Count > 0;
+            // A device whose presses the X server does not pass on as raw button events (some touch
+            // screens): once a press has gone untold for a moment, the polled state is all there is.
+            var untold = !buttonEventsHeard && Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (!untold) untoldPressSince = -1;
+            else if (untoldPressSince < 0) untoldPressSince = Raylib.GetTime();
+            if (untold && Raylib.GetTime() - untoldPressSince > UntoldPressSeconds)
+            {
+                buttonEvents.Dispose();
+                buttonEvents = null;
+                pressAccepted = false;
+            }
+        }
+        if (buttonEvents is null) changes.Add(Raylib.IsMouseButtonDown(MouseButton.Left) || touchHeld);
+        foreach (var down in changes)
+        {
+            // Presses outside the window belong to other windows; their releases then do too.
+            if (down && !pressAccepted && buttonEvents is not null && !Raylib.IsCursorOnScreen()) continue;
+            if (!down && !pressAccepted && buttonEvents is not null) continue;
+            pressAccepted = down;
+            if (down == buttonHeld) continue;
+            buttonHeld = down;
+            if (edges.Count < MaxQueuedEdges) edges.Enqueue(down);
+        }
+
+        for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            for (var i = 0; i < Keys.Length; i++)
+                if ((int)Keys[i].Raylib == k) pressedSinceStep[i] = true;
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-            if (c < 0x10000) state.AddTypedChar((char)c);
+            if (c < 0x10000 && typed.Count < InputState.MaxTypedPerFrame) typed.Add((char)c);
+    }
+
+    /// <summary>Gives one step its input: the oldest queued pointer change, else the pointer as it is.</summary>
+    public void Sample(InputState state)
+    {
+        var held = edges.Count > 0 ? edges.Dequeue() : buttonHeld;
+        state.SetPointer(held, position);
+        state.WindowFocused = Raylib.IsWindowFocused();
+        for (var i = 0; i < Keys.Length; i++)
+        {
+            state.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || pressedSinceStep[i] || PadHolds(Keys[i].Key));
+            pressedSinceStep[i] = false;
+        }
+        state.ClearTypedText();
+        foreach (var c in typed) state.AddTypedChar(c);
+        typed.Clear();
+    }
+
+    public void Dispose() => buttonEvents?.Dispose();
+
+    // The first pad: the left stick or the d-pad steers, A is Enter, B and Start are Esc.
+    private static bool PadHolds(Key key)
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return false;
+        return key switch
+        {
+            Key.Left => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) < -StickDeadZone,
+            Key.Right => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) > StickDeadZone,
+            Key.Enter => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
+            Key.Escape => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight),
+            _ => false,
+        };
     }
 }

@@ -38,7 +38,7 @@ public sealed class RuntimeOptions
 /// frame loop that calls them all in the engine's fixed order. Nothing in it is static, so several
 /// can run side by side (as tests do).
 /// </summary>
-public sealed class Runtime
+public sealed class Runtime : IDisposable
 {
     private readonly bool rethrow;
     private readonly Dictionary<object, object> slots = new();
@@ -108,11 +108,31 @@ public sealed class Runtime
         Scenes.RunPendingLoad();
     }
 
-    /// <summary>Runs one frame; realSeconds is the window's measured frame time, null for the fixed step.</summary>
-    public void RunFrame(float? realSeconds = null)
+    /// <summary>Runs one frame: one fixed step of the simulation, drawn.</summary>
+    public void RunFrame() => RunFrame(draw: true);
+
+    /// <summary>
+    /// Runs the steps that a drawn frame of realSeconds owes (at 30 Hz two, at 144 Hz mostly none)
+    /// and draws once, after the last of them or on its own when none was due.
+    /// </summary>
+    /// <returns>The steps run.</returns>
+    public int RunDisplayFrame(double realSeconds)
+    {
+        var steps = Time.StepsPerDisplayFrame(realSeconds);
+        for (var i = 0; i < steps; i++) RunFrame(draw: i == steps - 1);
+        if (steps == 0)
+        {
+            current = this;
+            DrawStage?.Run(Time);
+        }
+        return steps;
+    }
+
+    /// <summary>Runs one fixed step of the simulation; draw says whether the draw stage paints it.</summary>
+    public void RunFrame(bool draw)
     {
         current = this;
-        Time.BeginFrame(realSeconds);
+        Time.BeginFrame();
         InputSource?.Sample(Input);
         UiInputStage?.Run(Time);
         Lifecycle.RunStarts();
@@ -124,7 +144,7 @@ public sealed class Runtime
         AnimationStage?.Run(Time);
         Lifecycle.RunLateUpdates();
         Audio.Update();
-        DrawStage?.Run(Time);
+        if (draw) DrawStage?.Run(Time);
         Lifecycle.RunDestroys();
         Scenes.RunPendingLoad();
     }
@@ -212,6 +232,15 @@ public sealed class Runtime
         foreach (var obj in Lifecycle.Objects)
             if (!obj.IsDestroyed && obj.Name == name && (includeInactive || obj.ActiveInHierarchy)) return obj;
         return null;
+    }
+
+    /// <summary>
+    /// Ends this game: releases the physics world's unmanaged memory. The runtime runs no frame after it.
+    /// </summary>
+    public void Dispose()
+    {
+        Physics.Dispose();
+        if (current == this) current = null;
     }
 
     internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class => slots.TryGetValue(slot, out var v) ? (T)v : null;

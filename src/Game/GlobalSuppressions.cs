@@ -7,5 +7,6 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "The designed name of the special shoes event.", Scope = "member", Target = "~E:RunwayRise.Game.Heels.HeelsObjectGetFromReward.onOtherShoesUpped")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "The designed name of the first heel segment's place.", Scope = "member", Target = "~F:RunwayRise.Game.Heels.HeelsRoot.heelStartPosition")]
 [assembly: SuppressMessage("Style", "IDE1006", Justification = "The designed name of the rail under the runner.", Scope = "member", Target = "~P:RunwayRise.Game.Runner.PhysicsMovement.railsTransform")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "The ad network's names of its ad units.", Scope = "member", Target = "~F:RunwayRise.Game.Ads.ApplovinMaxImpl.adUnitIdInterstitial")]
-[assembly: SuppressMessage("Style", "IDE1006", Justification = "The ad network's names of its ad units.", Scope = "member", Target = "~F:RunwayRise.Game.Ads.ApplovinMaxImpl.adUnitIdRewarded")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The ad network's names of its ad units.", Scope = "member", Target = "~P:RunwayRise.Game.Ads.ApplovinMaxImpl.adUnitIdInterstitial")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The ad network's names of its ad units.", Scope = "member", Target = "~P:RunwayRise.Game.Ads.ApplovinMaxImpl.adUnitIdRewarded")]
+[assembly: SuppressMessage("Style", "IDE1006", Justification = "The ad network's names of its ad units.", Scope = "member", Target = "~P:RunwayRise.Game.Ads.ApplovinMaxImpl.adUnitIdBanner")]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RunwayRise.Game.Platform;
 
 namespace RunwayRise;
 
@@ -9,19 +10,23 @@ public sealed class CommandLine
         Usage: RunwayRise [options]
 
           --headless          run without a window (fixed 1/60 s frames, no sound)
-          --frames N          run N frames, then quit as the close button would
-          --screenshot PATH   save a PNG of the last frame (window only)
+          --frames N          run N frames (steps of 1/60 s), then quit as the close button would
+          --screenshot PATH   save a .png of the last frame (window only)
           --window WxH        window size in pixels (default 540x960)
           --fullscreen        start in fullscreen (F11 toggles)
           --mute              no sound or music
-          --data-dir DIR      keep saved progress in DIR
+          --data-dir DIR      keep saved progress in DIR (made if missing)
                               (default $RUNWAY_RISE_DATA_DIR, else $XDG_DATA_HOME/runway-rise,
                               else ~/.local/share/runway-rise)
           --seed N            seed the game's random numbers
           --level N           open level scene N (1 to 38) once instead of the saved level
           --level-file PATH   play this level file in every level scene
           --autostart         start each run at once, as if the start button were tapped
-          --autoplay          the game plays itself through the pointer, level after level
+          --autoplay [lose]   the game plays itself through the pointer, level after level
+                              (lose: it never steers, and restarts after every fall)
+          --ads off|fill=F,latency=S
+                              the house ads: off (never start), or the share of loads that
+                              fill (0 to 1) and the seconds a load takes
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
           --log PATH          also write every log line to PATH
           --graphics Q        low (round shadows, no smoothing, fewer particles) or high
@@ -45,6 +50,9 @@ public sealed class CommandLine
     public string? LevelFile { get; private set; }
     public bool AutoStart { get; private set; }
     public bool AutoPlay { get; private set; }
+    /// <summary>--autoplay lose: the autoplayer never steers.</summary>
+    public bool AutoPlayLoses { get; private set; }
+    public AdsOption? Ads { get; private set; }
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
     public string? LogPath { get; private set; }
@@ -86,7 +94,11 @@ public sealed class CommandLine
                     case "--level": options.Level = ParseLevel(arg, Value()); break;
                     case "--level-file": options.LevelFile = Value(); break;
                     case "--autostart": options.AutoStart = true; break;
-                    case "--autoplay": options.AutoPlay = true; break;
+                    case "--autoplay":
+                        options.AutoPlay = true;
+                        if (i + 1 < args.Count && args[i + 1] == "lose") { options.AutoPlayLoses = true; i++; }
+                        break;
+                    case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;
                     case "--log": options.LogPath = Value(); break;
                     case "--fixed-step": options.FixedStep = true; break;
@@ -101,8 +113,13 @@ public sealed class CommandLine
                 return null;
             }
         }
-        return options;
+        error = options.CheckCombinations() ?? PathCheck.Problems(options);
+        return error is null ? options : null;
     }
+
+    /// <summary>Options that cannot go together.</summary>
+    private string? CheckCombinations()
+        => Headless && ScreenshotPath is not null ? "--screenshot needs the window; it cannot be used with --headless" : null;
 
     private static long ParseCount(string name, string text)
         => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 0

@@ -21,8 +21,9 @@ internal static class GraphicsSetting
         return prefs.GetInt(Key, High) != Low;
     }
 
-    public static DesktopHostOptions WindowOptions(CommandLine options, bool high) => new()
+    public static DesktopHostOptions WindowOptions(CommandLine options, bool high, string title) => new()
     {
+        Title = title,
         Width = options.WindowWidth,
         Height = options.WindowHeight,
         Fullscreen = options.Fullscreen,

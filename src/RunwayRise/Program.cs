@@ -29,7 +29,7 @@ try
     // So is a bad catalogue file, before any window opens.
     var catalogues = Catalogues.Read();
     if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
-    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues);
+    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues, ads: options.Ads);
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {
@@ -38,14 +38,18 @@ catch (Exception e) when (e is LevelFileException or CatalogueFileException or D
 }
 if (options.AutoStart) scenes = WithAutoStart(scenes);
 
-var log = new Log();
+var reportToStdout = options.ReportPath == "-";
+// With the report on standard output, that stream carries the report alone: every other line
+// (the log's and the native libraries' chatter) goes to standard error.
+var reportStream = reportToStdout ? StandardOutput.TakeForReport() : null;
+var log = new Log { EchoToStandardError = reportToStdout };
 StreamWriter? logFile = null;
 if (options.LogPath is { } logPath)
 {
     logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };
     log.LineWritten += logFile.WriteLine;
 }
-var prefs = PrefsStore.Open(DataFolder.Resolve(options.DataDir), log);
+var prefs = PrefsStore.Open(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat, log);
 // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
 if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
 var high = GraphicsSetting.IsHigh(prefs, options.Graphics);
@@ -56,7 +60,7 @@ if (options.Headless)
 {
     // A headless run never touches the window library.
     runtime.Start(0);
-    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
     // Left to itself, a headless autoplay plays every regular level once.
     var frames = options.Frames ?? (options.AutoPlay ? 10_000_000 : 60);
     for (long i = 0; i < frames; i++)
@@ -70,7 +74,7 @@ if (options.Headless)
 DesktopHost host;
 try
 {
-    host = DesktopHost.Open(GraphicsSetting.WindowOptions(options, high));
+    host = DesktopHost.Open(GraphicsSetting.WindowOptions(options, high, GameIdentity.Title));
     log.Write($"Graphics: {(high ? "high" : "low")}, {host.GraphicsRenderer ?? "unknown renderer"}{(host.SoftwareRenderer ? " (software)" : "")}, smoothing {(host.Msaa ? "on" : "off")}");
 }
 catch (Exception e) when (e is DisplayUnavailableException or AssetLoadException)
@@ -85,8 +89,9 @@ using (host)
     {
         host.Attach(runtime);
         host.FixedStep = options.FixedStep;
+        if (prefs.MemoryOnly) host.Notice = prefs.Problem;
         runtime.Start(0);
-        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime);
+        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
         host.Run(options.Frames);
         if (options.ScreenshotPath is { } path) host.SaveScreenshot(path);
     }
@@ -104,19 +109,29 @@ int Finish(int code)
     prefs.Save();
     if (options.ReportPath is { } reportPath)
     {
-        if (reportPath == "-")
+        if (reportStream is not null)
         {
-            using var stdout = Console.OpenStandardOutput();
-            report.Write(stdout);
-            Console.WriteLine();
+            report.Write(reportStream);
+            reportStream.Write("\n"u8);
+            reportStream.Flush();
         }
         else
         {
-            using var file = File.Create(reportPath);
-            report.Write(file);
+            try
+            {
+                using var file = File.Create(reportPath);
+                report.Write(file);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Checked at the start; the disk can still fill up or go away during play.
+                Console.Error.WriteLine($"RunwayRise: the report could not be written to {reportPath}: {e.Message}");
+                code = code == 0 ? 1 : code;
+            }
         }
     }
     logFile?.Dispose();
+    runtime.Dispose();
     return code;
 }
 

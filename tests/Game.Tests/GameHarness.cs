@@ -3,32 +3,42 @@ using RunwayRise.Engine.Headless;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Tests;
 
 /// <summary>The whole game, headless, on a store the test can fill before the boot.</summary>
 public sealed class GameHarness
 {
+    /// <summary>The mark the game's save files carry (the executable hands the same one to the store).</summary>
+    public const string StoreFormat = "runway-rise-progress";
+
     /// <param name="dataFolder">Keep the store in this folder (a game that is closed and started again); in memory when null.</param>
     /// <param name="levelFolder">A folder of level files in place of assets/levels.</param>
-    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null)
+    /// <param name="ads">The house ads (default: every load fills at once, so a seeded test never waits on chance).</param>
+    /// <param name="settingsFile">A settings file in place of assets/settings.json.</param>
+    public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null,
+        AdsOption? ads = null, string? settingsFile = null)
     {
         var log = new Log { EchoToConsole = false };
-        Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, log);
+        Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, StoreFormat, log);
         savedBefore?.Invoke(Prefs);
-        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile),
+        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile, settingsFile: settingsFile, ads: ads ?? InstantAds),
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
     }
+
+    /// <summary>Ads that load at once and always fill.</summary>
+    public static readonly AdsOption InstantAds = new(Fill: 1f, LatencySeconds: 0f);
 
     public HeadlessRunner Run { get; }
     public Runtime Runtime => Run.Runtime;
     public PrefsStore Prefs { get; }
 
-    /// <summary>Boots and runs the frame at whose end the saved level opens.</summary>
+    /// <summary>Boots, opens the saved level and runs its first frame (the screens are set up in it).</summary>
     public GameHarness Boot()
     {
         Run.Start(0);
-        Run.RunFrames(1);
+        Run.RunFrames(2);
         return this;
     }
 

@@ -37,7 +37,7 @@ public class LevelSceneTests
         Assert.False(play.Input.Enabled);
         Assert.Same(play.Player.Transform, play.Game.Find<CameraController>().target);
         Assert.Same(play.Player.HipsTransform, play.Game.Find<CameraController>().targetOnLoose);
-        Assert.Equal("LEVEL 1", play.Game.Find<StartMenu>().levelCaption!.Value);
+        Assert.Equal("LEVEL 1", play.Game.Find<GmeUIController>().levelText!.Value);
 
         var rails = 0;
         foreach (var zone in level.Zones) rails += zone.Rails.Count;
@@ -55,7 +55,7 @@ public class LevelSceneTests
     {
         var play = new LevelPlay("Level01.json").Start();
         Assert.True(play.Input.Enabled);
-        Assert.False(play.Game.Find<StartMenu>().SceneObject.ActiveSelf);
+        Assert.False(play.Game.Find<GmeUIController>().mainTab!.ActiveInHierarchy);
 
         var start = play.Root;
         play.Game.Run.RunSeconds(2f);

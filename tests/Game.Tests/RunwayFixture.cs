@@ -28,7 +28,7 @@ public sealed class RunwayFixture
         Prefs = PrefsStore.InMemory(log);
         savedBefore?.Invoke(Prefs);
         var scenes = new SceneList()
-            .Add("Boot", BootScene.Build)
+            .Add("Boot", rt => BootScene.Build(rt))
             .Add("Level", rt =>
             {
                 PlayerRoot.Build(rt, Mannequin.Template(authoredCharacter, keepShoes, keepAccessories), Vector3.Zero, 8f);

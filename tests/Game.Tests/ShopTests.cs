@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
 using RunwayRise.Game.Items;
 using RunwayRise.Game.Runner;
 using Panel = RunwayRise.Game.Items.ShopPanelController.PanelControllerType;
@@ -297,7 +298,7 @@ public class ShopTests
         visit.Ads.Ready = false;
         visit.Tap(visit.Item(Panel.Accessories, 4));
         Assert.Equal(0, visit.Prefs.GetInt("viewedRevardPolka Bow"));
-        Assert.Contains("NO ADS", visit.Game.Run.Log);
+        Assert.NotNull(visit.Game.Runtime.FindObjectOfType<AdsAreNotLoaded>());
     }
 
     [Fact]

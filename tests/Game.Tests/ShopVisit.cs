@@ -26,13 +26,13 @@ public sealed class ShopVisit
             savedBefore?.Invoke(p);
         }, dataFolder: dataFolder).Boot();
         Game.Run.RunFrames(1);
-        Ads = (DesktopRewardedAds)RewardedAds.Network;
+        Ads = new HouseAds(Game.Runtime).Counting();
         Shop = Game.Find<ShopController>();
     }
 
     public GameHarness Game { get; }
     public ShopController Shop { get; }
-    public DesktopRewardedAds Ads { get; }
+    public HouseAds Ads { get; }
     public PrefsStore Prefs => Game.Prefs;
 
     public ShopPanelController Panel(Panel kind) => Shop.shopTabs[(int)kind].GetComponentInChildren<ShopPanelController>(includeInactive: true)!;
@@ -50,6 +50,11 @@ public sealed class ShopVisit
         input.Queue(true, at);
         input.Queue(false, at);
         Game.Run.RunFrames(4);
+        if (Ads.WatchAtOnce && Ads.IsShowing)
+        {
+            Ads.FinishAd();
+            Game.Run.RunFrames(2);
+        }
     }
 
     public void Tab(Panel kind)

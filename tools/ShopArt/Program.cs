@@ -1,6 +1,6 @@
 using RunwayRise.Tools.ShopArt;
 
-// Writes the shop's pictures into assets/: the buttons and icons of the shop screen (ui/), and a
+// Writes the shop's pictures into assets/: the buttons and icons of the shop and the level screens (ui/), and a
 // picture of every item drawn from its 3D model (icons/, needs a display: run under xvfb-run).
 if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
 {
@@ -9,6 +9,7 @@ if (args.Length == 0 || args[0].StartsWith("--", StringComparison.Ordinal))
 }
 var assets = args[0];
 UiSprites.Write(Path.Combine(assets, "ui"));
+ScreenSprites.Write(Path.Combine(assets, "ui"));
 if (args.Contains("--no-icons")) return 0;
 ItemIcons.Write(assets);
 return 0;

@@ -39,6 +39,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The game's window has the focus (always true headless).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>The characters typed this frame, in order (text fields read them).</summary>
     public ReadOnlySpan<char> TypedText => typed.AsSpan(0, typedCount);
 

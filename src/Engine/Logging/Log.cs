@@ -10,6 +10,8 @@ public sealed class Log
     private readonly List<string> lines = new();
 
     public bool EchoToConsole { get; set; } = true;
+    /// <summary>Echo to standard error instead of standard output (when standard output carries a report).</summary>
+    public bool EchoToStandardError { get; set; }
     public IReadOnlyList<string> Lines => lines;
 
     /// <summary>Extra receivers of every line, for example a log file.</summary>
@@ -19,7 +21,7 @@ public sealed class Log
     {
         if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 10);
         lines.Add(line);
-        if (EchoToConsole) Console.WriteLine(line);
+        if (EchoToConsole) (EchoToStandardError ? Console.Error : Console.Out).WriteLine(line);
         LineWritten?.Invoke(line);
     }
 

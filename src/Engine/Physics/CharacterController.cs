@@ -32,6 +32,8 @@ public sealed class CharacterController : Behaviour
     /// <summary>Triggers overlapped at the last check, in creation order.</summary>
     internal List<Collider> Overlaps = new(8);
     internal List<Collider> OverlapsNow = new(8);
+    /// <summary>The frame the controller was last switched off in (-1: never).</summary>
+    internal long DisabledFrame = -1;
 
     public Vector3 Center
     {
@@ -172,12 +174,12 @@ public sealed class CharacterController : Behaviour
     }
 
     /// <summary>Forgets every contact at once (disabled, or a collider went away), without telling anyone.</summary>
-    internal void ClearContacts()
+    internal void ClearContacts(bool keepOverlaps = false)
     {
         Touching.Clear();
         touchedNow.Clear();
         PendingCollisions.Clear();
-        Overlaps.Clear();
+        if (!keepOverlaps) Overlaps.Clear();
         OverlapsNow.Clear();
         IsGrounded = false;
     }

@@ -14,7 +14,7 @@ namespace RunwayRise.Engine.Physics;
 /// the trigger and collision reports of the frame. Components join on enable and leave on disable,
 /// so a frame never searches the scene.
 /// </summary>
-public sealed class PhysicsWorld : IFrameStage
+public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 {
     private readonly Runtime runtime;
     private readonly List<Collider> colliders = new();
@@ -35,6 +35,7 @@ public sealed class PhysicsWorld : IFrameStage
     private bool allowSleeping = true;
     private float accumulated;
     private long nextOrder;
+    private bool disposed;
 
     public PhysicsWorld(Runtime runtime)
     {
@@ -90,6 +91,7 @@ public sealed class PhysicsWorld : IFrameStage
         get
         {
             if (world is not null) return world;
+            ObjectDisposedException.ThrowIf(disposed, this);
             world = new World
             {
                 SubstepCount = substeps,
@@ -99,6 +101,15 @@ public sealed class PhysicsWorld : IFrameStage
             };
             return world;
         }
+    }
+
+    /// <summary>Releases the Jitter world and its unmanaged memory; the physics is unusable afterwards.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        world?.Dispose();
+        world = null;
     }
 
     public void Run(FrameTime time)
@@ -122,61 +133,6 @@ public sealed class PhysicsWorld : IFrameStage
 
         for (var i = 0; i < movers.Count; i++) ReportCollisions(movers[i]);
         for (var i = 0; i < movers.Count; i++) UpdateTriggers(movers[i]);
-    }
-
-    // ---- ray casts -------------------------------------------------------------------------
-
-    /// <summary>The nearest collider (triggers too) along an endless ray, leaving out any the ray starts inside.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) => Raycast(origin, direction, float.PositiveInfinity, out hit);
-
-    /// <summary>The nearest collider (triggers too) within maxDistance along the ray, leaving out any the ray starts inside.</summary>
-    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
-    {
-        hit = default;
-        if (world is null || !Normalize(direction, out var dir) || maxDistance <= 0) return false;
-        var o = origin.ToJitter();
-        var d = dir.ToJitter();
-        bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(o, d, anyCollider, outsideOrigin, out var proxy, out var normal, out var lambda)
-            : world.DynamicTree.RayCast(o, d, maxDistance, anyCollider, outsideOrigin, out proxy, out normal, out lambda);
-        if (!found || proxy is not ColliderShape shape) return false;
-        hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToNumerics(), lambda);
-        return true;
-    }
-
-    /// <summary>Every collider along an endless ray, nearest first; returns how many were added to results.</summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results) => RaycastAll(origin, direction, float.PositiveInfinity, results);
-
-    /// <summary>
-    /// Every collider (triggers too) within maxDistance along the ray, nearest first, leaving out any
-    /// the ray starts inside. The hits are added to results (cleared first); returns their count.
-    /// </summary>
-    public int RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, List<RaycastHit> results)
-    {
-        results.Clear();
-        if (world is null || !Normalize(direction, out var dir) || maxDistance <= 0) return 0;
-        var o = origin.ToJitter();
-        var d = dir.ToJitter();
-        candidates.Clear();
-        world.DynamicTree.Query(candidates, o, d);
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not ColliderShape shape) continue;
-            if (!shape.RayCast(o, d, out var normal, out var lambda) || lambda <= 0 || lambda >= maxDistance) continue;
-            var hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToNumerics(), lambda);
-            var at = results.Count;
-            while (at > 0 && results[at - 1].Distance > lambda) at--;
-            results.Insert(at, hit);
-        }
-        candidates.Clear();
-        return results.Count;
-    }
-
-    private static bool Normalize(Vector3 direction, out Vector3 normalized)
-    {
-        var length = direction.Length();
-        normalized = length > 1e-12f ? direction / length : default;
-        return length > 1e-12f;
     }
 
     // ---- registration ----------------------------------------------------------------------
@@ -290,7 +246,19 @@ public sealed class PhysicsWorld : IFrameStage
         if (mover.Registered) return;
         _ = Jitter;
         mover.Registered = true;
-        mover.ClearContacts();
+        // Switched off and on again within one frame (moved by hand, resized), the capsule is still in
+        // the triggers it was in: it keeps them, so nothing is entered twice. After a longer pause
+        // the overlaps ended silently when it was switched off.
+        if (mover.DisabledFrame == runtime.Time.FrameCount)
+        {
+            var kept = mover.Overlaps;
+            for (var i = kept.Count - 1; i >= 0; i--)
+                if (!kept[i].Registered) kept.RemoveAt(i);
+        }
+        else
+        {
+            mover.ClearContacts();
+        }
         movers.Add(mover);
     }
 
@@ -298,7 +266,8 @@ public sealed class PhysicsWorld : IFrameStage
     {
         if (!mover.Registered) return;
         mover.Registered = false;
-        mover.ClearContacts();
+        mover.DisabledFrame = runtime.Time.FrameCount;
+        mover.ClearContacts(keepOverlaps: true);
         movers.Remove(mover);
     }
 
@@ -401,173 +370,6 @@ public sealed class PhysicsWorld : IFrameStage
             transform.SetPositionAndRotation(body.Position.ToNumerics(), body.Orientation.ToNumerics());
             rigidbody.SyncedPosition = transform.Position;
             rigidbody.SyncedRotation = transform.Rotation;
-        }
-    }
-
-    // ---- queries for the character controller ----------------------------------------------
-
-    internal bool SweepSolid(in SupportPrimitives.Capsule capsule, float radius, float halfLength, Vector3 position, Vector3 direction, float distance,
-        out Collider hit, out Vector3 normal, out float lambda)
-    {
-        var orientation = JQuaternion.Identity;
-        var p = position.ToJitter();
-        var d = direction.ToJitter();
-        if (world!.DynamicTree.SweepCastCapsule(radius, halfLength, orientation, p, d, distance, solidOnly, null,
-                out var proxy, out _, out _, out var n, out var l) && proxy is ColliderShape shape)
-        {
-            hit = shape.Owner;
-            normal = n.ToNumerics();
-            lambda = l;
-            return true;
-        }
-        hit = null!;
-        normal = default;
-        lambda = 0;
-        return false;
-    }
-
-    /// <summary>
-    /// How the capsule and one solid meet: the normal from the capsule towards the solid and the
-    /// signed depth (positive inside, negative for a gap).
-    /// </summary>
-    internal bool Penetration(in SupportPrimitives.Capsule capsule, Vector3 position, Collider solid, out Vector3 normal, out float depth)
-    {
-        normal = default;
-        depth = 0;
-        if (solid.HostBody is not { } body) return false;
-        var identity = JQuaternion.Identity;
-        var p = position.ToJitter();
-        var shape = solid.Shape;
-        var orientation = body.Orientation;
-        var bodyPosition = body.Position;
-        if (!NarrowPhase.Collision(capsule, shape, identity, orientation, p, bodyPosition, out _, out _, out var n, out var penetration)) return false;
-        normal = n.ToNumerics();
-        depth = penetration;
-        return normal != Vector3.Zero;
-    }
-
-    /// <summary>The solid the capsule sits deepest in, or comes closer to than the least gap, if any.</summary>
-    internal bool DeepestSolid(in SupportPrimitives.Capsule capsule, Vector3 position, float leastGap, out Collider hit, out Vector3 normal, out float depth)
-    {
-        hit = null!;
-        normal = default;
-        depth = -leastGap;
-        QueryCapsule(in capsule, position);
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not ColliderShape { Owner: { IsTrigger: false } solid }) continue;
-            if (Penetration(in capsule, position, solid, out var n, out var d) && d > depth)
-            {
-                hit = solid;
-                normal = n;
-                depth = d;
-            }
-        }
-        candidates.Clear();
-        return hit is not null;
-    }
-
-    private void QueryCapsule(in SupportPrimitives.Capsule capsule, Vector3 position)
-    {
-        var identity = JQuaternion.Identity;
-        var p = position.ToJitter();
-        ShapeBounds(in capsule, in identity, in p, out var box);
-        candidates.Clear();
-        world!.DynamicTree.Query(candidates, box);
-    }
-
-    private static void ShapeBounds(in SupportPrimitives.Capsule capsule, in JQuaternion orientation, in JVector position, out JBoundingBox box)
-    {
-        // Axis-aligned bounds of an upright capsule from its support points along the six axes.
-        capsule.SupportMap(JVector.UnitX, out var px);
-        capsule.SupportMap(JVector.UnitY, out var py);
-        capsule.SupportMap(JVector.UnitZ, out var pz);
-        var extent = new JVector(px.X, py.Y, pz.Z);
-        box = new JBoundingBox(position - extent, position + extent);
-    }
-
-    // ---- reports ---------------------------------------------------------------------------
-
-    private void ReportCollisions(CharacterController mover)
-    {
-        if (mover.PendingCollisions.Count == 0) return;
-        exits.Clear();
-        exits.AddRange(mover.PendingCollisions);
-        mover.PendingCollisions.Clear();
-        for (var i = 0; i < exits.Count; i++)
-        {
-            var other = exits[i];
-            if (!mover.Registered) break;
-            if (!other.Registered) continue;
-            collisionListeners.Clear();
-            mover.SceneObject.GetComponents(collisionListeners);
-            for (var k = 0; k < collisionListeners.Count; k++)
-            {
-                try { collisionListeners[k].OnCollision(other); }
-                catch (Exception e) { runtime.ReportError(e, $"{collisionListeners[k]}.OnCollision"); }
-            }
-        }
-        exits.Clear();
-    }
-
-    private void UpdateTriggers(CharacterController mover)
-    {
-        if (!mover.Registered) return;
-        mover.GetCapsule(out var position, out var r, out var halfLength);
-        var capsule = SupportPrimitives.CreateCapsule(r, halfLength);
-        var now = mover.OverlapsNow;
-        now.Clear();
-        QueryCapsule(in capsule, position);
-        var identity = JQuaternion.Identity;
-        var p = position.ToJitter();
-        for (var i = 0; i < candidates.Count; i++)
-        {
-            if (candidates[i] is not ColliderShape { Owner: { IsTrigger: true, Registered: true } trigger } shape) continue;
-            var body = trigger.HostBody!;
-            var orientation = body.Orientation;
-            var bodyPosition = body.Position;
-            if (!NarrowPhase.Overlap(capsule, shape, identity, orientation, p, bodyPosition)) continue;
-            var at = now.Count;
-            while (at > 0 && now[at - 1].Order > trigger.Order) at--;
-            if (at > 0 && now[at - 1] == trigger) continue;
-            now.Insert(at, trigger);
-        }
-        candidates.Clear();
-
-        var before = mover.Overlaps;
-        enters.Clear();
-        exits.Clear();
-        for (var i = 0; i < before.Count; i++)
-            if (!now.Contains(before[i])) exits.Add(before[i]);
-        for (var i = 0; i < now.Count; i++)
-            if (!before.Contains(now[i])) enters.Add(now[i]);
-        mover.Overlaps = now;
-        mover.OverlapsNow = before;
-        if (enters.Count == 0 && exits.Count == 0) return;
-
-        for (var i = 0; i < exits.Count; i++)
-            TellTrigger(mover, exits[i], entered: false);
-        for (var i = 0; i < enters.Count; i++)
-            if (mover.Overlaps.Contains(enters[i])) TellTrigger(mover, enters[i], entered: true);
-        enters.Clear();
-        exits.Clear();
-    }
-
-    private void TellTrigger(CharacterController mover, Collider other, bool entered)
-    {
-        // Either side may have been switched off by an earlier report of this frame: that ends it silently.
-        if (!mover.Registered || !other.Registered) return;
-        triggerListeners.Clear();
-        mover.SceneObject.GetComponents(triggerListeners);
-        for (var k = 0; k < triggerListeners.Count; k++)
-        {
-            var listener = triggerListeners[k];
-            try
-            {
-                if (entered) listener.OnTriggerEnter(other);
-                else listener.OnTriggerExit(other);
-            }
-            catch (Exception e) { runtime.ReportError(e, $"{listener}.{(entered ? "OnTriggerEnter" : "OnTriggerExit")}"); }
         }
     }
 }

@@ -1,6 +1,7 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Scenes;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Content;
 
@@ -19,14 +20,17 @@ public static class GameScenes
     /// <param name="levelFolder">Folder of the level files (assets/levels by default).</param>
     /// <param name="levelOverride">A level file to play in every level scene (--level-file).</param>
     /// <param name="catalogues">The item catalogues, read beforehand; the boot reads them when not given.</param>
-    public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null)
+    /// <param name="settingsFile">The settings file (assets/settings.json by default).</param>
+    /// <param name="ads">What --ads asked of the house-ad network.</param>
+    public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null,
+        string? settingsFile = null, AdsOption? ads = null)
     {
         var folder = levelFolder ?? AssetPaths.Levels;
         var regular = Files(folder, "Level");
         var challenges = Files(folder, "Challenge");
         if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
 
-        var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues));
+        var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues, settingsFile, ads));
         for (var i = 1; i <= RegularLevels; i++)
         {
             var file = levelOverride ?? Pick(folder, $"Level{i:00}.json", regular, i - 1);

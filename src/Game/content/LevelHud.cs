@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
@@ -9,20 +10,20 @@ using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Content;
 
-/// <summary>The level's on-screen parts built here: the balance arc with its needle, and the start menu.</summary>
+/// <summary>The level's balance arc with its needle.</summary>
 public static class LevelHud
 {
     /// <summary>Half the arc, in degrees: the needle's reach either side of upright.</summary>
     private const float ArcHalf = 60f;
     private const float ArcRadius = 200f;
 
-    public static BalanceIndicator BuildBalanceIndicator(Runtime runtime)
+    /// <summary>The balance indicator (the screen flow's balancer tab), hidden until a board.</summary>
+    public static SceneObject BuildBalanceIndicator(Runtime runtime)
     {
         var canvas = runtime.CreateCanvas("BalanceCanvas", sortOrder: 5);
-        var indicator = canvas.SceneObject.AddComponent<BalanceIndicator>();
         var panel = canvas.SceneObject.CreateUiObject("BalancePanel");
         panel.Place(UiAnchor.Top, new Vector2(0f, -200f), new Vector2(600f, 330f));
-        indicator.panel = panel.SceneObject;
+        panel.SceneObject.AddComponent<Screens.ScreenTab>().layer = Screens.ScreenTab.ScreensLayer;
 
         var centre = new Vector2(0f, -130f);
         // The arc: ticks round the pivot, green where the board still holds, red where it tips.
@@ -51,26 +52,8 @@ public static class LevelHud
         hub.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 4f });
         var label = panel.SceneObject.CreateText("BalanceLabel", "BALANCE!", 64f, new Vector2(0.5f), new Vector2(0f, -190f), new Vector2(600f, 90f));
         label.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 5f });
-        return indicator;
-    }
-
-    public static StartMenu BuildStartMenu(Runtime runtime)
-    {
-        var canvas = runtime.CreateCanvas("MainMenu", sortOrder: 10);
-        var menu = canvas.SceneObject.AddComponent<StartMenu>();
-        var caption = canvas.SceneObject.CreateText("LevelCaption", StartMenu.LEVEL_TEXT + 1, 110f, UiAnchor.Top, new Vector2(0f, -230f), new Vector2(900f, 160f));
-        caption.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 7f });
-        menu.levelCaption = caption;
-
-        var button = canvas.SceneObject.CreateButton("StartButton", "TAP TO START", UiAnchor.Bottom, new Vector2(0f, 330f), new Vector2(760f, 200f),
-            new Color(1f, 0.3f, 0.62f), fontSize: 84f);
-        button.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 8f });
-        var start = button.SceneObject.AddComponent<StartLGameButton>();
-        button.Clicked += start.StartGame;
-
-        var gear = SettingsScreen.BuildOpenButton(canvas.SceneObject, UiAnchor.TopRight, new Vector2(-60f, -60f));
-        gear.Clicked += SettingsScreen.Build(runtime, canvas.SceneObject).SettingsButton;
-        return menu;
+        panel.SceneObject.SetActive(false);
+        return panel.SceneObject;
     }
 
     /// <summary>Characters per line of the refused-level notice.</summary>

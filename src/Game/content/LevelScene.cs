@@ -46,14 +46,13 @@ public static class LevelScene
         BuildCamera(runtime, player.Transform.Position);
         RunnerEffects.BuildRailSparks(runtime);
         RunnerEffects.BuildIceSparks(runtime);
-        LevelHud.BuildBalanceIndicator(runtime);
+        var balancer = LevelHud.BuildBalanceIndicator(runtime);
 
         var stepsEnd = TrackObjectFactory.BuildSteps(runtime, level.Steps, layout.End, layout.EndHeight);
         TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
         foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
 
-        LevelHud.BuildStartMenu(runtime);
-        RunEndPanel.Build(runtime);
+        GameScreens.Build(runtime, balancer);
         BuildLevelInfo(runtime, level, layout);
         SoundBindings.Build(runtime);
     }

@@ -31,8 +31,13 @@ public sealed class AutoPlayer : IInputSource
     private PlayerInput? steering;
     private PhysicsMovement? movement;
     private HeelsController? heels;
-    private StartLGameButton? startButton;
-    private RunEndPanel? endPanel;
+    private readonly List<ScreenTab> screens = new();
+    private GmeUIController? flow;
+    private Button? bonusButton;
+    private int wins;
+    private ScreenTab? lastTop;
+    /// <summary>Frames it looks at a new screen before it taps.</summary>
+    private const int LookFrames = 40;
     private LevelInfo? level;
     private ShopController? shop;
     private int shopStep;
@@ -43,12 +48,19 @@ public sealed class AutoPlayer : IInputSource
     private int waitFrames;
     private bool releaseNext;
 
-    public AutoPlayer(Runtime runtime)
+    /// <summary>The win screen's claim button, taken on every third win once the screen has one.</summary>
+    public const string BonusButtonName = "BonusButton";
+
+    /// <param name="loseOnPurpose">Never steer: every run falls (for the restart counter and its interstitials).</param>
+    public AutoPlayer(Runtime runtime, bool loseOnPurpose = false)
     {
         this.runtime = runtime;
+        LosesOnPurpose = loseOnPurpose;
         runtime.Scenes.SceneLoaded += _ => Collect();
         Collect();
     }
+
+    public bool LosesOnPurpose { get; }
 
     /// <summary>The lateral position it is steering for (for tests and curious developers).</summary>
     public float TargetX { get; private set; }
@@ -61,8 +73,11 @@ public sealed class AutoPlayer : IInputSource
         steering = runtime.FindObjectOfType<PlayerInput>(includeInactive: true);
         movement = runtime.FindObjectOfType<PhysicsMovement>(includeInactive: true);
         heels = runtime.FindObjectOfType<HeelsController>(includeInactive: true);
-        startButton = runtime.FindObjectOfType<StartLGameButton>(includeInactive: true);
-        endPanel = runtime.FindObjectOfType<RunEndPanel>(includeInactive: true);
+        screens.Clear();
+        runtime.FindObjectsOfType(screens, includeInactive: true);
+        flow = runtime.FindObjectOfType<GmeUIController>(includeInactive: true);
+        bonusButton = flow?.winTab?.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == BonusButtonName);
+        if (player is not null) player.PlayerWin += () => wins++;
         level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
         shopStep = 0;
@@ -94,10 +109,26 @@ public sealed class AutoPlayer : IInputSource
             if (!held) waitFrames = 10;
             return;
         }
-        if (shop is not null) { Shop(shop); return; }
-        if (endPanel is { IsShown: true } && endPanel.button is { } next) { Tap(next.SceneObject); return; }
-        if (startButton is not null && EngineObject.Exists(startButton) && startButton.SceneObject.ActiveInHierarchy) { Tap(startButton.SceneObject); return; }
-        if (steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
+        // The screen on top decides: an ad waits for its close button, a menu or a result gets its main button.
+        var top = ScreenTab.Topmost(screens);
+        if (top != lastTop)
+        {
+            lastTop = top;
+            // A new screen with something to tap: a player looks at it for a moment first.
+            if (top?.mainButton is not null)
+            {
+                waitFrames = LookFrames;
+                held = false;
+                return;
+            }
+        }
+        var main = top?.mainButton;
+        if (top is not null && flow is not null && top.SceneObject == flow.winTab && wins % 3 == 0 && bonusButton is { } bonus && bonus.IsActiveAndEnabled) main = bonus;
+        var onAd = top is not null && top.layer >= ScreenTab.AdLayer;
+        if (shop is not null && !onAd) { Shop(shop); return; }
+        if (main is not null && !main.IsDestroyed && main.IsActiveAndEnabled && main.Interactable) { Tap(main.SceneObject); return; }
+        if (top is not null && top.layer > ScreenTab.ScreensLayer) { held = false; return; }
+        if (LosesOnPurpose || steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
         Steer();
     }
 

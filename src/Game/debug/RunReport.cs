@@ -1,19 +1,28 @@
 using System.Text.Json;
 using RunwayRise.Engine;
+using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Platform;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Debug;
 
 /// <summary>
 /// Keeps a line for every run played in this session (scene, shown level, outcome, multiplier,
-/// run diamonds, keys) and writes them with the saved store as JSON: what --report prints at exit.
+/// run diamonds, keys), everything the ad network did and every screen shown or hidden (each at
+/// its game time in seconds), and writes them with the saved store as JSON: what --report prints at exit.
 /// </summary>
 public sealed class RunReport
 {
     private readonly Runtime runtime;
     private readonly List<Run> runs = new();
+    private readonly List<AdActivity> ads = new();
+    private readonly List<(double Time, string Screen, bool Shown)> screens = new();
+    private readonly HashSet<ScreenTab> watched = new();
+    private readonly List<ScreenTab> found = new();
+    private DesktopAdNetwork? network;
     private Run? current;
     private PlayerController? player;
     private Crystal? wallet;
@@ -25,6 +34,8 @@ public sealed class RunReport
     }
 
     public IReadOnlyList<Run> Runs => runs;
+    public IReadOnlyList<AdActivity> Ads => ads;
+    public IReadOnlyList<(double Time, string Screen, bool Shown)> Screens => screens;
     /// <summary>Runs that ended in a win or a loss (read every frame by a headless autoplay).</summary>
     public int FinishedRuns { get; private set; }
 
@@ -44,6 +55,7 @@ public sealed class RunReport
 
     private void OnSceneLoaded(int sceneNumber)
     {
+        WatchAdsAndScreens();
         Detach();
         current = null;
         player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
@@ -56,6 +68,22 @@ public sealed class RunReport
         wallet = GameManger.Instance?.Crystal;
         if (wallet is not null) wallet.ChangeValueEvent += OnDiamonds;
     }
+
+    private void WatchAdsAndScreens()
+    {
+        if (network is null && MaxSdk.Installed is DesktopAdNetwork installed)
+        {
+            network = installed;
+            network.Activity += ads.Add;
+        }
+        found.Clear();
+        runtime.FindObjectsOfType(found, includeInactive: true);
+        foreach (var tab in found)
+            if (watched.Add(tab)) tab.Changed += OnScreenChanged;
+        watched.RemoveWhere(t => t.IsDestroyed);
+    }
+
+    private void OnScreenChanged(ScreenTab tab, bool shown) => screens.Add((runtime.Time.Time, tab.SceneObject.Name, shown));
 
     private void Detach()
     {
@@ -115,6 +143,26 @@ public sealed class RunReport
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("ads");
+        foreach (var ad in ads)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("time", Math.Round(ad.Time, 3));
+            json.WriteString("format", ad.Format.ToString().ToLowerInvariant());
+            json.WriteString("event", ad.What);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteStartArray("screens");
+        foreach (var (time, screen, shown) in screens)
+        {
+            json.WriteStartObject();
+            json.WriteNumber("time", Math.Round(time, 3));
+            json.WriteString("screen", screen);
+            json.WriteString("event", shown ? "shown" : "hidden");
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -1,11 +1,293 @@
+using RunwayRise.Engine;
+using RunwayRise.Engine.Maths;
+
 namespace RunwayRise.Game.Platform;
 
-/// <summary>The desktop stand-in for the ad network: it remembers what is shown.</summary>
+/// <summary>
+/// The desktop's ad network: house ads of the game itself. A load takes the latency and fills with
+/// the fill rate (drawn from the game's seeded random, so a seeded run repeats); a shown ad is a
+/// full-screen card that <see cref="HouseAdScreen"/> draws and the player closes; the banner is a
+/// strip at the bottom. Every event is queued and raised from <see cref="Tick"/>, which runs in the
+/// game's frame, so handlers always run on the main thread and in the order things happened.
+/// </summary>
 public sealed class DesktopAdNetwork : IAdSdk
 {
-    private readonly HashSet<string> shownBanners = new();
+    public const string NetworkName = "Runway Rise House Ads";
+    private const string LogPrefix = "[HouseAds] ";
 
-    public void ShowBanner(string adUnitId) => shownBanners.Add(adUnitId);
-    public void HideBanner(string adUnitId) => shownBanners.Remove(adUnitId);
-    public bool IsBannerShown(string adUnitId) => shownBanners.Contains(adUnitId);
+    private readonly Runtime runtime;
+    private readonly AdNetworkOptions options;
+    private readonly Dictionary<string, Unit> units = new();
+    private readonly Queue<Action> events = new();
+    private bool muted;
+    private bool verbose;
+    private string? sdkKey;
+    private double clock;
+    private double initialisedAt = -1;
+    private int promotions;
+
+    public DesktopAdNetwork(Runtime runtime, AdNetworkOptions? options = null)
+    {
+        this.runtime = runtime;
+        this.options = options ?? new AdNetworkOptions();
+        Fill = this.options.Fill;
+    }
+
+    public AdNetworkOptions Options => options;
+    /// <summary>The share of loads that fill from now on (a network's fill changes over a day).</summary>
+    public float Fill { get; set; }
+    public bool IsInitialized { get; private set; }
+    public bool IsMuted => muted;
+    /// <summary>The full-screen ad on screen, if any.</summary>
+    public ShownAd? Current { get; private set; }
+    /// <summary>The banner strip is up (created and shown).</summary>
+    public bool BannerVisible { get; private set; }
+    public Color BannerColor { get; private set; } = Color.White;
+    /// <summary>How many house promotions the cards rotate through (set by the screen that draws them).</summary>
+    public int PromotionCount { get; set; } = 3;
+
+    /// <summary>What is on the screen changed: an ad came up or went, the banner was shown or hidden.</summary>
+    public event Action? ScreenChanged;
+
+    /// <summary>Every load request, load result, show, hide and reward, as it happens.</summary>
+    public event Action<AdActivity>? Activity;
+
+    public event Action<SdkConfiguration>? OnSdkInitializedEvent;
+    public event Action<string, AdInfo>? OnInterstitialLoadedEvent;
+    public event Action<string, AdErrorInfo>? OnInterstitialLoadFailedEvent;
+    public event Action<string, AdInfo>? OnInterstitialDisplayedEvent;
+    public event Action<string, AdErrorInfo, AdInfo>? OnInterstitialAdFailedToDisplayEvent;
+    public event Action<string, AdInfo>? OnInterstitialClickedEvent;
+    public event Action<string, AdInfo>? OnInterstitialHiddenEvent;
+    public event Action<string, AdInfo>? OnRewardedAdLoadedEvent;
+    public event Action<string, AdErrorInfo>? OnRewardedAdLoadFailedEvent;
+    public event Action<string, AdInfo>? OnRewardedAdDisplayedEvent;
+    public event Action<string, AdErrorInfo, AdInfo>? OnRewardedAdFailedToDisplayEvent;
+    public event Action<string, AdInfo>? OnRewardedAdClickedEvent;
+    public event Action<string, AdInfo>? OnRewardedAdRevenuePaidEvent;
+    public event Action<string, AdInfo>? OnRewardedAdHiddenEvent;
+    public event Action<string, AdReward, AdInfo>? OnRewardedAdReceivedRewardEvent;
+
+    public void SetMuted(bool value) => muted = value;
+    public void SetVerboseLogging(bool value) => verbose = value;
+    public void SetSdkKey(string key) => sdkKey = key;
+
+    public void InitializeSdk()
+    {
+        if (options.Off || initialisedAt >= 0 || IsInitialized) return;
+        if (string.IsNullOrEmpty(sdkKey))
+        {
+            runtime.Log.Write(LogPrefix + "no SDK key set; the network does not start");
+            return;
+        }
+        initialisedAt = clock + options.LatencySeconds;
+    }
+
+    public void LoadInterstitial(string adUnitId) => Load(adUnitId, AdFormat.Interstitial);
+    public void LoadRewardedAd(string adUnitId) => Load(adUnitId, AdFormat.Rewarded);
+    public bool IsInterstitialReady(string adUnitId) => IsReady(adUnitId, AdFormat.Interstitial);
+    public bool IsRewardedAdReady(string adUnitId) => IsReady(adUnitId, AdFormat.Rewarded);
+    public void ShowInterstitial(string adUnitId, string? placement = null, string? customData = null) => Show(adUnitId, AdFormat.Interstitial);
+    public void ShowRewardedAd(string adUnitId, string? placement = null, string? customData = null) => Show(adUnitId, AdFormat.Rewarded);
+
+    public void CreateBanner(string adUnitId, BannerPosition position)
+    {
+        if (!IsInitialized) return;
+        Get(adUnitId, AdFormat.Banner).created = true;
+    }
+
+    public void SetBannerExtraParameter(string adUnitId, string key, string value) { }
+
+    public void SetBannerBackgroundColor(string adUnitId, Color color)
+    {
+        if (units.TryGetValue(adUnitId, out var unit) && unit.created) BannerColor = color;
+    }
+
+    public void ShowBanner(string adUnitId)
+    {
+        if (!units.TryGetValue(adUnitId, out var unit) || !unit.created || unit.showing) return;
+        unit.showing = true;
+        BannerVisible = true;
+        Record(AdFormat.Banner, "shown");
+        ScreenChanged?.Invoke();
+    }
+
+    public void HideBanner(string adUnitId)
+    {
+        if (!units.TryGetValue(adUnitId, out var unit) || !unit.showing) return;
+        unit.showing = false;
+        BannerVisible = false;
+        Record(AdFormat.Banner, "hidden");
+        ScreenChanged?.Invoke();
+    }
+
+    public bool IsBannerShown(string adUnitId) => units.TryGetValue(adUnitId, out var unit) && unit.showing;
+
+    /// <summary>The player closes the card on screen (early on a rewarded ad: no reward).</summary>
+    public void CloseCurrent()
+    {
+        var ad = Current;
+        if (ad is null || !ad.CanClose) return;
+        Current = null;
+        var unit = Get(ad.AdUnitId, ad.Format);
+        unit.showing = false;
+        Record(ad.Format, ad.Format == AdFormat.Rewarded && !ad.RewardEarned ? "hidden early" : "hidden");
+        ScreenChanged?.Invoke();
+        var info = Info(ad.AdUnitId, ad.Format);
+        if (ad.Format == AdFormat.Interstitial) Post(() => OnInterstitialHiddenEvent?.Invoke(ad.AdUnitId, info));
+        else Post(() => OnRewardedAdHiddenEvent?.Invoke(ad.AdUnitId, info));
+    }
+
+    /// <summary>The player taps the promotion on the card.</summary>
+    public void ClickCurrent()
+    {
+        var ad = Current;
+        if (ad is null) return;
+        Record(ad.Format, "clicked");
+        var info = Info(ad.AdUnitId, ad.Format);
+        if (ad.Format == AdFormat.Interstitial) Post(() => OnInterstitialClickedEvent?.Invoke(ad.AdUnitId, info));
+        else Post(() => OnRewardedAdClickedEvent?.Invoke(ad.AdUnitId, info));
+    }
+
+    /// <summary>The loaded ads of a format expire (a network drops what sat too long); the next load starts over.</summary>
+    public void Expire(AdFormat format)
+    {
+        foreach (var unit in units.Values)
+            if (unit.Format == format) unit.ready = false;
+    }
+
+    /// <summary>Advances the network's clock (real seconds) and raises what became due, in order.</summary>
+    public void Tick(float seconds)
+    {
+        clock += seconds;
+        if (initialisedAt >= 0 && !IsInitialized && clock >= initialisedAt)
+        {
+            IsInitialized = true;
+            Log("started");
+            Post(() => OnSdkInitializedEvent?.Invoke(new SdkConfiguration(true)));
+        }
+        foreach (var unit in units.Values)
+            if (unit.loading && clock >= unit.dueAt) Complete(unit);
+        if (Current is { RewardEarned: false } ad)
+        {
+            ad.Elapsed += seconds;
+            if (ad.Format == AdFormat.Rewarded && ad.Elapsed >= ad.Length)
+            {
+                ad.RewardEarned = true;
+                Record(AdFormat.Rewarded, "reward");
+                var info = Info(ad.AdUnitId, AdFormat.Rewarded);
+                Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(ad.AdUnitId, new AdReward("reward", 1), info));
+            }
+        }
+        Dispatch();
+    }
+
+    private void Load(string adUnitId, AdFormat format)
+    {
+        Record(format, "load requested");
+        if (!IsInitialized) return;
+        var unit = Get(adUnitId, format);
+        // A unit loads one ad at a time and keeps a loaded one until it is shown.
+        if (unit.loading || unit.ready) return;
+        unit.loading = true;
+        unit.dueAt = clock + options.LatencySeconds;
+        unit.willFill = Fill >= 1f || runtime.Random.Value < Fill;
+    }
+
+    private void Complete(Unit unit)
+    {
+        unit.loading = false;
+        var id = unit.Id;
+        if (unit.willFill)
+        {
+            unit.ready = true;
+            Record(unit.Format, "loaded");
+            var info = Info(id, unit.Format);
+            if (unit.Format == AdFormat.Interstitial) Post(() => OnInterstitialLoadedEvent?.Invoke(id, info));
+            else Post(() => OnRewardedAdLoadedEvent?.Invoke(id, info));
+        }
+        else
+        {
+            Record(unit.Format, "load failed");
+            var error = new AdErrorInfo(204, "No fill");
+            if (unit.Format == AdFormat.Interstitial) Post(() => OnInterstitialLoadFailedEvent?.Invoke(id, error));
+            else Post(() => OnRewardedAdLoadFailedEvent?.Invoke(id, error));
+        }
+    }
+
+    private bool IsReady(string adUnitId, AdFormat format)
+        => units.TryGetValue(adUnitId, out var unit) && unit.Format == format && unit.ready && Current is null;
+
+    private void Show(string adUnitId, AdFormat format)
+    {
+        var info = Info(adUnitId, format);
+        if (!IsReady(adUnitId, format))
+        {
+            Record(format, "show failed");
+            var error = new AdErrorInfo(-24, Current is null ? "Ad not ready" : "Another ad is on screen");
+            if (format == AdFormat.Interstitial) Post(() => OnInterstitialAdFailedToDisplayEvent?.Invoke(adUnitId, error, info));
+            else Post(() => OnRewardedAdFailedToDisplayEvent?.Invoke(adUnitId, error, info));
+            return;
+        }
+        var unit = units[adUnitId];
+        unit.ready = false;
+        unit.showing = true;
+        var length = format == AdFormat.Interstitial ? options.InterstitialCloseSeconds : options.RewardedSeconds;
+        Current = new ShownAd(adUnitId, format, length, promotions++ % Math.Max(1, PromotionCount));
+        Record(format, "shown");
+        ScreenChanged?.Invoke();
+        if (format == AdFormat.Interstitial)
+        {
+            Post(() => OnInterstitialDisplayedEvent?.Invoke(adUnitId, info));
+        }
+        else
+        {
+            Post(() => OnRewardedAdDisplayedEvent?.Invoke(adUnitId, info));
+            Post(() => OnRewardedAdRevenuePaidEvent?.Invoke(adUnitId, info));
+        }
+    }
+
+    private Unit Get(string adUnitId, AdFormat format)
+    {
+        if (!units.TryGetValue(adUnitId, out var unit))
+        {
+            unit = new Unit(adUnitId, format);
+            units[adUnitId] = unit;
+        }
+        return unit;
+    }
+
+    private static AdInfo Info(string adUnitId, AdFormat format) => new(adUnitId, format, NetworkName, 0.0);
+
+    private void Post(Action raise) => events.Enqueue(raise);
+
+    private void Dispatch()
+    {
+        // Only what was queued before this tick: what handlers queue (a reload after a hide) waits
+        // for the next one. A handler that throws is reported by the frame; the rest stay queued.
+        for (var n = events.Count; n > 0 && events.TryDequeue(out var raise); n--) raise();
+    }
+
+    private void Record(AdFormat format, string what)
+    {
+        Log($"{format.ToString().ToLowerInvariant()} {what}");
+        Activity?.Invoke(new AdActivity(runtime.Time.Time, format, what));
+    }
+
+    private void Log(string line)
+    {
+        if (verbose) runtime.Log.Write(LogPrefix + line);
+    }
+
+    private sealed class Unit(string id, AdFormat format)
+    {
+        public string Id { get; } = id;
+        public AdFormat Format { get; } = format;
+        public bool loading;
+        public bool ready;
+        public bool showing;
+        public bool created;
+        public bool willFill;
+        public double dueAt;
+    }
 }

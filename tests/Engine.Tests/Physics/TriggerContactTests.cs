@@ -121,6 +121,45 @@ public class TriggerContactTests
         Assert.Equal(["enter Gate @1", "enter Gate @3"], walker.Events);
     }
 
+    [Theory]
+    // Off and on in one frame (the runner lifted by hand as it gains or loses heels): still inside, nothing new.
+    [InlineData(0, new[] { "enter Gate @1", "exit Gate @6" })]
+    // Off for a whole frame: the overlap ended silently, so switching back on inside enters again.
+    [InlineData(1, new[] { "enter Gate @1", "enter Gate @4", "exit Gate @6" })]
+    public void AControllerSwitchedOffAndOnInsideATriggerKeepsItsOverlapOnlyWithinTheFrame(int framesOff, string[] expected)
+    {
+        Walker walker = null!;
+        var runner = Run(rt =>
+        {
+            Box(rt, "Gate", new Vector3(0, 1, 0), new Vector3(4, 4, 4), trigger: true);
+            walker = Walker(rt, Vector3.Zero);
+        });
+        runner.RunFrames(2);
+
+        var toggler = walker.SceneObject.AddComponent<Toggler>();
+        toggler.FramesOff = framesOff;
+        runner.RunFrames(3);
+        walker.Transform.Position = new Vector3(0, 0, 20);
+        runner.RunFrames(2);
+
+        Assert.Equal(expected, walker.Events);
+    }
+
+    /// <summary>Switches the controller off in its first update and back on framesOff frames later (0: in the same update).</summary>
+    private sealed class Toggler : RunwayRise.Engine.Objects.Behaviour
+    {
+        public int FramesOff;
+        private int frame;
+
+        protected override void Update()
+        {
+            var controller = GetComponent<CharacterController>()!;
+            if (frame == 0) controller.Enabled = false;
+            if (frame == FramesOff) controller.Enabled = true;
+            frame++;
+        }
+    }
+
     [Fact]
     public void ATriggerTurnedSolidEndsItsOverlapWithoutAnExit()
     {

@@ -1,0 +1,248 @@
+using System.Numerics;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Screens;
+using static RunwayRise.Game.Content.ScreenStyle;
+
+namespace RunwayRise.Game.Content;
+
+/// <summary>
+/// The screens of a level scene and their screen flow: main menu, run screen, diamond counter, key
+/// panel, lose and win screens, the finish screens, the pause panel, and the panels the main menu
+/// opens. The middle of the win and lose screens stays clear, so the runner is seen whole.
+/// </summary>
+public static class GameScreens
+{
+    private const int ScreensLayer = ScreenTab.ScreensLayer;
+    private const int PanelLayer = ScreenTab.PanelLayer;
+    private const int PauseLayer = ScreenTab.PauseLayer;
+
+    public static GmeUIController Build(Runtime runtime, SceneObject balancerTab)
+    {
+        var canvas = Canvas(runtime, "GameUI", sortOrder: 10).SceneObject;
+        var ui = canvas.AddComponent<GmeUIController>();
+        ui.balancerTab = balancerTab;
+
+        BuildGameTab(ui, canvas);
+        ui.diamondBar = BuildDiamondBar(ui, canvas);
+        BuildMainTab(ui, canvas);
+        ui.looseTab = BuildLoseTab(canvas);
+        ui.winTab = BuildWinTab(ui, canvas);
+        ui.challengeTab = EmptyPanel(canvas, "ChallengeTab", "CHALLENGES", FlagIcon);
+        ui.settingsTab = BuildSettingsTab(runtime, canvas);
+        ui.rewardChestTab = FinishScreen<RewardChestTab>(canvas, "RewardChestTab", "REWARD CHEST", KeyIcon, t => t.Close);
+        ui.newShoesTab = FinishScreen<NewShoesTab>(canvas, "NewShoesTab", "NEW SHOES", BagIcon, t => t.Close);
+        ui.newSkinTab = FinishScreen<NewSkinTab>(canvas, "NewSkinTab", "NEW LOOK", BagIcon, t => t.Close);
+        var settingsButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "SettingsButton");
+        if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
+        BuildPausePanel(canvas);
+        canvas.AddComponent<ScreenShortcuts>();
+        return ui;
+    }
+
+    private static void BuildMainTab(GmeUIController ui, SceneObject canvas)
+    {
+        var tab = Tab(canvas, "MainTab", ScreensLayer);
+        var main = tab.SceneObject;
+        ui.mainTab = main;
+        ui.levelText = Title(main, "LevelText", GmeUIController.LEVEL_TEXT + 1, UiAnchor.Top, new Vector2(0f, -270f), 128f);
+        BuildLevelStrip(main);
+
+        var start = Button(main, "StartButton", "TAP TO PLAY", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(740f, 210f), PinkButton, 84f);
+        var starter = start.SceneObject.AddComponent<StartLGameButton>();
+        start.Clicked += starter.StartGame;
+        tab.mainButton = start;
+
+        ui.shopButton = IconButton(main, "ShopButton", UiAnchor.BottomLeft, new Vector2(170f, 640f), 210f, PurpleButton, BagIcon, "SHOP");
+        ui.challengeButton = IconButton(main, "ChallengeButton", UiAnchor.BottomRight, new Vector2(-170f, 640f), 210f, GoldButton, FlagIcon, "CHALLENGE");
+        IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, GearIcon);
+        var noAds = Button(main, "NoADSButton", "NO ADS", UiAnchor.TopLeft, new Vector2(150f, -110f), new Vector2(230f, 120f), GoldButton, 44f);
+        noAds.SceneObject.AddComponent<NoADSButton>();
+    }
+
+    /// <summary>The level strip: five numbers in a row, a fill up to the current one and the circle on it.</summary>
+    private static void BuildLevelStrip(SceneObject main)
+    {
+        // Laid out in the strip's own units (the circle places of the level table), shown 3.6 times larger.
+        const float scale = 3.6f;
+        var strip = main.CreateUiObject("ProgressBar");
+        // A rectangle of no size: its children's centre anchors meet at its pivot, where the table's positions count from.
+        strip.Place(UiAnchor.Top, new Vector2(31.7f * scale, -470f), Vector2.Zero);
+        strip.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        var bar = strip.SceneObject.AddComponent<ProgressBar>();
+
+        var track = strip.SceneObject.CreateImage("Track", UiAnchor.Center, new Vector2(-31.7f, -3.4f), new Vector2(196f, 16f), new Color(1f, 1f, 1f, 0.55f), Wide);
+        track.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 1.5f });
+        var fill = strip.SceneObject.CreateUiObject("Fill");
+        fill.SetLayout(UiAnchor.Center, UiAnchor.Center, new Vector2(0f, 0.5f), new Vector2(188.4f, 12f));
+        fill.AnchoredPosition = new Vector2(-116.5f, -3.4f);
+        bar.progressImage = fill.SceneObject.AddComponent(new Image { Color = Pink, Sprite = Wide, FillMethod = Engine.Rendering.FillMethod.Horizontal });
+
+        bar.activeTextColor = PurpleDark;
+        bar.unActiveTextColor = Pink;
+        var texts = new Text[5];
+        for (var i = 0; i < 5; i++)
+        {
+            var x = ProgressBar.Places[i].Circle.X;
+            var dot = strip.SceneObject.CreateImage("Dot" + i, UiAnchor.Center, new Vector2(x, -3.4f), new Vector2(28f), Color.White, Round);
+            dot.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 1.5f });
+            texts[i] = strip.SceneObject.CreateText("Level" + i, (i + 1).ToString(), 14f, UiAnchor.Center, new Vector2(x, -3.4f), new Vector2(40f, 24f));
+        }
+        bar.levelTexts = texts;
+
+        var circle = strip.SceneObject.CreateUiObject("Circle");
+        circle.Place(UiAnchor.Center, Vector2.Zero, new Vector2(38f));
+        var ring = circle.SceneObject.CreateImage("Ring", UiAnchor.Center, Vector2.Zero, new Vector2(40f), Pink, Round);
+        ring.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 2.5f });
+        circle.SceneObject.CreateText("CircleText", "1", 17f, UiAnchor.Center, Vector2.Zero, new Vector2(40f, 26f), Color.White)
+            .SceneObject.AddComponent(new Outline { Color = PinkDark, Width = 1.2f });
+        bar.circle = circle.SceneObject;
+        // Circle placed last so it is drawn over the dots; the ProgressBar positions it when it wakes.
+        circle.Transform.LocalPosition = ProgressBar.Places[0].Circle;
+    }
+
+    private static void BuildGameTab(GmeUIController ui, SceneObject canvas)
+    {
+        var tab = Tab(canvas, "GameTab", ScreensLayer);
+        ui.gameTab = tab.SceneObject;
+        var pause = IconButton(tab.SceneObject, "PauseButton", UiAnchor.TopLeft, new Vector2(100f, -110f), 130f, PurpleButton, PauseIcon);
+        tab.backButton = pause;
+
+        var keysUi = tab.SceneObject.AddComponent<KeysUI>();
+        var panel = Card(tab.SceneObject, "KeysPanel", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(420f, 150f), Shade, Gold);
+        keysUi.keysPanel = panel.SceneObject;
+        var keys = new SceneObject[3];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            var x = (i - 1) * 130f;
+            Icon(panel.SceneObject, "Slot" + i, KeyIcon, UiAnchor.Center, new Vector2(x, 0f), 116f, Dim);
+            var key = Icon(panel.SceneObject, "Key" + i, KeyIcon, UiAnchor.Center, new Vector2(x, 0f), 116f, Gold);
+            key.SceneObject.AddComponent(new Outline { Color = GoldDark, Width = 3f });
+            keys[i] = key.SceneObject;
+        }
+        keysUi.keys = keys;
+    }
+
+    private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)
+    {
+        var bar = Card(canvas, "DiamondBar", UiAnchor.TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f), Shade);
+        Icon(bar.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(62f, 0f), 96f);
+        ui.diamondText = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: Engine.Rendering.TextAlign.Right);
+        return bar.SceneObject;
+    }
+
+    private static SceneObject BuildLoseTab(SceneObject canvas)
+    {
+        var tab = Tab(canvas, "LooseTab", ScreensLayer, Backdrop);
+        var lose = tab.SceneObject;
+        Title(lose, "Title", "OOPS!", UiAnchor.Top, new Vector2(0f, -300f), 160f);
+        Label(lose, "Subtitle", "The heels gave way", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
+
+        var restart = Button(lose, "RestartButton", "TRY AGAIN", UiAnchor.Bottom, new Vector2(0f, 430f), new Vector2(740f, 210f), PinkButton, 84f);
+        restart.SceneObject.AddComponent<RstartButton>();
+        var skip = Button(lose, "SkipButton", "SKIP LEVEL", UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(600f, 150f), PurpleButton, 58f);
+        skip.SceneObject.AddComponent<SkipLevelButton>();
+        AdBadge(skip);
+        tab.mainButton = restart;
+        return lose;
+    }
+
+    private static SceneObject BuildWinTab(GmeUIController ui, SceneObject canvas)
+    {
+        var tab = Tab(canvas, "WinTab", ScreensLayer);
+        var win = tab.SceneObject;
+        // A soft shade under the top texts only: the runner below them is seen in full.
+        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 700f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
+        Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -200f), 150f);
+
+        var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -420f), new Vector2(260f, 150f), Gold, Color.White);
+        ui.multiplierText = Label(badge.SceneObject, "MultiplierText", "x1", UiAnchor.Center, Vector2.Zero, 96f, Color.White, 260f, outline: GoldDark);
+        var reward = Card(win, "RewardBadge", UiAnchor.Top, new Vector2(170f, -420f), new Vector2(340f, 150f), Shade, Cyan);
+        Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(72f, 0f), 110f);
+        ui.rewardText = Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 84f, width: 210f, align: Engine.Rendering.TextAlign.Right);
+
+        var characterBar = win.CreateUiObject("FinishCharacterBar");
+        characterBar.Place(UiAnchor.Bottom, new Vector2(0f, 560f), new Vector2(700f, 80f));
+        characterBar.SceneObject.AddComponent<FinishCharacterBar>();
+
+        var next = Button(win, "NextLevelButton", "NEXT LEVEL", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(740f, 210f), GreenButton, 84f);
+        next.SceneObject.AddComponent<NextLevelButton>();
+        tab.mainButton = next;
+        return win;
+    }
+
+    /// <summary>The settings screen, with the shortcuts of a panel: Esc closes it.</summary>
+    private static SceneObject BuildSettingsTab(Runtime runtime, SceneObject canvas)
+    {
+        var settings = SettingsScreen.Build(runtime, canvas).SceneObject;
+        var tab = settings.AddComponent<ScreenTab>();
+        tab.layer = PanelLayer;
+        tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
+        tab.mainButton = tab.backButton;
+        return settings;
+    }
+
+    /// <summary>A panel of the main menu that has nothing in it yet but its title and its close button.</summary>
+    private static SceneObject EmptyPanel(SceneObject canvas, string name, string title, Engine.Rendering.Sprite icon)
+    {
+        var tab = Tab(canvas, name, PanelLayer, Shade);
+        var card = Card(tab.SceneObject, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 1100f), Purple);
+        Icon(card.SceneObject, "Icon", icon, UiAnchor.Center, new Vector2(0f, 60f), 320f, Mist);
+        Title(card.SceneObject, "Title", title, UiAnchor.Top, new Vector2(0f, -130f), HeadingSize, PurpleDark);
+        var close = CloseButton(card.SceneObject, UiAnchor.TopRight, new Vector2(-20f, -20f));
+        close.Clicked += Flip(tab.SceneObject);
+        var ok = Button(card.SceneObject, "OkButton", "OK", UiAnchor.Bottom, new Vector2(0f, 140f), new Vector2(460f, 160f), PinkButton);
+        ok.Clicked += Flip(tab.SceneObject);
+        tab.mainButton = ok;
+        tab.backButton = close;
+        return tab.SceneObject;
+    }
+
+    /// <summary>A screen of the finish sequence; its button leaves it and the sequence goes on.</summary>
+    private static SceneObject FinishScreen<T>(SceneObject canvas, string name, string title, Engine.Rendering.Sprite icon, Func<T, Action> leave)
+        where T : Behaviour, new()
+    {
+        var tab = Tab(canvas, name, PanelLayer, Shade);
+        var screen = tab.SceneObject.AddComponent<T>();
+        Title(tab.SceneObject, "Title", title, UiAnchor.Top, new Vector2(0f, -300f));
+        Icon(tab.SceneObject, "Icon", icon, UiAnchor.Center, new Vector2(0f, 80f), 420f, Gold);
+        var go = Button(tab.SceneObject, "ContinueButton", "CONTINUE", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(700f, 200f), GreenButton);
+        go.Clicked += leave(screen);
+        tab.mainButton = go;
+        tab.backButton = go;
+        return tab.SceneObject;
+    }
+
+    private static void BuildPausePanel(SceneObject canvas)
+    {
+        var tab = Tab(canvas, "PauseTab", PauseLayer, Shade);
+        var pause = canvas.AddComponent<PauseMenu>();
+        pause.panel = tab.SceneObject;
+        // A tap anywhere on the shade resumes too: the window's click back into the game.
+        var shade = tab.SceneObject.AddComponent(new Button());
+        Title(tab.SceneObject, "Title", "PAUSED", UiAnchor.Top, new Vector2(0f, -380f), 150f);
+        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -540f), LabelSize, Dim);
+        var resume = Button(tab.SceneObject, "ResumeButton", "RESUME", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(700f, 200f), GreenButton);
+        var restart = Button(tab.SceneObject, "RestartButton", "RESTART", UiAnchor.Center, new Vector2(0f, -320f), new Vector2(560f, 160f), PinkButton, 62f);
+        restart.SceneObject.AddComponent<RstartButton>();
+        resume.Clicked += pause.Resume;
+        shade.Clicked += pause.Resume;
+        pause.pauseButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "PauseButton");
+        tab.mainButton = resume;
+        tab.backButton = resume;
+    }
+
+    private static void AdBadge(Button button)
+    {
+        button.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(20f, 24f), new Vector2(120f, 70f), Color.White, AdIcon);
+    }
+
+    /// <summary>The editor-style binding of a button that opens and closes a panel.</summary>
+    private static Action Flip(SceneObject? panel) => () =>
+    {
+        if (EngineObject.Exists(panel)) panel!.SetActive(!panel.ActiveSelf);
+    };
+}

@@ -1,0 +1,40 @@
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
+
+namespace RunwayRise.Game.Core;
+
+/// <summary>
+/// Plays the level again. Every second restart shows an interstitial while ads are there; while
+/// none is ready the count keeps growing, and the first restart with one ready shows it.
+/// </summary>
+public sealed class RstartButton : Behaviour
+{
+    public const string PREFS_KEY = PrefsKeys.SEEN_INTER_COUNT;
+    public const string LOG_TEXT = "RESTARTBUTTON: SEEN_Inter_Count - ";
+
+    private Button? button;
+
+    protected override void Awake()
+    {
+        button = GetComponent<Button>();
+        if (button is not null) button.Clicked += RestartLevel;
+    }
+
+    private void RestartLevel()
+    {
+        var prefs = Runtime.Prefs;
+        var seen = prefs.GetInt(PREFS_KEY, 0);
+        Runtime.Log.Write(LOG_TEXT + seen);
+        prefs.SetInt(PREFS_KEY, seen + 1);
+        prefs.Save();
+        var unit = ApplovinMaxImpl.adUnitIdInterstitial;
+        if (seen >= 1 && MaxSdk.IsInterstitialReady(unit))
+        {
+            prefs.SetInt(PREFS_KEY, 0);
+            prefs.Save();
+            MaxSdk.ShowInterstitial(unit);
+        }
+        Runtime.Scenes.LoadScene(Runtime.Scenes.ActiveSceneName);
+    }
+}

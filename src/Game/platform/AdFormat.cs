@@ -1,0 +1,8 @@
+namespace RunwayRise.Game.Platform;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    Banner,
+}

@@ -1,0 +1,7 @@
+namespace RunwayRise.Game.Platform;
+
+public enum BannerPosition
+{
+    TopCenter,
+    BottomCenter,
+}

@@ -1,0 +1,228 @@
+using System.Collections;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Timing;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Heels;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Screens;
+
+/// <summary>
+/// Decides which screen of a level is up: the main menu before the run, the run screen with the
+/// diamond counter (and the balance indicator on a board), then the lose screen, or the finish
+/// screens in turn (reward chest, new shoes, win screen, new character) ending on the win screen.
+/// </summary>
+public sealed class GmeUIController : Behaviour
+{
+    public const string LEVEL_TEXT = "LEVEL ";
+    public const string MULTIPLIER_TEXT = "x";
+    public const int ShopSceneIndex = 38;
+    public const float NewSkinDelay = 1f;
+
+    public SceneObject? winTab;
+    public SceneObject? looseTab;
+    public SceneObject? mainTab;
+    public SceneObject? gameTab;
+    public SceneObject? rewardChestTab;
+    public SceneObject? balancerTab;
+    public SceneObject? diamondBar;
+    public SceneObject? challengeTab;
+    public SceneObject? settingsTab;
+    public SceneObject? newShoesTab;
+    public SceneObject? newSkinTab;
+    public Text? levelText;
+    public Text? rewardText;
+    public Text? diamondText;
+    public Button? challengeButton;
+    public Button? shopButton;
+    /// <summary>The win screen's multiplier ("x5"), read from the heel count's multiplier.</summary>
+    public Text? multiplierText;
+
+    public PlayerController? playerController;
+    public LevelController? levelController;
+    public PlayerInput? playerInput;
+    public Crystal? crystal;
+    private HeelsController? heelsController;
+    private Keys? keys;
+    private RewardChestTab? rewardChest;
+    private NewShoesTab? newShoes;
+    private NewSkinTab? newSkin;
+
+    public bool needToShowRewardChestTab;
+    public bool needToShowNewShoes;
+    public bool needToShowNewSkin;
+
+    protected override void Awake()
+    {
+        if (GameManger.Instance is not { } game) return;
+        crystal = game.Crystal;
+        crystal.ChangeValueEvent += DiamondChange;
+        SetDiamondText(crystal.Amount);
+
+        playerController = FindObjectOfType<PlayerController>(includeInactive: true);
+        levelController = FindObjectOfType<LevelController>(includeInactive: true);
+        heelsController = FindObjectOfType<HeelsController>(includeInactive: true);
+        if (playerController is not null)
+        {
+            playerController.PlayerWin += OnPlayerWin;
+            playerController.PlayerLoose += OnPlayerLoose;
+        }
+        if (levelController is not null) levelController.OnGameStart += OnGameStart;
+
+        playerInput = FindObjectOfType<PlayerInput>(includeInactive: true);
+        if (playerInput is not null)
+        {
+            playerInput.OnBalanceZoneEnter += ShowBalancer;
+            playerInput.OnBalanceZoneExit += HideBalancer;
+        }
+
+        keys = FindObjectOfType<Keys>(includeInactive: true);
+        if (keys is not null) keys.GetCaseEvent += NeedToShowRewardChestTab;
+        newShoes = newShoesTab?.GetComponent<NewShoesTab>();
+        if (newShoes is not null) newShoes.NeedToShowShoesTab += NeedToShowShoesTab;
+
+        if (challengeButton is not null) challengeButton.Clicked += ShowChallengeTab;
+        if (shopButton is not null) shopButton.Clicked += ShopButton;
+
+        if (levelText is not null && levelController is not null) levelText.Value = LEVEL_TEXT + levelController.CurrentLevel;
+    }
+
+    protected override void Start()
+    {
+        balancerTab?.SetActive(false);
+        winTab?.SetActive(false);
+        looseTab?.SetActive(false);
+        mainTab?.SetActive(true);
+        gameTab?.SetActive(false);
+        rewardChestTab?.SetActive(false);
+        diamondBar?.SetActive(false);
+        challengeTab?.SetActive(false);
+        settingsTab?.SetActive(false);
+        newShoesTab?.SetActive(false);
+        newSkinTab?.SetActive(false);
+
+        rewardChest = rewardChestTab?.GetComponent<RewardChestTab>();
+        newSkin = newSkinTab?.GetComponent<NewSkinTab>();
+        if (rewardChest is not null) rewardChest.OnRewardChestTabClosed += ShowFinishTabs;
+        if (newShoes is not null) newShoes.OnShoesTabClosed += ShowFinishTabs;
+        if (newSkin is not null) newSkin.OnSkinTabClosed += ShowFinishTabs;
+
+        var bar = winTab?.GetComponentInChildren<FinishCharacterBar>(includeInactive: true);
+        needToShowNewSkin = bar is { IsUnlocked: true };
+    }
+
+    protected override void OnDestroy()
+    {
+        if (crystal is not null) crystal.ChangeValueEvent -= DiamondChange;
+        if (!Exists(playerInput)) return;
+        playerInput!.OnBalanceZoneEnter -= ShowBalancer;
+        playerInput.OnBalanceZoneExit -= HideBalancer;
+    }
+
+    private void OnGameStart()
+    {
+        Destroy(mainTab);
+        Destroy(challengeTab);
+        Destroy(settingsTab);
+        // Gone for good: the run screen is all that is left, and removed screens end their shortcuts.
+        mainTab?.SetActive(false);
+        challengeTab?.SetActive(false);
+        settingsTab?.SetActive(false);
+        gameTab?.SetActive(true);
+        diamondBar?.SetActive(true);
+    }
+
+    private void OnPlayerWin()
+    {
+        if (playerController is not null) playerController.PlayerWin -= OnPlayerWin;
+        if (crystal is not null) crystal.ChangeValueEvent -= DiamondChange;
+        if (rewardText is not null) rewardText.Value = Math.Max(0, crystal?.PlayerAmount ?? 0).ToString();
+        if (multiplierText is not null) multiplierText.Value = MULTIPLIER_TEXT + (heelsController?.Multiplier ?? 1);
+        Destroy(looseTab);
+        looseTab?.SetActive(false);
+        Destroy(balancerTab);
+        balancerTab?.SetActive(false);
+        ShowFinishTabs();
+    }
+
+    private void OnPlayerLoose()
+    {
+        if (playerController is not null) playerController.PlayerLoose -= OnPlayerLoose;
+        if (crystal is not null) crystal.ChangeValueEvent -= DiamondChange;
+        balancerTab?.SetActive(false);
+        looseTab?.SetActive(true);
+    }
+
+    /// <summary>Shows the next finish screen that is due, ending on the win screen.</summary>
+    public void ShowFinishTabs()
+    {
+        Runtime.Log.Write("SHOW");
+        // A screen that had nothing to offer removed itself: its turn passes to the next one.
+        if (needToShowRewardChestTab && Exists(rewardChestTab))
+        {
+            Runtime.Log.Write("SHOW CHESTS");
+            needToShowRewardChestTab = false;
+            rewardChestTab!.SetActive(true);
+            return;
+        }
+        needToShowRewardChestTab = false;
+        if (needToShowNewShoes && Exists(newShoesTab))
+        {
+            Runtime.Log.Write("SHOW SHOES " + newShoesTab);
+            needToShowNewShoes = false;
+            newShoesTab!.SetActive(true);
+            return;
+        }
+        needToShowNewShoes = false;
+        if (needToShowNewSkin && Exists(newSkinTab))
+        {
+            Runtime.Log.Write("SHOW CHARACTER");
+            needToShowNewSkin = false;
+            winTab?.SetActive(true);
+            StartRoutine(HideTab(winTab, NewSkinDelay));
+            StartRoutine(ShowTab(newSkinTab, NewSkinDelay));
+            return;
+        }
+        needToShowNewSkin = false;
+        Runtime.Log.Write("SHOW FINISH");
+        winTab?.SetActive(true);
+    }
+
+    private IEnumerator ShowTab(SceneObject? tab, float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        if (Exists(tab)) tab!.SetActive(true);
+    }
+
+    private IEnumerator HideTab(SceneObject? tab, float delayTime)
+    {
+        yield return new WaitForSeconds(delayTime);
+        if (Exists(tab)) tab!.SetActive(false);
+    }
+
+    private void ShowBalancer()
+    {
+        if (Exists(balancerTab)) balancerTab!.SetActive(true);
+    }
+
+    private void HideBalancer()
+    {
+        if (Exists(balancerTab)) balancerTab!.SetActive(false);
+    }
+
+    private void DiamondChange(int value) => SetDiamondText(value + (crystal?.Amount ?? 0));
+
+    private void SetDiamondText(int value)
+    {
+        if (diamondText is not null) diamondText.Value = value.ToString();
+    }
+
+    private void NeedToShowRewardChestTab() => needToShowRewardChestTab = true;
+
+    private void NeedToShowShoesTab() => needToShowNewShoes = true;
+
+    private void ShowChallengeTab() => challengeTab?.SetActive(true);
+
+    private void ShopButton() => levelController?.LoadChallenge(ShopSceneIndex);
+}

@@ -1,0 +1,81 @@
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Screens;
+
+/// <summary>
+/// The pause of a run: the pause button, Esc, or the window losing focus stop the game's clock and
+/// put up the pause panel; resume (or a click on the panel) starts the clock again.
+/// </summary>
+public sealed class PauseMenu : Behaviour
+{
+    public SceneObject? panel;
+    public Button? pauseButton;
+    private LevelController? level;
+    private PlayerController? player;
+    private bool running;
+    private bool paused;
+    private bool hadFocus;
+
+    public bool IsPaused => paused;
+
+    protected override void Awake()
+    {
+        panel?.SetActive(false);
+        level = FindObjectOfType<LevelController>(includeInactive: true);
+        player = FindObjectOfType<PlayerController>(includeInactive: true);
+        if (level is not null) level.OnGameStart += OnRunStarted;
+        if (player is not null)
+        {
+            player.PlayerWin += OnRunEnded;
+            player.PlayerLoose += OnRunEnded;
+        }
+        if (pauseButton is not null) pauseButton.Clicked += Pause;
+    }
+
+    protected override void OnDestroy()
+    {
+        // A restart from the pause panel leaves the scene paused: the next one starts on a running clock.
+        if (paused) Time.TimeScale = 1f;
+        if (Exists(level)) level!.OnGameStart -= OnRunStarted;
+        if (!Exists(player)) return;
+        player!.PlayerWin -= OnRunEnded;
+        player.PlayerLoose -= OnRunEnded;
+    }
+
+    protected override void Update()
+    {
+        // Losing the focus pauses; a window that never had it (a recording) plays on.
+        var focused = Runtime.Input.WindowFocused;
+        if (running && !paused && hadFocus && !focused) Pause();
+        hadFocus = focused;
+    }
+
+    public void Pause()
+    {
+        if (!running || paused) return;
+        paused = true;
+        Time.TimeScale = 0f;
+        panel?.SetActive(true);
+    }
+
+    public void Resume()
+    {
+        if (!paused) return;
+        paused = false;
+        Time.TimeScale = 1f;
+        panel?.SetActive(false);
+    }
+
+    private void OnRunStarted() => running = true;
+
+    private void OnRunEnded()
+    {
+        running = false;
+        Resume();
+        // After the run there is nothing to pause: the button goes with it.
+        pauseButton?.SceneObject.SetActive(false);
+    }
+}

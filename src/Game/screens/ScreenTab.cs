@@ -1,0 +1,58 @@
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.UI;
+
+namespace RunwayRise.Game.Screens;
+
+/// <summary>
+/// Marks a screen (a tab, a panel, an ad card): what Enter, Space or the pad's A press on it
+/// (<see cref="mainButton"/>) and what Esc or the pad's B does (<see cref="backButton"/>), and
+/// which screen is on top when several are up (<see cref="layer"/>). It tells listeners when the
+/// screen is shown or hidden.
+/// </summary>
+public sealed class ScreenTab : Behaviour
+{
+    /// <summary>The layers screens sit on: the level's screens, its panels, the pause panel, the ads.</summary>
+    public const int ScreensLayer = 10;
+    public const int PanelLayer = 20;
+    public const int PauseLayer = 40;
+    public const int AdLayer = 100;
+
+    public Button? mainButton;
+    public Button? backButton;
+    /// <summary>Higher is nearer the player: the shortcuts go to the highest screen that is up.</summary>
+    public int layer;
+
+    /// <summary>Raised with true when the screen comes up and false when it goes.</summary>
+    public event Action<ScreenTab, bool>? Changed;
+
+    public bool IsUp => IsActiveAndEnabled;
+
+    // A screen built up and hidden before the first frame was never seen: it is announced from
+    // its first frame on.
+    private bool started;
+
+    protected override void Start()
+    {
+        started = true;
+        Changed?.Invoke(this, true);
+    }
+
+    protected override void OnEnable()
+    {
+        if (started) Changed?.Invoke(this, true);
+    }
+
+    protected override void OnDisable()
+    {
+        if (started) Changed?.Invoke(this, false);
+    }
+
+    /// <summary>The screen nearest the player that is up: the highest layer, the later-made on a tie.</summary>
+    public static ScreenTab? Topmost(List<ScreenTab> tabs)
+    {
+        ScreenTab? top = null;
+        foreach (var tab in tabs)
+            if (!tab.IsDestroyed && tab.IsUp && (top is null || tab.layer >= top.layer)) top = tab;
+        return top;
+    }
+}

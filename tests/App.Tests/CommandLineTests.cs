@@ -1,0 +1,96 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace RunwayRise.App.Tests;
+
+/// <summary>The command line: every path is checked before the game starts, and standard output keeps to what was asked of it.</summary>
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("runway-rise-cli-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    // One row per shape of unusable path; {dir} is a fresh folder, {file} a file in it.
+    public static TheoryData<string[], string> BadPaths => new()
+    {
+        { ["--data-dir", ""], "--data-dir wants a folder, not an empty name" },
+        { ["--data-dir", "{file}"], "is not a folder" },
+        { ["--data-dir", "/dev/null"], "is not a folder" },
+        { ["--data-dir", "/proc/no-such-process/saves"], "cannot be made" },
+        { ["--report", "{dir}/missing/report.json"], "does not exist" },
+        { ["--report", "{dir}"], "is a folder, not a file" },
+        { ["--report", ""], "--report wants a file, not an empty name" },
+        { ["--report", "/dev/full"], "is not a regular file" },
+        { ["--log", "{dir}/missing/game.log"], "does not exist" },
+        { ["--log", "/dev/full"], "is not a regular file" },
+        { ["--level-file", ""], "--level-file wants a file, not an empty name" },
+        { ["--level-file", "{dir}"], "is a folder, not a file" },
+        { ["--level-file", "{dir}/none.json"], "does not exist" },
+        { ["--screenshot", "/proc/shot.png"], "cannot be written" },
+        { ["--screenshot", "{dir}/shot.bmp"], "must end in .png" },
+        { ["--screenshot", ""], "--screenshot wants a file, not an empty name" },
+        { ["--screenshot", "{dir}"], "is a folder, not a file" },
+        { ["--headless", "--screenshot", "{dir}/shot.png"], "--screenshot needs the window" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadPaths))]
+    public void An_unusable_path_is_refused_before_the_game_starts(string[] args, string problem)
+    {
+        File.WriteAllText(Path.Combine(folder, "a-file"), "");
+        var filled = args.Select(a => a.Replace("{dir}", folder).Replace("{file}", Path.Combine(folder, "a-file"))).ToArray();
+
+        Assert.Null(CommandLine.Parse(filled, out var error));
+        Assert.Contains(problem, error);
+        // Nothing is left behind by the checks.
+        Assert.Equal(["a-file"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void A_refused_option_prints_the_usage_and_exits_with_2()
+    {
+        var (code, stdout, stderr) = RunGame("--headless", "--report", Path.Combine(folder, "missing", "r.json"));
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        Assert.Contains("does not exist", stderr);
+        Assert.Contains("Usage: RunwayRise", stderr);
+    }
+
+    [Fact]
+    public void With_the_report_on_standard_output_the_log_goes_to_standard_error()
+    {
+        // A damaged save makes the game say something at once.
+        File.WriteAllText(Path.Combine(folder, "progress.json"), "{ damaged");
+        var (code, stdout, stderr) = RunGame("--headless", "--frames", "30", "--data-dir", folder, "--report", "-");
+
+        Assert.Equal(0, code);
+        using var report = JsonDocument.Parse(stdout);
+        Assert.True(report.RootElement.TryGetProperty("runs", out _));
+        Assert.Contains("is unreadable", stderr);
+    }
+
+    [SkippableFact]
+    public void Muted_the_window_opens_no_sound_device()
+    {
+        var onCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !onCi, "No display for the window here.");
+        var log = Path.Combine(folder, "game.log");
+        var (code, _, stderr) = RunGame("--mute", "--frames", "5", "--data-dir", folder, "--log", log);
+
+        Assert.Equal(0, code);
+        // The sound library says nothing (ALSA lists its missing cards when a device is opened) and the game reports no device.
+        Assert.DoesNotContain("ALSA", stderr);
+        Assert.DoesNotContain("Audio:", File.ReadAllText(log));
+    }
+
+    private static (int Code, string Stdout, string Stderr) RunGame(params string[] args)
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "RunwayRise.dll");
+        var start = new ProcessStartInfo("dotnet", [game, .. args]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var process = Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEndAsync();
+        var stdout = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, stdout, stderr.Result);
+    }
+}

@@ -1,0 +1,180 @@
+using RunwayRise.Engine;
+using RunwayRise.Engine.Desktop;
+using RunwayRise.Engine.Input;
+using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.Storage;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Platform;
+using RunwayRise.Game.Screens;
+
+namespace RunwayRise.Desktop.Tests;
+
+/// <summary>The level's screens in the window, gone through by a scripted finger: main menu, run, lose, restart.</summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenWindowTests(WindowFixture window)
+{
+    [SkippableFact]
+    public void A_finger_goes_from_the_main_menu_to_the_run_to_the_lose_screen_and_back_with_restart()
+    {
+        var host = window.RequireWindow();
+        var log = new Log { EchoToConsole = false };
+        var prefs = PrefsStore.InMemory(log);
+        // From level three a run that never steers falls.
+        prefs.SetInt("level_index", 3);
+        var runtime = new Runtime(GameScenes.Build(ads: new AdsOption(Fill: 0f)), new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 5, Prefs = prefs, Log = log });
+        var finger = new ScriptedInput();
+        host.FixedStep = true;
+        host.Attach(runtime);
+        runtime.Start();
+        runtime.InputSource = finger;
+        Run(host, 5);
+
+        var ui = runtime.FindObjectOfType<GmeUIController>()!;
+        var start = ui.mainTab!.GetComponentInChildren<StartLGameButton>()!;
+        Assert.True(Shows(host, start, ScreenStyle.Pink), "the main menu's start button");
+        Tap(host, finger, start);
+        Assert.True(ui.gameTab!.ActiveSelf);
+        var pause = ui.gameTab.GetComponentsInChildren<Button>().Find(b => b.Name == "PauseButton")!;
+        Assert.True(Shows(host, pause, ScreenStyle.Purple), "the run screen's pause button");
+
+        for (var i = 0; i < 60 * 20 && !ui.looseTab!.ActiveSelf; i++) Assert.True(host.RunFrame());
+        Assert.True(ui.looseTab!.ActiveSelf, "the never-steered run did not fall");
+        Run(host, 3);
+        var restart = ui.looseTab.GetComponentInChildren<RstartButton>()!;
+        Assert.True(Shows(host, restart, ScreenStyle.Pink), "the lose screen's restart button");
+
+        Tap(host, finger, restart);
+        Run(host, 3);
+        Assert.Contains("RESTARTBUTTON: SEEN_Inter_Count - 0", log.Lines);
+        var again = runtime.FindObjectOfType<GmeUIController>()!;
+        Assert.NotSame(ui, again);
+        Assert.True(again.mainTab!.ActiveSelf);
+        Assert.True(Shows(host, again.mainTab.GetComponentInChildren<StartLGameButton>()!, ScreenStyle.Pink), "the main menu again");
+    }
+
+    private static void Run(DesktopHost host, int frames)
+    {
+        for (var i = 0; i < frames; i++) Assert.True(host.RunFrame());
+    }
+
+    private static void Tap(DesktopHost host, ScriptedInput finger, Component button)
+    {
+        finger.Press(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+        Run(host, 3);
+        finger.Release();
+        Run(host, 3);
+    }
+
+    /// <summary>Most of the left part of the button's face, clear of its label, is its colour in the drawn frame.</summary>
+    private static bool Shows(DesktopHost host, Component button, Engine.Maths.Color face)
+    {
+        var frame = host.Capture();
+        var r = button.GetComponent<RectTransform>()!.ScreenRect;
+        var (x0, y0, x1, y1) = ((int)(r.X + 6), (int)(r.Y + r.Height * 0.2f), (int)(r.X + r.Width * 0.14f), (int)(r.Y + r.Height * 0.6f));
+        var area = Math.Max(1, (x1 - x0) * (y1 - y0));
+        return frame.CountNear(face, 40, x0, y0, x1, y1) > area * 0.6f;
+    }
+}
+
+/// <summary>
+/// Every screen of a level in the window, each looked at once: with RUNWAY_RISE_SCREEN_SHOTS set
+/// to a folder, each is saved there as a PNG (the README's pictures).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ScreenTourTests(WindowFixture window)
+{
+    [SkippableFact]
+    public void Every_screen_of_a_level_draws_in_the_window()
+    {
+        var host = window.RequireWindow();
+        var log = new Log { EchoToConsole = false };
+        var prefs = PrefsStore.InMemory(log);
+        prefs.SetInt("level_index", 1);
+        prefs.SetInt("currentLevel", 7);
+        prefs.SetInt("crystal_amount", 240);
+        prefs.SetInt("key_amount", 1);
+        var runtime = new Runtime(GameScenes.Build(ads: new AdsOption(Fill: 1f, LatencySeconds: 0.2f)),
+            new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 5, Prefs = prefs, Log = log });
+        var finger = new ScriptedInput();
+        host.FixedStep = true;
+        host.Attach(runtime);
+        runtime.Start();
+        runtime.InputSource = finger;
+        var folder = Environment.GetEnvironmentVariable("RUNWAY_RISE_SCREEN_SHOTS");
+        var shots = 0;
+        void Shot(string name)
+        {
+            var frame = host.Capture();
+            Assert.True(frame.Width > 0);
+            shots++;
+            if (folder is not null) host.SaveScreenshot(Path.Combine(folder, name + ".png"));
+        }
+        void Run(int frames)
+        {
+            for (var i = 0; i < frames; i++) Assert.True(host.RunFrame());
+        }
+        void Tap(Component button)
+        {
+            finger.Press(button.GetComponent<RectTransform>()!.ScreenRect.Center);
+            Run(3);
+            finger.Release();
+            Run(3);
+        }
+
+        Run(40);
+        var ui = runtime.FindObjectOfType<GmeUIController>()!;
+        Shot("main-menu");
+        Tap(ui.challengeButton!);
+        Run(10);
+        Shot("challenge-panel");
+        Tap(ui.challengeTab!.GetComponentsInChildren<Button>().Find(b => b.Name == "CloseButton")!);
+
+        Tap(ui.mainTab!.GetComponentInChildren<StartLGameButton>()!);
+        Run(100);
+        runtime.FindObjectOfType<Keys>()!.Add();
+        Run(20);
+        Shot("run");
+        runtime.FindObjectOfType<PauseMenu>()!.Pause();
+        Run(5);
+        Assert.True(runtime.FindObjectOfType<PauseMenu>()!.IsPaused);
+        Shot("pause");
+        runtime.FindObjectOfType<PauseMenu>()!.Resume();
+
+        var heels = runtime.FindObjectOfType<Game.Heels.HeelsController>()!;
+        heels.ChangeActiveHeelsCount(true, 4);
+        for (var i = 0; i < 3; i++) heels.OnPlatformEnter();
+        for (var i = 0; i < 6; i++) GameManger.Instance!.Crystal.AddToPlayer();
+        runtime.FindObjectOfType<Game.Runner.PlayerController>()!.OnPlayerWin(4);
+        Run(90);
+        Assert.True(ui.winTab!.ActiveSelf);
+        Shot("win");
+
+        Tap(ui.winTab.GetComponentInChildren<NextLevelButton>()!);
+        Run(60);
+        Shot("interstitial");
+        Run(150);
+        var ads = runtime.FindObjectOfType<HouseAdScreen>()!;
+        Tap(ads.interstitialClose!);
+        Run(10);
+
+        var next = runtime.FindObjectOfType<GmeUIController>()!;
+        Tap(next.mainTab!.GetComponentInChildren<StartLGameButton>()!);
+        Run(60);
+        runtime.FindObjectOfType<Game.Runner.PlayerController>()!.OnPlayerLoose();
+        Run(100);
+        Assert.True(next.looseTab!.ActiveSelf);
+        Shot("lose");
+
+        Tap(next.looseTab.GetComponentInChildren<SkipLevelButton>()!);
+        Run(130);
+        Assert.True(ads.network!.Current is { Format: AdFormat.Rewarded });
+        Shot("rewarded");
+        Run(200);
+        Shot("rewarded-earned");
+        Assert.Equal(9, shots);
+    }
+}

@@ -1,0 +1,205 @@
+using RunwayRise.Engine.Input;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
+
+namespace RunwayRise.Game.Tests;
+
+/// <summary>The screens of a level, from the main menu to the lose screen or the end of the finish sequence.</summary>
+public class ScreenFlowTests
+{
+    private static List<string> Shows(ScreenPlay play) => play.Log.Where(l => l.StartsWith("SHOW", StringComparison.Ordinal)).ToList();
+
+    [Fact]
+    public void The_main_menu_shows_the_level_and_the_run_takes_its_place()
+    {
+        var play = new ScreenPlay(p => p.SetInt("currentLevel", 12));
+        var ui = play.Ui;
+        Assert.Equal("LEVEL 12", ui.levelText!.Value);
+        Assert.True(ui.mainTab!.ActiveSelf);
+        Assert.False(ui.gameTab!.ActiveSelf || ui.winTab!.ActiveSelf || ui.looseTab!.ActiveSelf || ui.diamondBar!.ActiveSelf);
+        Assert.False(play.Game.Find<NoADSButton>().SceneObject.ActiveSelf);
+
+        // The challenge panel opens from the menu and closes with its button.
+        Assert.True(play.Tap(ui.challengeButton!));
+        Assert.True(ui.challengeTab!.ActiveSelf);
+        Assert.True(play.Tap(ui.challengeTab.GetComponentsInChildren<Button>().Find(b => b.Name == "CloseButton")!));
+        Assert.False(ui.challengeTab.ActiveSelf);
+
+        play.Start();
+        Assert.True(ui.mainTab.IsDestroyed && ui.challengeTab.IsDestroyed && ui.settingsTab!.IsDestroyed);
+        Assert.True(ui.gameTab.ActiveSelf && ui.diamondBar.ActiveSelf);
+        Assert.True(play.Game.Find<PlayerInput>().Enabled);
+    }
+
+    [Fact]
+    public void A_win_with_nothing_due_shows_the_win_screen_with_its_multiplier_and_diamonds()
+    {
+        var play = new ScreenPlay(p => p.SetInt("crystal_amount", 10));
+        play.Start();
+        var wallet = GameManger.Instance!.Crystal;
+        for (var i = 0; i < 4; i++) wallet.AddToPlayer();
+        Assert.Equal("14", play.Ui.diamondText!.Value);
+
+        // Two steps climbed with heels: the multiplier is 3.
+        var heels = play.Game.Find<Heels.HeelsController>();
+        heels.ChangeActiveHeelsCount(true, 3);
+        heels.OnPlatformEnter();
+        heels.OnPlatformEnter();
+        Assert.Equal(3, heels.Multiplier);
+        play.Player.OnPlayerWin(heels.Multiplier);
+        play.Game.Run.RunFrames(1);
+
+        Assert.Equal(["SHOW", "SHOW FINISH"], Shows(play));
+        Assert.True(play.Ui.winTab!.ActiveSelf);
+        Assert.Equal("x3", play.Ui.multiplierText!.Value);
+        Assert.Equal("12", play.Ui.rewardText!.Value);
+        // The counter took the multiplied run, then froze with the win.
+        Assert.Equal("22", play.Ui.diamondText.Value);
+        wallet.AddToPlayer();
+        Assert.Equal("22", play.Ui.diamondText.Value);
+    }
+
+    [Fact]
+    public void A_win_that_completes_the_keys_with_new_shoes_and_a_full_bar_plays_every_finish_screen_in_turn()
+    {
+        var play = new ScreenPlay(p => p.SetInt("key_amount", 2));
+        var ui = play.Ui;
+        play.Start();
+        play.Game.Find<Keys>().Add();
+        ui.needToShowNewShoes = true;
+        ui.needToShowNewSkin = true;
+
+        play.Player.OnPlayerWin(2);
+        play.Game.Run.RunFrames(1);
+        Assert.True(ui.rewardChestTab!.ActiveSelf);
+        Assert.False(ui.winTab!.ActiveSelf);
+
+        Assert.True(play.Tap(play.Button<Button>(ui.rewardChestTab)));
+        Assert.True(ui.newShoesTab!.ActiveSelf);
+        Assert.True(play.Tap(play.Button<Button>(ui.newShoesTab)));
+        Assert.True(ui.winTab.ActiveSelf);
+        Assert.False(ui.newSkinTab!.ActiveSelf);
+        play.Game.Run.RunSeconds(1.05f);
+        Assert.False(ui.winTab.ActiveSelf);
+        Assert.True(ui.newSkinTab.ActiveSelf);
+        Assert.True(play.Tap(play.Button<Button>(ui.newSkinTab)));
+        Assert.True(ui.winTab.ActiveSelf);
+
+        Assert.Equal(["SHOW", "SHOW CHESTS", "SHOW", "SHOW SHOES NewShoesTab (SceneObject)", "SHOW", "SHOW CHARACTER", "SHOW", "SHOW FINISH"], Shows(play));
+    }
+
+    [Fact]
+    public void A_due_screen_that_removed_itself_is_passed_over_and_the_sequence_ends_on_the_win_screen()
+    {
+        var play = new ScreenPlay(p => p.SetInt("key_amount", 2));
+        var ui = play.Ui;
+        play.Start();
+        play.Game.Find<Keys>().Add();
+        ui.needToShowNewShoes = true;
+        // Nothing to offer: both screens took themselves away.
+        play.Game.Runtime.Destroy(ui.rewardChestTab);
+        play.Game.Runtime.Destroy(ui.newShoesTab);
+        play.Game.Run.RunFrames(1);
+
+        play.Player.OnPlayerWin(2);
+        play.Game.Run.RunFrames(1);
+
+        Assert.Equal(["SHOW", "SHOW FINISH"], Shows(play));
+        Assert.True(ui.winTab!.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_fall_on_a_balance_board_shows_the_lose_screen_at_once_without_the_indicator_and_freezes_the_counter()
+    {
+        var play = new ScreenPlay();
+        var ui = play.Ui;
+        play.Start();
+        play.Game.Find<PlayerInput>().SetMoveState(MovementMode.Balance);
+        Assert.True(ui.balancerTab!.ActiveSelf);
+
+        play.Player.OnPlayerLoose();
+        Assert.True(ui.looseTab!.ActiveSelf);
+        Assert.False(ui.balancerTab.ActiveSelf);
+        GameManger.Instance!.Crystal.AddToPlayer();
+        Assert.Equal("0", ui.diamondText!.Value);
+        play.Game.Run.RunSeconds(3f);
+        Assert.False(ui.winTab!.ActiveSelf);
+        Assert.DoesNotContain("SHOW", play.Log);
+    }
+
+    [Theory]
+    [InlineData(3, 2, 0.47f, new[] { "1", "2", "", "4", "5" }, false)]
+    [InlineData(7, 1, 0.28f, new[] { "6", "", "8", "9", "10" }, true)]
+    [InlineData(10, 4, 0.9f, new[] { "6", "7", "8", "9", "" }, true)]
+    [InlineData(11, 0, 0f, new[] { "", "12", "13", "14", "15" }, true)]
+    public void The_level_strip_shows_the_level_among_its_five(int level, int place, float fill, string[] shown, bool numberInCircle)
+    {
+        var play = new ScreenPlay(p => p.SetInt("currentLevel", level));
+        var bar = play.Game.Find<ProgressBar>();
+
+        Assert.Equal(ProgressBar.Places[place].Circle, bar.circle!.Transform.LocalPosition);
+        Assert.Equal(fill, bar.progressImage!.FillAmount);
+        Assert.Equal(shown, bar.levelTexts.Select(t => t.SceneObject.ActiveSelf ? t.Value : ""));
+        Assert.Equal(numberInCircle, bar.circleText!.SceneObject.ActiveSelf);
+        Assert.Equal(level.ToString(), bar.circleText.Value);
+        for (var i = 0; i < 5; i++) Assert.Equal(i <= place ? bar.unActiveTextColor : bar.activeTextColor, bar.levelTexts[i].Color);
+    }
+
+    [Fact]
+    public void A_key_collected_with_one_saved_lights_two_icons_for_two_seconds()
+    {
+        var play = new ScreenPlay(p => p.SetInt("key_amount", 1));
+        var keysUi = play.Game.Find<KeysUI>();
+        play.Start();
+        Assert.False(keysUi.keysPanel!.ActiveSelf);
+
+        play.Game.Find<Keys>().Add();
+        Assert.True(keysUi.keysPanel.ActiveSelf);
+        Assert.Equal([true, true, false], keysUi.keys.Select(k => k.ActiveSelf));
+        play.Game.Run.RunSeconds(1.9f);
+        Assert.True(keysUi.keysPanel.ActiveSelf);
+        play.Game.Run.RunSeconds(0.2f);
+        Assert.False(keysUi.keysPanel.ActiveSelf);
+        Assert.All(keysUi.keys, k => Assert.False(k.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_shop_button_leaves_for_the_shop_and_banks_the_run()
+    {
+        var play = new ScreenPlay(p => p.SetInt("crystal_amount", 5));
+        GameManger.Instance!.Crystal.AddToPlayer();
+        Assert.True(play.Tap(play.Ui.shopButton!));
+        Assert.Equal(38, play.Game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(6, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
+    [Fact]
+    public void Keys_play_the_screens_enter_starts_esc_pauses_and_resumes_and_losing_the_focus_pauses()
+    {
+        var play = new ScreenPlay();
+        var pause = play.Game.Find<PauseMenu>();
+        play.Press(Key.Enter);
+        Assert.True(play.Game.Find<PlayerInput>().Enabled);
+
+        play.Press(Key.Escape);
+        Assert.True(pause.IsPaused);
+        Assert.Equal(0f, play.Game.Runtime.Time.TimeScale);
+        var z = play.Player.Transform.Position.Z;
+        play.Game.Run.RunFrames(30);
+        Assert.Equal(z, play.Player.Transform.Position.Z);
+        play.Press(Key.Escape);
+        Assert.False(pause.IsPaused);
+        Assert.Equal(1f, play.Game.Runtime.Time.TimeScale);
+
+        play.Game.Runtime.Input.WindowFocused = false;
+        play.Game.Run.RunFrames(1);
+        Assert.True(pause.IsPaused);
+        // Back in the window: a click anywhere on the panel plays on.
+        play.Game.Runtime.Input.WindowFocused = true;
+        Assert.True(play.Tap(pause.panel!.GetComponent<Button>()!));
+        Assert.False(pause.IsPaused);
+        Assert.True(play.Player.Transform.Position.Z > z);
+    }
+}
