@@ -188,9 +188,13 @@ public sealed class RaylibRenderer : IFrameStage
             if (Batch(renderer, mesh) is { } batch)
             {
                 batch.LastUsed = drawnFrames;
-                PoseOnce(batch, renderer);
-                if (renderer.MaterialFor(0) is { } one && culler.IsVisible(batch.Center, batch.Radius))
-                    Submit(batch.Mesh, one, Matrix4x4.Identity);
+                if (renderer.MaterialFor(0) is not { } one) continue;
+                // Out of view at its last pose: not posed (now and then it is, in case it came back).
+                var stale = drawnFrames - batch.PosedFrame;
+                if (batch.PosedFrame >= 0 && stale < RecheckFrames && !culler.IsVisible(batch.Center, batch.Radius + PoseMargin)) continue;
+                // A far character, a few pixels tall, moves on every third frame only.
+                if (batch.PosedFrame < 0 || stale >= FarPoseFrames || culler.PixelRadius(batch.Center, batch.Radius) >= FarPixels) PoseOnce(batch, renderer);
+                if (culler.IsVisible(batch.Center, batch.Radius)) Submit(batch.Mesh, one, Matrix4x4.Identity);
                 continue;
             }
             var uploaded = resources.GetMesh(mesh);
@@ -212,6 +216,14 @@ public sealed class RaylibRenderer : IFrameStage
         batch.Pose(renderer);
         batch.PosedFrame = drawnFrames;
     }
+
+    // Level of detail for posed characters: how far outside the view the last pose may be and still
+    // be posed, how often one out of view is posed anyway, and below which size (pixels of radius)
+    // one is posed only every few frames.
+    private const float PoseMargin = 1f;
+    private const long RecheckFrames = 30;
+    private const long FarPoseFrames = 3;
+    private const float FarPixels = 24f;
 
     /// <summary>True draws the sun's shadow map each frame; false draws round blobs under characters.</summary>
     public bool RealShadows { get; set; } = true;
@@ -272,6 +284,8 @@ public sealed class RaylibRenderer : IFrameStage
             if (renderer.Mesh is not { } mesh) continue;
             if (Batch(renderer, mesh) is { } batch)
             {
+                // Far from the mapped square at its last pose: left to the view pass to pose or skip.
+                if (batch.PosedFrame >= 0 && Vector3.Distance(batch.Center, focus) > reach + batch.Radius + PoseMargin) continue;
                 PoseOnce(batch, renderer);
                 if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius) Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
                 continue;

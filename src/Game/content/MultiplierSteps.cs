@@ -50,6 +50,8 @@ internal static class MultiplierSteps
     {
         var root = runtime.CreateObject("MultiplierSteps");
         root.Transform.Position = new Vector3(0f, surfaceY, startZ);
+        // Every block in one mesh on the staircase itself: one draw for the whole climb.
+        var b = new MeshBuilder();
         for (var k = 1; k <= steps.Count; k++)
         {
             var z0 = (k - 1) * steps.Depth;
@@ -66,11 +68,11 @@ internal static class MultiplierSteps
             var centre = new Vector3(0f, k - height * 0.5f, steps.Depth * 0.5f);
             var size = new Vector3(steps.Width, height, steps.Depth);
             var colour = Rainbow[(k - 1) % Rainbow.Length];
-            var b = new MeshBuilder().WithColor(colour).AddBox(centre, size);
+            var inRoot = new Vector3(0f, 0f, z0);
+            b.WithColor(colour).AddBox(inRoot + centre, size);
             // A paler rim on top marks the edge the runner steps over.
             b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
-            b.AddBox(new Vector3(0f, k - 0.06f, 0.15f), new Vector3(steps.Width + 0.02f, 0.14f, 0.32f));
-            TrackObjectFactory.AddLook(block, b.Build($"Step{k}"), Color.White);
+            b.AddBox(inRoot + new Vector3(0f, k - 0.06f, 0.15f), new Vector3(steps.Width + 0.02f, 0.14f, 0.32f));
             var solid = block.AddComponent<BoxCollider>();
             solid.Center = centre;
             solid.Size = size;
@@ -83,6 +85,7 @@ internal static class MultiplierSteps
             text.Color = LabelWhite;
             text.ShadowColor = LabelShadow;
         }
+        TrackObjectFactory.AddLook(root, b.Build("MultiplierSteps"), Color.White);
         return startZ + steps.Count * steps.Depth;
     }
 }
