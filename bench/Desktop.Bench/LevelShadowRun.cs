@@ -23,7 +23,7 @@ internal static class LevelShadowRun
         var log = new Log();
         var prefs = PrefsStore.InMemory(log);
         prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
-        var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1 });
+        var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
         using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Msaa = msaa, Mute = true });
         host.Attach(runtime);
         host.FixedStep = true;
