@@ -3,6 +3,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Debug;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Tests;
@@ -30,21 +31,29 @@ public class AdServiceTests
         return gaps;
     }
 
-    [Fact]
-    public void Loads_that_never_fill_are_retried_after_2_4_8_16_32_64_64_seconds_for_each_format()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Loads_that_never_fill_are_retried_after_2_4_8_16_32_64_64_seconds_for_each_format(float latency)
     {
-        var play = new ScreenPlay(ads: new AdsOption(Fill: 0f, LatencySeconds: 0.5f));
-        var seen = new List<AdActivity>();
-        play.Ads.Network.Activity += seen.Add;
-        play.Game.Run.RunSeconds(300f);
+        // The run report sees the network from the boot on, as --report does.
+        var game = new GameHarness(ads: new AdsOption(Fill: 0f, LatencySeconds: latency));
+        var report = new RunReport(game.Runtime);
+        game.Boot();
+        game.Run.RunSeconds(300f);
+        var seen = report.Ads.ToList();
 
         double[] expected = [2, 4, 8, 16, 32, 64, 64];
-        Assert.Equal(expected, Gaps(seen, AdFormat.Interstitial).Take(7));
-        Assert.Equal(expected, Gaps(seen, AdFormat.Rewarded).Take(7));
-        // Each attempt takes the latency on top of its wait.
-        var requests = LoadRequests(seen, AdFormat.Rewarded);
-        Assert.Equal(2.5, Math.Round(requests[1] - requests[0], 2));
-        Assert.Equal(0, play.Game.Runtime.ErrorCount);
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded })
+        {
+            Assert.Equal(expected, Gaps(seen, format).Take(7));
+            // Each attempt takes the latency (to the next frame) on top of its wait.
+            var requests = LoadRequests(seen, format);
+            var apart = requests.Zip(requests.Skip(1), (a, b) => b - a - latency).Take(7).ToList();
+            Assert.Equal(7, apart.Count);
+            for (var i = 0; i < 7; i++) Assert.InRange(apart[i], expected[i] - 1e-3, expected[i] + 1 / 60.0 + 1e-3);
+        }
+        Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
     [Fact]

@@ -67,16 +67,20 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
     /// <summary>Air drag: the fraction of its speed a particle loses per second (light pieces flutter).</summary>
     public float Drag { get; set; }
 
-    /// <summary>Size of the fixed pool; changing it clears the living particles.</summary>
+    /// <summary>
+    /// Size of the fixed pool, made when this is set (a builder sets it while the scene is built, so
+    /// no frame of play makes it); changing it clears the living particles. A system that never sets
+    /// it makes its pool of 1000 when it first wakes.
+    /// </summary>
     public int MaxParticles
     {
         get => maxParticles;
         set
         {
             var max = Math.Max(0, value);
-            if (max == maxParticles) return;
+            if (max == maxParticles && drawn.Length == max) return;
             maxParticles = max;
-            if (drawn.Length != 0) Allocate();
+            Allocate();
         }
     }
 

@@ -245,4 +245,29 @@ public class ParticleSystemTests
         runner.RunFrames(1);
         Assert.Equal(10f, riding.LivingParticles[0].Position.X, 3);
     }
+
+    // A system switched on in play (sparks on a rail) must not make its pool then: that frame hitched.
+    [Fact]
+    public void A_system_switched_on_in_play_made_its_pool_when_built()
+    {
+        ParticleSystem ps = null!;
+        SceneObject obj = null!;
+        var runner = Stage(rt =>
+        {
+            // One system already on, so the engine's own lists have their room before the switch.
+            rt.CreateObject("Glow").AddComponent<ParticleSystem>().MaxParticles = 8;
+            obj = rt.CreateObject("Sparks");
+            obj.SetActive(false);
+            ps = obj.AddComponent<ParticleSystem>();
+            ps.RateOverTime = 90f;
+            ps.StartLifetime = 0.5f;
+            ps.MaxParticles = 64;
+        });
+        runner.RunFrames(5);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        obj.SetActive(true);
+        runner.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(ps.ParticleCount > 0);
+    }
 }
