@@ -32,7 +32,12 @@ public sealed class DesktopInput : IInputSource, IDisposable
     private const float StickDeadZone = 0.35f;
 
     private readonly DesktopHost host;
-    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
+    // Seconds the button may be seen held before the X server's events, never heard from, are given up.
+    private const double UntoldPressSeconds = 0.3;
+
+    private X11ButtonEvents? buttonEvents = X11ButtonEvents.TryOpen();
+    private bool buttonEventsHeard;
+    private double untoldPressSince = -1;
     private readonly List<bool> changes = new();
     private readonly Queue<bool> edges = new();
     private readonly bool[] pressedSinceStep = new bool[Keys.Length];
@@ -60,8 +65,23 @@ public sealed class DesktopInput : IInputSource, IDisposable
         }
 
         changes.Clear();
-        if (buttonEvents is not null) buttonEvents.Drain(changes);
-        else changes.Add(Raylib.IsMouseButtonDown(MouseButton.Left) || touchHeld);
+        if (buttonEvents is not null)
+        {
+            buttonEvents.Drain(changes);
+            buttonEventsHeard |= changes.Count > 0;
+            // A device whose presses the X server does not pass on as raw button events (some touch
+            // screens): once a press has gone untold for a moment, the polled state is all there is.
+            var untold = !buttonEventsHeard && Raylib.IsMouseButtonDown(MouseButton.Left);
+            if (!untold) untoldPressSince = -1;
+            else if (untoldPressSince < 0) untoldPressSince = Raylib.GetTime();
+            if (untold && Raylib.GetTime() - untoldPressSince > UntoldPressSeconds)
+            {
+                buttonEvents.Dispose();
+                buttonEvents = null;
+                pressAccepted = false;
+            }
+        }
+        if (buttonEvents is null) changes.Add(Raylib.IsMouseButtonDown(MouseButton.Left) || touchHeld);
         foreach (var down in changes)
         {
             // Presses outside the window belong to other windows; their releases then do too.

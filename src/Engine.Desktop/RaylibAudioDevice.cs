@@ -17,7 +17,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private const float StreamLongerThan = 10f;
     // raylib mixes into stereo float frames and hands the mix to one processor for the whole device.
     private const int MixChannels = 2;
-    private static readonly MixLimiter limiter = new();
+    private static readonly MixLimiter limiter = new(MixChannels);
 
     private readonly Log log;
     private readonly Dictionary<AudioClip, SoundBank> banks = new();
@@ -40,7 +40,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // Runs on the sound card's thread for every mixed buffer; it touches nothing but the limiter.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static unsafe void LimitMix(void* buffer, uint frames)
-        => limiter.Process(new Span<float>(buffer, (int)frames * MixChannels), MixChannels);
+        => limiter.Process(new Span<float>(buffer, (int)frames * MixChannels));
 
     public bool IsAudible { get; private set; }
 

@@ -5,7 +5,8 @@ namespace RunwayRise;
 /// <summary>
 /// Checks every path the command line names before the game starts, so a report or screenshot
 /// that cannot be written is found now and not after an hour of play. Each problem is one line
-/// naming the option, the path and what is wrong with it.
+/// naming the option, the path and what is wrong with it. A new option that names a path adds
+/// one line to <see cref="Problems"/>: a folder, a file to read or a file to write.
 /// </summary>
 internal static class PathCheck
 {

@@ -51,10 +51,10 @@ public sealed class SoundsManager : Behaviour
     }
 
     /// <summary>The effect pool in creation order (it only grows at a new peak of overlapping effects).</summary>
-    public IReadOnlyList<AudioSource> EffectPool => _audioSourceCollection;
+    internal IReadOnlyList<AudioSource> EffectPool => _audioSourceCollection;
     /// <summary>The source of effects played without multi-play.</summary>
-    public AudioSource? SharedEffectSource => _audioSourceSingle;
-    public AudioSource? MusicSource => _audioSourceBackground;
+    internal AudioSource? SharedEffectSource => _audioSourceSingle;
+    internal AudioSource? MusicSource => _audioSourceBackground;
 
     public static void PlayFirst(string type, bool isMultiPlaying)
     {

@@ -137,7 +137,7 @@ public sealed class ScreenTourTests(WindowFixture window)
         Run(100);
         runtime.FindObjectOfType<Keys>()!.Add();
         Run(20);
-        Shot("run");
+        Shot("run-screen");
         runtime.FindObjectOfType<PauseMenu>()!.Pause();
         Run(5);
         Assert.True(runtime.FindObjectOfType<PauseMenu>()!.IsPaused);
@@ -151,11 +151,11 @@ public sealed class ScreenTourTests(WindowFixture window)
         runtime.FindObjectOfType<Game.Runner.PlayerController>()!.OnPlayerWin(4);
         Run(90);
         Assert.True(ui.winTab!.ActiveSelf);
-        Shot("win");
+        Shot("win-screen");
 
         Tap(ui.winTab.GetComponentInChildren<NextLevelButton>()!);
         Run(60);
-        Shot("interstitial");
+        Shot("interstitial-ad");
         Run(150);
         var ads = runtime.FindObjectOfType<HouseAdScreen>()!;
         Tap(ads.interstitialClose!);
@@ -167,14 +167,20 @@ public sealed class ScreenTourTests(WindowFixture window)
         runtime.FindObjectOfType<Game.Runner.PlayerController>()!.OnPlayerLoose();
         Run(100);
         Assert.True(next.looseTab!.ActiveSelf);
-        Shot("lose");
+        Shot("lose-screen");
+        Game.Ads.ApplovinMaxImpl.ShowAndroidToastMessage(SkipLevelButton.NO_ADS_TEXT);
+        Run(10);
+        Assert.Equal(SkipLevelButton.NO_ADS_TEXT, runtime.FindObjectOfType<ToastView>()!.Shown);
+        Shot("toast");
+        Run(130);
+        Assert.Null(runtime.FindObjectOfType<ToastView>()!.Shown);
 
         Tap(next.looseTab.GetComponentInChildren<SkipLevelButton>()!);
         Run(130);
         Assert.True(ads.network!.Current is { Format: AdFormat.Rewarded });
-        Shot("rewarded");
+        Shot("rewarded-ad");
         Run(200);
-        Shot("rewarded-earned");
-        Assert.Equal(9, shots);
+        Shot("rewarded-ad-earned");
+        Assert.Equal(10, shots);
     }
 }

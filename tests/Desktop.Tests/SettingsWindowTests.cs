@@ -47,7 +47,7 @@ public sealed class SettingsWindowTests(WindowFixture window)
         Assert.True(tab.SceneObject.ActiveInHierarchy);
         Tap(tab.musicButton!);
         Assert.False(SoundsManager.IsMusicEnabled);
-        Assert.Equal(("ON", "OFF"), (tab.soundText!.Value, tab.musicText!.Value));
+        Assert.Equal(("ON", "OFF"), (tab.soundButton!.GetComponentInChildren<Text>()!.Value, tab.musicButton!.GetComponentInChildren<Text>()!.Value));
 
         var open = host.Capture();
         var shots = Environment.GetEnvironmentVariable("RUNWAY_RISE_SETTINGS_SHOT");

@@ -29,12 +29,18 @@ public sealed class ShortClickTests(WindowFixture window)
         var view = host.View;
         var x = (int)origin.X + view.X + view.Width / 2;
         var y = (int)origin.Y + view.Y + view.Height / 2;
-        // Press and release in one go: both reach the window before its next poll.
-        Click($"mousemove {x} {y}");
-        for (var i = 0; i < 10; i++) host.RunFrame();
-        Click("mousedown 1 mouseup 1");
-        var until = runtime.Time.Time + 0.5;
-        for (var i = 0; i < 20_000 && runtime.Time.Time < until; i++) host.RunFrame();
+        // Other tests' game windows may open over this one on the same display: raise it first, and
+        // try again (a new 0 ms click) if one came on top at the wrong moment.
+        var raise = $"search --pid {Environment.ProcessId} windowraise";
+        for (var attempt = 0; attempt < 3 && clicks == 0; attempt++)
+        {
+            Click($"{raise} mousemove {x} {y}");
+            for (var i = 0; i < 10; i++) host.RunFrame();
+            // Press and release in one go: both reach the window before its next poll.
+            Click($"{raise} mousedown 1 mouseup 1");
+            var until = runtime.Time.Time + 0.5;
+            for (var i = 0; i < 20_000 && runtime.Time.Time < until; i++) host.RunFrame();
+        }
 
         Assert.Equal(1, clicks);
     }

@@ -10,6 +10,9 @@ namespace RunwayRise.Desktop.Tests;
 /// the music from the first second, the diamond chime at each pickup, and the two switches and
 /// --mute each taking away exactly what they should.
 /// </summary>
+// In the window collection: its four game windows must not lie under a test that clicks the
+// display's real pointer (xdotool) while they are open.
+[Collection(WindowCollection.Name)]
 public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
 {
     // The chime's two strikes share these partials; nothing else in level 1 sounds there.
@@ -46,7 +49,7 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
             saved(store);
             store.Save();
             var start = capture.Record();
-            using var report = capture.Play(data, ["--frames", "520", .. options]);
+            using var report = capture.Play(data, ["--frames", "600", .. options]);
             var ended = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             var samples = capture.Stop();
             var root = report.RootElement;
@@ -59,7 +62,7 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
     }
 
     [SkippableFact]
-    public async Task Level_one_is_heard_with_its_music_and_a_chime_for_every_diamond_and_each_switch_takes_away_its_part()
+    public void Level_one_is_heard_with_its_music_and_a_chime_for_every_diamond_and_each_switch_takes_away_its_part()
     {
         var problem = DesktopProblem();
         if (problem is not null)
@@ -73,7 +76,8 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         var soundOff = Task.Run(() => Listen(s => s.SetInt(SoundsManager.IsSoundEnabledKey, 0)));
         var musicOff = Task.Run(() => Listen(s => s.SetInt(SoundsManager.IsMusicEnabledKey, 0)));
         var muted = Task.Run(() => Listen(s => s.SetInt(SoundsManager.IsMusicEnabledKey, 0), "--mute"));
-        await Task.WhenAll(both, soundOff, musicOff, muted);
+        // Waited for, not awaited: the window tests after this one must go on on the window's thread.
+        Task.WaitAll(both, soundOff, musicOff, muted);
 
         var on = both.Result;
         Assert.True(on.Pickups.Count >= 2, $"only {on.Pickups.Count} diamonds were picked up");

@@ -3,6 +3,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Debug;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Tests;
@@ -30,21 +31,29 @@ public class AdServiceTests
         return gaps;
     }
 
-    [Fact]
-    public void Loads_that_never_fill_are_retried_after_2_4_8_16_32_64_64_seconds_for_each_format()
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    public void Loads_that_never_fill_are_retried_after_2_4_8_16_32_64_64_seconds_for_each_format(float latency)
     {
-        var play = new ScreenPlay(ads: new AdsOption(Fill: 0f, LatencySeconds: 0.5f));
-        var seen = new List<AdActivity>();
-        play.Ads.Network.Activity += seen.Add;
-        play.Game.Run.RunSeconds(300f);
+        // The run report sees the network from the boot on, as --report does.
+        var game = new GameHarness(ads: new AdsOption(Fill: 0f, LatencySeconds: latency));
+        var report = new RunReport(game.Runtime);
+        game.Boot();
+        game.Run.RunSeconds(300f);
+        var seen = report.Ads.ToList();
 
         double[] expected = [2, 4, 8, 16, 32, 64, 64];
-        Assert.Equal(expected, Gaps(seen, AdFormat.Interstitial).Take(7));
-        Assert.Equal(expected, Gaps(seen, AdFormat.Rewarded).Take(7));
-        // Each attempt takes the latency on top of its wait.
-        var requests = LoadRequests(seen, AdFormat.Rewarded);
-        Assert.Equal(2.5, Math.Round(requests[1] - requests[0], 2));
-        Assert.Equal(0, play.Game.Runtime.ErrorCount);
+        foreach (var format in new[] { AdFormat.Interstitial, AdFormat.Rewarded })
+        {
+            Assert.Equal(expected, Gaps(seen, format).Take(7));
+            // Each attempt takes the latency (to the next frame) on top of its wait.
+            var requests = LoadRequests(seen, format);
+            var apart = requests.Zip(requests.Skip(1), (a, b) => b - a - latency).Take(7).ToList();
+            Assert.Equal(7, apart.Count);
+            for (var i = 0; i < 7; i++) Assert.InRange(apart[i], expected[i] - 1e-3, expected[i] + 1 / 60.0 + 1e-3);
+        }
+        Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
     [Fact]
@@ -59,7 +68,7 @@ public class AdServiceTests
         Assert.Equal(4, service.RetryAttemptRewarded);
 
         play.Ads.Network.Fill = 1f;
-        Assert.True(play.Game.Run.RunUntil(() => RewardedAds.IsReady, 60 * 20));
+        Assert.True(play.Game.Run.RunUntil(() => MaxSdk.IsRewardedAdReady(ApplovinMaxImpl.adUnitIdRewarded), 60 * 20));
         Assert.Equal(0, service.RetryAttemptRewarded);
 
         // Shown and closed, the unit reloads; with no fill the wait starts again from 2 s.
@@ -178,7 +187,7 @@ public class AdServiceTests
     public void The_no_ads_label_rises_fades_and_is_gone_after_a_second()
     {
         var play = new ScreenPlay();
-        RewardedAds.ShowNoAdsLabel(play.Game.Runtime, new Vector3(100f, 200f, 0f));
+        AdsAreNotLoaded.SpawnAt(play.Game.Runtime, new Vector3(100f, 200f, 0f));
         var label = play.Game.Find<AdsAreNotLoaded>();
         play.Game.Run.RunSeconds(0.99f);
         Assert.True(label.Transform.Position.Y > 200f + AdsAreNotLoaded.Rise * 0.9f, $"at {label.Transform.Position}");
@@ -220,7 +229,7 @@ public class AdServiceTests
             Assert.DoesNotContain(play.Log, l => l.Contains(key[..5], StringComparison.Ordinal));
             Assert.DoesNotContain(play.Log, l => field == "sdkKey" && l.Contains(replacement.Split('"')[3][..5], StringComparison.Ordinal));
             Assert.Contains("SHOW FINISH", play.Log);
-            Assert.False(RewardedAds.IsReady);
+            Assert.False(MaxSdk.IsRewardedAdReady(ApplovinMaxImpl.adUnitIdRewarded));
         }
         finally
         {

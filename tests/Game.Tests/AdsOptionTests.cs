@@ -30,6 +30,6 @@ public class AdsOptionTests
         var play = new ScreenPlay(ads: new AdsOption(Off: true));
         play.Game.Run.RunSeconds(3f);
         Assert.False(play.Ads.Network.IsInitialized);
-        Assert.False(RunwayRise.Game.Ads.RewardedAds.IsReady);
+        Assert.False(RunwayRise.Game.Ads.MaxSdk.IsRewardedAdReady(RunwayRise.Game.Ads.ApplovinMaxImpl.adUnitIdRewarded));
     }
 }

@@ -10,7 +10,7 @@ public interface IAudioDevice
     /// <summary>True when played sounds are really heard.</summary>
     bool IsAudible { get; }
 
-    /// <summary>Silences everything without changing any source's timing (the --mute switch).</summary>
+    /// <summary>Silences everything without changing any source's timing (--mute goes further and opens no device).</summary>
     bool Muted { get; set; }
 
     /// <summary>Prepares a clip ahead of its first play; playing an unloaded clip loads it.</summary>

@@ -145,9 +145,9 @@ public static class GameScreens
         Title(lose, "Title", "OOPS!", UiAnchor.Top, new Vector2(0f, -300f), 160f);
         Label(lose, "Subtitle", "The heels gave way", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
 
-        var restart = Button(lose, "RestartButton", "TRY AGAIN", UiAnchor.Bottom, new Vector2(0f, 430f), new Vector2(740f, 210f), PinkButton, 84f);
+        var restart = Button(lose, "RestartButton", "TRY AGAIN", UiAnchor.Bottom, new Vector2(0f, 480f), new Vector2(740f, 210f), PinkButton, 84f);
         restart.SceneObject.AddComponent<RstartButton>();
-        var skip = Button(lose, "SkipButton", "SKIP LEVEL", UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(600f, 150f), PurpleButton, 58f);
+        var skip = Button(lose, "SkipButton", "SKIP LEVEL", UiAnchor.Bottom, new Vector2(0f, 260f), new Vector2(600f, 150f), PurpleButton, 58f);
         skip.SceneObject.AddComponent<SkipLevelButton>();
         AdBadge(skip);
         tab.mainButton = restart;

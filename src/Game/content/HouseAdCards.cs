@@ -51,7 +51,7 @@ public static class HouseAdCards
         var canvas = Canvas(runtime, "Toast", ToastSortOrder).SceneObject;
         runtime.Scenes.KeepAcrossLoads(canvas);
         var view = canvas.AddComponent<ToastView>();
-        var panel = Card(canvas, "ToastPanel", UiAnchor.Bottom, new Vector2(0f, 420f), new Vector2(860f, 130f), new Color(0.1f, 0.06f, 0.16f, 0.9f), Dim);
+        var panel = Card(canvas, "ToastPanel", UiAnchor.Bottom, new Vector2(0f, 100f), new Vector2(860f, 120f), new Color(0.1f, 0.06f, 0.16f, 0.9f), Dim);
         view.panel = panel.SceneObject;
         view.text = Label(panel.SceneObject, "ToastText", "", UiAnchor.Center, Vector2.Zero, 50f, width: 820f);
         return view;

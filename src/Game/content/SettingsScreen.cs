@@ -53,24 +53,6 @@ public static class SettingsScreen
         return tab;
     }
 
-    /// <summary>The round gear button of a menu that opens the settings screen (built before it, so the screen covers it).</summary>
-    public static Button BuildOpenButton(SceneObject parent, Vector2 anchor, Vector2 position)
-    {
-        var button = parent.CreateButton("SettingsButton", "", anchor, position, new Vector2(150f, 150f), Color.White, ShopArt.Ui("round-button"));
-        // A gear: eight teeth round a wheel with a hole.
-        for (var i = 0; i < 4; i++)
-        {
-            var tooth = button.SceneObject.CreateUiObject("Teeth");
-            tooth.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), new Vector2(24f, 100f));
-            tooth.Rotation = i * 45f;
-            tooth.SceneObject.AddComponent(new Image { Color = Accent });
-        }
-        var wheel = button.SceneObject.CreateImage("Wheel", new Vector2(0.5f), Vector2.Zero, new Vector2(62f, 62f), Accent);
-        wheel.GetComponent<RectTransform>()!.Rotation = 22.5f;
-        button.SceneObject.CreateImage("Hole", new Vector2(0.5f), Vector2.Zero, new Vector2(26f, 26f), Color.White);
-        return button;
-    }
-
     private static Button Switch(SceneObject card, string name, string caption, float y, SettingsTab tab)
     {
         card.CreateText(name + "Caption", caption, 80f, UiAnchor.Center, new Vector2(-170f, y), new Vector2(420f, 150f), Ink, TextAlign.Left);

@@ -27,7 +27,7 @@ public sealed class ButtonsController : Behaviour
     public bool isAllUnlocked;
 
     private Image? getRandomImage;
-    private Action? pendingReward;
+    private RewardedAdRequest? request;
 
     protected override void Awake()
     {
@@ -41,8 +41,8 @@ public sealed class ButtonsController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
-        pendingReward = null;
+        if (request is { IsWaiting: true }) request.Drop();
+        request = null;
     }
 
     /// <summary>The draw button looks ready exactly when a press would start a draw.</summary>
@@ -82,21 +82,11 @@ public sealed class ButtonsController : Behaviour
         panels[1]?.SetActive(page == 1);
     }
 
-    public void GetDiamonds()
-    {
-        if (!RewardedAds.IsReady)
-        {
-            RewardedAds.ShowToast(NO_ADS_TOAST);
-            return;
-        }
-        pendingReward = RewardedVideoComplete;
-        if (!RewardedAds.TryShow(pendingReward)) pendingReward = null;
-    }
+    public void GetDiamonds() => request = RewardedAdRequest.Request(this, RewardedVideoComplete, RewardedAdRequest.Toast(NO_ADS_TOAST));
 
     private void RewardedVideoComplete()
     {
-        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
-        pendingReward = null;
+        request = null;
         if (GameManger.Instance?.Crystal is not { } wallet) return;
         wallet.PlayerAmount = wallet.PlayerAmount + DiamondsForAd;
         wallet.SaveDiamonds();

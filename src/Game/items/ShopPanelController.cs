@@ -36,7 +36,7 @@ public sealed class ShopPanelController : Behaviour
     public PlayerItemsController? playerItemsController;
 
     // The ad request of this panel waiting for its reward, dropped when the panel goes.
-    private Action? pendingReward;
+    private RewardedAdRequest? request;
     private ShopController? shopController;
     private int drawPrize = -1;
 
@@ -63,8 +63,8 @@ public sealed class ShopPanelController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (pendingReward is not null) RewardedAds.Unsubscribe(pendingReward);
-        pendingReward = null;
+        if (request is { IsWaiting: true }) request.Drop();
+        request = null;
         // The shop closed during a draw: the prize, already owned, is worn as if the flashes had ended.
         if (IsDrawing && GetData() is { } data) data.CurrentItemIndex = drawPrize;
         IsDrawing = false;
@@ -129,21 +129,11 @@ public sealed class ShopPanelController : Behaviour
     }
 
     private void RequestAd(ItemSettings item, int buttonIndex)
-    {
-        Action? handler = null;
-        handler = () => RewardedVideoComplete(handler!, item, buttonIndex);
-        pendingReward = handler;
-        if (!RewardedAds.TryShow(handler))
-        {
-            pendingReward = null;
-            RewardedAds.ShowNoAdsLabel(Runtime, Transform.Position);
-        }
-    }
+        => request = RewardedAdRequest.Request(this, () => RewardedVideoComplete(item, buttonIndex), RewardedAdRequest.NoAdsLabel(this));
 
-    private void RewardedVideoComplete(Action self, ItemSettings item, int buttonIndex)
+    private void RewardedVideoComplete(ItemSettings item, int buttonIndex)
     {
-        RewardedAds.Unsubscribe(self);
-        if (pendingReward == self) pendingReward = null;
+        request = null;
         if (GetData() is not { } data) return;
         item.ViewedRewardCount = item.ViewedRewardCount + 1;
         if (buttonIndex < itemShopButtons.Length) itemShopButtons[buttonIndex].SetButtonComponents(data, item);

@@ -22,7 +22,6 @@ public sealed class DesktopAdNetwork : IAdSdk
     private bool muted;
     private bool verbose;
     private string? sdkKey;
-    private double clock;
     private double initialisedAt = -1;
     private int promotions;
 
@@ -80,7 +79,7 @@ public sealed class DesktopAdNetwork : IAdSdk
             runtime.Log.Write(LogPrefix + "no SDK key set; the network does not start");
             return;
         }
-        initialisedAt = clock + options.LatencySeconds;
+        initialisedAt = Clock + options.LatencySeconds;
     }
 
     public void LoadInterstitial(string adUnitId) => Load(adUnitId, AdFormat.Interstitial);
@@ -156,18 +155,19 @@ public sealed class DesktopAdNetwork : IAdSdk
             if (unit.Format == format) unit.ready = false;
     }
 
-    /// <summary>Advances the network's clock (real seconds) and raises what became due, in order.</summary>
+    /// <summary>Raises what became due by the game's clock, in order; an ad on screen runs on by these seconds.</summary>
     public void Tick(float seconds)
     {
-        clock += seconds;
-        if (initialisedAt >= 0 && !IsInitialized && clock >= initialisedAt)
+        if (initialisedAt >= 0 && !IsInitialized && Clock >= initialisedAt)
         {
             IsInitialized = true;
             Log("started");
             Post(() => OnSdkInitializedEvent?.Invoke(new SdkConfiguration(true)));
+            // The game's first loads go out now, and are answered in this tick when they take no time.
+            Dispatch();
         }
         foreach (var unit in units.Values)
-            if (unit.loading && clock >= unit.dueAt) Complete(unit);
+            if (unit.loading && Clock >= unit.dueAt) Complete(unit);
         if (Current is { RewardEarned: false } ad)
         {
             ad.Elapsed += seconds;
@@ -182,6 +182,9 @@ public sealed class DesktopAdNetwork : IAdSdk
         Dispatch();
     }
 
+    /// <summary>The network's clock: real seconds of the game's frames, so a paused game still loads its ads.</summary>
+    private double Clock => runtime.Time.UnscaledTime;
+
     private void Load(string adUnitId, AdFormat format)
     {
         Record(format, "load requested");
@@ -190,7 +193,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         // A unit loads one ad at a time and keeps a loaded one until it is shown.
         if (unit.loading || unit.ready) return;
         unit.loading = true;
-        unit.dueAt = clock + options.LatencySeconds;
+        unit.dueAt = Clock + options.LatencySeconds;
         unit.willFill = Fill >= 1f || runtime.Random.Value < Fill;
     }
 

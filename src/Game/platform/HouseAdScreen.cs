@@ -30,6 +30,7 @@ public sealed class HouseAdScreen : Behaviour
     public Button[] promotionButtons = [];
 
     private ShownAd? drawn;
+    private Image? bannerImage;
     private int shownSecond = -1;
 
     public bool IsShowingAd => network?.Current is not null;
@@ -39,6 +40,7 @@ public sealed class HouseAdScreen : Behaviour
         interstitialCard?.SetActive(false);
         rewardedCard?.SetActive(false);
         banner?.SetActive(false);
+        bannerImage = banner?.GetComponent<Image>();
         if (network is null) return;
         network.PromotionCount = Math.Max(1, interstitialPromotions.Length);
         if (interstitialClose is not null) interstitialClose.Clicked += network.CloseCurrent;
@@ -55,7 +57,9 @@ public sealed class HouseAdScreen : Behaviour
         if (network is not null) network.ScreenChanged -= Refresh;
     }
 
-    protected override void Update()
+    // After everything of the frame: what the game asked of the network this frame (a load, a
+    // show) is answered in the same frame when it takes no time.
+    protected override void LateUpdate()
     {
         if (network is null) return;
         network.Tick(Time.UnscaledDeltaTime);
@@ -66,7 +70,7 @@ public sealed class HouseAdScreen : Behaviour
     {
         var ad = network?.Current;
         banner?.SetActive(network is { BannerVisible: true } && ad is null);
-        if (banner?.GetComponent<Image>() is { } strip && network is not null) strip.Color = network.BannerColor;
+        if (bannerImage is not null && network is not null) bannerImage.Color = network.BannerColor;
         if (ad != drawn)
         {
             drawn = ad;

@@ -1,5 +1,6 @@
 using RunwayRise.Engine.Objects;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Screens;
 
@@ -11,17 +12,28 @@ public sealed class KeysUI : Behaviour
     public SceneObject? keysPanel;
     public SceneObject[] keys = [];
     private Keys? counter;
+    private PlayerController? player;
 
     protected override void Awake()
     {
         counter = FindObjectOfType<Keys>(includeInactive: true);
         if (counter is not null) counter.ChangeValueEvent += OnValueChange;
+        // The end of the run clears the top of the screen for the win or lose screen's titles.
+        player = FindObjectOfType<PlayerController>(includeInactive: true);
+        if (player is not null)
+        {
+            player.PlayerWin += DisactiveAll;
+            player.PlayerLoose += DisactiveAll;
+        }
         DisactiveAll();
     }
 
     protected override void OnDestroy()
     {
         if (Exists(counter)) counter!.ChangeValueEvent -= OnValueChange;
+        if (!Exists(player)) return;
+        player!.PlayerWin -= DisactiveAll;
+        player.PlayerLoose -= DisactiveAll;
     }
 
     private void OnValueChange(int count)

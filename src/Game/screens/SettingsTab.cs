@@ -24,9 +24,9 @@ public sealed class SettingsTab : Behaviour
     public Button? soundButton;
     public Button? musicButton;
     public Button? privatePolicy;
-    public Text? soundText;
-    public Text? musicText;
-    public SceneObject? settingsTab;
+    internal Text? soundText;
+    internal Text? musicText;
+    private SceneObject? settingsTab;
     /// <summary>The privacy policy's address, from the game's settings file.</summary>
     public string? privacyUrl;
     public IUrlOpener? urlOpener;

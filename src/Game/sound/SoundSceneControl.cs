@@ -33,14 +33,15 @@ public sealed class SoundSceneControl : Behaviour
     public SoundKeys? soundKeys;
     public AudioSourceSettings? audioSourceSettings;
 
-    public Finish? finish;
-    public HeelsController? heelsController;
-    public HeelsObjectGetFromReward? heelsObjectGetFromReward;
-    public Keys? keys;
-    public PlayerController? playerController;
-    public ScrollSnapList? scrollList;
-    public SettingsTab? settingsTab;
-    public AudioSource? audioSource;
+    private Finish? finish;
+    private HeelsController? heelsController;
+    private HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    private Keys? keys;
+    private PlayerController? playerController;
+    private ScrollSnapList? scrollList;
+    private SettingsTab? settingsTab;
+    /// <summary>The ice slide's own source on the camera, made at the first ice entry with sound on.</summary>
+    private AudioSource? audioSource;
     private Crystal? wallet;
 
     protected override void Start()

@@ -216,4 +216,12 @@ public sealed class PrefsStoreWriteFailureTests : IDisposable
         Assert.True(store.Save());
         Assert.Equal(90, PrefsStore.Open(folder, Format, new Log { EchoToConsole = false }).GetInt("crystal_amount"));
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_flushed_is_a_failed_save_not_a_silent_one()
+    {
+        // The folder flush is the last step of a save: when it cannot be done the save is not known to be durable.
+        if (!OperatingSystem.IsLinux()) return;
+        Assert.Throws<IOException>(() => DurableFolder.Sync(Path.Combine(folder, "gone")));
+    }
 }
