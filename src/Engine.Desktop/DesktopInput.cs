@@ -25,6 +25,7 @@ public sealed class DesktopInput : IInputSource, IDisposable
         (Key.Escape, KeyboardKey.Escape),
         (Key.F11, KeyboardKey.F11),
         (Key.Backspace, KeyboardKey.Backspace),
+        (Key.F3, KeyboardKey.F3),
     ];
 
     private const int MaxQueuedEdges = 64;

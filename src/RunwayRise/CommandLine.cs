@@ -29,6 +29,9 @@ public sealed class CommandLine
                               fill (0 to 1) and the seconds a load takes
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
           --log PATH          also write every log line to PATH
+          --record PATH       write the run's input, seed, starting progress and content hashes to PATH
+          --replay PATH       play a recorded run back (headless too) from its own progress, never the saved one
+          --debug             show the developer panels in every level (F3 hides them)
           --fixed-step        in the window, advance 1/60 s per frame whatever the real time
                               (repeatable recordings and screenshots)
           --help              show this text
@@ -55,6 +58,9 @@ public sealed class CommandLine
     public string? ReportPath { get; private set; }
     public string? LogPath { get; private set; }
     public bool FixedStep { get; private set; }
+    public bool Debug { get; private set; }
+    public string? RecordPath { get; private set; }
+    public string? ReplayPath { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -98,6 +104,9 @@ public sealed class CommandLine
                     case "--report": options.ReportPath = ReportValue(); break;
                     case "--log": options.LogPath = Value(); break;
                     case "--fixed-step": options.FixedStep = true; break;
+                    case "--debug": options.Debug = true; break;
+                    case "--record": options.RecordPath = Value(); break;
+                    case "--replay": options.ReplayPath = Value(); break;
                     case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -114,7 +123,9 @@ public sealed class CommandLine
 
     /// <summary>Options that cannot go together.</summary>
     private string? CheckCombinations()
-        => Headless && ScreenshotPath is not null ? "--screenshot needs the window; it cannot be used with --headless" : null;
+        => Headless && ScreenshotPath is not null ? "--screenshot needs the window; it cannot be used with --headless"
+            : RecordPath is not null && ReplayPath is not null ? "--record and --replay cannot be used together"
+            : null;
 
     private static long ParseCount(string name, string text)
         => long.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 0

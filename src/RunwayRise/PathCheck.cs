@@ -15,7 +15,9 @@ internal static class PathCheck
             ?? ReadableFile("--level-file", options.LevelFile)
             ?? (options.ReportPath == "-" ? null : WritableFile("--report", options.ReportPath, null))
             ?? WritableFile("--log", options.LogPath, null)
-            ?? WritableFile("--screenshot", options.ScreenshotPath, ".png");
+            ?? WritableFile("--screenshot", options.ScreenshotPath, ".png")
+            ?? ReadableFile("--replay", options.ReplayPath)
+            ?? WritableFile("--record", options.RecordPath, ".json");
 
     /// <summary>A folder that is there or can be made.</summary>
     private static string? Folder(string option, string? path)

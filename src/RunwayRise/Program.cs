@@ -21,22 +21,66 @@ if (options.Help)
     return 0;
 }
 
+// A replay brings its own seed, progress and scene options; the content must be as it was recorded.
+Recording? replay = null;
+if (options.ReplayPath is { } replayPath)
+{
+    try
+    {
+        replay = Recording.Load(replayPath);
+    }
+    catch (InvalidDataException e)
+    {
+        Console.Error.WriteLine($"RunwayRise: {e.Message}");
+        return 2;
+    }
+}
+var autoStart = replay?.AutoStart ?? options.AutoStart;
+var debugPanels = replay?.Debug ?? options.Debug;
+var ads = replay is not null ? replay.Ads : options.Ads;
+var recording = options.RecordPath is not null ? new Recording() : null;
+
 SceneList scenes;
+LevelFileWatch? watch = null;
 try
 {
-    var levelFile = options.LevelFile is { } file ? Path.GetFullPath(file) : null;
+    var levelFile = (options.LevelFile ?? replay?.LevelFile) is { } file ? Path.GetFullPath(file) : null;
     // A bad level file is reported now, not as a crash when its scene opens.
     // So is a bad catalogue file, before any window opens.
     var catalogues = Catalogues.Read();
     if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
-    scenes = GameScenes.Build(levelOverride: levelFile, catalogues: catalogues, ads: options.Ads);
+    // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
+    // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
+    var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
+    var steady = recording is not null || replay is not null;
+    if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
+    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
+    if (steady)
+    {
+        var levels = levelFile is not null ? [levelFile] : Directory.GetFiles(sourceLevels ?? AssetPaths.Levels, "*.json");
+        var settings = Directory.GetFiles(AssetPaths.Root, "*.json");
+        var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
+        if (replay is not null && replay.Differences(content) is { Count: > 0 } changed)
+        {
+            Console.Error.WriteLine($"RunwayRise: {options.ReplayPath}: recorded with other content files than these ({string.Join(", ", changed)}); not replayed");
+            return 2;
+        }
+        if (recording is not null)
+        {
+            recording.Content = content;
+            recording.LevelFile = levelFile;
+            recording.AutoStart = autoStart;
+            recording.Debug = debugPanels;
+            recording.Ads = ads;
+        }
+    }
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {
     Console.Error.WriteLine($"RunwayRise: {e.Message}");
     return 2;
 }
-if (options.AutoStart) scenes = WithAutoStart(scenes);
+if (autoStart) scenes = WithAutoStart(scenes);
 
 var reportToStdout = options.ReportPath == "-";
 // With the report on standard output, that stream carries the report alone: every other line
@@ -49,23 +93,36 @@ if (options.LogPath is { } logPath)
     logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };
     log.LineWritten += logFile.WriteLine;
 }
-var prefs = PrefsStore.Open(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat, log);
+// A replay plays on the recorded progress in memory and never touches the player's save.
+var prefs = replay is not null ? PrefsStore.InMemory(log) : PrefsStore.Open(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat, log);
+if (replay is not null)
+    foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
 // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
-if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
-var runtime = new Runtime(scenes, new RuntimeOptions { Seed = options.Seed, Prefs = prefs, Log = log });
-var report = new RunReport(runtime);
+else if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+var seed = replay?.Seed ?? options.Seed ?? (recording is not null ? Random.Shared.Next() : null);
+if (recording is not null)
+{
+    recording.Seed = seed!.Value;
+    recording.StartedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+    foreach (var key in prefs.Keys) recording.Store[key] = prefs.GetInt(key);
+}
+var runtime = new Runtime(scenes, new RuntimeOptions { Seed = seed, Prefs = prefs, Log = log });
+// Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
+var startedAt = replay?.StartedAt ?? recording?.StartedAt;
+var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
 
 if (options.Headless)
 {
     // A headless run never touches the window library.
+    if (replay is not null) (runtime.Screen.Width, runtime.Screen.Height) = (replay.Width, replay.Height);
     runtime.Start(0);
-    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
-    // Left to itself, a headless autoplay plays every regular level once.
-    var frames = options.Frames ?? (options.AutoPlay ? 10_000_000 : 60);
+    ChooseInput(headless: true);
+    // Left to itself, a headless autoplay plays every regular level once; a replay plays its steps.
+    var frames = replay?.Steps.Count ?? options.Frames ?? (options.AutoPlay ? 10_000_000 : 60);
     for (long i = 0; i < frames; i++)
     {
         runtime.RunFrame();
-        if (options.AutoPlay && options.Frames is null && report.FinishedRuns >= GameScenes.RegularLevels) break;
+        if (replay is null && options.AutoPlay && options.Frames is null && report.FinishedRuns >= GameScenes.RegularLevels) break;
     }
     return Finish(0);
 }
@@ -86,11 +143,12 @@ using (host)
     try
     {
         host.Attach(runtime);
-        host.FixedStep = options.FixedStep;
+        // A recording is a step at a time, so it steps 1/60 s per frame whatever the real time.
+        host.FixedStep = options.FixedStep || recording is not null || replay is not null;
         if (prefs.MemoryOnly) host.Notice = prefs.Problem;
         runtime.Start(0);
-        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
-        host.Run(options.Frames);
+        ChooseInput(headless: false);
+        host.Run(replay?.Steps.Count ?? options.Frames);
         if (options.ScreenshotPath is { } path) host.SaveScreenshot(path);
     }
     catch (AssetLoadException e)
@@ -128,9 +186,25 @@ int Finish(int code)
             }
         }
     }
+    if (recording is not null && options.RecordPath is { } recordPath) recording.Save(recordPath);
     logFile?.Dispose();
+    watch?.Dispose();
     runtime.Dispose();
     return code;
+}
+
+// The window's input, the autoplayer, or the recording; a recorded run keeps a copy of what it was fed.
+void ChooseInput(bool headless)
+{
+    if (replay is not null)
+    {
+        runtime.InputSource = new ReplayInput(runtime, replay, headless);
+        return;
+    }
+    if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
+    if (recording is null) return;
+    (recording.Width, recording.Height) = (runtime.Screen.Width, runtime.Screen.Height);
+    runtime.InputSource = new InputRecorder(runtime, runtime.InputSource, recording.Steps);
 }
 
 // Every scene but the boot and the shop is a level; each gets a tap on its start button.

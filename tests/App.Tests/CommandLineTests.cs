@@ -31,6 +31,10 @@ public sealed class CommandLineTests : IDisposable
         { ["--screenshot", ""], "--screenshot wants a file, not an empty name" },
         { ["--screenshot", "{dir}"], "is a folder, not a file" },
         { ["--headless", "--screenshot", "{dir}/shot.png"], "--screenshot needs the window" },
+        { ["--replay", "{dir}/none.json"], "does not exist" },
+        { ["--record", "{dir}/missing/run.json"], "does not exist" },
+        { ["--record", "{dir}/run.txt"], "must end in .json" },
+        { ["--record", "{dir}/run.json", "--replay", "{file}"], "--record and --replay cannot be used together" },
     };
 
     [Theory]
@@ -83,7 +87,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("Audio:", File.ReadAllText(log));
     }
 
-    private static (int Code, string Stdout, string Stderr) RunGame(params string[] args)
+    internal static (int Code, string Stdout, string Stderr) RunGame(params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "RunwayRise.dll");
         var start = new ProcessStartInfo("dotnet", [game, .. args]) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };

@@ -18,12 +18,12 @@ public sealed class GameHarness
     /// <param name="ads">The house ads (default: every load fills at once, so a seeded test never waits on chance).</param>
     /// <param name="settingsFile">A settings file in place of assets/settings.json.</param>
     public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null,
-        AdsOption? ads = null, string? settingsFile = null)
+        AdsOption? ads = null, string? settingsFile = null, bool debugPanels = false, RunwayRise.Game.Debug.LevelFileWatch? watch = null)
     {
         var log = new Log { EchoToConsole = false };
         Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, StoreFormat, log);
         savedBefore?.Invoke(Prefs);
-        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile, settingsFile: settingsFile, ads: ads ?? InstantAds),
+        Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile, settingsFile: settingsFile, ads: ads ?? InstantAds, debugPanels: debugPanels, watch: watch),
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
     }
 
@@ -40,6 +40,16 @@ public sealed class GameHarness
         Run.Start(0);
         Run.RunFrames(2);
         return this;
+    }
+
+    /// <summary>Taps a UI object with the pointer: down for a frame, then up.</summary>
+    public void Tap(RunwayRise.Engine.Objects.SceneObject target)
+    {
+        var rect = target.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.ScreenRect;
+        Run.Input.Press(rect.Center);
+        Run.RunFrames(1);
+        Run.Input.Release();
+        Run.RunFrames(1);
     }
 
     public T Find<T>() where T : class => Runtime.FindObjectOfType<T>(includeInactive: true) ?? throw new InvalidOperationException($"no {typeof(T).Name} in the scene");

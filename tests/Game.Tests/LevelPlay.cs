@@ -10,9 +10,12 @@ namespace RunwayRise.Game.Tests;
 /// <summary>One level file played headless: booted, started with a tap on the start button, and steered like a player would.</summary>
 public sealed class LevelPlay
 {
-    public LevelPlay(string levelFile)
+    public LevelPlay(string levelFile) : this(new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, levelFile)).Boot()) { }
+
+    /// <summary>A game already booted into its level scene.</summary>
+    public LevelPlay(GameHarness game)
     {
-        Game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, levelFile)).Boot();
+        Game = game;
         Player = Game.Find<PlayerController>();
         Movement = Game.Find<PhysicsMovement>();
         Input = Game.Find<PlayerInput>();

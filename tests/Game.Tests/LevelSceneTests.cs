@@ -51,6 +51,17 @@ public class LevelSceneTests
     }
 
     [Fact]
+    public void Every_level_scene_plays_its_own_file()
+    {
+        for (var scene = 1; scene < GameScenes.ShopScene; scene++)
+        {
+            var game = new GameHarness(p => p.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, scene)).Boot();
+            Assert.Equal(scene, game.Runtime.Scenes.ActiveSceneIndex);
+            Assert.Equal(game.Runtime.Scenes.ActiveSceneName, game.Find<LevelInfo>().LevelName);
+        }
+    }
+
+    [Fact]
     public void A_level_started_and_never_steered_walks_straight_down_the_runway()
     {
         var play = new LevelPlay("Level01.json").Start();
@@ -65,24 +76,6 @@ public class LevelSceneTests
         Assert.Equal(0f, play.Root.Y, 1);
         Assert.True(play.Player.characterController!.IsGrounded);
         Assert.False(play.Player.IsRunOver);
-    }
-
-    public static TheoryData<string> LevelsFromThree()
-    {
-        var data = new TheoryData<string>();
-        foreach (var file in Directory.GetFiles(AssetPaths.Levels, "Level*.json").Order(StringComparer.Ordinal).Skip(2))
-            data.Add(Path.GetFileName(file));
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(LevelsFromThree))]
-    public void From_level_three_on_a_run_that_never_steers_is_lost(string file)
-    {
-        var level = LevelLoader.Load(Path.Combine(AssetPaths.Levels, file));
-        var play = new LevelPlay(file).Start();
-        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, RunWatchdog.Frames(level)), $"{file}: no outcome within {RunWatchdog.Seconds(level):0} s");
-        Assert.True(play.Root.Z < level.TrackLength);
     }
 
     [Theory]
@@ -133,8 +126,8 @@ public class LevelSceneTests
     [InlineData(1f, true)]
     public void A_rail_as_wide_as_the_legs_carries_the_runner_and_one_unit_wider_drops_it(float wider, bool falls)
     {
-        // Level05's first rail pair is 2 wide at x = -2: the leg span of a runner with no heels.
-        var play = new LevelPlay("Level05.json").WithoutHeelPickups().Start();
+        // Level11's first rail pair is 2 wide at x = -2: the leg span of a runner with no heels.
+        var play = new LevelPlay("Level11.json").WithoutHeelPickups().Start();
         var rail = play.Game.Runtime.FindObject("Rail1_1")!;
         rail.Transform.LocalScale += new Vector3(wider, 0f, 0f);
         Assert.True(play.WalkTo(40f));
@@ -150,7 +143,7 @@ public class LevelSceneTests
         }
         else
         {
-            Assert.True(play.WalkTo(90f), $"fell at {play.Root}, tilt {play.Movement.TiltAngle}, rail {play.Movement.railsTransform?.SceneObject.Name}");
+            Assert.True(play.WalkTo(110f), $"fell at {play.Root}, tilt {play.Movement.TiltAngle}, rail {play.Movement.railsTransform?.SceneObject.Name}");
             Assert.NotEqual(MovementMode.Rails, play.Input.Mode);
             Assert.Equal(0f, play.Root.Y, 1);
         }

@@ -14,6 +14,7 @@ public enum Key
     Escape,
     F11,
     Backspace,
+    F3,
 }
 
 /// <summary>

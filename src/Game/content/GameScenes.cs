@@ -1,14 +1,15 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Scenes;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Debug;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Content;
 
 /// <summary>
 /// The build list: 0 the boot scene, 1 to 30 the regular levels, 31 to 37 the challenge levels,
-/// 38 the shop. A level whose file does not exist yet plays the existing level files in turn, so
-/// the whole list and its wrap already work.
+/// 38 the shop. Scene N plays LevelNN.json and challenge scene 30 + N plays ChallengeN.json; one
+/// that is missing or refused plays the last good level with the message on screen.
 /// </summary>
 public static class GameScenes
 {
@@ -22,24 +23,25 @@ public static class GameScenes
     /// <param name="catalogues">The item catalogues, read beforehand; the boot reads them when not given.</param>
     /// <param name="settingsFile">The settings file (assets/settings.json by default).</param>
     /// <param name="ads">What --ads asked of the house-ad network.</param>
+    /// <param name="debugPanels">Every level scene gets the developer panels (--debug).</param>
+    /// <param name="watch">Level files changed on disk reload the level that plays them.</param>
     public static SceneList Build(string? levelFolder = null, string? levelOverride = null, Catalogues? catalogues = null,
-        string? settingsFile = null, AdsOption? ads = null)
+        string? settingsFile = null, AdsOption? ads = null, bool debugPanels = false, LevelFileWatch? watch = null)
     {
         var folder = levelFolder ?? AssetPaths.Levels;
         var regular = Files(folder, "Level");
-        var challenges = Files(folder, "Challenge");
         if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
 
         var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues, settingsFile, ads));
         for (var i = 1; i <= RegularLevels; i++)
         {
-            var file = levelOverride ?? Pick(folder, $"Level{i:00}.json", regular, i - 1);
-            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular));
+            var file = levelOverride ?? Path.Combine(folder, $"Level{i:00}.json");
+            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular, debugPanels, watch));
         }
         for (var i = 1; i <= Challenges; i++)
         {
-            var file = levelOverride ?? Pick(folder, $"Challenge{i}.json", challenges.Count > 0 ? challenges : regular, i - 1);
-            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular));
+            var file = levelOverride ?? Path.Combine(folder, $"Challenge{i}.json");
+            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels, watch));
         }
         list.Add("Shop", Shop.ShopScene.Build);
         return list;
@@ -49,6 +51,46 @@ public static class GameScenes
     public const string LEVEL_REFUSED_TEXT = "Level file refused, playing the last good level instead: ";
 
     private static readonly RuntimeSlot<LevelData> lastGood = new();
+
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool debugPanels, LevelFileWatch? watch)
+    {
+        BuildLevel(runtime, file, regular);
+        if (debugPanels) DebugPanels.Build(runtime);
+        if (watch is not null) BuildReloader(runtime, file, watch);
+    }
+
+    /// <summary>The start of the line a level file edited into something unreadable writes to the log.</summary>
+    public const string RELOAD_REFUSED_TEXT = "Level file refused, the level plays on as it was: ";
+
+    private static void BuildReloader(Runtime runtime, string file, LevelFileWatch watch)
+    {
+        var full = Path.GetFullPath(file);
+        runtime.CreateObject("LevelReloader").AddComponent(new LevelReloader
+        {
+            watch = watch,
+            file = full,
+            check = Check,
+            refused = message =>
+            {
+                runtime.Log.Write(RELOAD_REFUSED_TEXT + message);
+                if (runtime.FindObject(LevelHud.RefusedNoticeName) is { } old) runtime.Destroy(old);
+                LevelHud.BuildRefusedNotice(runtime, full, message);
+            },
+        });
+    }
+
+    private static string? Check(string file)
+    {
+        try
+        {
+            LevelLoader.Load(file, GameManger.Instance?.shoesData?.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes);
+            return null;
+        }
+        catch (LevelFileException e)
+        {
+            return e.Message;
+        }
+    }
 
     // A level file that does not load (a damaged install, a bad edit) must not crash in the middle
     // of play, nor at every start after it: the player stays on the last level that loaded (or
@@ -94,10 +136,4 @@ public static class GameScenes
         => Directory.Exists(folder)
             ? Directory.GetFiles(folder, $"{prefix}*.json").Order(StringComparer.Ordinal).ToList()
             : [];
-
-    private static string Pick(string folder, string name, List<string> existing, int position)
-    {
-        var own = Path.Combine(folder, name);
-        return File.Exists(own) ? own : existing[position % existing.Count];
-    }
 }

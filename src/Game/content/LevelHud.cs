@@ -61,6 +61,8 @@ public static class LevelHud
     private const int NoticeLines = 6;
     private const float NoticeLineHeight = 46f;
 
+    public const string RefusedNoticeName = "RefusedLevelNotice";
+
     /// <summary>Under the level caption: which level file was refused and why (the log has the whole path). Positions are top edges.</summary>
     public static void BuildRefusedNotice(Runtime runtime, string file, string message)
     {
@@ -79,7 +81,7 @@ public static class LevelHud
         }
         if (line.Length > 0) lines.Add(line);
         var shown = Math.Min(lines.Count, NoticeLines);
-        var canvas = runtime.CreateCanvas("RefusedLevelNotice", sortOrder: 20);
+        var canvas = runtime.CreateCanvas(RefusedNoticeName, sortOrder: 20);
         var top = -370f;
         canvas.SceneObject.CreateImage("NoticePanel", UiAnchor.Top, new Vector2(0f, top),
             new Vector2(960f, shown * NoticeLineHeight + 30f), new Color(0.12f, 0.05f, 0.2f, 0.8f));

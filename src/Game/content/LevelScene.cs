@@ -99,6 +99,7 @@ public static class LevelScene
         var info = runtime.CreateObject("LevelInfo").AddComponent<LevelInfo>();
         foreach (var span in layout.Spans) info.AddPiece(span.Start, span.End, span.Piece.Width);
         info.StepsWidth = level.Steps.Width;
+        info.LevelName = level.Name;
     }
 
     private static void BuildCamera(Runtime runtime, Vector3 playerPosition)

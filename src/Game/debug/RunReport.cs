@@ -17,6 +17,7 @@ namespace RunwayRise.Game.Debug;
 public sealed class RunReport
 {
     private readonly Runtime runtime;
+    private readonly Func<long> clock;
     private readonly List<Run> runs = new();
     private readonly List<AdActivity> ads = new();
     private readonly List<(double Time, string Screen, bool Shown)> screens = new();
@@ -27,9 +28,11 @@ public sealed class RunReport
     private PlayerController? player;
     private Crystal? wallet;
 
-    public RunReport(Runtime runtime)
+    /// <param name="clock">Unix milliseconds for the moments in the report; the wall clock when not given.</param>
+    public RunReport(Runtime runtime, Func<long>? clock = null)
     {
         this.runtime = runtime;
+        this.clock = clock ?? (static () => DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
@@ -61,7 +64,7 @@ public sealed class RunReport
         player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
         var level = runtime.FindObjectOfType<LevelController>(includeInactive: true);
         if (player is null || level is null) return;
-        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel, OpenedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() };
+        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel, OpenedAt = clock() };
         runs.Add(current);
         player.PlayerWin += OnWin;
         player.PlayerLoose += OnLoose;
@@ -101,7 +104,7 @@ public sealed class RunReport
     private void OnDiamonds(int runAmount)
     {
         if (current is not { Outcome: "none" }) return;
-        if (runAmount == current.Diamonds + 1) current.Pickups.Add((runtime.Time.FrameCount, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds()));
+        if (runAmount == current.Diamonds + 1) current.Pickups.Add((runtime.Time.FrameCount, clock()));
         current.Diamonds = runAmount;
     }
 

@@ -10,6 +10,9 @@ public sealed class LevelInfo : Component
 {
     private readonly List<(float Start, float End, float Width)> pieces = new();
 
+    /// <summary>The level's name as its file gives it (Level01, Challenge3, ...).</summary>
+    public string LevelName { get; set; } = "";
+
     /// <summary>The width of the multiplier steps after the runway.</summary>
     public float StepsWidth { get; set; } = 8f;
 
