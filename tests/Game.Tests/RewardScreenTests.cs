@@ -329,10 +329,14 @@ public class RewardScreenTests
 
     // ------------------------------------------------------------ offers
 
-    /// <summary>Level 4, whose runway holds the special shoes, won after picking them up.</summary>
+    /// <summary>The first level whose runway holds a special shoes pickup.</summary>
+    private static readonly Lazy<int> shoesLevel = new(() => Enumerable.Range(1, 30)
+        .First(n => LevelLoader.Load(Path.Combine(AssetPaths.Levels, $"Level{n:00}.json")).Objects.Any(o => o.Kind == TrackObjectKind.SpecialShoes)));
+
+    /// <summary>The level with the special shoes, won after picking them up.</summary>
     private static ScreenPlay ShoesOffer(AdsOption? ads = null)
     {
-        var play = new ScreenPlay(p => p.SetInt("level_index", 4), ads);
+        var play = new ScreenPlay(p => p.SetInt("level_index", shoesLevel.Value), ads);
         play.Start();
         var pickup = play.Game.Find<Heels.HeelsObjectGetFromReward>();
         pickup.HeelContact(play.Game.Find<Heels.HeelsController>());
@@ -391,7 +395,7 @@ public class RewardScreenTests
         var play = new ScreenPlay();
         Assert.True(play.Ui.newShoesTab!.IsDestroyed);
 
-        var lost = new ScreenPlay(p => p.SetInt("level_index", 4));
+        var lost = new ScreenPlay(p => p.SetInt("level_index", shoesLevel.Value));
         lost.Start();
         lost.Game.Find<Heels.HeelsObjectGetFromReward>().HeelContact(lost.Game.Find<Heels.HeelsController>());
         lost.Player.OnPlayerLoose();
@@ -464,7 +468,7 @@ public class RewardScreenTests
     [Fact]
     public void A_win_with_everything_due_runs_chest_shoes_win_character_win_through_the_real_screens()
     {
-        var play = new ScreenPlay(p => { p.SetInt("level_index", 4); p.SetInt("key_amount", 2); p.SetInt("characterUnlockField", 4); });
+        var play = new ScreenPlay(p => { p.SetInt("level_index", shoesLevel.Value); p.SetInt("key_amount", 2); p.SetInt("characterUnlockField", 4); });
         var ui = play.Ui;
         play.Start();
         play.Game.Find<Keys>().Add();
