@@ -38,6 +38,7 @@ public sealed class AutoPlayer : IInputSource
     private ScreenTab? lastTop;
     /// <summary>Frames it looks at a new screen before it taps.</summary>
     private const int LookFrames = 40;
+    private const int WinLookFrames = 75;
     private LevelInfo? level;
     private ShopController? shop;
     private int shopStep;
@@ -122,7 +123,8 @@ public sealed class AutoPlayer : IInputSource
             if (top is not null && (top.GetComponent<NewShoesTab>() is not null || top.GetComponent<NewSkinTab>() is not null)) offers++;
             if (top?.mainButton is not null || top?.buttons.Count > 0)
             {
-                waitFrames = LookFrames;
+                // The win screen a little longer: a new-character offer follows it after a second.
+                waitFrames = flow is not null && top.SceneObject == flow.winTab ? WinLookFrames : LookFrames;
                 held = false;
                 return;
             }

@@ -44,6 +44,8 @@ public sealed class RewardChestTab : Behaviour
     private Crystal? crystal;
 
     public event Action? OnRewardChestTabClosed;
+    /// <summary>A chest was opened: its diamonds, or 0 for the best prize.</summary>
+    public event Action<int>? OnChestOpened;
 
     public int KeyCount => keyCount;
     public ItemSettings? PrizeItem => prizeItem;
@@ -94,8 +96,9 @@ public sealed class RewardChestTab : Behaviour
             TurnButtons(false);
             Invoke(nameof(Disable), CloseDelay);
         }
-        if (activeButtonsCount == prizeButtonIndex) return 0;
-        return DiamondStep * Runtime.Random.Range(MinDiamondSteps, MaxDiamondSteps);
+        var content = activeButtonsCount == prizeButtonIndex ? 0 : DiamondStep * Runtime.Random.Range(MinDiamondSteps, MaxDiamondSteps);
+        OnChestOpened?.Invoke(content);
+        return content;
     }
 
     /// <summary>Banks a chest's diamonds at once and counts them up on the screen while a burst flies to the counter.</summary>
