@@ -27,11 +27,14 @@ public static class RewardScreens
     /// <summary>Half the drawn scale, in its units: a little beyond the swing.</summary>
     public const float ScaleHalf = 160f;
 
+    /// <summary>How much the offers' stages are shrunk toward the camera.</summary>
+    public const float StageScale = 0.25f;
+
     private static readonly Color[] BandColors = [Gold, Green, Cyan, Pink];
     private static readonly Color ChestWood = Color.FromHex("#9A5B2E");
     private static readonly Color ChestWoodDark = Color.FromHex("#5E3315");
     private static readonly Color ChestInside = Color.FromHex("#2A1206");
-    private static readonly Color StageBack = Color.FromHex("#8E5BEF");
+    private static readonly Color StageBack = Color.FromHex("#FFB8DD");
     private static readonly Color StageFloor = Color.FromHex("#FFD6EC");
 
     // ---------------------------------------------------------------- win screen
@@ -128,20 +131,22 @@ public static class RewardScreens
         var tab = Tab(canvas, "RewardChestTab", ScreenTab.PanelLayer, Shade);
         var screen = tab.SceneObject;
         var chest = screen.AddComponent<RewardChestTab>();
-        Title(screen, "Title", "REWARD CHEST", UiAnchor.Top, new Vector2(0f, -150f), 110f);
+        Title(screen, "Title", "REWARD CHEST", UiAnchor.Top, new Vector2(0f, -215f), 110f);
 
-        var counter = Card(screen, "DiamondCount", UiAnchor.TopRight, new Vector2(-190f, -300f), new Vector2(320f, 100f), Shade);
+        // Where the run screen's diamond counter stands, so the diamonds fly where the player looks for them.
+        var counter = Card(screen, "DiamondCount", UiAnchor.TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f), Ink);
         var counterIcon = Icon(counter.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(58f, 0f), 86f);
         chest.countText = Label(counter.SceneObject, "CountText", "0", UiAnchor.Right, new Vector2(-26f, 0f), 58f, width: 210f, align: TextAlign.Right);
 
-        var prize = Card(screen, "BestPrize", UiAnchor.TopLeft, new Vector2(230f, -390f), new Vector2(340f, 300f), Purple, Gold);
-        Label(prize.SceneObject, "Caption", "BEST PRIZE", UiAnchor.Top, new Vector2(0f, -38f), SmallSize, Gold, 340f, outline: PurpleDark);
-        chest.prizeImage = prize.SceneObject.CreateImage("PrizeImage", UiAnchor.Center, new Vector2(0f, -24f), new Vector2(220f), Color.White, null);
+        var prize = Card(screen, "BestPrize", UiAnchor.Top, new Vector2(0f, -360f), new Vector2(640f, 250f), Purple, Gold);
+        Label(prize.SceneObject, "Caption", "BEST PRIZE", UiAnchor.Right, new Vector2(-40f, 30f), HeadingSize * 0.7f, Gold, 360f, outline: PurpleDark);
+        Label(prize.SceneObject, "Hint", "in one of the chests", UiAnchor.Right, new Vector2(-40f, -45f), SmallSize, Mist, 360f);
+        chest.prizeImage = prize.SceneObject.CreateImage("PrizeImage", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(230f), Color.White, null);
 
         var chests = new ChestButton[9];
         for (var i = 0; i < chests.Length; i++)
         {
-            var at = new Vector2((i % 3 - 1) * 310f, 40f - (i / 3 - 1) * 290f);
+            var at = new Vector2((i % 3 - 1) * 300f, -170f - (i / 3 - 1) * 255f);
             chests[i] = Chest(screen, "Chest" + i, at);
         }
 
@@ -149,18 +154,18 @@ public static class RewardScreens
         for (var i = 0; i < keys.Length; i++)
         {
             var x = (i - 1) * 150f;
-            Icon(screen, "KeySlot" + i, KeyIcon, UiAnchor.Bottom, new Vector2(x, 380f), 130f, Dim);
-            var key = Icon(screen, "Key" + i, KeyIcon, UiAnchor.Bottom, new Vector2(x, 380f), 130f, Gold);
+            Icon(screen, "KeySlot" + i, KeyIcon, UiAnchor.Bottom, new Vector2(x, 260f), 130f, Dim);
+            var key = Icon(screen, "Key" + i, KeyIcon, UiAnchor.Bottom, new Vector2(x, 260f), 130f, Gold);
             key.SceneObject.AddComponent(new Outline { Color = GoldDark, Width = 3f });
             keys[i] = key.SceneObject;
         }
         chest.keys = keys;
 
-        var ads = Button(screen, "GetKeysButton", "3 MORE KEYS", UiAnchor.Bottom, new Vector2(0f, 400f), new Vector2(700f, 180f), GreenButton, 66f);
+        var ads = Button(screen, "GetKeysButton", "3 MORE KEYS", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(700f, 160f), GreenButton, 66f);
         ads.SceneObject.AddComponent<GetKeysButton>();
         ads.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(10f, 30f), new Vector2(120f, 70f), Color.White, AdIcon);
         chest.adsButton = ads.SceneObject;
-        var later = Button(screen, "LaterButton", "NO, THANKS", UiAnchor.Bottom, new Vector2(0f, 190f), new Vector2(480f, 130f), WhiteButton, 52f);
+        var later = Button(screen, "LaterButton", "NO, THANKS", UiAnchor.Bottom, new Vector2(0f, 90f), new Vector2(480f, 120f), WhiteButton, 52f);
         later.SceneObject.AddComponent<LaterButton>();
         chest.laterButton = later.SceneObject;
 
@@ -172,7 +177,7 @@ public static class RewardScreens
             var fly = burst.SceneObject.AddComponent<DiamondAnimation>();
             var icons = new Transform[6];
             for (var k = 0; k < icons.Length; k++)
-                icons[k] = Icon(burst.SceneObject, "Diamond" + k, DiamondIcon, UiAnchor.Center, new Vector2(0f, 40f), 90f).Transform;
+                icons[k] = Icon(burst.SceneObject, "Diamond" + k, DiamondIcon, UiAnchor.Center, new Vector2(0f, -170f), 90f).Transform;
             fly.diamonds = icons;
             fly.endPosition = counterIcon.Transform;
             fly.scaleCurve = new Curve(new CurveKey(0f, 0f), new CurveKey(0.3f, 1.15f), new CurveKey(1f, 1f));
@@ -194,7 +199,7 @@ public static class RewardScreens
     /// <summary>A chest made of shapes: a wooden box with a gold band and lock under its lid; open, the lid is off and its contents show.</summary>
     private static ChestButton Chest(SceneObject parent, string name, Vector2 at)
     {
-        var root = parent.CreateImage(name, UiAnchor.Center, at, new Vector2(260f, 240f), Color.Clear);
+        var root = parent.CreateImage(name, UiAnchor.Center, at, new Vector2(260f, 230f), Color.Clear);
         var button = root.SceneObject.AddComponent(new Button { PressedTint = new Color(0.85f, 0.85f, 0.85f) });
         var look = root.SceneObject.CreateUiObject("ChestImage");
         look.Place(UiAnchor.Center, Vector2.Zero, new Vector2(240f, 200f));
@@ -228,12 +233,13 @@ public static class RewardScreens
 
     public static SceneObject BuildNewShoes(Runtime runtime, SceneObject canvas)
     {
-        var (tab, claim, decline) = Offer(canvas, "NewShoesTab", "NEW SHOES!", "Keep them for every level");
+        var (tab, claim, decline) = Offer(canvas, "NewShoesTab", "NEW SHOES!", "");
         var offer = tab.SceneObject.AddComponent<NewShoesTab>();
+        offer.shoesName = tab.SceneObject.FindChild("Subtitle")!.GetComponent<Text>();
         offer.claimButton = claim;
         offer.loseButton = decline;
 
-        var stage = Stage(runtime, "NewShoesStage", new Vector3(0f, -0.35f, 1.5f));
+        var stage = Stage(runtime, "NewShoesStage", new Vector3(0f, -0.45f, 3f));
         var turntable = runtime.CreateObject("Turntable", stage.FindChild("Spot"));
         turntable.AddComponent(new PickupSpin { degreesPerSecond = 45f, bobSpeed = 2f });
         var filters = new MeshFilter[2];
@@ -241,8 +247,8 @@ public static class RewardScreens
         for (var k = 0; k < 2; k++)
         {
             var shoe = runtime.CreateObject(k == 0 ? "Shoe.L" : "Shoe.R", turntable);
-            shoe.Transform.LocalPosition = new Vector3((k == 0 ? -1f : 1f) * 0.17f, 0.12f, k == 0 ? 0.05f : -0.05f);
-            shoe.Transform.LocalScale = new Vector3(1.6f);
+            shoe.Transform.LocalPosition = new Vector3((k == 0 ? -1f : 1f) * 0.16f, 0.1f, k == 0 ? 0.05f : -0.05f);
+            shoe.Transform.LocalScale = new Vector3(0.95f);
             filters[k] = shoe.AddComponent<MeshFilter>();
             renderers[k] = shoe.AddComponent<MeshRenderer>();
         }
@@ -260,7 +266,7 @@ public static class RewardScreens
         offer.lostButton = decline;
         offer.modelName = tab.SceneObject.FindChild("Subtitle")!.GetComponent<Text>();
         offer.modelsData = GameManger.Instance?.characterModelsData;
-        var stage = Stage(runtime, "NewSkinStage", new Vector3(0f, -1.05f, 3.2f));
+        var stage = Stage(runtime, "NewSkinStage", new Vector3(0f, -0.75f, 3.6f));
         offer.modelSpawnPoint = stage.FindChild("Spot")!.Transform;
         offer.previewStage = stage;
         return tab.SceneObject;
@@ -273,11 +279,11 @@ public static class RewardScreens
         var tab = Tab(canvas, name, ScreenTab.PanelLayer, Color.Clear);
         var screen = tab.SceneObject;
         screen.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.5f), Fade);
-        Title(screen, "Title", title, UiAnchor.Top, new Vector2(0f, -190f), 120f);
-        Label(screen, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0f, -340f), LabelSize * 1.2f, outline: PurpleDark);
-        var claim = Button(screen, "ClaimButton", "CLAIM", UiAnchor.Bottom, new Vector2(0f, 420f), new Vector2(700f, 200f), GreenButton);
+        Title(screen, "Title", title, UiAnchor.Top, new Vector2(0f, -250f), 120f);
+        Label(screen, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0f, -420f), LabelSize * 1.3f, outline: PurpleDark);
+        var claim = Button(screen, "ClaimButton", "CLAIM", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(700f, 190f), GreenButton);
         claim.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(10f, 30f), new Vector2(120f, 70f), Color.White, AdIcon);
-        var decline = Button(screen, "NoThanksButton", "NO, THANKS", UiAnchor.Bottom, new Vector2(0f, 200f), new Vector2(480f, 130f), WhiteButton, 52f);
+        var decline = Button(screen, "NoThanksButton", "NO, THANKS", UiAnchor.Bottom, new Vector2(0f, 80f), new Vector2(480f, 120f), WhiteButton, 52f);
         tab.mainButton = claim;
         tab.backButton = decline;
         tab.buttons.Add(claim);
@@ -297,12 +303,15 @@ public static class RewardScreens
         runtime.FindObjectsWithTag(Camera.MainCameraTag, cameras);
         var stage = runtime.CreateObject(name, cameras.Count > 0 ? cameras[0] : null);
         stage.Transform.LocalPosition = Vector3.Zero;
+        // Built at full size and shrunk toward the camera: it looks the same, and nothing of the
+        // level (the steps below the finish view) comes between the camera and the stage.
+        stage.Transform.LocalScale = new Vector3(StageScale);
         var back = runtime.CreateObject("Backdrop", stage);
         back.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0f, 4.6f), new Vector3(9f, 9f, 0.05f)).Build(name + "Backdrop");
         back.AddComponent<MeshRenderer>().Material = new Material(name + "Backdrop", StageBack) { Unlit = true };
         var floor = runtime.CreateObject("Floor", stage);
         floor.Transform.LocalPosition = spot;
-        floor.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddCylinder(new Vector3(0f, -0.04f, 0f), spot.Z * 0.3f, 0.08f, 40).Build(name + "Floor");
+        floor.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddCylinder(new Vector3(0f, -0.04f, 0f), spot.Z * 0.24f, 0.08f, 40).Build(name + "Floor");
         floor.AddComponent<MeshRenderer>().Material = new Material(name + "Floor", StageFloor);
         var at = runtime.CreateObject("Spot", stage);
         at.Transform.LocalPosition = spot;

@@ -322,6 +322,8 @@ public sealed class AutoPlayer : IInputSource
         switch (o)
         {
             case HeelsObject when dx < 0.8f: return 4f;
+            // The special shoes: a pair to keep, offered after the win.
+            case HeelsObjectGetFromReward when dx < 0.8f: return 3f;
             case CrystalObject when dx < 0.7f: return 1.5f;
             case KeyObject when dx < 0.7f: return 2f;
             case CubeBaricade cube when cube.Collider is { Enabled: true } && dx < 0.95f:

@@ -23,6 +23,8 @@ public sealed class NewShoesTab : Behaviour
     public MeshRenderer[] shoesMeshRenderer = [];
     /// <summary>The 3D stand with the preview shoes, shown while the offer is up.</summary>
     public SceneObject? previewStage;
+    /// <summary>The pair's name, under the offer's title.</summary>
+    public Text? shoesName;
     public HeelsObjectGetFromReward? heelsObjectGetFromReward;
     public bool shoesUpped;
     public int shoesIndex;
@@ -61,6 +63,7 @@ public sealed class NewShoesTab : Behaviour
         var shoes = GameManger.Instance?.shoesData?.ShoesSettingsArray;
         if (shoes is null || (uint)index >= (uint)shoes.Length) return;
         var pair = shoes[index];
+        if (shoesName is not null) shoesName.Value = pair.ItemName;
         // The two-tone pair's loose shoe shows only its first two colours.
         var materials = pair.TwoTone ? pair.Materials.Take(2).ToArray() : pair.Materials;
         for (var i = 0; i < shoesMeshFilter.Length; i++)
