@@ -4,55 +4,85 @@ namespace RunwayRise.Game.Bench;
 
 /// <summary>
 /// Plays whole levels by autoplay at 1/60 s and reports what a player's machine would feel:
-/// median and worst frame time, bytes allocated per frame after the first second, and the wall
-/// time of the whole level.
+/// median and worst frame time, bytes allocated per frame after the first second and the most any
+/// one of those frames allocated, the time a load takes, and the wall time of the whole level.
+/// Each level is played until the autoplayer's tap after the run has loaded the next scene (the
+/// same file again) and that scene has run its first frame.
 /// </summary>
 internal static class LevelWalk
 {
+    private const int FirstSecond = 60;
+
     public static void Run(IEnumerable<string> files, bool warmUp = true)
     {
-        // One quiet pass first, so the numbers are of a warmed-up game rather than of the JIT.
+        // One quiet pass first, so the numbers are of a warmed-up game rather than of the JIT; its
+        // first load is the one a player waits for when the game starts.
         if (warmUp)
         {
             var quiet = Console.Out;
             Console.SetOut(TextWriter.Null);
-            Run(files, warmUp: false);
+            var first = Play(files);
             Console.SetOut(quiet);
+            Console.WriteLine($"first level in this process: load {first:F1} ms (the frame that loads it and the frame after)");
         }
-        Console.WriteLine("level          frames  median ms  p99 ms  worst ms  B/frame after 1 s  wall s  outcome");
+        Play(files);
+    }
+
+    /// <returns>The first level's entry load in milliseconds.</returns>
+    private static double Play(IEnumerable<string> files)
+    {
+        double firstLoad = -1;
+        Console.WriteLine("level          frames  median ms  p99 ms  worst ms  B/frame after 1 s  worst B   play B  load ms  wall s  outcome");
         foreach (var file in files)
         {
             var wall = Stopwatch.StartNew();
             var level = new PlayedLevel(file);
+            if (firstLoad < 0) firstLoad = level.EntryLoadMs;
             var times = new List<double>(8000);
-            long bytesAfterFirstSecond = 0;
+            long bytesAfterFirstSecond = 0, worstBytes = 0, worstPlayBytes = 0;
             var allocatingFrames = 0;
             var framesAfterFirstSecond = 0;
             var player = level.Player;
             var outcome = "none";
             player.PlayerWin += () => outcome = "win";
             player.PlayerLoose += () => outcome = "loss";
+            var loaded = false;
+            level.Runtime.Scenes.SceneLoaded += _ => loaded = true;
+            var nextLoadMs = double.NaN;
             var watch = new Stopwatch();
-            for (var frame = 0; frame < 60 * 120 && outcome == "none"; frame++)
+            for (var frame = 0; frame < 60 * 150 && !loaded; frame++)
             {
-                AllocationSpy.Counting = frame >= 60;
+                AllocationSpy.Counting = frame >= FirstSecond;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 watch.Restart();
                 level.Runtime.RunFrame();
                 watch.Stop();
-                times.Add(watch.Elapsed.TotalMilliseconds);
-                if (frame >= 60)
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (loaded)
                 {
-                    var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                    bytesAfterFirstSecond += bytes;
-                    if (bytes > 0) allocatingFrames++;
-                    framesAfterFirstSecond++;
+                    // The frame that loaded the next scene and that scene's first frame: the wait after the tap.
+                    var loadFrame = watch.Elapsed.TotalMilliseconds;
+                    watch.Restart();
+                    level.Runtime.RunFrame();
+                    nextLoadMs = loadFrame + watch.Elapsed.TotalMilliseconds;
                 }
+                else
+                {
+                    times.Add(watch.Elapsed.TotalMilliseconds);
+                }
+                if (frame < FirstSecond) continue;
+                bytesAfterFirstSecond += bytes;
+                worstBytes = Math.Max(worstBytes, bytes);
+                if (!loaded) worstPlayBytes = Math.Max(worstPlayBytes, bytes);
+                if (bytes > 0) allocatingFrames++;
+                framesAfterFirstSecond++;
             }
             AllocationSpy.Counting = false;
             wall.Stop();
             times.Sort();
-            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {times[^1],8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated)");
+            var loadMs = double.IsNaN(nextLoadMs) ? level.EntryLoadMs : Math.Max(level.EntryLoadMs, nextLoadMs);
+            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {times[^1],8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated{(loaded ? "" : ", no next load")})");
         }
+        return firstLoad;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Storage;
@@ -16,11 +17,18 @@ internal sealed class PlayedLevel
         Runtime = new Runtime(GameScenes.Build(levelOverride: Path.Combine(AssetPaths.Levels, levelFile)),
             new RuntimeOptions { EchoLogToConsole = false, Seed = 1, Log = log, Prefs = PrefsStore.InMemory(log) });
         Runtime.Start(0);
+        // The boot asks for the level; the frame's end loads it and the next frame wakes it (its Starts).
+        var watch = Stopwatch.StartNew();
         Runtime.RunFrame();
+        Runtime.RunFrame();
+        EntryLoadMs = watch.Elapsed.TotalMilliseconds;
         Runtime.InputSource = new AutoPlayer(Runtime);
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>The frame that loaded the level from the boot and the frame after, in milliseconds.</summary>
+    public double EntryLoadMs { get; }
 
     public PlayerController Player => Runtime.FindObjectOfType<PlayerController>(includeInactive: true)!;
 }

@@ -45,18 +45,12 @@ LevelFileWatch? watch = null;
 try
 {
     var levelFile = (options.LevelFile ?? replay?.LevelFile) is { } file ? Path.GetFullPath(file) : null;
-    // A bad level file is reported now, not as a crash when its scene opens.
-    // So is a bad catalogue file, before any window opens.
-    var catalogues = Catalogues.Read();
-    if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
-    // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
-    // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
     var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
+    // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
     var steady = recording is not null || replay is not null;
-    if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
-    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
     if (steady)
     {
+        // Compared before anything is read as a level: a replay plays only the files it was recorded with.
         var levels = levelFile is not null ? [levelFile] : Directory.GetFiles(sourceLevels ?? AssetPaths.Levels, "*.json");
         var settings = Directory.GetFiles(AssetPaths.Root, "*.json");
         var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
@@ -74,6 +68,13 @@ try
             recording.Ads = ads;
         }
     }
+    // A bad level file is reported now, not as a crash when its scene opens.
+    // So is a bad catalogue file, before any window opens.
+    var catalogues = Catalogues.Read();
+    if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
+    // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
+    if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
+    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {
@@ -99,6 +100,7 @@ if (replay is not null)
     foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
 // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
 else if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+var high = GraphicsSetting.IsHigh(prefs, options.Graphics);
 var seed = replay?.Seed ?? options.Seed ?? (recording is not null ? Random.Shared.Next() : null);
 if (recording is not null)
 {
@@ -130,7 +132,8 @@ if (options.Headless)
 DesktopHost host;
 try
 {
-    host = DesktopHost.Open(new DesktopHostOptions { Title = GameIdentity.Title, Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Mute = options.Mute });
+    host = DesktopHost.Open(GraphicsSetting.WindowOptions(options, high, GameIdentity.Title));
+    log.Write($"Graphics: {(high ? "high" : "low")}, {host.GraphicsRenderer ?? "unknown renderer"}{(host.SoftwareRenderer ? " (software)" : "")}, smoothing {(host.Msaa ? "on" : "off")}");
 }
 catch (Exception e) when (e is DisplayUnavailableException or AssetLoadException)
 {

@@ -3,6 +3,7 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Content.Challenges;
 using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
@@ -26,7 +27,8 @@ public static class LevelScene
     public static readonly Vector3 FinishOffset = new(0f, 5f, 5f);
     public static readonly Vector3 FinishRotation = new(35f, 180f, 0f);
 
-    public static void Build(Runtime runtime, LevelData level)
+    /// <param name="challenge">A challenge scene: the challenge's own screens in place of the level's.</param>
+    public static void Build(Runtime runtime, LevelData level, bool challenge = false)
     {
         BuildSky(runtime);
 
@@ -52,13 +54,17 @@ public static class LevelScene
         TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
         foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
 
-        GameScreens.Build(runtime, balancer);
+        if (challenge) ChallengeRunScreens.Build(runtime, balancer);
+        else GameScreens.Build(runtime, balancer);
         BuildLevelInfo(runtime, level, layout);
         SoundBindings.Build(runtime);
     }
 
-    /// <summary>How far under the lowest piece of runway a falling runner has lost.</summary>
-    public const float FallDepth = 10f;
+    /// <summary>
+    /// How far under the lowest piece of runway a falling runner has lost: soon, so the fall is
+    /// played by the ragdoll in view and not by a stiff walk pose far down in the void.
+    /// </summary>
+    public const float FallDepth = 1.2f;
 
     /// <summary>The height under which a runner has fallen off: a fixed depth under the lowest piece.</summary>
     public static float FallLine(LevelData level)
@@ -72,7 +78,7 @@ public static class LevelScene
     {
         var sun = runtime.CreateObject("Sun");
         // Low and from the front left, so the runner's face and the runway's edges catch the light.
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        sun.Transform.EulerAngles = new Vector3(52f, 62f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.94f, 0.84f);
         light.Intensity = 1.05f;

@@ -171,15 +171,18 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (Current is { RewardEarned: false } ad)
         {
             ad.Elapsed += seconds;
-            if (ad.Format == AdFormat.Rewarded && ad.Elapsed >= ad.Length)
-            {
-                ad.RewardEarned = true;
-                Record(AdFormat.Rewarded, "reward");
-                var info = Info(ad.AdUnitId, AdFormat.Rewarded);
-                Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(ad.AdUnitId, new AdReward("reward", 1), info));
-            }
+            if (ad.Format == AdFormat.Rewarded && ad.Elapsed >= ad.Length) EarnReward(ad);
         }
         Dispatch();
+    }
+
+    // Apart from the tick, so that the tick's frames allocate nothing (a lambda's captures would).
+    private void EarnReward(ShownAd ad)
+    {
+        ad.RewardEarned = true;
+        Record(AdFormat.Rewarded, "reward");
+        var info = Info(ad.AdUnitId, AdFormat.Rewarded);
+        Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(ad.AdUnitId, new AdReward("reward", 1), info));
     }
 
     /// <summary>The network's clock: real seconds of the game's frames, so a paused game still loads its ads.</summary>

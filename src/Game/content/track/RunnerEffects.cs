@@ -39,6 +39,8 @@ public static class RunnerEffects
         ps.GravityModifier = 0.6f;
         ps.RandomStartColors = new ColorGradient(new Color(1f, 1f, 1f), new Color(0.6f, 0.88f, 1f));
         ps.ColorOverLife = new ColorGradient(new Color(1f, 1f, 1f), new Color(0.7f, 0.9f, 1f, 0f));
+        // At most 70 a second living 0.6 s: the pool never fills, and is made now rather than in play.
+        ps.MaxParticles = 64;
         return root;
     }
 
@@ -57,6 +59,8 @@ public static class RunnerEffects
         ps.StartColor = new Color(1f, 0.85f, 0.3f);
         ps.ColorOverLife = colors;
         ps.SizeOverLife = new Curve(new CurveKey(0f, 1f), new CurveKey(1f, 0.3f));
+        // At most 90 a second living 0.5 s: the pool never fills, and is made now rather than in play.
+        ps.MaxParticles = 64;
         return obj;
     }
 }

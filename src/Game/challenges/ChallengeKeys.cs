@@ -1,0 +1,37 @@
+using RunwayRise.Engine.Input;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.UI;
+
+namespace RunwayRise.Game.Challenges;
+
+/// <summary>
+/// The selection screen on the keyboard and the mouse wheel, while it is shown: the arrow keys
+/// and the wheel move the card list one card at a time, and Enter or Space presses the action
+/// button the selected card shows (which one changes with the card, so the screens' own
+/// shortcuts, which press one fixed button, leave it to this; Esc is theirs).
+/// </summary>
+public sealed class ChallengeKeys : Behaviour
+{
+    public Button[] mainButtons = [];
+    public ScrollSnapList? list;
+
+    /// <summary>One card to the left (-1) or to the right (1); the arrow buttons beside the list call it too.</summary>
+    public void Step(int cards)
+    {
+        if (list is not null) list.SelectIndex(list.SelectedIndex + cards);
+    }
+
+    protected override void Update()
+    {
+        var input = Runtime.Input;
+        if (input.WasKeyPressed(Key.Left) || input.WheelDelta > 0f) Step(-1);
+        else if (input.WasKeyPressed(Key.Right) || input.WheelDelta < 0f) Step(1);
+        if (!input.WasKeyPressed(Key.Enter) && !input.WasKeyPressed(Key.Space)) return;
+        foreach (var button in mainButtons)
+        {
+            if (!button.IsActiveAndEnabled || !button.Interactable) continue;
+            button.Click();
+            return;
+        }
+    }
+}
