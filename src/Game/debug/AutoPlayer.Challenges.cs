@@ -75,7 +75,7 @@ public sealed partial class AutoPlayer
             if (tab.exitButton is { } exit) Tap(exit.SceneObject);
             return;
         }
-        if (tab.ActiveChallengeIndex < wanted) { Tap(nextCardButton.SceneObject); waitFrames = 20; return; }
+        if (tab.ActiveChallengeIndex < wanted) { Tap(nextCardButton.SceneObject); return; }
         if (tab.playButton is { ActiveInHierarchy: true } play) Tap(play);
         else if (tab.exitButton is { } exit) Tap(exit.SceneObject);
     }

@@ -36,8 +36,8 @@ public static class ChallengeScreen
         // Hidden until the challenge button opens it: the screen wakes, and sets itself up, then.
         root.SetActive(false);
 
-        ScreenStyle.Title(root, "Title", "CHALLENGES", UiAnchor.Top, new Vector2(0f, -220f), ScreenStyle.HeadingSize);
-        var exit = ScreenStyle.CloseButton(root, UiAnchor.TopRight, new Vector2(-90f, -90f));
+        ScreenStyle.Title(root, "Title", "CHALLENGES", UiAnchor.Top, new Vector2(0f, -150f), ScreenStyle.HeadingSize);
+        var exit = ScreenStyle.CloseButton(root, UiAnchor.TopRight, new Vector2(-90f, -150f));
         screen.backButton = exit;
 
         var challenges = data?.ChallengesSettingsArray ?? [];
