@@ -28,7 +28,7 @@ internal static class MultiplierSteps
     public const float BandClearance = 0.5f;
     /// <summary>The blocks go this far below the runway, so no gap shows under the first step.</summary>
     public const float Footing = 0.5f;
-    public const float LabelHeight = 0.8f;
+    public const float LabelHeight = 0.62f;
 
     // Candy colours from pink round to violet: each step a new colour, so the climb reads at a glance.
     private static readonly Color[] Rainbow =
@@ -50,6 +50,8 @@ internal static class MultiplierSteps
     {
         var root = runtime.CreateObject("MultiplierSteps");
         root.Transform.Position = new Vector3(0f, surfaceY, startZ);
+        // Every block in one mesh on the staircase itself: one draw for the whole climb.
+        var b = new MeshBuilder();
         for (var k = 1; k <= steps.Count; k++)
         {
             var z0 = (k - 1) * steps.Depth;
@@ -66,24 +68,24 @@ internal static class MultiplierSteps
             var centre = new Vector3(0f, k - height * 0.5f, steps.Depth * 0.5f);
             var size = new Vector3(steps.Width, height, steps.Depth);
             var colour = Rainbow[(k - 1) % Rainbow.Length];
-            var b = new MeshBuilder().WithColor(colour).AddBox(centre, size);
+            var inRoot = new Vector3(0f, 0f, z0);
+            b.WithColor(colour).AddBox(inRoot + centre, size);
             // A paler rim on top marks the edge the runner steps over.
             b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
-            b.AddBox(new Vector3(0f, k - 0.06f, 0.15f), new Vector3(steps.Width + 0.02f, 0.14f, 0.32f));
-            TrackObjectFactory.AddLook(block, b.Build($"Step{k}"), Color.White);
+            b.AddBox(inRoot + new Vector3(0f, k - 0.06f, 0.15f), new Vector3(steps.Width + 0.02f, 0.14f, 0.32f));
             var solid = block.AddComponent<BoxCollider>();
             solid.Center = centre;
             solid.Size = size;
 
             var label = runtime.CreateObject("Label", step);
             label.Transform.LocalPosition = new Vector3(0f, k - 0.5f, -0.03f);
-            var text = $"x{k + 1}";
-            var lb = new MeshBuilder().WithColor(LabelShadow);
-            PixelFont.AddText(lb, text, new Vector3(0.04f, -0.04f, 0.01f), LabelHeight, 0.03f);
-            lb.WithColor(LabelWhite);
-            PixelFont.AddText(lb, text, Vector3.Zero, LabelHeight, 0.04f);
-            TrackObjectFactory.AddLook(label, lb.Build(text), Color.White, unlit: true);
+            var text = label.AddComponent<WorldText>();
+            text.Text = $"x{k + 1}";
+            text.Height = LabelHeight;
+            text.Color = LabelWhite;
+            text.ShadowColor = LabelShadow;
         }
+        TrackObjectFactory.AddLook(root, b.Build("MultiplierSteps"), Color.White);
         return startZ + steps.Count * steps.Depth;
     }
 }
