@@ -191,6 +191,41 @@ public class ScreenFlowTests
         Assert.True(banner.ActiveSelf);
     }
 
+    [Fact]
+    public void The_arrow_keys_reach_every_button_of_the_menu_the_settings_and_the_lose_screen()
+    {
+        var play = new ScreenPlay();
+        var ui = play.Ui;
+        var keys = play.Game.Find<ScreenShortcuts>();
+        // The first arrow frames the menu's start; up from there goes over the challenge and the shop to the gear.
+        play.Press(Key.Up);
+        Assert.Same(play.Button<StartLGameButton>(ui.mainTab).GetComponent<Button>(), keys.Focused);
+        for (var i = 0; i < 3; i++) play.Press(Key.Up);
+        Assert.Equal("SettingsButton", keys.Focused!.Name);
+        play.Press(Key.Enter);
+        Assert.True(ui.settingsTab!.ActiveSelf);
+
+        // On the settings the frame starts on the x; up to the sound switch, Enter flips it, Esc closes.
+        var settings = ui.settingsTab.GetComponent<SettingsTab>()!;
+        for (var i = 0; i < 4; i++) play.Press(Key.Up);
+        Assert.Same(settings.soundButton, keys.Focused);
+        play.Press(Key.Space);
+        Assert.Equal(SettingsTab.OFF_TEXT, settings.soundButton!.GetComponentInChildren<Text>()!.Value);
+        Assert.True(ui.settingsTab.ActiveSelf);
+        play.Press(Key.Escape);
+        Assert.False(ui.settingsTab.ActiveSelf);
+
+        // Enter with no frame is the start; on the lose screen the arrows reach the skip.
+        play.Press(Key.Enter);
+        play.Player.OnPlayerLoose();
+        play.Game.Run.RunFrames(1);
+        play.Press(Key.Down);
+        play.Press(Key.Down);
+        Assert.NotNull(keys.Focused!.GetComponent<SkipLevelButton>());
+        play.Press(Key.Enter);
+        Assert.True(play.Ads.IsShowing);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -40,9 +40,9 @@ public static class GameScreens
         if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
         BuildPausePanel(canvas);
         var shortcuts = canvas.AddComponent<ScreenShortcuts>();
+        // A ring round the framed button: an outline of a filled shape would wash over the button's face.
         var frame = canvas.CreateUiObject("FocusFrame");
-        frame.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.08f), Sprite = Square })
-            .SceneObject.AddComponent(new Outline { Color = Cyan, Width = 10f });
+        frame.SceneObject.AddComponent(new Image { Color = Cyan, Sprite = FocusRing });
         shortcuts.focusFrame = frame;
         return ui;
     }
@@ -62,7 +62,9 @@ public static class GameScreens
 
         ui.shopButton = IconButton(main, "ShopButton", UiAnchor.BottomLeft, new Vector2(170f, 640f), 210f, PurpleButton, BagIcon, "SHOP");
         ui.challengeButton = IconButton(main, "ChallengeButton", UiAnchor.BottomRight, new Vector2(-170f, 640f), 210f, GoldButton, FlagIcon, "CHALLENGE");
-        IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, GearIcon);
+        var settings = IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, GearIcon);
+        // The arrow keys go down the menu from the gear to the start, Enter presses the framed one.
+        tab.buttons.AddRange([settings, ui.shopButton, ui.challengeButton, start]);
         var noAds = Button(main, "NoADSButton", "NO ADS", UiAnchor.TopLeft, new Vector2(150f, -110f), new Vector2(230f, 120f), GoldButton, 44f);
         noAds.SceneObject.AddComponent<NoADSButton>();
         // The balance, top left across from the gear (the no-ads button there hides itself).
@@ -157,6 +159,7 @@ public static class GameScreens
         skip.SceneObject.AddComponent<SkipLevelButton>();
         AdBadge(skip);
         tab.mainButton = restart;
+        tab.buttons.AddRange([restart, skip]);
         return lose;
     }
 
@@ -191,8 +194,10 @@ public static class GameScreens
         var settings = SettingsScreen.Build(runtime, canvas).SceneObject;
         var tab = settings.AddComponent<ScreenTab>();
         tab.layer = PanelLayer;
+        var screen = settings.GetComponent<SettingsTab>()!;
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
+        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.privatePolicy!, tab.backButton!]);
         return settings;
     }
 
@@ -213,5 +218,6 @@ public static class GameScreens
         pause.pauseButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "PauseButton");
         tab.mainButton = resume;
         tab.backButton = resume;
+        tab.buttons.AddRange([resume, restart]);
     }
 }
