@@ -66,11 +66,17 @@ internal static class MultiplierSteps
             var centre = new Vector3(0f, k - height * 0.5f, steps.Depth * 0.5f);
             var size = new Vector3(steps.Width, height, steps.Depth);
             var colour = Rainbow[(k - 1) % Rainbow.Length];
-            var b = new MeshBuilder().WithColor(colour).AddBox(centre, size);
-            // A paler rim on top marks the edge the runner steps over.
-            b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
-            b.AddBox(new Vector3(0f, k - 0.06f, 0.15f), new Vector3(steps.Width + 0.02f, 0.14f, 0.32f));
-            TrackObjectFactory.AddLook(block, b.Build($"Step{k}"), Color.White);
+            var blockMesh = SharedMeshes.Get(new MeshKey("Step", k, steps.Width, steps.Depth), colour, static (key, colour) =>
+            {
+                var (k, width, depth) = ((int)key.A, key.B, key.C);
+                var height = k + Footing;
+                var b = new MeshBuilder().WithColor(colour).AddBox(new Vector3(0f, k - height * 0.5f, depth * 0.5f), new Vector3(width, height, depth));
+                // A paler rim on top marks the edge the runner steps over.
+                b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
+                b.AddBox(new Vector3(0f, k - 0.06f, 0.15f), new Vector3(width + 0.02f, 0.14f, 0.32f));
+                return b.Build($"Step{k}");
+            });
+            TrackObjectFactory.AddLook(block, blockMesh, Color.White);
             var solid = block.AddComponent<BoxCollider>();
             solid.Center = centre;
             solid.Size = size;
@@ -78,11 +84,15 @@ internal static class MultiplierSteps
             var label = runtime.CreateObject("Label", step);
             label.Transform.LocalPosition = new Vector3(0f, k - 0.5f, -0.03f);
             var text = $"x{k + 1}";
-            var lb = new MeshBuilder().WithColor(LabelShadow);
-            PixelFont.AddText(lb, text, new Vector3(0.04f, -0.04f, 0.01f), LabelHeight, 0.03f);
-            lb.WithColor(LabelWhite);
-            PixelFont.AddText(lb, text, Vector3.Zero, LabelHeight, 0.04f);
-            TrackObjectFactory.AddLook(label, lb.Build(text), Color.White, unlit: true);
+            var labelMesh = SharedMeshes.Get(new MeshKey("StepLabel", 0f, Text: text), 0, static (key, _) =>
+            {
+                var lb = new MeshBuilder().WithColor(LabelShadow);
+                PixelFont.AddText(lb, key.Text!, new Vector3(0.04f, -0.04f, 0.01f), LabelHeight, 0.03f);
+                lb.WithColor(LabelWhite);
+                PixelFont.AddText(lb, key.Text!, Vector3.Zero, LabelHeight, 0.04f);
+                return lb.Build(key.Text!);
+            });
+            TrackObjectFactory.AddLook(label, labelMesh, Color.White, unlit: true);
         }
         return startZ + steps.Count * steps.Depth;
     }
