@@ -47,6 +47,7 @@ public sealed class DesktopInput : IInputSource, IDisposable
     private bool pressAccepted;
     private bool touchHeld;
     private Vector2 position;
+    private float wheel;
 
     internal DesktopInput(DesktopHost host) => this.host = host;
 
@@ -99,6 +100,7 @@ public sealed class DesktopInput : IInputSource, IDisposable
                 if ((int)Keys[i].Raylib == k) pressedSinceStep[i] = true;
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && typed.Count < InputState.MaxTypedPerFrame) typed.Add((char)c);
+        wheel += Raylib.GetMouseWheelMove();
     }
 
     /// <summary>Gives one step its input: the oldest queued pointer change, else the pointer as it is.</summary>
@@ -112,6 +114,9 @@ public sealed class DesktopInput : IInputSource, IDisposable
             state.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || pressedSinceStep[i] || PadHolds(Keys[i].Key));
             pressedSinceStep[i] = false;
         }
+        // The wheel's turn since the last step goes to this one.
+        state.WheelDelta = wheel;
+        wheel = 0f;
         state.ClearTypedText();
         foreach (var c in typed) state.AddTypedChar(c);
         typed.Clear();

@@ -69,6 +69,27 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     public void Text(in ScreenRect rect, string text, float fontSizePixels, EngineColor color, TextAlign align, EngineColor outlineColor, float outlineWidthPixels)
     {
         if (string.IsNullOrEmpty(text) || color.A <= 0f || fontSizePixels <= 0f) return;
+        // Several lines are laid out one by one, so each is aligned on its own ("UNLOCK AT" over "LEVEL 5").
+        var lines = 1;
+        foreach (var c in text) if (c == '\n') lines++;
+        var lineHeight = fontSizePixels * LineSpacing;
+        var top = rect.Y + (rect.Height - (lines - 1) * lineHeight - fontSizePixels) * 0.5f;
+        var start = 0;
+        for (var line = 0; line < lines; line++)
+        {
+            var end = text.IndexOf('\n', start);
+            if (end < 0) end = text.Length;
+            Line(rect, text.AsSpan(start, end - start), top + line * lineHeight, fontSizePixels, color, align, outlineColor, outlineWidthPixels);
+            start = end + 1;
+        }
+    }
+
+    /// <summary>The distance between the tops of two lines, in font sizes.</summary>
+    private const float LineSpacing = 1.12f;
+
+    private void Line(in ScreenRect rect, ReadOnlySpan<char> text, float y, float fontSizePixels, EngineColor color, TextAlign align, EngineColor outlineColor, float outlineWidthPixels)
+    {
+        if (text.IsEmpty) return;
         var font = resources.Font;
         fixed (byte* bytes = Encode(text))
         {
@@ -79,7 +100,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
                 TextAlign.Right => rect.X + rect.Width - size.X,
                 _ => rect.X,
             };
-            var at = new Vector2(x, rect.Y + (rect.Height - size.Y) * 0.5f);
+            var at = new Vector2(x, y);
             if (outlineWidthPixels > 0f && outlineColor.A > 0f)
             {
                 var outline = GraphicsResources.ToRaylib(outlineColor);
@@ -98,7 +119,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     }
 
     // The text as null-terminated UTF-8 in a buffer kept between calls.
-    private byte[] Encode(string text)
+    private byte[] Encode(ReadOnlySpan<char> text)
     {
         var needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < needed) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];

@@ -133,6 +133,8 @@ public sealed class Runtime : IDisposable
     {
         current = this;
         Time.BeginFrame();
+        // A turn of the wheel lasts one frame, whatever the source says of it.
+        Input.WheelDelta = 0f;
         InputSource?.Sample(Input);
         UiInputStage?.Run(Time);
         Lifecycle.RunStarts();

@@ -45,18 +45,12 @@ LevelFileWatch? watch = null;
 try
 {
     var levelFile = (options.LevelFile ?? replay?.LevelFile) is { } file ? Path.GetFullPath(file) : null;
-    // A bad level file is reported now, not as a crash when its scene opens.
-    // So is a bad catalogue file, before any window opens.
-    var catalogues = Catalogues.Read();
-    if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
-    // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
-    // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
     var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
+    // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
     var steady = recording is not null || replay is not null;
-    if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
-    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
     if (steady)
     {
+        // Compared before anything is read as a level: a replay plays only the files it was recorded with.
         var levels = levelFile is not null ? [levelFile] : Directory.GetFiles(sourceLevels ?? AssetPaths.Levels, "*.json");
         var settings = Directory.GetFiles(AssetPaths.Root, "*.json");
         var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
@@ -74,6 +68,13 @@ try
             recording.Ads = ads;
         }
     }
+    // A bad level file is reported now, not as a crash when its scene opens.
+    // So is a bad catalogue file, before any window opens.
+    var catalogues = Catalogues.Read();
+    if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
+    // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
+    if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
+    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
 }
 catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
 {

@@ -26,15 +26,18 @@ public sealed class ReplayCommandLineTests : IDisposable
         Assert.Equal(["save"], Directory.GetDirectories(folder).Select(Path.GetFileName));
     }
 
-    [Fact]
-    public void A_replay_of_another_level_file_says_so_and_stops()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_replay_of_a_changed_or_missing_level_file_says_so_and_stops(bool changed)
     {
         var level = In("Level.json");
         File.Copy(Path.Combine(AppContext.BaseDirectory, "assets", "levels", "Level01.json"), level);
         var recorded = CommandLineTests.RunGame("--headless", "--autostart", "--level-file", level, "--frames", "120", "--data-dir", In("save"),
             "--record", In("run.json"));
         Assert.Equal(0, recorded.Code);
-        File.WriteAllText(level, File.ReadAllText(level).Replace("\"speed\": 8", "\"speed\": 9", StringComparison.Ordinal));
+        if (changed) File.WriteAllText(level, File.ReadAllText(level).Replace("\"speed\": 8", "\"speed\": 9", StringComparison.Ordinal));
+        else File.Delete(level);
 
         var replayed = CommandLineTests.RunGame("--headless", "--replay", In("run.json"), "--report", In("replayed.json"));
 

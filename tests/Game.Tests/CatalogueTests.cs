@@ -123,12 +123,26 @@ public class CatalogueTests
     [InlineData(Catalogues.ShoesFile, "\"prefsKey\": \"shoes_current\"", "\"prefsKey\": \"character_current\"", "field \"prefsKey\": \"character_current\" is already")]
     [InlineData(Catalogues.CharactersFile, "\"name\": \"Jade\",", "\"name\": \"level_index\",", "items[1]: field \"name\": \"level_index\"")]
     [InlineData(Catalogues.ShoesFile, "\"items\": [", "\"items\": [,", "not valid JSON")]
+    [InlineData(Catalogues.ChallengesFile, "\"cost\": 100,", "\"cost\": 0,  ", "challenges[2] (Rail Maze): field \"cost\" is 0, outside 1 to 1000000")]
+    [InlineData(Catalogues.ChallengesFile, "\"levelIndex\": 34", "\"levelIndex\": 38", "challenges[3] (Column Slalom): field \"levelIndex\" is 38, outside 31 to 37")]
+    [InlineData(Catalogues.ChallengesFile, "\"levelIndex\": 34", "\"levelIndex\": 33", "challenges[3] (Column Slalom): field \"levelIndex\" is 33, already the scene of challenges[2]")]
+    [InlineData(Catalogues.ChallengesFile, "\"index\": 2,", "\"index\": 1,", "challenges[1] (Board Bridge): field \"index\" is 1, already the index of challenges[0]")]
+    [InlineData(Catalogues.ChallengesFile, "\"unlockLevel\": 3,", "\"unlockLevel\": -3,", "challenges[0] (Ice Gauntlet): field \"unlockLevel\" is -3, outside 1 to 9999")]
+    [InlineData(Catalogues.ChallengesFile, "\"unlockLevel\": 3,", "\"unlock\": 3,", "challenges[0] (Ice Gauntlet): field \"unlock\" is not a field of this object")]
+    [InlineData(Catalogues.ChallengesFile, "\"cost\": 50,", "", "challenges[0] (Ice Gauntlet): field \"cost\" is missing")]
+    [InlineData(Catalogues.ChallengesFile, "\"cost\": 75,", "\"cost\": \"75\",", "challenges[1] (Board Bridge): field \"cost\" must be a whole number")]
+    [InlineData(Catalogues.ChallengesFile, "\"challenges/challenge5.png\"", "\"challenges/none.png\"", "challenges[4] (Wall of Walls): field \"picture\": \"challenges/none.png\" does not exist under assets")]
+    [InlineData(Catalogues.ChallengesFile, "\"challenges/challenge5.png\"", "\"../../../../../etc/hostname.png\"", "challenges[4] (Wall of Walls): field \"picture\": \"../../../../../etc/hostname.png\" must name a picture inside assets")]
+    [InlineData(Catalogues.ChallengesFile, "\"name\": \"Grand Finale\",", "\"name\": \"\",", "challenges[6]: field \"name\" must be a text")]
+    [InlineData(Catalogues.ChallengesFile, "{ \"index\": 7, \"name\": \"Grand Finale\",  \"unlockLevel\": 22, \"cost\": 300, \"levelIndex\": 37, \"picture\": \"challenges/challenge7.png\" }", "null", "challenges[6]: must be a JSON object")]
+    [InlineData(Catalogues.ChallengesFile, "\"challenges\": [", "\"challenges\": [ { \"index\": 8, \"name\": \"Extra\", \"unlockLevel\": 30, \"cost\": 400, \"levelIndex\": 31, \"picture\": \"challenges/challenge1.png\" },",
+        "catalogue: field \"challenges\" holds 8 challenges, the selection screen shows 1 to 7")]
     public void A_bad_catalogue_is_refused_naming_the_file_and_the_field(string file, string find, string replace, string expected)
     {
         var folder = Directory.CreateTempSubdirectory("catalogues").FullName;
         try
         {
-            foreach (var name in new[] { Catalogues.CharactersFile, Catalogues.ShoesFile, Catalogues.AccessoriesFile })
+            foreach (var name in new[] { Catalogues.CharactersFile, Catalogues.ShoesFile, Catalogues.AccessoriesFile, Catalogues.ChallengesFile })
             {
                 var text = File.ReadAllText(Path.Combine(Catalogues.Folder, name));
                 if (name == file)

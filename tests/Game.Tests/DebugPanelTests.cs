@@ -95,7 +95,7 @@ public class DebugPanelTests
     [InlineData("", false)]
     [InlineData("abc", false)]
     [InlineData("-1", false)]
-    [InlineData("6", false)]
+    [InlineData("{count}", false)]
     [InlineData("99999", false)]
     [InlineData("2.0", false)]
     [InlineData("1e0", false)]
@@ -106,7 +106,7 @@ public class DebugPanelTests
     {
         var game = Debug();
         var characters = GameManger.Instance!.charactersData!.CharactersSettingsArray;
-        Assert.Equal(6, characters.Length);
+        typed = typed.Replace("{count}", characters.Length.ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal);
         var before = characters.Select(c => c.ReceivingItemState).ToArray();
         var panel = game.Find<UnlockCharactersDebugPannel>();
 

@@ -40,6 +40,9 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up), negative toward.</summary>
+    public float WheelDelta { get; set; }
+
     /// <summary>The game's window has the focus (always true headless).</summary>
     public bool WindowFocused { get; set; } = true;
 

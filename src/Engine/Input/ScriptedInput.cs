@@ -14,6 +14,7 @@ public sealed class ScriptedInput : IInputSource
     private bool held;
     private Vector2 position;
     private string? typing;
+    private float wheel;
 
     public bool IsPointerHeld => held;
     public Vector2 PointerPosition => position;
@@ -49,6 +50,9 @@ public sealed class ScriptedInput : IInputSource
             frames.Enqueue((true, Vector2.Lerp(from, to, i / (float)frameCount)));
     }
 
+    /// <summary>Turns the mouse wheel on the next frame by this many notches (positive is up).</summary>
+    public void Scroll(float notches) => wheel += notches;
+
     public void HoldKey(Key key) => heldKeys.Add(key);
     public void ReleaseKey(Key key) => heldKeys.Remove(key);
 
@@ -67,6 +71,8 @@ public sealed class ScriptedInput : IInputSource
         state.SetPointer(held, position);
         foreach (var key in AllKeys)
             state.SetKey(key, heldKeys.Contains(key));
+        state.WheelDelta = wheel;
+        wheel = 0f;
         state.ClearTypedText();
         if (typing is null) return;
         foreach (var c in typing) state.AddTypedChar(c);

@@ -26,13 +26,6 @@ public static class BootScene
             runtime.CreateObject("SoundsManager").AddComponent<SoundsManager>()._audioSourceSettings = SoundTable.Load(runtime.Log);
 
         var settings = GameSettings.Load(settingsFile ?? GameSettings.DefaultPath, runtime.Log);
-        if (MaxSdk.Installed is null)
-        {
-            var network = new DesktopAdNetwork(runtime, (ads ?? new AdsOption()).ApplyTo(settings.HouseAds));
-            MaxSdk.Sdk = network;
-            HouseAdCards.Build(runtime, network);
-            HouseAdCards.BuildToast(runtime);
-        }
         // A second copy of the service (a second boot) removes itself when it starts.
         runtime.CreateObject("ApplovinMaxImpl").AddComponent<ApplovinMaxImpl>().settings = settings.Ads;
 
@@ -45,5 +38,12 @@ public static class BootScene
         manager.shoesData = bound.Shoes;
         manager.accessoriesData = bound.Accessories;
         manager.characterModelsData = bound.CharacterModels;
+        manager.challengesData = bound.Challenges;
+
+        if (MaxSdk.Installed is not null) return;
+        var network = new DesktopAdNetwork(runtime, (ads ?? new AdsOption()).ApplyTo(settings.HouseAds));
+        MaxSdk.Sdk = network;
+        HouseAdCards.Build(runtime, network, bound.Characters);
+        HouseAdCards.BuildToast(runtime);
     }
 }

@@ -2,14 +2,15 @@ using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Storage;
+using RunwayRise.Game.Challenges;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Items;
 
 namespace RunwayRise.Game.Content;
 
 /// <summary>
-/// The three item catalogues and the character display models, read from assets/catalogues and
-/// bound to a saved store. The game singleton loads them at boot; tests and tools load their own.
+/// The three item catalogues, the character display models and the challenge catalogue, read from
+/// assets/catalogues and bound to a saved store. The game singleton loads them at boot; tests and tools load their own.
 /// A bad file is refused with one message naming the file, the record and the field.
 /// </summary>
 public sealed class Catalogues
@@ -17,9 +18,11 @@ public sealed class Catalogues
     public const string CharactersFile = "characters.json";
     public const string ShoesFile = "shoes.json";
     public const string AccessoriesFile = "accessories.json";
+    public const string ChallengesFile = "challenges.json";
 
-    private Catalogues(CharactersData characters, ShoesData shoes, AccessoriesData accessories, CharacterModelsData models)
+    private Catalogues(CharactersData characters, ShoesData shoes, AccessoriesData accessories, CharacterModelsData models, ChallengesData challenges)
     {
+        Challenges = challenges;
         Characters = characters;
         Shoes = shoes;
         Accessories = accessories;
@@ -30,13 +33,15 @@ public sealed class Catalogues
     public ShoesData Shoes { get; }
     public AccessoriesData Accessories { get; }
     public CharacterModelsData CharacterModels { get; }
+    /// <summary>The challenge levels: where each opens, its cost and its scene.</summary>
+    public ChallengesData Challenges { get; }
 
     public static string Folder => AssetPaths.Get("catalogues");
 
-    /// <summary>Reads the three files (from assets/catalogues unless told) and binds them to the store.</summary>
+    /// <summary>Reads the four files (from assets/catalogues unless told) and binds them to the store.</summary>
     public static Catalogues Load(PrefsStore prefs, string? folder = null) => Read(folder).Bind(prefs);
 
-    /// <summary>Reads and checks the three files (from assets/catalogues unless told), not yet bound to a store.</summary>
+    /// <summary>Reads and checks the four files (from assets/catalogues unless told), not yet bound to a store.</summary>
     public static Catalogues Read(string? folder = null)
     {
         folder ??= Folder;
@@ -47,11 +52,13 @@ public sealed class Catalogues
         var shoes = ParseShoes(ReadText(shoesPath), shoesPath);
         var accessories = ParseAccessories(ReadText(accessoriesPath), accessoriesPath);
         CheckKeysApart((charactersPath, characters), (shoesPath, shoes), (accessoriesPath, accessories));
+        var challengesPath = Path.Combine(folder, ChallengesFile);
+        var challenges = ChallengeCatalogue.Parse(ReadText(challengesPath), challengesPath);
 
         var models = new CharacterModelsData();
         for (var i = 1; i < characters.charactersSettings.Length; i++) models.characterModels.Add(DisplayModel(i));
 
-        return new Catalogues(characters, shoes, accessories, models);
+        return new Catalogues(characters, shoes, accessories, models, challenges);
     }
 
     /// <summary>Connects the catalogues and their records to the saved store of the running game.</summary>
@@ -60,6 +67,7 @@ public sealed class Catalogues
         Characters.Bind(prefs);
         Shoes.Bind(prefs);
         Accessories.Bind(prefs);
+        Challenges.Bind(prefs);
         return this;
     }
 
@@ -186,6 +194,20 @@ public sealed class Catalogues
         return null;
     }
 
+    /// <summary>
+    /// The full path of a picture named in a data file: relative to assets/, inside it, and there.
+    /// A name that leaves assets (or carries a NUL or a backslash) is refused like a missing one.
+    /// </summary>
+    internal static string PictureUnderAssets(string name, string field, Func<string, Exception> fail, bool mustExist = true)
+    {
+        var root = Path.GetFullPath(AssetPaths.Root);
+        var path = name.IndexOfAny(['\0', '\\']) < 0 ? Path.GetFullPath(Path.Combine(root, name)) : "";
+        if (Path.IsPathRooted(name) || !path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw fail($"field \"{field}\": \"{name}\" must name a picture inside assets");
+        if (mustExist && !File.Exists(path)) throw fail($"field \"{field}\": \"{name}\" does not exist under assets");
+        return path;
+    }
+
     // The files as written; absent optional fields take the defaults, a null is refused like any other wrong kind.
     private sealed record CatalogueFile<T>
     {
@@ -263,16 +285,7 @@ public sealed class Catalogues
             return where;
         }
 
-        // A picture is named relative to assets/ and stays inside it.
-        private string Picture(string icon, string where)
-        {
-            var root = Path.GetFullPath(AssetPaths.Root);
-            var path = icon.IndexOfAny(['\0', '\\']) < 0 ? Path.GetFullPath(Path.Combine(root, icon)) : "";
-            if (Path.IsPathRooted(icon) || !path.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                throw Fail(where, $"field \"icon\": \"{icon}\" must name a picture inside assets");
-            if (!File.Exists(path)) throw Fail(where, $"field \"icon\": \"{icon}\" does not exist under assets");
-            return path;
-        }
+        private string Picture(string icon, string where) => PictureUnderAssets(icon, "icon", m => Fail(where, m));
 
         public string Choice(string value, string where, string field, string[] allowed)
         {

@@ -41,7 +41,7 @@ public static class GameScenes
         for (var i = 1; i <= Challenges; i++)
         {
             var file = levelOverride ?? Path.Combine(folder, $"Challenge{i}.json");
-            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels, watch));
+            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels, watch, challenge: true));
         }
         list.Add("Shop", Shop.ShopScene.Build);
         return list;
@@ -52,9 +52,9 @@ public static class GameScenes
 
     private static readonly RuntimeSlot<LevelData> lastGood = new();
 
-    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool debugPanels, LevelFileWatch? watch)
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool debugPanels, LevelFileWatch? watch, bool challenge = false)
     {
-        BuildLevel(runtime, file, regular);
+        BuildLevel(runtime, file, regular, challenge);
         if (debugPanels) DebugPanels.Build(runtime);
         if (watch is not null) BuildReloader(runtime, file, watch);
     }
@@ -95,7 +95,8 @@ public static class GameScenes
     // A level file that does not load (a damaged install, a bad edit) must not crash in the middle
     // of play, nor at every start after it: the player stays on the last level that loaded (or
     // the first bundled one that does), and the message goes to the log and on screen.
-    private static void BuildLevel(Runtime runtime, string file, List<string> regular)
+    /// <param name="challenge">A challenge scene: the challenge's own screens in place of the level's.</param>
+    private static void BuildLevel(Runtime runtime, string file, List<string> regular, bool challenge)
     {
         var shoes = GameManger.Instance?.shoesData?.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes;
         LevelData level;
@@ -108,12 +109,12 @@ public static class GameScenes
             runtime.Log.Write(LEVEL_REFUSED_TEXT + e.Message);
             var good = lastGood.Value ?? FirstGood(regular, file, shoes);
             if (good is null) throw;
-            LevelScene.Build(runtime, good);
+            LevelScene.Build(runtime, good, challenge);
             LevelHud.BuildRefusedNotice(runtime, file, e.Message);
             return;
         }
         lastGood.Value = level;
-        LevelScene.Build(runtime, level);
+        LevelScene.Build(runtime, level, challenge);
     }
 
     private static LevelData? FirstGood(List<string> files, string refused, int shoes)

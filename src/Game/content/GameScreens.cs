@@ -31,7 +31,7 @@ public static class GameScreens
         BuildMainTab(ui, canvas);
         ui.looseTab = BuildLoseTab(canvas);
         ui.winTab = BuildWinTab(ui, canvas);
-        ui.challengeTab = EmptyPanel(canvas, "ChallengeTab", "CHALLENGES", FlagIcon);
+        ui.challengeTab = Challenges.ChallengeScreen.Build(canvas, GameManger.Instance?.challengesData).SceneObject;
         ui.settingsTab = BuildSettingsTab(runtime, canvas);
         ui.rewardChestTab = FinishScreen<RewardChestTab>(canvas, "RewardChestTab", "REWARD CHEST", KeyIcon, t => t.Close);
         ui.newShoesTab = FinishScreen<NewShoesTab>(canvas, "NewShoesTab", "NEW SHOES", BagIcon, t => t.Close);
@@ -185,22 +185,6 @@ public static class GameScreens
         return settings;
     }
 
-    /// <summary>A panel of the main menu that has nothing in it yet but its title and its close button.</summary>
-    private static SceneObject EmptyPanel(SceneObject canvas, string name, string title, Engine.Rendering.Sprite icon)
-    {
-        var tab = Tab(canvas, name, PanelLayer, Shade);
-        var card = Card(tab.SceneObject, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(900f, 1100f), Purple);
-        Icon(card.SceneObject, "Icon", icon, UiAnchor.Center, new Vector2(0f, 60f), 320f, Mist);
-        Title(card.SceneObject, "Title", title, UiAnchor.Top, new Vector2(0f, -130f), HeadingSize, PurpleDark);
-        var close = CloseButton(card.SceneObject, UiAnchor.TopRight, new Vector2(-20f, -20f));
-        close.Clicked += Flip(tab.SceneObject);
-        var ok = Button(card.SceneObject, "OkButton", "OK", UiAnchor.Bottom, new Vector2(0f, 140f), new Vector2(460f, 160f), PinkButton);
-        ok.Clicked += Flip(tab.SceneObject);
-        tab.mainButton = ok;
-        tab.backButton = close;
-        return tab.SceneObject;
-    }
-
     /// <summary>A screen of the finish sequence; its button leaves it and the sequence goes on.</summary>
     private static SceneObject FinishScreen<T>(SceneObject canvas, string name, string title, Engine.Rendering.Sprite icon, Func<T, Action> leave)
         where T : Behaviour, new()
@@ -234,15 +218,4 @@ public static class GameScreens
         tab.mainButton = resume;
         tab.backButton = resume;
     }
-
-    private static void AdBadge(Button button)
-    {
-        button.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(20f, 24f), new Vector2(120f, 70f), Color.White, AdIcon);
-    }
-
-    /// <summary>The editor-style binding of a button that opens and closes a panel.</summary>
-    private static Action Flip(SceneObject? panel) => () =>
-    {
-        if (EngineObject.Exists(panel)) panel!.SetActive(!panel.ActiveSelf);
-    };
 }

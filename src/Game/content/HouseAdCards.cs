@@ -5,6 +5,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
+using RunwayRise.Game.Items;
 using RunwayRise.Game.Platform;
 using RunwayRise.Game.Screens;
 using static RunwayRise.Game.Content.ScreenStyle;
@@ -22,26 +23,37 @@ public static class HouseAdCards
     public const int ToastSortOrder = 200;
     public const string NoAdsText = "No ads right now";
 
-    private static readonly (string Title, string Line, Sprite Icon, Color Color)[] Promotions =
+    /// <summary>What a house ad promotes; a picture in its own colours has no tint.</summary>
+    private readonly record struct Promotion(string Title, string Line, Sprite Icon, Color Color, bool Tinted = true);
+
+    private static readonly Promotion[] Promotions =
     [
-        ("NEW CHALLENGES", "Win a challenge, take double diamonds!", FlagIcon, Purple),
-        ("THE SHOP IS OPEN", "New shoes, new looks, new heels", BagIcon, Pink),
-        ("COLLECT 3 KEYS", "and the reward chest is yours", KeyIcon, GoldDark),
+        new("NEW CHALLENGES", "Win a challenge, take double diamonds!", FlagIcon, Purple),
+        new("THE SHOP IS OPEN", "New shoes, new looks, new heels", BagIcon, Pink),
+        new("COLLECT 3 KEYS", "and the reward chest is yours", KeyIcon, GoldDark),
     ];
 
     /// <summary>The no-ads label reward buttons leave behind when no rewarded ad is ready.</summary>
     public static readonly Template NoAdsLabel = new("NoAdsLabel", BuildNoAdsLabel);
 
-    public static HouseAdScreen Build(Runtime runtime, DesktopAdNetwork network)
+    /// <param name="characters">The characters' catalogue: one earned by watching ads gets a promotion of her own.</param>
+    public static HouseAdScreen Build(Runtime runtime, DesktopAdNetwork network, CharactersData? characters = null)
     {
+        var promoted = new List<Promotion>(Promotions);
+        foreach (var character in characters?.Items ?? [])
+            if (character is { typeOfGetting: TypeOfGetting.Reward, itemImage: { } picture })
+            {
+                promoted.Add(new Promotion("MEET " + character.ItemName.ToUpperInvariant(), "She is waiting for you in the shop", picture, Pink, Tinted: false));
+                break;
+            }
         var canvas = Canvas(runtime, "HouseAds", sortOrder: 100).SceneObject;
         runtime.Scenes.KeepAcrossLoads(canvas);
         var screen = canvas.AddComponent<HouseAdScreen>();
         screen.network = network;
         var promotions = new List<Button>();
         BuildBanner(screen, canvas);
-        BuildInterstitial(screen, canvas, promotions);
-        BuildRewarded(screen, canvas, promotions);
+        BuildInterstitial(screen, canvas, promoted, promotions);
+        BuildRewarded(screen, canvas, promoted, promotions);
         screen.promotionButtons = promotions.ToArray();
         return screen;
     }
@@ -67,12 +79,12 @@ public static class HouseAdCards
         AdTag(banner.SceneObject, UiAnchor.TopRight, new Vector2(-60f, -36f), 0.7f);
     }
 
-    private static void BuildInterstitial(HouseAdScreen screen, SceneObject canvas, List<Button> promotions)
+    private static void BuildInterstitial(HouseAdScreen screen, SceneObject canvas, List<Promotion> promoted, List<Button> promotions)
     {
         var tab = Tab(canvas, "InterstitialAd", AdLayer, Ink);
         var card = tab.SceneObject;
         screen.interstitialCard = card;
-        screen.interstitialPromotions = BuildPromotions(card, promotions);
+        screen.interstitialPromotions = BuildPromotions(card, promoted, promotions);
         AdMark(card);
         var close = CloseButton(card, UiAnchor.TopRight, new Vector2(-100f, -110f));
         screen.interstitialClose = close;
@@ -82,12 +94,12 @@ public static class HouseAdCards
         tab.backButton = close;
     }
 
-    private static void BuildRewarded(HouseAdScreen screen, SceneObject canvas, List<Button> promotions)
+    private static void BuildRewarded(HouseAdScreen screen, SceneObject canvas, List<Promotion> promoted, List<Button> promotions)
     {
         var tab = Tab(canvas, "RewardedAd", AdLayer, Ink);
         var card = tab.SceneObject;
         screen.rewardedCard = card;
-        screen.rewardedPromotions = BuildPromotions(card, promotions);
+        screen.rewardedPromotions = BuildPromotions(card, promoted, promotions);
         AdMark(card);
 
         var countdown = card.CreateUiObject("Countdown").Stretch();
@@ -113,16 +125,16 @@ public static class HouseAdCards
         tab.backButton = skip;
     }
 
-    private static SceneObject[] BuildPromotions(SceneObject card, List<Button> buttons)
+    private static SceneObject[] BuildPromotions(SceneObject card, List<Promotion> promoted, List<Button> buttons)
     {
-        var result = new SceneObject[Promotions.Length];
-        for (var i = 0; i < Promotions.Length; i++)
+        var result = new SceneObject[promoted.Count];
+        for (var i = 0; i < promoted.Count; i++)
         {
-            var (title, line, icon, color) = Promotions[i];
+            var (title, line, icon, color, tinted) = promoted[i];
             var promo = Button(card, "Promotion" + i, "", UiAnchor.Center, new Vector2(0f, 40f), new Vector2(900f, 1100f), new ButtonColors(Mist, color, Ink));
             buttons.Add(promo);
             var face = promo.SceneObject.FindChild("Face")!;
-            Icon(face, "Art", icon, UiAnchor.Center, new Vector2(0f, 110f), 440f, color);
+            Icon(face, "Art", icon, UiAnchor.Center, new Vector2(0f, 110f), tinted ? 440f : 520f, tinted ? color : Color.White);
             Title(face, "Title", title, UiAnchor.Top, new Vector2(0f, -120f), 84f, color);
             Label(face, "Line", line, UiAnchor.Bottom, new Vector2(0f, 250f), 44f, Ink, 860f);
             var play = Button(face, "PlayNow", "PLAY NOW", UiAnchor.Bottom, new Vector2(0f, 120f), new Vector2(520f, 140f), new ButtonColors(color, Ink, Color.White), 60f);

@@ -3,6 +3,7 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Content.Challenges;
 using RunwayRise.Game.Content.Track;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
@@ -26,7 +27,8 @@ public static class LevelScene
     public static readonly Vector3 FinishOffset = new(0f, 5f, 5f);
     public static readonly Vector3 FinishRotation = new(35f, 180f, 0f);
 
-    public static void Build(Runtime runtime, LevelData level)
+    /// <param name="challenge">A challenge scene: the challenge's own screens in place of the level's.</param>
+    public static void Build(Runtime runtime, LevelData level, bool challenge = false)
     {
         BuildSky(runtime);
 
@@ -52,7 +54,8 @@ public static class LevelScene
         TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
         foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
 
-        GameScreens.Build(runtime, balancer);
+        if (challenge) ChallengeRunScreens.Build(runtime, balancer);
+        else GameScreens.Build(runtime, balancer);
         BuildLevelInfo(runtime, level, layout);
         SoundBindings.Build(runtime);
     }

@@ -152,4 +152,8 @@ public static class ScreenStyle
     /// <summary>An icon: a white one takes the colour given, a coloured one (the diamond) shows as drawn.</summary>
     public static Image Icon(SceneObject parent, string name, Sprite icon, Vector2 anchor, Vector2 position, float size, Color? color = null)
         => parent.CreateImage(name, anchor, position, new Vector2(size), color ?? Color.White, icon);
+
+    /// <summary>The rewarded-ad badge on the corner of a button that shows an ad.</summary>
+    public static void AdBadge(Button button)
+        => button.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(20f, 24f), new Vector2(120f, 70f), Color.White, AdIcon);
 }

@@ -27,7 +27,7 @@ public static class SettingsScreen
         var screen = parent.CreatePanel("SettingsTab", new Color(0.1f, 0.02f, 0.1f, 0.6f));
         screen.SceneObject.AddComponent(new Image { Color = Color.Clear, BlocksPointer = true });
         var card = parent.Runtime.CreateObject("Card", screen.SceneObject).AddComponent(new RectTransform()).Place(UiAnchor.Center, Vector2.Zero, new Vector2(880f, 1080f));
-        card.SceneObject.AddComponent(new Image { Color = Card });
+        card.SceneObject.AddComponent(new Image { Color = Card, Sprite = ScreenStyle.Block(new Vector2(880f, 1080f)) });
         card.SceneObject.AddComponent(new Outline { Color = Accent, Width = 8f });
 
         var title = card.SceneObject.CreateText("Title", "SETTINGS", 96f, UiAnchor.Top, new Vector2(0f, -60f), new Vector2(800f, 140f));
@@ -43,8 +43,9 @@ public static class SettingsScreen
             Color.White, ShopArt.Ui("pill"), fontSize: 54f, labelColor: Accent);
         tab.privatePolicy = privacy;
 
-        var close = card.SceneObject.CreateButton("Close", "X", UiAnchor.TopRight, new Vector2(-20f, -20f), new Vector2(120f, 120f), Accent, fontSize: 70f);
-        close.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 5f });
+        // The same round "x" as every other panel.
+        var close = ScreenStyle.CloseButton(card.SceneObject, UiAnchor.TopRight, new Vector2(-20f, -20f), 120f);
+        close.SceneObject.Name = "Close";
         close.Clicked += tab.SettingsButton;
 
         tab.privacyUrl = PrivacySetting.Load(runtime.Log);

@@ -1,5 +1,6 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Game.Challenges;
 using RunwayRise.Game.Items;
 
 namespace RunwayRise.Game.Core;
@@ -31,6 +32,8 @@ public sealed class GameManger : Behaviour
     public AccessoriesData? accessoriesData;
     /// <summary>The character display models of the new-character offer.</summary>
     public CharacterModelsData? characterModelsData;
+    /// <summary>The challenge catalogue, for the builders of the selection screen and the challenge scenes.</summary>
+    public ChallengesData? challengesData;
 
     protected override void Awake()
     {

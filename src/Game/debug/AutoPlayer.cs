@@ -18,7 +18,7 @@ namespace RunwayRise.Game.Debug;
 /// boards, keeps to the rail and eases along on ice, and taps the button after the run. It reads the
 /// scene to decide, but never moves the character itself.
 /// </summary>
-public sealed class AutoPlayer : IInputSource
+public sealed partial class AutoPlayer : IInputSource
 {
     private const float LookAhead = 24f;
     private const float Margin = 0.7f;
@@ -81,6 +81,7 @@ public sealed class AutoPlayer : IInputSource
         level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
         shopStep = 0;
+        CollectChallenges();
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
         runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
         columnHeights.Clear();
@@ -126,6 +127,7 @@ public sealed class AutoPlayer : IInputSource
         if (top is not null && flow is not null && top.SceneObject == flow.winTab && wins % 3 == 0 && bonusButton is { } bonus && bonus.IsActiveAndEnabled) main = bonus;
         var onAd = top is not null && top.layer >= ScreenTab.AdLayer;
         if (shop is not null && !onAd) { Shop(shop); return; }
+        if (!onAd && Challenges(top)) return;
         if (main is not null && !main.IsDestroyed && main.IsActiveAndEnabled && main.Interactable) { Tap(main.SceneObject); return; }
         if (top is not null && top.layer > ScreenTab.ScreensLayer) { held = false; return; }
         if (LosesOnPurpose || steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }

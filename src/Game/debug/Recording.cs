@@ -63,11 +63,20 @@ public sealed class Recording
         return recording;
     }
 
-    /// <summary>The content files' hashes, by file name.</summary>
+    /// <summary>The content files' hashes, by file name; a file that is not there (or cannot be read) has none.</summary>
     public static SortedDictionary<string, string> Hashes(IEnumerable<string> files)
     {
         var hashes = new SortedDictionary<string, string>(StringComparer.Ordinal);
-        foreach (var file in files) hashes[Path.GetFileName(file)] = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file)));
+        foreach (var file in files)
+        {
+            try
+            {
+                hashes[Path.GetFileName(file)] = Convert.ToHexStringLower(SHA256.HashData(File.ReadAllBytes(file)));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
         return hashes;
     }
 

@@ -168,15 +168,17 @@ public sealed class DesktopAdNetwork : IAdSdk
         }
         foreach (var unit in units.Values)
             if (unit.loading && Clock >= unit.dueAt) Complete(unit);
-        if (Current is { RewardEarned: false } ad) Watch(ad, seconds);
+        if (Current is { RewardEarned: false } ad)
+        {
+            ad.Elapsed += seconds;
+            if (ad.Format == AdFormat.Rewarded && ad.Elapsed >= ad.Length) EarnReward(ad);
+        }
         Dispatch();
     }
 
-    // Apart from Tick: the reward's closure would otherwise be allocated on every frame.
-    private void Watch(ShownAd ad, float seconds)
+    // Apart from the tick, so that the tick's frames allocate nothing (a lambda's captures would).
+    private void EarnReward(ShownAd ad)
     {
-        ad.Elapsed += seconds;
-        if (ad.Format != AdFormat.Rewarded || ad.Elapsed < ad.Length) return;
         ad.RewardEarned = true;
         Record(AdFormat.Rewarded, "reward");
         var info = Info(ad.AdUnitId, AdFormat.Rewarded);

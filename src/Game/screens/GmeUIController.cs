@@ -122,13 +122,10 @@ public sealed class GmeUIController : Behaviour
 
     private void OnGameStart()
     {
-        Destroy(mainTab);
-        Destroy(challengeTab);
-        Destroy(settingsTab);
-        // Gone for good: the run screen is all that is left, and removed screens end their shortcuts.
-        mainTab?.SetActive(false);
-        challengeTab?.SetActive(false);
-        settingsTab?.SetActive(false);
+        // Gone for good (out of sight at once, removed at the end of the frame).
+        Remove(mainTab);
+        Remove(challengeTab);
+        Remove(settingsTab);
         gameTab?.SetActive(true);
         diamondBar?.SetActive(true);
     }
@@ -139,10 +136,8 @@ public sealed class GmeUIController : Behaviour
         if (crystal is not null) crystal.ChangeValueEvent -= DiamondChange;
         if (rewardText is not null) rewardText.Value = Math.Max(0, crystal?.PlayerAmount ?? 0).ToString();
         if (multiplierText is not null) multiplierText.Value = MULTIPLIER_TEXT + (heelsController?.Multiplier ?? 1);
-        Destroy(looseTab);
-        looseTab?.SetActive(false);
-        Destroy(balancerTab);
-        balancerTab?.SetActive(false);
+        Remove(looseTab);
+        Remove(balancerTab);
         ShowFinishTabs();
     }
 
@@ -199,6 +194,13 @@ public sealed class GmeUIController : Behaviour
     {
         yield return new WaitForSeconds(delayTime);
         if (Exists(tab)) tab!.SetActive(false);
+    }
+
+    private void Remove(SceneObject? tab)
+    {
+        if (!Exists(tab)) return;
+        tab!.SetActive(false);
+        Destroy(tab);
     }
 
     private void ShowBalancer()

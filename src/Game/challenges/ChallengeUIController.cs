@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Globalization;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Timing;
+using RunwayRise.Engine.Tweens;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Challenges;
+
+/// <summary>
+/// The screens of a challenge scene: the start screen until the run starts, the balance indicator
+/// on a board, and the end of the run. A fall marks the challenge lost at once and shows the lose
+/// screen, which goes back to the regular level after a countdown unless a rewarded ad buys a
+/// retry; a win shows the win screen, whose claim pays twice the cost, marks the challenge
+/// completed and goes back to the regular level. The scene number says which challenge this is.
+/// </summary>
+public sealed class ChallengeUIController : Behaviour
+{
+    public const string PREFS_KEY = PrefsKeys.LEVEL_INDEX;
+    /// <summary>How long the lose screen waits before it leaves, in seconds.</summary>
+    public const float CountdownSeconds = 5f;
+
+    public ChallengesData? challengesData;
+    public SceneObject? mainScreen;
+    public SceneObject? gameOver;
+    public SceneObject? finish;
+    public SceneObject? balancer;
+    public Button? claimButton;
+    public Button? noThanksButton;
+    public Button? keepPlayingButton;
+    public Image? keepPlayingIndicator;
+    public Text? rewardCount;
+    public Text? diamondText;
+
+    private int challengeDataIndex;
+    private PlayerController? playerController;
+    private PlayerInput? playerInput;
+    private RewardedAdRequest? request;
+    // The claim pays once: an ad's reward and a second tap must not both pay.
+    private bool claimed;
+
+    internal int ChallengeDataIndex => challengeDataIndex;
+    internal ChallengesSettings? Challenge => challengesData is { } data && challengeDataIndex < data.ChallengesSettingsArray.Count
+        ? data.ChallengesSettingsArray[challengeDataIndex] : null;
+
+    protected override void Awake()
+    {
+        playerController = FindObjectOfType<PlayerController>(includeInactive: true);
+        if (playerController is not null)
+        {
+            playerController.PlayerWin += PlayerWin;
+            playerController.PlayerLoose += PlayerLoose;
+        }
+        if (claimButton is not null) claimButton.Clicked += ClaimButton;
+        if (noThanksButton is not null) noThanksButton.Clicked += NoThanksButton;
+        if (keepPlayingButton is not null) keepPlayingButton.Clicked += KeepPlayingButton;
+        if (keepPlayingIndicator is not null) keepPlayingIndicator.FillAmount = 1f;
+
+        challengeDataIndex = challengesData?.PositionOfScene(Runtime.Scenes.ActiveSceneIndex) ?? 0;
+        if (rewardCount is not null) rewardCount.Value = (Challenge?.Reward ?? 0).ToString(CultureInfo.InvariantCulture);
+        if (diamondText is not null) diamondText.Value = (GameManger.Instance?.Crystal.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
+
+        playerInput = FindObjectOfType<PlayerInput>(includeInactive: true);
+        if (playerInput is not null)
+        {
+            playerInput.OnBalanceZoneEnter += ShowBalancer;
+            playerInput.OnBalanceZoneExit += HideBalancer;
+        }
+        mainScreen?.SetActive(true);
+        gameOver?.SetActive(false);
+        finish?.SetActive(false);
+        balancer?.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Exists(playerInput))
+        {
+            playerInput!.OnBalanceZoneEnter -= ShowBalancer;
+            playerInput.OnBalanceZoneExit -= HideBalancer;
+        }
+        if (Exists(playerController))
+        {
+            playerController!.PlayerWin -= PlayerWin;
+            playerController.PlayerLoose -= PlayerLoose;
+        }
+        // An ad still playing when the scene goes pays nobody.
+        if (request is { IsWaiting: true }) request.Drop();
+    }
+
+    /// <summary>The start screen's control: the run starts.</summary>
+    public void GameStart()
+    {
+        if (mainScreen is { ActiveSelf: false }) return;
+        mainScreen?.SetActive(false);
+        playerController?.StartPlaying();
+    }
+
+    private void ShowBalancer() => balancer?.SetActive(true);
+
+    private void HideBalancer() => balancer?.SetActive(false);
+
+    private void PlayerLoose()
+    {
+        if (playerController is not null) playerController.PlayerLoose -= PlayerLoose;
+        // Stored before any button: quitting on the lose screen leaves the challenge lost.
+        if (Challenge is { } challenge) challenge.ChallengeState = ChallengeStatus.Lost;
+        StartRoutine(ExitFromLevel());
+        balancer?.SetActive(false);
+        gameOver?.SetActive(true);
+    }
+
+    private IEnumerator ExitFromLevel()
+    {
+        // A countdown runs down evenly, second by second.
+        keepPlayingIndicator?.FillTo(0f, CountdownSeconds).SetEase(Ease.Linear);
+        yield return new WaitForSeconds(CountdownSeconds);
+        NoThanksButton();
+    }
+
+    private void PlayerWin()
+    {
+        if (playerController is not null) playerController.PlayerWin -= PlayerWin;
+        balancer?.SetActive(false);
+        finish?.SetActive(true);
+    }
+
+    // No ad to show: the claim is paid all the same, at once.
+    private void ClaimButton()
+    {
+        if (claimed) return;
+        request = RewardedAdRequest.Request(this, ContinuePlay, ContinuePlay);
+    }
+
+    private void ContinuePlay()
+    {
+        if (claimed) return;
+        claimed = true;
+        var wallet = GameManger.Instance?.Crystal;
+        var challenge = Challenge;
+        if (wallet is not null) wallet.PlayerAmount = SaturatingInt.Add(wallet.PlayerAmount, challenge?.Reward ?? 0);
+        wallet?.SaveDiamonds();
+        if (challenge is not null) challenge.ChallengeState = ChallengeStatus.Completed;
+        Runtime.Scenes.LoadScene(Runtime.Prefs.GetInt(PREFS_KEY));
+    }
+
+    private void KeepPlayingButton()
+    {
+        request = RewardedAdRequest.Request(this, KeepPlayingRewardedVideoComplete, RewardedAdRequest.NoAdsLabel(this));
+        // The ad plays: the countdown no longer leaves; the fill runs out on its own.
+        if (request is not null) StopAllRoutines();
+    }
+
+    // Paid for with the ad: the challenge starts again from its start screen, still lost until won.
+    private void KeepPlayingRewardedVideoComplete() => Runtime.Scenes.ReloadActiveScene();
+
+    private void NoThanksButton() => Runtime.Scenes.LoadScene(Runtime.Prefs.GetInt(PREFS_KEY));
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.Storage;
+using RunwayRise.Game.Core;
+
+namespace RunwayRise.Game.Challenges;
+
+/// <summary>
+/// One challenge of the catalogue: where it opens, what it costs, which scene it plays, and its
+/// state in the saved store under "ChallengeState" followed by its index.
+/// </summary>
+public sealed class ChallengesSettings
+{
+    public const string STATE_KEY = PrefsKeys.CHALLENGE_STATE_PREFIX;
+
+    public int index;
+    public int unlockLevel;
+    public int cost;
+    public int levelIndex;
+    /// <summary>The card's title ("Ice Gauntlet").</summary>
+    public string title = "";
+    /// <summary>The card's picture: the challenge's runway.</summary>
+    public Sprite? picture;
+
+    internal PrefsStore? Prefs { get; set; }
+
+    public int UnlockLevel => unlockLevel;
+    public int Cost => cost;
+    public int LevelIndex => levelIndex;
+    /// <summary>What a won and claimed challenge pays.</summary>
+    public int Reward => SaturatingInt.Add(cost, cost);
+    public string StoreKey => STATE_KEY + index.ToString(CultureInfo.InvariantCulture);
+
+    private PrefsStore Store => Prefs ?? throw new InvalidOperationException($"Challenge {index} is not in a catalogue bound to the saved store.");
+
+    /// <summary>
+    /// The stored state; the first read stores Locked. Every write is saved at once. A write the
+    /// state table does not allow is ignored: a completed challenge stays completed (a lost run of
+    /// it, played from the debug options, must not take the player's win away) and nothing goes
+    /// back to locked.
+    /// </summary>
+    public ChallengeStatus ChallengeState
+    {
+        get
+        {
+            if (!Store.HasKey(StoreKey))
+            {
+                Store.SetInt(StoreKey, (int)ChallengeStatus.Locked);
+                Store.Save();
+            }
+            return (ChallengeStatus)Store.GetInt(StoreKey);
+        }
+        set
+        {
+            if (!CanChange(ChallengeState, value)) return;
+            Store.SetInt(StoreKey, (int)value);
+            Store.Save();
+        }
+    }
+
+    /// <summary>The stored state as it is, Locked when none is stored yet; reading it stores nothing (for the autoplayer and the debug panels).</summary>
+    public ChallengeStatus StoredState => (ChallengeStatus)Store.GetInt(StoreKey);
+
+    /// <summary>
+    /// The state table: locked opens to available; available is lost or completed; lost is lost
+    /// again or completed. Writing the state a challenge already has changes nothing and is allowed.
+    /// </summary>
+    public static bool CanChange(ChallengeStatus from, ChallengeStatus to) => from == to || (from, to) switch
+    {
+        (ChallengeStatus.Locked, ChallengeStatus.Available) => true,
+        (ChallengeStatus.Available, ChallengeStatus.Lost) => true,
+        (ChallengeStatus.Available, ChallengeStatus.Completed) => true,
+        (ChallengeStatus.Lost, ChallengeStatus.Completed) => true,
+        _ => false,
+    };
+}
