@@ -7,6 +7,16 @@ using RunwayRise.Engine.Scenes;
 // A measured run rather than BenchmarkDotNet: raylib keeps one window per process, which
 // BenchmarkDotNet's separate benchmark processes cannot share. Run under xvfb-run for a display.
 // Both ways draw in turns, in blocks, so drift in the machine's speed hits both alike.
+// --level N [--window WxH] [--msaa on|off]: the game's level scene N, sun shadows against round ones.
+if (Array.IndexOf(args, "--level") is var at and >= 0)
+{
+    string? Arg(string name) => Array.IndexOf(args, name) is var k and >= 0 && k + 1 < args.Length ? args[k + 1] : null;
+    var size = (Arg("--window") ?? "540x960").Split('x');
+    bool? msaa = Arg("--msaa") switch { "on" => true, "off" => false, _ => null };
+    LevelShadowRun.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(args[at + 1]), msaa);
+    return;
+}
+
 const int Warmup = 120;
 const int Block = 200;
 const int Blocks = 5;

@@ -24,15 +24,19 @@ public sealed class DesktopHost : IDisposable
     {
         windowedWidth = options.Width;
         windowedHeight = options.Height;
-        var flags = ConfigFlags.ResizableWindow;
-        if (options.Msaa) flags |= ConfigFlags.Msaa4xHint;
-        if (options.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        // Raylib's own start-up chatter stays quiet; a failure is reported below in one line.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.InitWindow(options.Width, options.Height, options.Title);
-        if (!Raylib.IsWindowReady())
-            throw new DisplayUnavailableException("Could not open a window (the display or its OpenGL 3.3 driver refused); run with --headless to play without one.");
+        realShadows = options.RealShadows;
+        particleBudget = options.ParticleBudget;
+        // Multisampling is chosen when the window opens, but the driver is known only after: left to
+        // choose, the window opens plain, and reopens smoothed when the driver is not a software one.
+        OpenWindow(options, options.Msaa == true);
+        GraphicsRenderer = GraphicsDriver.RendererName();
+        SoftwareRenderer = GraphicsDriver.IsSoftware(GraphicsRenderer);
+        if (options.Msaa is null && !SoftwareRenderer)
+        {
+            Raylib.CloseWindow();
+            OpenWindow(options, true);
+        }
+        Msaa = options.Msaa ?? !SoftwareRenderer;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
@@ -50,6 +54,29 @@ public sealed class DesktopHost : IDisposable
         if (options.Fullscreen) ToggleFullscreen();
         UpdateView();
     }
+
+    private static void OpenWindow(DesktopHostOptions options, bool msaa)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (msaa) flags |= ConfigFlags.Msaa4xHint;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        // Raylib's own start-up chatter stays quiet; a failure is reported below in one line.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+            throw new DisplayUnavailableException("Could not open a window (the display or its OpenGL 3.3 driver refused); run with --headless to play without one.");
+    }
+
+    private readonly bool realShadows;
+    private readonly float particleBudget;
+
+    /// <summary>The OpenGL renderer's name as the driver gives it, or null when it cannot be read.</summary>
+    public string? GraphicsRenderer { get; }
+    /// <summary>The driver draws on the processor (Mesa's llvmpipe or softpipe).</summary>
+    public bool SoftwareRenderer { get; }
+    /// <summary>Edges are smoothed by 4x multisampling.</summary>
+    public bool Msaa { get; }
 
     /// <summary>
     /// Opens the window; without a display (no DISPLAY or WAYLAND_DISPLAY on Linux) or when the
@@ -87,7 +114,8 @@ public sealed class DesktopHost : IDisposable
     public void Attach(Runtime target)
     {
         runtime = target;
-        renderer = new RaylibRenderer(target, this, resources);
+        renderer = new RaylibRenderer(target, this, resources) { RealShadows = realShadows };
+        target.Rendering.ParticleBudget = particleBudget;
         target.InputSource = input;
         target.DrawStage = renderer;
         // One sound device for the window's life; without a sound card it plays silently and says so

@@ -7,7 +7,12 @@ public sealed class DesktopHostOptions
     public int Height { get; init; } = 960;
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
-    public bool Msaa { get; init; } = true;
+    /// <summary>Smoothed edges (4x multisampling): true or false, or null to choose by the graphics driver (off on a software renderer).</summary>
+    public bool? Msaa { get; init; }
+    /// <summary>The sun's shadow map; false draws round blobs under the characters instead.</summary>
+    public bool RealShadows { get; init; } = true;
+    /// <summary>The share of each particle system's maximum that may live at once.</summary>
+    public float ParticleBudget { get; init; } = 1f;
     /// <summary>The window title; the executable names its game.</summary>
     public string Title { get; init; } = "";
     /// <summary>No sound or music (the game still runs its sound sources, silently).</summary>

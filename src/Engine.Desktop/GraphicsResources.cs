@@ -17,6 +17,9 @@ internal sealed unsafe class GraphicsResources : IDisposable
     // Every printable character of the Latin alphabets the game's names use, plus typographic marks.
     private static readonly int[] FontCodepoints = BuildCodepoints();
     public const int FontBaseSize = 96;
+    // Text in the scene can come close to the camera in a tall window: its glyphs are drawn larger.
+    public const int WorldFontBaseSize = 192;
+    private static readonly int[] WorldCodepoints = Enumerable.Range(32, 95).ToArray();
 
     private readonly Dictionary<Mesh, RlMesh[]> meshes = new(ReferenceEqualityComparer.Instance);
     // When each uploaded mesh was last asked for, so meshes of scenes that are gone can be let go.
@@ -29,7 +32,9 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public GraphicsResources(string assetsDirectory)
     {
         this.assetsDirectory = assetsDirectory;
-        Font = LoadFont(Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf"));
+        var fontPath = Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf");
+        Font = LoadFont(fontPath, FontBaseSize, FontCodepoints);
+        WorldFont = LoadFont(fontPath, WorldFontBaseSize, WorldCodepoints);
         Shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -40,12 +45,17 @@ internal sealed unsafe class GraphicsResources : IDisposable
         FogRange = Raylib.GetShaderLocation(Shader, "fogRange");
         Emission = Raylib.GetShaderLocation(Shader, "emission");
         Unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        LightViewProjection = Raylib.GetShaderLocation(Shader, "lightViewProjection");
+        ShadowMapSampler = Raylib.GetShaderLocation(Shader, "shadowMap");
+        ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
     public Font Font { get; }
+    /// <summary>The same face drawn larger, ASCII only, for text standing in the scene.</summary>
+    public Font WorldFont { get; }
     public Shader Shader { get; }
     public RlMaterial Material;
     public Texture2D WhiteTexture { get; }
@@ -57,6 +67,31 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public int FogRange { get; }
     public int Emission { get; }
     public int Unlit { get; }
+    public int LightViewProjection { get; }
+    public int ShadowMapSampler { get; }
+    public int ShadowStrength { get; }
+    /// <summary>The sun's shadow map, made on first use; null when shadows are blobs.</summary>
+    public ShadowMap? Shadows { get; private set; }
+    /// <summary>Why the driver gave no shadow map, once it refused; round shadows are drawn then.</summary>
+    public string? ShadowMapRefusal { get; private set; }
+
+    /// <summary>The shadow map, or null when the driver cannot make one (asked only once).</summary>
+    public ShadowMap? GetShadowMap()
+    {
+        if (Shadows is not null || ShadowMapRefusal is not null) return Shadows;
+        try
+        {
+            Shadows = new ShadowMap(ShadowMapSize, ShadowHalfExtent);
+        }
+        catch (InvalidOperationException e)
+        {
+            ShadowMapRefusal = e.Message;
+        }
+        return Shadows;
+    }
+
+    public const int ShadowMapSize = 1024;
+    public const float ShadowHalfExtent = 14f;
 
     /// <summary>The uploaded sub-meshes of a mesh, uploading them on first use.</summary>
     public RlMesh[] GetMesh(Mesh mesh)
@@ -147,12 +182,15 @@ internal sealed unsafe class GraphicsResources : IDisposable
         Material.Maps[0].Texture = WhiteTexture;
         Raylib.UnloadMaterial(Material);
         Raylib.UnloadFont(Font);
+        Raylib.UnloadFont(WorldFont);
+        Shadows?.Dispose();
+        Shadows = null;
     }
 
-    private static Font LoadFont(string path)
+    private static Font LoadFont(string path, int size, int[] codepoints)
     {
         if (!File.Exists(path)) throw new AssetLoadException(path, "the file does not exist");
-        var font = Raylib.LoadFontEx(path, FontBaseSize, FontCodepoints, FontCodepoints.Length);
+        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
         if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
             throw new AssetLoadException(path, "it is not a readable TrueType font");
         var texture = font.Texture;

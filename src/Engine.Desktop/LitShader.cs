@@ -46,13 +46,34 @@ internal static class LitShader
         uniform vec2 fogRange;
         uniform vec3 emission;
         uniform float unlit;
+        uniform mat4 lightViewProjection;
+        uniform sampler2DShadow shadowMap;
+        uniform float shadowStrength;
         out vec4 finalColor;
+
+        // 0 where the sun reaches, 1 in full shadow: one compared tap (the driver blends the four
+        // nearest texels), faded out toward the edge of the mapped square so its border never shows.
+        float sunShadow(float facing)
+        {
+            if (shadowStrength <= 0.0 || unlit > 0.5) return 0.0;
+            vec4 clip = lightViewProjection * vec4(fragPosition, 1.0);
+            vec3 ndc = clip.xyz / clip.w;
+            float edge = max(abs(ndc.x), abs(ndc.y));
+            if (edge >= 1.0 || ndc.z >= 1.0) return 0.0;
+            vec2 uv = ndc.xy * 0.5 + 0.5;
+            float depth = ndc.z * 0.5 + 0.5;
+            float bias = 0.0006 + 0.0025 * (1.0 - clamp(facing, 0.0, 1.0));
+            float hidden = 1.0 - texture(shadowMap, vec3(uv, depth - bias));
+            return hidden * (1.0 - smoothstep(0.85, 1.0, edge));
+        }
+
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDirection);
             float diffuse = clamp(facing * 0.8 + 0.2, 0.0, 1.0);
+            diffuse *= 1.0 - shadowStrength * sunShadow(facing);
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + emission;
             vec3 color = mix(lit, base.rgb, unlit);
             float distance = length(fragPosition - cameraPosition);

@@ -34,6 +34,8 @@ public sealed class RaylibRenderer : IFrameStage
     private readonly List<SeeThroughDraw> seeThrough = new();
     private readonly List<IUiLayer> layers = new();
     private readonly Vector2[] shadowRim = new Vector2[ShadowSegments + 1];
+    private SoftParticle[] softOrder = new SoftParticle[256];
+    private Vector3 eyePosition;
     private bool lastUnlit;
     private EngineColor lastEmission;
 
@@ -63,8 +65,14 @@ public sealed class RaylibRenderer : IFrameStage
     internal void Draw()
     {
         var view = host.View;
-        Raylib.ClearBackground(Color.Black);
+        drawnFrames++;
         var camera = runtime.Rendering.MainCamera;
+        if (RealShadows && camera is not null && !DrawShadowMap(camera))
+        {
+            runtime.Log.Write($"Sun shadows are off: {resources.ShadowMapRefusal}");
+            RealShadows = false;
+        }
+        Raylib.ClearBackground(Color.Black);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
         Raylib.ClearBackground(GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
         if (camera is not null) Draw3D(camera, view);
@@ -90,6 +98,8 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.SetCullFace(CullFront);
 
         SetFrameUniforms(camera);
+        SetShadowUniforms();
+        eyePosition = camera.Transform.Position;
         culler.Begin(camera, aspect, runtime.Rendering.Fog, view.Height);
         LastDrawCount = 0;
         seeThrough.Clear();
@@ -98,13 +108,15 @@ public sealed class RaylibRenderer : IFrameStage
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(seeThrough).Sort(new FarthestFirst());
             foreach (var draw in seeThrough) DrawSubMesh(draw.Mesh, draw.Material, draw.Transform);
             Rlgl.EnableDepthMask();
         }
 
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        DrawShadows();
+        if (!RealShadows) DrawShadows();
+        DrawWorldTexts();
         DrawParticles(camera);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -116,6 +128,12 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+        if (RealShadows)
+        {
+            Rlgl.ActiveTextureSlot(ShadowMap.Slot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
@@ -162,7 +180,6 @@ public sealed class RaylibRenderer : IFrameStage
 
     private void DrawSkinnedRenderers()
     {
-        drawnFrames++;
         var renderers = runtime.Rendering.SkinnedMeshRenderers;
         for (var r = 0; r < renderers.Count; r++)
         {
@@ -171,9 +188,13 @@ public sealed class RaylibRenderer : IFrameStage
             if (Batch(renderer, mesh) is { } batch)
             {
                 batch.LastUsed = drawnFrames;
-                batch.Pose(renderer);
-                if (renderer.MaterialFor(0) is { } one && culler.IsVisible(batch.Center, batch.Radius))
-                    Submit(batch.Mesh, one, Matrix4x4.Identity);
+                if (renderer.MaterialFor(0) is not { } one) continue;
+                // Out of view at its last pose: not posed (now and then it is, in case it came back).
+                var stale = drawnFrames - batch.PosedFrame;
+                if (batch.PosedFrame >= 0 && stale < RecheckFrames && !culler.IsVisible(batch.Center, batch.Radius + PoseMargin)) continue;
+                // A far character, a few pixels tall, moves on every third frame only.
+                if (batch.PosedFrame < 0 || stale >= FarPoseFrames || culler.PixelRadius(batch.Center, batch.Radius) >= FarPixels) PoseOnce(batch, renderer);
+                if (culler.IsVisible(batch.Center, batch.Radius)) Submit(batch.Mesh, one, Matrix4x4.Identity);
                 continue;
             }
             var uploaded = resources.GetMesh(mesh);
@@ -187,6 +208,123 @@ public sealed class RaylibRenderer : IFrameStage
             }
         }
         if (drawnFrames % 600 == 0) DropUnusedBatches();
+    }
+
+    private void PoseOnce(SkinnedBatch batch, Rendering.SkinnedMeshRenderer renderer)
+    {
+        if (batch.PosedFrame == drawnFrames) return;
+        batch.Pose(renderer);
+        batch.PosedFrame = drawnFrames;
+    }
+
+    // Level of detail for posed characters: how far outside the view the last pose may be and still
+    // be posed, how often one out of view is posed anyway, and below which size (pixels of radius)
+    // one is posed only every few frames.
+    private const float PoseMargin = 1f;
+    private const long RecheckFrames = 30;
+    private const long FarPoseFrames = 3;
+    private const float FarPixels = 24f;
+
+    /// <summary>True draws the sun's shadow map each frame; false draws round blobs under characters.</summary>
+    public bool RealShadows { get; set; } = true;
+
+    /// <summary>How far ahead of the camera the centre of the shadowed square lies.</summary>
+    public const float ShadowFocusDistance = 11f;
+    private const float ShadowStrength = 0.75f;
+
+    /// <summary>
+    /// The depth of everything near the camera's view, as the sun sees it: solid meshes whose
+    /// bounding sphere reaches the mapped square, and the posed characters.
+    /// </summary>
+    private bool DrawShadowMap(Rendering.Camera camera)
+    {
+        if (resources.GetShadowMap() is not { } map) return false;
+        var sun = runtime.Rendering.Sun;
+        var direction = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
+        var eye = camera.Transform;
+        map.Aim(eye.Position + eye.Forward * ShadowFocusDistance, direction);
+        var focus = map.Focus;
+        var reach = map.HalfExtent * 1.42f;
+        map.Begin();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(map.LightProjection));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(map.LightView));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        var depth = map.DepthMaterial;
+
+        var renderers = runtime.Rendering.MeshRenderers;
+        for (var r = 0; r < renderers.Count; r++)
+        {
+            var renderer = renderers[r];
+            if (!renderer.CastShadows || renderer.Mesh is not { } mesh) continue;
+            var world = renderer.Transform.WorldMatrix;
+            var bounds = mesh.Bounds;
+            var centre = Vector3.Transform(bounds.Center, world);
+            var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(), MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
+            if (Vector3.Distance(centre, focus) > reach + bounds.Extents.Length() * scale) continue;
+            var uploaded = resources.GetMesh(mesh);
+            var transform = Matrix4x4.Transpose(world);
+            for (var s = 0; s < uploaded.Length; s++)
+            {
+                var material = renderer.MaterialFor(s);
+                if (material is null || material.IsTransparent || uploaded[s].VertexCount == 0) continue;
+                Raylib.DrawMesh(uploaded[s], depth, transform);
+            }
+        }
+
+        var skinned = runtime.Rendering.SkinnedMeshRenderers;
+        for (var r = 0; r < skinned.Count; r++)
+        {
+            var renderer = skinned[r];
+            if (renderer.Mesh is not { } mesh) continue;
+            if (Batch(renderer, mesh) is { } batch)
+            {
+                // Far from the mapped square at its last pose: left to the view pass to pose or skip.
+                if (batch.PosedFrame >= 0 && Vector3.Distance(batch.Center, focus) > reach + batch.Radius + PoseMargin) continue;
+                PoseOnce(batch, renderer);
+                if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius) Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
+                continue;
+            }
+            var uploaded = resources.GetMesh(mesh);
+            for (var s = 0; s < uploaded.Length; s++)
+            {
+                if (renderer.MaterialFor(s) is null || uploaded[s].VertexCount == 0) continue;
+                var world = renderer.BoneFor(s).WorldMatrix;
+                if (Vector3.Distance(world.Translation, focus) > reach + 2f) continue;
+                Raylib.DrawMesh(uploaded[s], depth, Matrix4x4.Transpose(world));
+            }
+        }
+
+        map.End();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        return true;
+    }
+
+    /// <summary>Hands the shadow map to the lit shader, or tells it there is none.</summary>
+    private void SetShadowUniforms()
+    {
+        var shader = resources.Shader;
+        if (!RealShadows || resources.Shadows is not { } map)
+        {
+            Raylib.SetShaderValue(shader, resources.ShadowStrength, 0f, ShaderUniformDataType.Float);
+            return;
+        }
+        Raylib.SetShaderValueMatrix(shader, resources.LightViewProjection, Matrix4x4.Transpose(map.LightViewProjection));
+        Raylib.SetShaderValue(shader, resources.ShadowStrength, ShadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, resources.ShadowMapSampler, ShadowMap.Slot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(ShadowMap.Slot);
+        Rlgl.EnableTexture(map.DepthTexture);
+        Rlgl.ActiveTextureSlot(0);
     }
 
     /// <summary>A one-call batch for a model of many parts and one material; null draws it part by part.</summary>
@@ -213,7 +351,8 @@ public sealed class RaylibRenderer : IFrameStage
 
     private void Submit(RlMesh mesh, Material material, in Matrix4x4 transform)
     {
-        if (material.IsTransparent) seeThrough.Add(new SeeThroughDraw(mesh, material, transform));
+        // The transform is transposed: its translation sits in the last column.
+        if (material.IsTransparent) seeThrough.Add(new SeeThroughDraw(mesh, material, transform, Vector3.DistanceSquared(new Vector3(transform.M14, transform.M24, transform.M34), eyePosition)));
         else DrawSubMesh(mesh, material, transform);
     }
 
@@ -247,7 +386,12 @@ public sealed class RaylibRenderer : IFrameStage
             var caster = casters[i];
             var at = caster.Transform.Position;
             var ground = caster.GroundHeight;
-            if (probe is not null && probe.TryFindGround(at, caster.ProbeDistance, out var found)) ground = found;
+            if (probe is not null)
+            {
+                // Nothing below (off the side, over a gap): no floor to fall on, so no shadow.
+                if (!probe.TryFindGround(at, caster.ProbeDistance, out var found)) continue;
+                ground = found;
+            }
             var height = MathF.Max(0f, at.Y - ground);
             // Higher up, the shadow is smaller and fainter, which reads as height at a glance.
             var lift = Math.Clamp(1f - height / 4f, 0.25f, 1f);
@@ -280,31 +424,172 @@ public sealed class RaylibRenderer : IFrameStage
         }
     }
 
+    /// <summary>
+    /// Tumbling pieces are solid and drawn first with the depth buffer; the soft squares after,
+    /// farthest first so nearer ones blend over them. Both take the track's fog by distance.
+    /// </summary>
     private void DrawParticles(Rendering.Camera camera)
     {
         var sources = runtime.Rendering.Particles;
         if (sources.Count == 0) return;
-        var rotation = camera.Transform.Rotation;
-        var right = Vector3.Transform(Vector3.UnitX, rotation);
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var eye = camera.Transform.Position;
+        var fog = runtime.Rendering.Fog;
+        var sun = runtime.Rendering.Sun;
+        var toSun = -(sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f)));
+        var ambient = sun is null ? 0.5f : (sun.AmbientColor.R + sun.AmbientColor.G + sun.AmbientColor.B) / 3f;
+        var light = sun is null ? 0.6f : sun.Intensity * (sun.Color.R + sun.Color.G + sun.Color.B) / 3f;
+        var soft = 0;
+        Rlgl.EnableDepthMask();
         for (var i = 0; i < sources.Count; i++)
         {
-            var particles = sources[i].LivingParticles;
+            var source = sources[i];
+            var particles = source.LivingParticles;
+            if (source.Look != Particles.ParticleLook.TumblingPieces)
+            {
+                for (var p = 0; p < particles.Length; p++)
+                {
+                    if (soft == softOrder.Length) Array.Resize(ref softOrder, softOrder.Length * 2);
+                    softOrder[soft++] = new SoftParticle(Vector3.DistanceSquared(particles[p].Position, eye), i, p);
+                }
+                continue;
+            }
             for (var p = 0; p < particles.Length; p++)
             {
-                ref readonly var particle = ref particles[p];
-                var half = particle.Size * 0.5f;
-                var r = right * half;
-                var u = up * half;
-                var c = particle.Position;
+                ref readonly var piece = ref particles[p];
+                var across = Vector3.Transform(Vector3.UnitX, piece.Rotation) * (piece.Size * 0.5f);
+                var along = Vector3.Transform(Vector3.UnitZ, piece.Rotation) * (piece.Size * 0.25f);
+                var normal = Vector3.Transform(Vector3.UnitY, piece.Rotation);
+                // Paper lit from either side: a piece flashes as it turns toward the sun and dims edge-on.
+                var shade = ambient + light * (0.25f + 0.75f * MathF.Abs(Vector3.Dot(normal, toSun)));
+                var color = Fogged(new EngineColor(piece.Color.R * shade, piece.Color.G * shade, piece.Color.B * shade, 1f), piece.Position, eye, fog);
+                var c = piece.Position;
                 Rlgl.CheckRenderBatchLimit(6);
                 Rlgl.Begin(DrawMode.Triangles);
-                Rlgl.Color4ub(GraphicsResources.ToByte(particle.Color.R), GraphicsResources.ToByte(particle.Color.G), GraphicsResources.ToByte(particle.Color.B), GraphicsResources.ToByte(particle.Color.A));
-                Vertex(c - r - u); Vertex(c + r - u); Vertex(c + r + u);
-                Vertex(c - r - u); Vertex(c + r + u); Vertex(c - r + u);
+                Rlgl.Color4ub(GraphicsResources.ToByte(color.R), GraphicsResources.ToByte(color.G), GraphicsResources.ToByte(color.B), 255);
+                Vertex(c - across - along); Vertex(c + across - along); Vertex(c + across + along);
+                Vertex(c - across - along); Vertex(c + across + along); Vertex(c - across + along);
                 Rlgl.End();
             }
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (soft == 0) return;
+        softOrder.AsSpan(0, soft).Sort(new FarthestFirst());
+        var rotation = camera.Transform.Rotation;
+        var right = Vector3.Transform(Vector3.UnitX, rotation);
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        for (var k = 0; k < soft; k++)
+        {
+            var entry = softOrder[k];
+            ref readonly var particle = ref sources[entry.Source].LivingParticles[entry.Index];
+            var half = particle.Size * 0.5f;
+            var r = right * half;
+            var u = up * half;
+            var c = particle.Position;
+            var color = Fogged(particle.Color, c, eye, fog);
+            Rlgl.CheckRenderBatchLimit(6);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Color4ub(GraphicsResources.ToByte(color.R), GraphicsResources.ToByte(color.G), GraphicsResources.ToByte(color.B), GraphicsResources.ToByte(particle.Color.A));
+            Vertex(c - r - u); Vertex(c + r - u); Vertex(c + r + u);
+            Vertex(c - r - u); Vertex(c + r + u); Vertex(c - r + u);
+            Rlgl.End();
+        }
+    }
+
+    /// <summary>
+    /// Text standing in the scene, glyph by glyph from the large font's atlas: the darker copy first,
+    /// then the text a hair in front of it, both depth-tested so the runner passes in front.
+    /// </summary>
+    private unsafe void DrawWorldTexts()
+    {
+        var texts = runtime.Rendering.WorldTexts;
+        if (texts.Count == 0) return;
+        var font = resources.WorldFont;
+        var fog = runtime.Rendering.Fog;
+        Rlgl.DrawRenderBatchActive();
+        for (var i = 0; i < texts.Count; i++)
+        {
+            var text = texts[i];
+            if (text.Text.Length == 0) continue;
+            var world = text.Transform.WorldMatrix;
+            // The font's capitals fill about 0.73 of its size.
+            var scale = text.Height / (font.BaseSize * 0.73f);
+            var width = 0f;
+            foreach (var ch in text.Text) width += GlyphAdvance(font, ch);
+            var origin = new Vector2(-width * scale * 0.5f, text.Height * 0.5f + font.BaseSize * 0.135f * scale);
+            var at = world.Translation;
+            if (text.ShadowColor.A > 0f)
+            {
+                var shift = new Vector2(text.Height * text.ShadowOffset, -text.Height * text.ShadowOffset);
+                DrawTextQuads(font, text.Text, world, origin + shift, scale, 0.01f, Fogged(text.ShadowColor, at, eyePosition, fog));
+            }
+            DrawTextQuads(font, text.Text, world, origin, scale, 0f, Fogged(text.Color, at, eyePosition, fog));
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+    }
+
+    private static float GlyphAdvance(Font font, char ch)
+    {
+        var index = Raylib.GetGlyphIndex(font, ch);
+        unsafe
+        {
+            var glyph = font.Glyphs[index];
+            return glyph.AdvanceX != 0 ? glyph.AdvanceX : font.Recs[index].Width;
+        }
+    }
+
+    /// <summary>One quad per glyph in the object's x/y plane; origin is the top left of the line in world units.</summary>
+    private static unsafe void DrawTextQuads(Font font, string text, in Matrix4x4 world, Vector2 origin, float scale, float depth, EngineColor color)
+    {
+        var tw = (float)font.Texture.Width;
+        var th = (float)font.Texture.Height;
+        var pen = origin.X;
+        foreach (var ch in text)
+        {
+            var index = Raylib.GetGlyphIndex(font, ch);
+            var glyph = font.Glyphs[index];
+            var rec = font.Recs[index];
+            if (ch != ' ')
+            {
+                var x0 = pen + glyph.OffsetX * scale;
+                var y0 = origin.Y - glyph.OffsetY * scale;
+                var x1 = x0 + rec.Width * scale;
+                var y1 = y0 - rec.Height * scale;
+                var u0 = rec.X / tw;
+                var v0 = rec.Y / th;
+                var u1 = (rec.X + rec.Width) / tw;
+                var v1 = (rec.Y + rec.Height) / th;
+                // Quads, as raylib's own text: a batch begun in another mode drops the texture.
+                Rlgl.CheckRenderBatchLimit(4);
+                Rlgl.SetTexture(font.Texture.Id);
+                Rlgl.Begin(DrawMode.Quads);
+                Rlgl.Color4ub(GraphicsResources.ToByte(color.R), GraphicsResources.ToByte(color.G), GraphicsResources.ToByte(color.B), GraphicsResources.ToByte(color.A));
+                TextVertex(world, x0, y0, depth, u0, v0); TextVertex(world, x0, y1, depth, u0, v1);
+                TextVertex(world, x1, y1, depth, u1, v1); TextVertex(world, x1, y0, depth, u1, v0);
+                Rlgl.End();
+            }
+            pen += (glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width) * scale;
+        }
+    }
+
+    private static void TextVertex(in Matrix4x4 world, float x, float y, float z, float u, float v)
+    {
+        var p = Vector3.Transform(new Vector3(x, y, z), world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    /// <summary>The track's distance fog applied to a colour at a point (alpha kept).</summary>
+    private static EngineColor Fogged(EngineColor color, Vector3 at, Vector3 eye, Fog fog)
+    {
+        if (!fog.Enabled) return color;
+        var f = Math.Clamp((Vector3.Distance(at, eye) - fog.Start) / MathF.Max(fog.End - fog.Start, 1e-4f), 0f, 1f);
+        return new EngineColor(
+            color.R + (fog.Color.R - color.R) * f,
+            color.G + (fog.Color.G - color.G) * f,
+            color.B + (fog.Color.B - color.B) * f,
+            color.A);
     }
 
     private void DrawUi((int X, int Y, int Width, int Height) view)
@@ -339,5 +624,13 @@ public sealed class RaylibRenderer : IFrameStage
 
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
-    private readonly record struct SeeThroughDraw(RlMesh Mesh, Material Material, Matrix4x4 Transform);
+    private readonly record struct SeeThroughDraw(RlMesh Mesh, Material Material, Matrix4x4 Transform, float Distance);
+
+    private readonly record struct SoftParticle(float Distance, int Source, int Index);
+
+    private readonly struct FarthestFirst : IComparer<SoftParticle>, IComparer<SeeThroughDraw>
+    {
+        public int Compare(SoftParticle a, SoftParticle b) => b.Distance.CompareTo(a.Distance);
+        public int Compare(SeeThroughDraw a, SeeThroughDraw b) => b.Distance.CompareTo(a.Distance);
+    }
 }

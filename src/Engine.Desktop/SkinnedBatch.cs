@@ -29,6 +29,8 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     public Mesh Source { get; }
     public RlMesh Mesh => mesh;
     public long LastUsed { get; set; }
+    /// <summary>The drawn frame it was last posed in: the shadow pass and the view share one pose.</summary>
+    public long PosedFrame { get; set; } = -1;
     public Vector3 Center { get; private set; }
     public float Radius { get; private set; }
 

@@ -37,6 +37,13 @@ internal sealed class ViewCuller
     public void Forget(Mesh mesh) => spheres.Remove(mesh);
 
     /// <summary>A sphere already in world space (a skinned model posed this frame).</summary>
+    /// <summary>The radius on screen, in pixels, of a sphere in front of the camera.</summary>
+    public float PixelRadius(Vector3 worldCenter, float r)
+    {
+        var depth = Vector3.Transform(worldCenter, view).Z;
+        return depth <= near ? float.MaxValue : r * pixelsPerUnitAtOne / depth;
+    }
+
     public bool IsVisible(Vector3 worldCenter, float r)
     {
         var c = Vector3.Transform(worldCenter, view);

@@ -32,6 +32,8 @@ public sealed class CommandLine
           --record PATH       write the run's input, seed, starting progress and content hashes to PATH
           --replay PATH       play a recorded run back (headless too) from its own progress, never the saved one
           --debug             show the developer panels in every level (F3 hides them)
+          --graphics Q        low (round shadows, no smoothing, fewer particles) or high
+                              (sun shadows); kept for later starts, default high
           --fixed-step        in the window, advance 1/60 s per frame whatever the real time
                               (repeatable recordings and screenshots)
           --help              show this text
@@ -61,6 +63,8 @@ public sealed class CommandLine
     public bool Debug { get; private set; }
     public string? RecordPath { get; private set; }
     public string? ReplayPath { get; private set; }
+    /// <summary>The graphics setting asked for on this start ("low" or "high"), or null to keep the saved one.</summary>
+    public string? Graphics { get; private set; }
 
     /// <summary>Parses the arguments; on a mistake returns null and says what was wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
@@ -107,6 +111,7 @@ public sealed class CommandLine
                     case "--debug": options.Debug = true; break;
                     case "--record": options.RecordPath = Value(); break;
                     case "--replay": options.ReplayPath = Value(); break;
+                    case "--graphics": options.Graphics = ParseGraphics(arg, Value()); break;
                     case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }
@@ -134,6 +139,9 @@ public sealed class CommandLine
     private static int ParseInt(string name, string text)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n : throw new FormatException($"{name} wants a whole number, not \"{text}\"");
+
+    private static string ParseGraphics(string name, string text)
+        => text is "low" or "high" ? text : throw new FormatException($"{name} wants low or high, not \"{text}\"");
 
     private static int ParseLevel(string name, string text)
         => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 38

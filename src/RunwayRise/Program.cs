@@ -100,6 +100,7 @@ if (replay is not null)
     foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
 // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
 else if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+var high = GraphicsSetting.IsHigh(prefs, options.Graphics);
 var seed = replay?.Seed ?? options.Seed ?? (recording is not null ? Random.Shared.Next() : null);
 if (recording is not null)
 {
@@ -131,7 +132,8 @@ if (options.Headless)
 DesktopHost host;
 try
 {
-    host = DesktopHost.Open(new DesktopHostOptions { Title = GameIdentity.Title, Width = options.WindowWidth, Height = options.WindowHeight, Fullscreen = options.Fullscreen, Mute = options.Mute });
+    host = DesktopHost.Open(GraphicsSetting.WindowOptions(options, high, GameIdentity.Title));
+    log.Write($"Graphics: {(high ? "high" : "low")}, {host.GraphicsRenderer ?? "unknown renderer"}{(host.SoftwareRenderer ? " (software)" : "")}, smoothing {(host.Msaa ? "on" : "off")}");
 }
 catch (Exception e) when (e is DisplayUnavailableException or AssetLoadException)
 {

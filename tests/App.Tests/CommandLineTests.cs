@@ -61,6 +61,25 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_graphics_setting_asked_for_is_kept_for_later_starts_and_an_unknown_one_is_refused()
+    {
+        int Saved(params string[] more)
+        {
+            var (code, stdout, _) = RunGame(["--headless", "--frames", "2", "--data-dir", folder, "--report", "-", .. more]);
+            Assert.Equal(0, code);
+            using var report = JsonDocument.Parse(stdout);
+            return report.RootElement.GetProperty("store").TryGetProperty("graphics_quality", out var value) ? value.GetInt32() : -1;
+        }
+
+        Assert.Equal(-1, Saved());
+        Assert.Equal(0, Saved("--graphics", "low"));
+        Assert.Equal(0, Saved());
+        Assert.Equal(1, Saved("--graphics", "high"));
+        Assert.Null(CommandLine.Parse(["--graphics", "medium"], out var error));
+        Assert.Contains("--graphics wants low or high", error);
+    }
+
+    [Fact]
     public void With_the_report_on_standard_output_the_log_goes_to_standard_error()
     {
         // A damaged save makes the game say something at once.

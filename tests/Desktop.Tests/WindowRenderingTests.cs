@@ -124,6 +124,43 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void The_sun_shadow_map_darkens_the_floor_behind_a_box_and_only_there()
+    {
+        var host = window.RequireWindow();
+        SceneKit.Show(host, r =>
+        {
+            var cam = r.CreateObject("Camera");
+            cam.Transform.Position = new Vector3(0f, 12f, -3f);
+            cam.Transform.Rotation = Euler.FromDegrees(70f, 0f, 0f);
+            cam.AddComponent<Camera>().BackgroundColor = SceneKit.Grey;
+            var sun = r.CreateObject("Sun");
+            sun.Transform.EulerAngles = new Vector3(45f, 0f, 0f);
+            sun.AddComponent<DirectionalLight>();
+            var floor = r.CreateObject("Floor");
+            floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(40f, 40f);
+            // Grey, so the sunlit floor is not clipped to white.
+            floor.AddComponent<MeshRenderer>().Material = new Material(new EngineColor(0.4f, 0.4f, 0.4f));
+            var box = r.CreateObject("Box");
+            box.Transform.Position = new Vector3(0f, 1f, 0f);
+            box.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 2f, 1f)).Build("Box");
+            box.AddComponent<MeshRenderer>().Material = new Material(EngineColor.White);
+        });
+        var frame = host.Capture();
+        var main = host.Renderer!.Runtime.Rendering.MainCamera!;
+        // The sun shines down and along +z: the box's shadow lies on the floor just past it.
+        var behind = main.WorldToScreenPoint(new Vector3(0f, 0f, 2f));
+        var aside = main.WorldToScreenPoint(new Vector3(3f, 0f, 2f));
+        var dark = frame[(int)behind.X, (int)behind.Y];
+        var lit = frame[(int)aside.X, (int)aside.Y];
+        Assert.True(dark.R < lit.R * 0.8f, $"floor in the box's shadow {dark}, in the sun {lit}");
+
+        host.Renderer.RealShadows = false;
+        var blob = host.Capture();
+        var plain = blob[(int)behind.X, (int)behind.Y];
+        Assert.True(Math.Abs(plain.R - lit.R) < 12, $"without the map the same floor is lit: {plain} against {lit}");
+    }
+
+    [SkippableFact]
     public void Skinned_parts_follow_their_bones_and_shadows_darken_the_floor()
     {
         var host = window.RequireWindow();
@@ -151,6 +188,8 @@ public sealed class WindowRenderingTests(WindowFixture window)
             ball.Transform.Position = new Vector3(-2f, 1f, 0f);
             ball.AddComponent(new ShadowCaster { Radius = 0.8f, Opacity = 0.6f });
         });
+        // Round shadows are the low graphics setting's.
+        host.Renderer!.RealShadows = false;
         var frame = host.Capture();
 
         var red = SceneKit.CountDominant(frame, 0);

@@ -36,9 +36,17 @@ public class BarricadeTests
         Assert.Equal(lost ? 1 : 0, falls);
         var cubes = Cubes(rig);
         Assert.Equal(2, cubes.Count);
-        Assert.All(cubes, c => Assert.False(c.Enabled));
-        // The touched cube turns solid; the one above is only switched off.
-        Assert.False(cubes[0].IsTrigger);
+        if (lost)
+        {
+            // A column that ends the run stands solid, so the ragdoll falls against it and not into it.
+            Assert.All(cubes, c => Assert.True(c.Enabled && !c.IsTrigger));
+        }
+        else
+        {
+            Assert.All(cubes, c => Assert.False(c.Enabled));
+            // The touched cube turns solid; the one above is only switched off.
+            Assert.False(cubes[0].IsTrigger);
+        }
         // Still walking at ground height past the column when the heels covered it.
         if (!lost) Assert.True(rig.PlayerPosition.Z > 7f && rig.PlayerPosition.Y < 0.5f, $"runner at {rig.PlayerPosition}");
     }

@@ -47,6 +47,55 @@ public class ChallengeAutoPlayTests
         Assert.Equal(scene == 9 ? diamonds : diamonds - 75, visit.Banked);
     }
 
+    [Fact]
+    public void After_a_fall_autoplay_keeps_playing_for_an_ad_once_and_after_the_second_fall_says_no_thanks()
+    {
+        var folder = Directory.CreateTempSubdirectory("challenge-wall").FullName;
+        var wall = ChallengeVisit.WriteWall(folder);
+        try
+        {
+            var visit = new ChallengeVisit(level: 8, diamonds: 0, levelFile: wall, savedBefore: p =>
+            {
+                p.SetInt("ChallengeState1", 1);
+                p.SetInt("currentLevel_index", 31);
+            });
+            var loads = 0;
+            visit.Game.Runtime.Scenes.SceneLoaded += n => { if (n == 31) loads++; };
+            visit.Game.Runtime.InputSource = new AutoPlayer(visit.Game.Runtime);
+            Assert.True(visit.Game.Run.RunUntil(() => visit.Scene == 8, 60 * 90), "autoplay never left the challenge");
+            Assert.Equal(1, loads);
+            Assert.Equal(1, visit.Ads.AdsShown);
+            Assert.Equal(2, visit.State(1));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void On_the_board_bridge_the_balance_indicator_shows_while_the_runner_is_on_a_board_and_goes_with_the_run()
+    {
+        var visit = Start(32, autoplay: true);
+        var run = visit.Run;
+        var input = visit.Game.Find<PlayerInput>();
+        var player = visit.Game.Find<PlayerController>();
+        var boards = 0;
+        var shownOffBoard = 0;
+        var wasShown = false;
+        while (!player.IsRunOver && visit.Game.Run.Frame < 60 * 200)
+        {
+            visit.Game.Run.RunFrames(1);
+            var shown = visit.Shown(run.balancer);
+            if (shown && !wasShown) boards++;
+            if (shown != (input.Mode == MovementMode.Balance)) shownOffBoard++;
+            wasShown = shown;
+        }
+        Assert.True(boards >= 2, $"the indicator came up {boards} times");
+        Assert.Equal(0, shownOffBoard);
+        Assert.False(visit.Shown(run.balancer));
+    }
+
     public static TheoryData<int> ChallengeScenes()
     {
         var data = new TheoryData<int>();
@@ -67,6 +116,16 @@ public class ChallengeAutoPlayTests
 
     private static ChallengeVisit Play(int scene, bool autoplay)
     {
+        var visit = Start(scene, autoplay);
+        var player = visit.Game.Find<PlayerController>();
+        Assert.True(visit.Game.Run.RunUntil(() => player.IsRunOver, 60 * 180), $"scene {scene}: the run did not end");
+        visit.Game.Run.RunUntil(() => visit.Shown(visit.Run.finish) || visit.Shown(visit.Run.gameOver), 60 * 15);
+        return visit;
+    }
+
+    /// <summary>A challenge scene opened straight from the boot (as --level does), started by autoplay or by a tap and then left alone.</summary>
+    private static ChallengeVisit Start(int scene, bool autoplay)
+    {
         var visit = new ChallengeVisit(level: 8, diamonds: 0, savedBefore: p =>
         {
             p.SetInt("currentLevel", 30);
@@ -76,9 +135,6 @@ public class ChallengeAutoPlayTests
         Assert.Equal(scene, visit.Scene);
         if (autoplay) visit.Game.Runtime.InputSource = new AutoPlayer(visit.Game.Runtime);
         else visit.Tap(visit.Named<Engine.UI.Button>("StartButton"));
-        var player = visit.Game.Find<PlayerController>();
-        Assert.True(visit.Game.Run.RunUntil(() => player.IsRunOver, 60 * 180), $"scene {scene}: the run did not end");
-        visit.Game.Run.RunUntil(() => visit.Shown(visit.Run.finish) || visit.Shown(visit.Run.gameOver), 60 * 15);
         return visit;
     }
 }

@@ -21,20 +21,7 @@ public sealed class ChallengeRunTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    private string Wall()
-    {
-        var file = Path.Combine(folder, "Wall.json");
-        File.WriteAllText(file, """
-            {
-              "name": "Wall", "speed": 8,
-              "track": [ { "length": 60, "width": 8 } ],
-              "objects": [ { "type": "staticBarricade", "x": 0, "z": 20, "width": 8, "height": 3 } ],
-              "steps": { "count": 10, "depth": 3, "width": 8 },
-              "finish": { "onlookers": 2 }
-            }
-            """);
-        return file;
-    }
+    private string Wall() => ChallengeVisit.WriteWall(folder);
 
     /// <summary>Pays 50 for challenge 1 on the selection screen and stands on the challenge's start screen.</summary>
     private static ChallengeVisit Paid(string levelFile, Action<PrefsStore>? savedBefore = null, string? dataFolder = null)
@@ -116,6 +103,23 @@ public sealed class ChallengeRunTests : IDisposable
         Assert.True(visit.Shown(visit.Run.mainScreen));
         Assert.Equal(2, visit.State(1));
         Assert.Equal(450, visit.Banked);
+    }
+
+    [Fact]
+    public void A_keep_playing_ad_closed_early_leaves_the_lose_screen_up_until_no_thanks()
+    {
+        var visit = Paid(Wall());
+        visit.PlayToTheEnd();
+        var run = visit.Run;
+        visit.Ads.WatchAtOnce = false;
+        visit.Tap(run.keepPlayingButton!);
+        visit.Ads.CloseAd();
+        visit.Game.Run.RunSeconds(7f);
+        Assert.Equal(ChallengeScene, visit.Scene);
+        Assert.True(visit.Shown(run.gameOver));
+        visit.Press(Engine.Input.Key.Escape);
+        Assert.True(visit.WaitForScene(SavedScene));
+        Assert.Equal(2, visit.State(1));
     }
 
     [Fact]

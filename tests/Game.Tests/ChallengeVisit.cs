@@ -30,6 +30,22 @@ public sealed class ChallengeVisit
         Ads = new HouseAds(Game.Runtime).Counting();
     }
 
+    /// <summary>A level of one runway that ends in a wall too tall for a runner without heels: every run falls.</summary>
+    public static string WriteWall(string folder)
+    {
+        var file = Path.Combine(folder, "Wall.json");
+        File.WriteAllText(file, """
+            {
+              "name": "Wall", "speed": 8,
+              "track": [ { "length": 60, "width": 8 } ],
+              "objects": [ { "type": "staticBarricade", "x": 0, "z": 20, "width": 8, "height": 3 } ],
+              "steps": { "count": 10, "depth": 3, "width": 8 },
+              "finish": { "onlookers": 2 }
+            }
+            """);
+        return file;
+    }
+
     public int Level { get; }
     public GameHarness Game { get; }
     public HouseAds Ads { get; }

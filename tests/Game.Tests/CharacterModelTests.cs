@@ -16,6 +16,20 @@ namespace RunwayRise.Game.Tests;
 
 public class CharacterModelTests
 {
+    [Fact]
+    public void Earrings_hang_from_the_ear_lobes_touching_the_head()
+    {
+        // Head units: the head a ball of radius 1 whose centre is one unit under the slot, lobes
+        // 0.88 across and a little under the centre.
+        var mesh = ItemArt.Accessory("Earrings", new AccessoryLook("earrings", "HeadSlot", [RunwayRise.Engine.Maths.Color.White, RunwayRise.Engine.Maths.Color.White]));
+        var all = mesh.Bounds;
+        Assert.InRange(all.Max.X, 0.85f, 1.1f);
+        Assert.InRange(all.Min.X, -1.1f, -0.85f);
+        // The hooks start at the lobe and the pearls hang no lower than the jaw.
+        Assert.InRange(mesh.GetSubMeshBounds(1).Max.Y, -1.2f, -1.0f);
+        Assert.InRange(all.Min.Y, -1.8f, -1.4f);
+    }
+
     // Every bone and slot of the skeleton, as a path from the model root.
     private static readonly string[] ContractPaths =
     [

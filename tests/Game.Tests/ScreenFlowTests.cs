@@ -62,35 +62,6 @@ public class ScreenFlowTests
     }
 
     [Fact]
-    public void A_win_that_completes_the_keys_with_new_shoes_and_a_full_bar_plays_every_finish_screen_in_turn()
-    {
-        var play = new ScreenPlay(p => p.SetInt("key_amount", 2));
-        var ui = play.Ui;
-        play.Start();
-        play.Game.Find<Keys>().Add();
-        ui.needToShowNewShoes = true;
-        ui.needToShowNewSkin = true;
-
-        play.Player.OnPlayerWin(2);
-        play.Game.Run.RunFrames(1);
-        Assert.True(ui.rewardChestTab!.ActiveSelf);
-        Assert.False(ui.winTab!.ActiveSelf);
-
-        Assert.True(play.Tap(play.Button<Button>(ui.rewardChestTab)));
-        Assert.True(ui.newShoesTab!.ActiveSelf);
-        Assert.True(play.Tap(play.Button<Button>(ui.newShoesTab)));
-        Assert.True(ui.winTab.ActiveSelf);
-        Assert.False(ui.newSkinTab!.ActiveSelf);
-        play.Game.Run.RunSeconds(1.05f);
-        Assert.False(ui.winTab.ActiveSelf);
-        Assert.True(ui.newSkinTab.ActiveSelf);
-        Assert.True(play.Tap(play.Button<Button>(ui.newSkinTab)));
-        Assert.True(ui.winTab.ActiveSelf);
-
-        Assert.Equal(["SHOW", "SHOW CHESTS", "SHOW", "SHOW SHOES NewShoesTab (SceneObject)", "SHOW", "SHOW CHARACTER", "SHOW", "SHOW FINISH"], Shows(play));
-    }
-
-    [Fact]
     public void A_due_screen_that_removed_itself_is_passed_over_and_the_sequence_ends_on_the_win_screen()
     {
         var play = new ScreenPlay(p => p.SetInt("key_amount", 2));

@@ -38,7 +38,7 @@ public class StepsAndFinishTests
         var steps = rig.Runtime.FindObjectsOfType<FinalPlatform>();
         Assert.Equal(10, steps.Count);
         for (var i = 0; i < steps.Count; i++)
-            Assert.Equal($"x{i + 2}", steps[i].SceneObject.FindChild("Label")!.GetComponent<RunwayRise.Engine.Rendering.MeshFilter>()!.Mesh!.Name);
+            Assert.Equal($"x{i + 2}", steps[i].SceneObject.FindChild("Label")!.GetComponent<RunwayRise.Engine.Rendering.WorldText>()!.Text);
     }
 
     [Fact]

@@ -24,6 +24,9 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
     private float[] lifetimes = [];
     private float[] startSizes = [];
     private Color[] startColors = [];
+    private Vector3[] spinAxes = [];
+    private float[] spinSpeeds = [];
+    private float[] spinPhases = [];
     private int count;
     private int maxParticles = 1000;
 
@@ -57,6 +60,12 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
     /// <summary>World-space particles stay where they were born when the system moves; local ones move with it.</summary>
     public bool WorldSpace { get; set; } = true;
     public ParticleStopAction StopAction { get; set; }
+    /// <summary>Camera-facing squares, or small flat pieces that tumble in 3D (paper confetti).</summary>
+    public ParticleLook Look { get; set; }
+    /// <summary>How fast a tumbling piece turns, in turns per second.</summary>
+    public ValueRange SpinSpeed { get; set; } = new(1f, 3f);
+    /// <summary>Air drag: the fraction of its speed a particle loses per second (light pieces flutter).</summary>
+    public float Drag { get; set; }
 
     /// <summary>
     /// Size of the fixed pool, made when this is set (a builder sets it while the scene is built, so
@@ -177,6 +186,7 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
                 continue;
             }
             velocities[i] += pull;
+            if (Drag > 0f) velocities[i] *= MathF.Max(0f, 1f - Drag * dt);
             positions[i] += velocities[i] * dt;
         }
     }
@@ -217,7 +227,9 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
 
     private void SpawnMany(int n, in SpawnSpace frame)
     {
-        for (var i = 0; i < n && count < maxParticles; i++) Spawn(frame);
+        // A low graphics setting draws fewer particles; every system keeps at least one.
+        var budget = Math.Max(1, (int)(maxParticles * Math.Clamp(Runtime.Rendering.ParticleBudget, 0f, 1f)));
+        for (var i = 0; i < n && count < budget; i++) Spawn(frame);
     }
 
     private void Spawn(in SpawnSpace frame)
@@ -232,6 +244,12 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
         lifetimes[i] = MathF.Max(StartLifetime.Pick(random), 1e-4f);
         startSizes[i] = StartSize.Pick(random);
         startColors[i] = RandomStartColors is { } colors ? colors.Evaluate(random.Value) : StartColor;
+        if (Look == ParticleLook.TumblingPieces)
+        {
+            spinAxes[i] = RandomDirection(random);
+            spinSpeeds[i] = SpinSpeed.Pick(random) * MathF.Tau;
+            spinPhases[i] = random.Range(0f, MathF.Tau);
+        }
     }
 
     private void ShapePoint(GameRandom random, out Vector3 position, out Vector3 direction)
@@ -284,6 +302,9 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
             p.Position = WorldSpace ? positions[i] : Vector3.Transform(positions[i], frame.ToWorld);
             p.Color = ColorOverLife is { } gradient ? startColors[i] * gradient.Evaluate(life) : startColors[i];
             p.Size = SizeOverLife is { } curve ? startSizes[i] * curve.Evaluate(life) : startSizes[i];
+            p.Rotation = Look == ParticleLook.TumblingPieces
+                ? Quaternion.CreateFromAxisAngle(spinAxes[i], spinPhases[i] + spinSpeeds[i] * ages[i])
+                : Quaternion.Identity;
         }
     }
 
@@ -297,6 +318,9 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
         lifetimes[i] = lifetimes[last];
         startSizes[i] = startSizes[last];
         startColors[i] = startColors[last];
+        spinAxes[i] = spinAxes[last];
+        spinSpeeds[i] = spinSpeeds[last];
+        spinPhases[i] = spinPhases[last];
     }
 
     private SpawnSpace SpawnFrame()
@@ -320,6 +344,9 @@ public sealed class ParticleSystem : Behaviour, IParticleSource
         lifetimes = new float[maxParticles];
         startSizes = new float[maxParticles];
         startColors = new Color[maxParticles];
+        spinAxes = new Vector3[maxParticles];
+        spinSpeeds = new float[maxParticles];
+        spinPhases = new float[maxParticles];
         count = 0;
     }
 

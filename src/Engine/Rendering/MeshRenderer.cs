@@ -24,6 +24,9 @@ public sealed class MeshRenderer : Behaviour
         }
     }
 
+    /// <summary>Drawn into the sun's shadow map; off for floors that nothing stands under.</summary>
+    public bool CastShadows { get; set; } = true;
+
     public Mesh? Mesh => filter is { IsDestroyed: false } f ? f.Mesh : null;
 
     protected override void OnEnable()

@@ -13,7 +13,10 @@ public sealed class RenderRegistry
     public List<Camera> Cameras { get; } = new();
     public List<DirectionalLight> Lights { get; } = new();
     public List<ShadowCaster> ShadowCasters { get; } = new();
+    public List<WorldText> WorldTexts { get; } = new();
     public Fog Fog { get; } = new();
+    /// <summary>The share of each particle system's maximum that may live at once (the graphics setting lowers it).</summary>
+    public float ParticleBudget { get; set; } = 1f;
     /// <summary>Where shadows find the floor; null puts each shadow at its caster's ground height.</summary>
     public IGroundProbe? GroundProbe { get; set; }
 

@@ -5,14 +5,14 @@ using RunwayRise.Engine.UI;
 namespace RunwayRise.Game.Challenges;
 
 /// <summary>
-/// A challenge screen on the keyboard and the mouse wheel, while the screen is shown: Enter or
-/// Space presses the first of its main buttons that is showing, Esc its back button; the arrow
-/// keys and the wheel move its card list one card at a time.
+/// The selection screen on the keyboard and the mouse wheel, while it is shown: the arrow keys
+/// and the wheel move the card list one card at a time, and Enter or Space presses the action
+/// button the selected card shows (which one changes with the card, so the screens' own
+/// shortcuts, which press one fixed button, leave it to this; Esc is theirs).
 /// </summary>
 public sealed class ChallengeKeys : Behaviour
 {
     public Button[] mainButtons = [];
-    public Button? backButton;
     public ScrollSnapList? list;
 
     /// <summary>One card to the left (-1) or to the right (1); the arrow buttons beside the list call it too.</summary>
@@ -24,18 +24,8 @@ public sealed class ChallengeKeys : Behaviour
     protected override void Update()
     {
         var input = Runtime.Input;
-        if (list is not null)
-        {
-            var step = 0;
-            if (input.WasKeyPressed(Key.Left) || input.WheelDelta > 0f) step = -1;
-            else if (input.WasKeyPressed(Key.Right) || input.WheelDelta < 0f) step = 1;
-            if (step != 0) Step(step);
-        }
-        if (input.WasKeyPressed(Key.Escape))
-        {
-            backButton?.Click();
-            return;
-        }
+        if (input.WasKeyPressed(Key.Left) || input.WheelDelta > 0f) Step(-1);
+        else if (input.WasKeyPressed(Key.Right) || input.WheelDelta < 0f) Step(1);
         if (!input.WasKeyPressed(Key.Enter) && !input.WasKeyPressed(Key.Space)) return;
         foreach (var button in mainButtons)
         {

@@ -25,8 +25,13 @@ internal static class FinishLine
 {
     public const float FloorLength = 18f;
     public const float LineOffset = 1.5f;
-    public const float ArchHeight = 5f;
+    public const float ArchHeight = 7f;
     public const string ClapParameter = "Clap";
+    public const float CarpetHalfWidth = 1.6f;
+    /// <summary>Onlookers stand a little larger than life, so they read in the finish view.</summary>
+    public const float OnlookerScale = 1.15f;
+
+    private static readonly Color Carpet = new(1f, 0.42f, 0.66f);
 
     private static readonly Color FloorPink = new(1f, 0.86f, 0.92f);
     private static readonly Color CheckDark = new(0.3f, 0.12f, 0.45f);
@@ -43,6 +48,7 @@ internal static class FinishLine
         var floorCentre = new Vector3(0f, -0.5f, FloorLength * 0.5f);
         var fb = new MeshBuilder().WithColor(FloorPink).AddBox(floorCentre, floorSize);
         AddChecks(fb, width, LineOffset);
+        AddCarpet(fb, width);
         TrackObjectFactory.AddLook(floor, fb.Build("FinishFloor"), Color.White);
         var solid = floor.AddComponent<BoxCollider>();
         solid.Center = floorCentre;
@@ -74,15 +80,19 @@ internal static class FinishLine
         var animators = new Animator[finish.Onlookers];
         for (var i = 0; i < finish.Onlookers; i++)
         {
+            // A crowd at the line inside the arch, turned toward the parade: the finish view looks
+            // back over the winner at the line, so they stand behind her in the picture.
             var side = i % 2 == 0 ? -1f : 1f;
             var row = i / 2;
-            var place = new Vector3(side * (width * 0.5f + 1.6f), 0f, LineOffset + 2.5f + row * 1.8f);
-            animators[i] = Onlooker(runtime, root, i, place, side < 0f ? 90f : -90f);
+            var place = new Vector3(side * (CarpetHalfWidth + 0.7f + row * 0.9f), 0f, LineOffset - 0.7f - row * 0.6f);
+            animators[i] = Onlooker(runtime, root, i, place, side < 0f ? 25f : -25f);
         }
 
-        var confetti = new ParticleSystem[2];
+        // Cannons on both pillars and in the middle of the arch: the pieces rise, then flutter down
+        // over the line and the carpet, in front of the finish view.
+        var confetti = new ParticleSystem[3];
         for (var i = 0; i < confetti.Length; i++)
-            confetti[i] = Confetti(runtime, root, new Vector3((i == 0 ? -1f : 1f) * px, ArchHeight + 0.8f, LineOffset));
+            confetti[i] = Confetti(runtime, root, new Vector3((i - 1) * px, ArchHeight + 0.8f, LineOffset));
 
         var component = line.AddComponent<Finish>();
         component.characterAnimators = animators;
@@ -105,6 +115,25 @@ internal static class FinishLine
             }
     }
 
+    /// <summary>The catwalk goes on past the line as a carpet with gold edges, lamps along it.</summary>
+    private static void AddCarpet(MeshBuilder b, float width)
+    {
+        var start = LineOffset + 0.5f;
+        var length = FloorLength - start - 0.5f;
+        b.WithColor(Carpet).AddBox(new Vector3(0f, 0.01f, start + length * 0.5f), new Vector3(CarpetHalfWidth * 2f, 0.02f, length));
+        // Lighter bands across the carpet every pace, so it reads as cloth and shows the walk.
+        b.WithColor(new Color(1f, 0.62f, 0.8f));
+        for (var z = start + 0.75f; z < start + length; z += 1.5f)
+            b.AddBox(new Vector3(0f, 0.022f, z), new Vector3(CarpetHalfWidth * 2f, 0.005f, 0.25f));
+        b.WithColor(Gold);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            b.AddBox(new Vector3(side * (CarpetHalfWidth + 0.08f), 0.015f, start + length * 0.5f), new Vector3(0.16f, 0.03f, length));
+            for (var z = start + 1f; z < start + length; z += 2f)
+                b.AddBox(new Vector3(side * (width * 0.5f + 2.2f), 0.12f, z), new Vector3(0.24f, 0.24f, 0.24f));
+        }
+    }
+
     private static Animator Onlooker(Runtime runtime, SceneObject parent, int index, Vector3 place, float yaw)
     {
         // A whole character, dressed like any model, that only watches: the scene is still being
@@ -115,6 +144,7 @@ internal static class FinishLine
         model.Transform.SetParent(parent.Transform, false);
         model.Transform.LocalPosition = place;
         model.Transform.LocalRotation = Euler.FromDegrees(0f, yaw, 0f);
+        model.Transform.LocalScale = new Vector3(OnlookerScale);
 
         // The ragdoll of a runner waits kinematic until a fall; an onlooker never falls.
         foreach (var body in model.GetComponentsInChildren<Rigidbody>(includeInactive: true))
@@ -136,17 +166,24 @@ internal static class FinishLine
         obj.Transform.LocalPosition = place;
         // The emitter's cone opens along its forward axis: turn it up and a little out over the
         // runway past the line, where the winner parades and the finish view looks.
-        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.36f);
+        // The side cannons also turn in toward the middle, so the pieces rain over the carpet she walks.
+        var inward = place.X < 0f ? 0.3f : place.X > 0f ? -0.3f : 0f;
+        obj.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI * 0.38f) * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI * inward);
         var ps = obj.AddComponent<ParticleSystem>();
         ps.Looping = false;
         ps.Duration = 3f;
         ps.RateOverTime = 0f;
-        ps.Bursts.Add(new ParticleBurst(0f, 200));
-        ps.Bursts.Add(new ParticleBurst(0.6f, 120));
-        ps.StartLifetime = new ValueRange(2.5f, 4f);
-        ps.StartSpeed = new ValueRange(3.5f, 7f);
-        ps.StartSize = new ValueRange(0.18f, 0.34f);
-        ps.GravityModifier = 0.4f;
+        ps.Bursts.Add(new ParticleBurst(0f, 110));
+        ps.Bursts.Add(new ParticleBurst(0.6f, 60));
+        ps.Bursts.Add(new ParticleBurst(1.6f, 60));
+        // Paper pieces: shot up fast, slowed by the air, tumbling down slowly.
+        ps.Look = ParticleLook.TumblingPieces;
+        ps.StartLifetime = new ValueRange(5f, 7f);
+        ps.StartSpeed = new ValueRange(3f, 6.5f);
+        ps.StartSize = new ValueRange(0.16f, 0.24f);
+        ps.GravityModifier = 0.5f;
+        ps.Drag = 1.6f;
+        ps.SpinSpeed = new ValueRange(0.8f, 2.2f);
         ps.Shape = ParticleShape.Cone(50f, 0.3f);
         ps.RandomStartColors = new ColorGradient(
             new ColorKey(0f, new Color(1f, 0.3f, 0.55f)),

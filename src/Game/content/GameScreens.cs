@@ -33,13 +33,17 @@ public static class GameScreens
         ui.winTab = BuildWinTab(ui, canvas);
         ui.challengeTab = Challenges.ChallengeScreen.Build(canvas, GameManger.Instance?.challengesData).SceneObject;
         ui.settingsTab = BuildSettingsTab(runtime, canvas);
-        ui.rewardChestTab = FinishScreen<RewardChestTab>(canvas, "RewardChestTab", "REWARD CHEST", KeyIcon, t => t.Close);
-        ui.newShoesTab = FinishScreen<NewShoesTab>(canvas, "NewShoesTab", "NEW SHOES", BagIcon, t => t.Close);
-        ui.newSkinTab = FinishScreen<NewSkinTab>(canvas, "NewSkinTab", "NEW LOOK", BagIcon, t => t.Close);
+        ui.rewardChestTab = RewardScreens.BuildRewardChest(canvas);
+        ui.newShoesTab = RewardScreens.BuildNewShoes(runtime, canvas);
+        ui.newSkinTab = RewardScreens.BuildNewSkin(runtime, canvas);
         var settingsButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "SettingsButton");
         if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
         BuildPausePanel(canvas);
-        canvas.AddComponent<ScreenShortcuts>();
+        var shortcuts = canvas.AddComponent<ScreenShortcuts>();
+        var frame = canvas.CreateUiObject("FocusFrame");
+        frame.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.08f), Sprite = Square })
+            .SceneObject.AddComponent(new Outline { Color = Cyan, Width = 10f });
+        shortcuts.focusFrame = frame;
         return ui;
     }
 
@@ -164,13 +168,14 @@ public static class GameScreens
         Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(72f, 0f), 110f);
         ui.rewardText = Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 84f, width: 210f, align: Engine.Rendering.TextAlign.Right);
 
-        var characterBar = win.CreateUiObject("FinishCharacterBar");
-        characterBar.Place(UiAnchor.Bottom, new Vector2(0f, 560f), new Vector2(700f, 80f));
-        characterBar.SceneObject.AddComponent<FinishCharacterBar>();
+        RewardScreens.BuildCharacterBar(win, new Vector2(0f, -640f));
+        var bonus = RewardScreens.BuildBonus(win, new Vector2(0f, 790f), new Vector2(0f, 420f));
 
-        var next = Button(win, "NextLevelButton", "NEXT LEVEL", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(740f, 210f), GreenButton, 84f);
+        var next = Button(win, "NextLevelButton", "NEXT LEVEL", UiAnchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 150f), GreenButton, 64f);
         next.SceneObject.AddComponent<NextLevelButton>();
         tab.mainButton = next;
+        tab.buttons.Add(bonus.GetComponent<Button>()!);
+        tab.buttons.Add(next);
         return win;
     }
 
@@ -183,21 +188,6 @@ public static class GameScreens
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
         return settings;
-    }
-
-    /// <summary>A screen of the finish sequence; its button leaves it and the sequence goes on.</summary>
-    private static SceneObject FinishScreen<T>(SceneObject canvas, string name, string title, Engine.Rendering.Sprite icon, Func<T, Action> leave)
-        where T : Behaviour, new()
-    {
-        var tab = Tab(canvas, name, PanelLayer, Shade);
-        var screen = tab.SceneObject.AddComponent<T>();
-        Title(tab.SceneObject, "Title", title, UiAnchor.Top, new Vector2(0f, -300f));
-        Icon(tab.SceneObject, "Icon", icon, UiAnchor.Center, new Vector2(0f, 80f), 420f, Gold);
-        var go = Button(tab.SceneObject, "ContinueButton", "CONTINUE", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(700f, 200f), GreenButton);
-        go.Clicked += leave(screen);
-        tab.mainButton = go;
-        tab.backButton = go;
-        return tab.SceneObject;
     }
 
     private static void BuildPausePanel(SceneObject canvas)

@@ -199,11 +199,16 @@ public static class ItemArt
                 b.AddCylinder(new Vector3(-1.27f, -1.05f, 0), 0.3f, 0.06f, 16, AlongX);
                 break;
             default: // earrings
-                b.AddSphere(new Vector3(1.0f, -1.6f, 0.05f), 0.2f, 12, 10);
-                b.AddSphere(new Vector3(-1.0f, -1.6f, 0.05f), 0.2f, 12, 10);
+                // Hung from the lobes, which sit at 0.88 across and a little under the head's centre:
+                // a short gold hook from the lobe and a pearl just below it.
+                foreach (var x in stackalloc float[] { 0.9f, -0.9f })
+                    b.AddSphere(new Vector3(x, -1.52f, 0.02f), 0.15f, 12, 10);
                 b.NextSubMesh();
-                b.AddCylinder(new Vector3(1.0f, -1.35f, 0.05f), 0.05f, 0.3f, 8);
-                b.AddCylinder(new Vector3(-1.0f, -1.35f, 0.05f), 0.05f, 0.3f, 8);
+                foreach (var x in stackalloc float[] { 0.9f, -0.9f })
+                {
+                    b.AddCylinder(new Vector3(x, -1.27f, 0.02f), 0.04f, 0.24f, 8);
+                    b.AddSphere(new Vector3(x, -1.14f, 0.02f), 0.06f, 8, 6);
+                }
                 break;
         }
         return b.Build(name);

@@ -60,8 +60,11 @@ public static class LevelScene
         SoundBindings.Build(runtime);
     }
 
-    /// <summary>How far under the lowest piece of runway a falling runner has lost.</summary>
-    public const float FallDepth = 10f;
+    /// <summary>
+    /// How far under the lowest piece of runway a falling runner has lost: soon, so the fall is
+    /// played by the ragdoll in view and not by a stiff walk pose far down in the void.
+    /// </summary>
+    public const float FallDepth = 1.2f;
 
     /// <summary>The height under which a runner has fallen off: a fixed depth under the lowest piece.</summary>
     public static float FallLine(LevelData level)
@@ -75,7 +78,7 @@ public static class LevelScene
     {
         var sun = runtime.CreateObject("Sun");
         // Low and from the front left, so the runner's face and the runway's edges catch the light.
-        sun.Transform.EulerAngles = new Vector3(50f, 30f, 0f);
+        sun.Transform.EulerAngles = new Vector3(52f, 62f, 0f);
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = new Color(1f, 0.94f, 0.84f);
         light.Intensity = 1.05f;

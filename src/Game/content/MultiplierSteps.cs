@@ -28,7 +28,7 @@ internal static class MultiplierSteps
     public const float BandClearance = 0.5f;
     /// <summary>The blocks go this far below the runway, so no gap shows under the first step.</summary>
     public const float Footing = 0.5f;
-    public const float LabelHeight = 0.8f;
+    public const float LabelHeight = 0.62f;
 
     // Candy colours from pink round to violet: each step a new colour, so the climb reads at a glance.
     private static readonly Color[] Rainbow =
@@ -65,35 +65,37 @@ internal static class MultiplierSteps
             var height = k + Footing;
             var centre = new Vector3(0f, k - height * 0.5f, steps.Depth * 0.5f);
             var size = new Vector3(steps.Width, height, steps.Depth);
-            var colour = Rainbow[(k - 1) % Rainbow.Length];
-            var blockMesh = SharedMeshes.Get(new MeshKey("Step", k, steps.Width, steps.Depth), colour, static (key, colour) =>
-            {
-                var (k, width, depth) = ((int)key.A, key.B, key.C);
-                var height = k + Footing;
-                var b = new MeshBuilder().WithColor(colour).AddBox(new Vector3(0f, k - height * 0.5f, depth * 0.5f), new Vector3(width, height, depth));
-                // A paler rim on top marks the edge the runner steps over.
-                b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
-                b.AddBox(new Vector3(0f, k - 0.06f, 0.15f), new Vector3(width + 0.02f, 0.14f, 0.32f));
-                return b.Build($"Step{k}");
-            });
-            TrackObjectFactory.AddLook(block, blockMesh, Color.White);
             var solid = block.AddComponent<BoxCollider>();
             solid.Center = centre;
             solid.Size = size;
 
             var label = runtime.CreateObject("Label", step);
             label.Transform.LocalPosition = new Vector3(0f, k - 0.5f, -0.03f);
-            var text = $"x{k + 1}";
-            var labelMesh = SharedMeshes.Get(new MeshKey("StepLabel", 0f, Text: text), 0, static (key, _) =>
-            {
-                var lb = new MeshBuilder().WithColor(LabelShadow);
-                PixelFont.AddText(lb, key.Text!, new Vector3(0.04f, -0.04f, 0.01f), LabelHeight, 0.03f);
-                lb.WithColor(LabelWhite);
-                PixelFont.AddText(lb, key.Text!, Vector3.Zero, LabelHeight, 0.04f);
-                return lb.Build(key.Text!);
-            });
-            TrackObjectFactory.AddLook(label, labelMesh, Color.White, unlit: true);
+            var text = label.AddComponent<WorldText>();
+            text.Text = $"x{k + 1}";
+            text.Height = LabelHeight;
+            text.Color = LabelWhite;
+            text.ShadowColor = LabelShadow;
         }
+        var stairs = SharedMeshes.Get(new MeshKey("MultiplierSteps", steps.Count, steps.Width, steps.Depth), 0, static (key, _) => StairsMesh((int)key.A, key.B, key.C));
+        TrackObjectFactory.AddLook(root, stairs, Color.White);
         return startZ + steps.Count * steps.Depth;
+    }
+
+    // Every block in one mesh on the staircase itself: one draw for the whole climb.
+    private static Mesh StairsMesh(int count, float width, float depth)
+    {
+        var b = new MeshBuilder();
+        for (var k = 1; k <= count; k++)
+        {
+            var height = k + Footing;
+            var colour = Rainbow[(k - 1) % Rainbow.Length];
+            var inRoot = new Vector3(0f, 0f, (k - 1) * depth);
+            b.WithColor(colour).AddBox(inRoot + new Vector3(0f, k - height * 0.5f, depth * 0.5f), new Vector3(width, height, depth));
+            // A paler rim on top marks the edge the runner steps over.
+            b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
+            b.AddBox(inRoot + new Vector3(0f, k - 0.06f, 0.15f), new Vector3(width + 0.02f, 0.14f, 0.32f));
+        }
+        return b.Build("MultiplierSteps");
     }
 }

@@ -38,6 +38,7 @@ public sealed partial class AutoPlayer : IInputSource
     private ScreenTab? lastTop;
     /// <summary>Frames it looks at a new screen before it taps.</summary>
     private const int LookFrames = 40;
+    private const int WinLookFrames = 75;
     private LevelInfo? level;
     private ShopController? shop;
     private int shopStep;
@@ -48,8 +49,10 @@ public sealed partial class AutoPlayer : IInputSource
     private int waitFrames;
     private bool releaseNext;
 
-    /// <summary>The win screen's claim button, taken on every third win once the screen has one.</summary>
-    public const string BonusButtonName = "BonusButton";
+    // The finish screens: how many chests and offers it has met, and what it did on the one up.
+    private int chestVisits;
+    private int offers;
+    private bool triedOnce;
 
     /// <param name="loseOnPurpose">Never steer: every run falls (for the restart counter and its interstitials).</param>
     public AutoPlayer(Runtime runtime, bool loseOnPurpose = false)
@@ -76,7 +79,7 @@ public sealed partial class AutoPlayer : IInputSource
         screens.Clear();
         runtime.FindObjectsOfType(screens, includeInactive: true);
         flow = runtime.FindObjectOfType<GmeUIController>(includeInactive: true);
-        bonusButton = flow?.winTab?.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == BonusButtonName);
+        bonusButton = flow?.winTab?.GetComponentInChildren<BonusButton>(includeInactive: true)?.GetComponent<Button>();
         if (player is not null) player.PlayerWin += () => wins++;
         level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
@@ -116,15 +119,18 @@ public sealed partial class AutoPlayer : IInputSource
         {
             lastTop = top;
             // A new screen with something to tap: a player looks at it for a moment first.
-            if (top?.mainButton is not null)
+            triedOnce = false;
+            if (top is not null && top.GetComponent<RewardChestTab>() is not null) chestVisits++;
+            if (top is not null && (top.GetComponent<NewShoesTab>() is not null || top.GetComponent<NewSkinTab>() is not null)) offers++;
+            if (top?.mainButton is not null || top?.buttons.Count > 0)
             {
-                waitFrames = LookFrames;
+                // The win screen a little longer: a new-character offer follows it after a second.
+                waitFrames = flow is not null && top.SceneObject == flow.winTab ? WinLookFrames : LookFrames;
                 held = false;
                 return;
             }
         }
-        var main = top?.mainButton;
-        if (top is not null && flow is not null && top.SceneObject == flow.winTab && wins % 3 == 0 && bonusButton is { } bonus && bonus.IsActiveAndEnabled) main = bonus;
+        var main = top is null ? null : FinishChoice(top) ?? top.mainButton;
         var onAd = top is not null && top.layer >= ScreenTab.AdLayer;
         if (shop is not null && !onAd) { Shop(shop); return; }
         if (!onAd && Challenges(top)) return;
@@ -132,6 +138,46 @@ public sealed partial class AutoPlayer : IInputSource
         if (top is not null && top.layer > ScreenTab.ScreensLayer) { held = false; return; }
         if (LosesOnPurpose || steering is null || !steering.Enabled || player is null || player.IsRunOver) { held = false; return; }
         Steer();
+    }
+
+    /// <summary>
+    /// On a finish screen: every third win claims the bonus; the chest opens chests while there are
+    /// keys, then takes the get-keys ad on every second chest screen (once) and leaves; the offers
+    /// are claimed every second time and declined otherwise. An ad that is not there leaves the way on.
+    /// </summary>
+    private Button? FinishChoice(ScreenTab top)
+    {
+        if (flow is not null && top.SceneObject == flow.winTab)
+        {
+            if (wins % 3 != 0 || triedOnce || bonusButton is not { } bonus || !bonus.IsActiveAndEnabled) return null;
+            triedOnce = true;
+            return bonus;
+        }
+        if (top.GetComponent<RewardChestTab>() is { } chest)
+        {
+            if (chest.KeyCount > 0)
+            {
+                foreach (var b in top.buttons)
+                    if (b.GetComponent<ChestButton>() is { IsOpen: false }) return b;
+                return null;
+            }
+            if (chestVisits % 2 == 0 && !triedOnce && chest.adsButton is { } ads && ads.ActiveInHierarchy)
+            {
+                triedOnce = true;
+                return ads.GetComponent<Button>();
+            }
+            return chest.laterButton?.GetComponent<Button>();
+        }
+        if (top.GetComponent<NewShoesTab>() is not null || top.GetComponent<NewSkinTab>() is not null)
+        {
+            if (offers % 2 == 0 && !triedOnce)
+            {
+                triedOnce = true;
+                return top.mainButton;
+            }
+            return top.backButton;
+        }
+        return null;
     }
 
     // In the shop: the accessories tab, a random draw when the diamonds allow, the prize (or the
@@ -278,6 +324,8 @@ public sealed partial class AutoPlayer : IInputSource
         switch (o)
         {
             case HeelsObject when dx < 0.8f: return 4f;
+            // The special shoes: a pair to keep, offered after the win.
+            case HeelsObjectGetFromReward when dx < 0.8f: return 3f;
             case CrystalObject when dx < 0.7f: return 1.5f;
             case KeyObject when dx < 0.7f: return 2f;
             case CubeBaricade cube when cube.Collider is { Enabled: true } && dx < 0.95f:

@@ -54,6 +54,10 @@ public sealed class RunReport
         public long OpenedAt { get; init; }
         /// <summary>Each diamond picked up: the frame and the wall-clock millisecond, to line up with a recording of the sound.</summary>
         public List<(long Frame, long At)> Pickups { get; } = new();
+        /// <summary>The run's diamonds after a bonus claim on the win screen multiplied them (0: no claim).</summary>
+        public int Bonus { get; set; }
+        /// <summary>What each chest opened after this run held: diamonds, or 0 for the best prize.</summary>
+        public List<int> Chests { get; } = new();
     }
 
     private void OnSceneLoaded(int sceneNumber)
@@ -70,6 +74,9 @@ public sealed class RunReport
         player.PlayerLoose += OnLoose;
         wallet = GameManger.Instance?.Crystal;
         if (wallet is not null) wallet.ChangeValueEvent += OnDiamonds;
+        var chest = runtime.FindObjectOfType<RewardChestTab>(includeInactive: true);
+        var run = current;
+        if (chest is not null) chest.OnChestOpened += amount => run.Chests.Add(amount);
     }
 
     private void WatchAdsAndScreens()
@@ -103,6 +110,8 @@ public sealed class RunReport
     // last amount announced during the run.
     private void OnDiamonds(int runAmount)
     {
+        // After a win only the bonus claim sets the run's diamonds again.
+        if (current is { Outcome: "win" }) { current.Bonus = runAmount; return; }
         if (current is not { Outcome: "none" }) return;
         if (runAmount == current.Diamonds + 1) current.Pickups.Add((runtime.Time.FrameCount, clock()));
         current.Diamonds = runAmount;
@@ -146,6 +155,13 @@ public sealed class RunReport
                 json.WriteEndObject();
             }
             json.WriteEndArray();
+            if (run.Bonus > 0) json.WriteNumber("bonus", run.Bonus);
+            if (run.Chests.Count > 0)
+            {
+                json.WriteStartArray("chests");
+                foreach (var amount in run.Chests) json.WriteNumberValue(amount);
+                json.WriteEndArray();
+            }
             json.WriteEndObject();
         }
         json.WriteEndArray();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Tweens;
 
 namespace RunwayRise.Game.Runner;
@@ -8,9 +9,24 @@ namespace RunwayRise.Game.Runner;
 /// <summary>
 /// Follows the runner from behind and above with a smoothed offset that grows with the heels,
 /// swings round to the finish view for a big win, and after a fall only turns to watch the hips.
+/// <para>
+/// The offsets decide where the camera stands; what it looks at and how wide it sees are framing.
+/// From the finish swing on, and after a fall, the camera aims at the runner's body and narrows its
+/// field of view so that she fills about the same part of the screen (head to heels, with a little
+/// room above) however far the offset has carried it, instead of showing slabs or sky mid-swing.
+/// </para>
 /// </summary>
 public sealed class CameraController : Behaviour
 {
+    /// <summary>Half the height kept in view around the runner's body when the camera frames her.</summary>
+    public const float FramedHalfHeight = 3.4f;
+    /// <summary>Half the height kept in view around the hips after a fall: the ragdoll and the floor round it.</summary>
+    public const float FallenHalfHeight = 2.2f;
+    /// <summary>The narrowest field of view the finish framing zooms to, in degrees.</summary>
+    public const float NarrowestFieldOfView = 24f;
+    /// <summary>The aim point sits this far above the hips, so she stands a little below the middle with the scene behind her.</summary>
+    public const float BodyCentreAboveHips = 0.7f;
+
     public Vector3 positionOfsetPlayer = new(0f, 6f, -9f);
     public Vector3 positionInfinish = new(0f, 5f, 9f);
     public Vector3 rotation = new(20f, 0f, 0f);
@@ -21,6 +37,13 @@ public sealed class CameraController : Behaviour
     private float cameraOffset = 1f;
     private Vector3 currentOffset;
 
+    private Camera? view;
+    private float runningFieldOfView = 60f;
+    private bool framing;
+
+    /// <summary>True once the camera aims at the runner's body (finish view or after a fall).</summary>
+    public bool IsFraming => framing;
+
     protected override void Awake()
     {
         Transform.EulerAngles = rotation;
@@ -28,19 +51,54 @@ public sealed class CameraController : Behaviour
         var player = FindObjectOfType<PlayerController>();
         target = player?.Transform;
         targetOnLoose = player?.HipsTransform;
+        view = GetComponent<Camera>();
+        if (view is not null) runningFieldOfView = view.FieldOfView;
     }
 
     protected override void LateUpdate()
     {
         if (loose)
         {
-            if (targetOnLoose is not null) Transform.LookAt(targetOnLoose.Position);
+            if (targetOnLoose is not null)
+            {
+                Transform.LookAt(targetOnLoose.Position);
+                Frame(targetOnLoose.Position, FallenHalfHeight, 4f);
+            }
             return;
         }
         if (target is null) return;
         var t = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
         var goal = target.Position + currentOffset;
         Transform.Position += (goal - Transform.Position) * t;
+        if (framing)
+        {
+            // The swing's turn (the tween) decides which way is up: passing over her head, the camera
+            // looks straight down and the world's up would leave its heading undefined.
+            var aim = AimPoint();
+            // Away from straight down the world's up keeps the horizon level.
+            var look = Vector3.Normalize(aim - Transform.Position);
+            var heading = Transform.Forward with { Y = 0f };
+            var overhead = 1f - Math.Clamp(new Vector2(look.X, look.Z).Length() / 0.35f, 0f, 1f);
+            var up = Vector3.UnitY;
+            if (overhead > 0f && heading.LengthSquared() > 1e-6f) up += Vector3.Normalize(heading) * overhead;
+            Transform.Rotation = Orientation.LookRotation(look, up);
+            Frame(aim, FramedHalfHeight, NarrowestFieldOfView);
+        }
+    }
+
+    private Vector3 AimPoint() => targetOnLoose is not null
+        ? targetOnLoose.Position + new Vector3(0f, BodyCentreAboveHips, 0f)
+        : target!.Position + new Vector3(0f, 1f, 0f);
+
+    /// <summary>Eases the field of view toward the one that shows the framed height at the aim point's distance.</summary>
+    private void Frame(Vector3 aim, float halfHeight, float narrowest)
+    {
+        if (view is null) return;
+        var distance = MathF.Max(0.5f, Vector3.Distance(Transform.Position, aim));
+        var goal = 2f * MathF.Atan(halfHeight / distance) * (180f / MathF.PI);
+        goal = Math.Clamp(goal, narrowest, runningFieldOfView);
+        var t = Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
+        view.FieldOfView += (goal - view.FieldOfView) * t;
     }
 
     public void OnHeelChange(int heelCount)
@@ -56,6 +114,7 @@ public sealed class CameraController : Behaviour
         if (!finished) return;
         Transform.RotateTo(finishRotate, 1f);
         FinishCameraOffset();
+        framing = true;
     }
 
     private void FinishCameraOffset()

@@ -1,11 +1,93 @@
+using System.Globalization;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Tweens;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Items;
+using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Screens;
 
-/// <summary>The win screen's character bar: <see cref="IsUnlocked"/> says a new character is due after this win.</summary>
+/// <summary>
+/// The win screen's bar toward a new character: a fifth per won level. It reads the saved progress
+/// once, names the share this win reaches, and fills and saves on the win. Full when the level
+/// starts, it says the new-character offer follows this win (<see cref="IsUnlocked"/>). Beside it the
+/// next character waits as a dark figure that takes its colours as the bar fills.
+/// </summary>
 public sealed class FinishCharacterBar : Behaviour
 {
+    public const string PREFS_KEY = PrefsKeys.CHARACTER_UNLOCK_FIELD;
+    public const string UNLOCK_TEXT = "% UNLOCKED";
+    public const string UNLOCKED_TEXT = "ITEM UNLOCKED";
+    /// <summary>The saved progress at which the bar is full.</summary>
+    public const int FullProgress = 4;
+    public const float StepFill = 0.2f;
+    public const float FillSeconds = 1f;
+
+    public Image? progressBar;
+    public Text? progressText;
+    public int lastProgress;
     public bool isUnlocked;
+    public PlayerController? playerController;
+    /// <summary>The next character's picture in colour, shown up to the bar's fill over its dark figure.</summary>
+    public Image? previewImage;
+    /// <summary>The same picture, darkened: the figure the bar fills toward.</summary>
+    public Image? silhouetteImage;
 
     public bool IsUnlocked => isUnlocked;
+
+    protected override void Awake()
+    {
+        var prefs = Runtime.Prefs;
+        if (prefs.HasKey(PREFS_KEY)) lastProgress = prefs.GetInt(PREFS_KEY);
+        else
+        {
+            prefs.SetInt(PREFS_KEY, 0);
+            lastProgress = 0;
+        }
+        if (progressBar is not null) progressBar.FillAmount = lastProgress * StepFill;
+        if (lastProgress < FullProgress)
+        {
+            isUnlocked = false;
+            if (progressText is not null) progressText.Value = (lastProgress * 20 + 20).ToString(CultureInfo.InvariantCulture) + UNLOCK_TEXT;
+        }
+        else
+        {
+            isUnlocked = true;
+            if (progressText is not null) progressText.Value = UNLOCKED_TEXT;
+        }
+        ShowNextCharacter();
+        playerController = FindObjectOfType<PlayerController>(includeInactive: true);
+        if (playerController is not null) playerController.PlayerWin += OnPlayerFinished;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Exists(playerController)) playerController!.PlayerWin -= OnPlayerFinished;
+    }
+
+    public void OnPlayerFinished()
+    {
+        var fill = (lastProgress + 1) * StepFill;
+        progressBar?.FillTo(fill, FillSeconds);
+        previewImage?.FillTo(fill, FillSeconds);
+        Runtime.Prefs.SetInt(PREFS_KEY, lastProgress > 3 ? 1 : lastProgress + 1);
+        // Saved with the win: a player who closes the game on the win screen keeps the step.
+        Runtime.Prefs.Save();
+    }
+
+    /// <summary>The figure the bar fills toward: the first character still to be won, or none when all are owned.</summary>
+    private void ShowNextCharacter()
+    {
+        var characters = GameManger.Instance?.charactersData;
+        var waiting = characters?.GetElementsOfReceivingState(0, TypeOfGetting.Random);
+        var next = waiting is { Count: > 0 } ? characters!.Items[waiting[0]] : null;
+        foreach (var image in (ReadOnlySpan<Image?>)[previewImage, silhouetteImage])
+        {
+            if (image is null) continue;
+            image.Sprite = next?.ItemImage;
+            image.SceneObject.SetActive(next?.ItemImage is not null);
+        }
+        if (previewImage is not null) previewImage.FillAmount = Math.Min(lastProgress, FullProgress) * StepFill;
+    }
 }

@@ -1,15 +1,33 @@
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Items;
 
 namespace RunwayRise.Game.Screens;
 
 /// <summary>
-/// The new-shoes offer of the finish sequence: due once the run's special shoes were picked up;
-/// tells the screen flow when the player leaves it.
+/// The new-shoes offer of the finish sequence: the special pair picked up in the run, turning on a
+/// stand, to keep for a rewarded ad (then also worn from the next level) or to leave. It exists only
+/// in a level with such a pickup and is due only once the pair was picked up.
 /// </summary>
 public sealed class NewShoesTab : Behaviour
 {
-    private HeelsObjectGetFromReward? pickup;
+    public const string CLOSED_LOG = "NEWSHOES TAB: OnClosed";
+
+    public Button? claimButton;
+    public Button? loseButton;
+    public MeshFilter[] shoesMeshFilter = [];
+    public MeshRenderer[] shoesMeshRenderer = [];
+    /// <summary>The 3D stand with the preview shoes, shown while the offer is up.</summary>
+    public SceneObject? previewStage;
+    /// <summary>The pair's name, under the offer's title.</summary>
+    public Text? shoesName;
+    public HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    public bool shoesUpped;
+    public int shoesIndex;
 
     /// <summary>The special shoes were picked up: the offer is due after the win.</summary>
     public event Action? NeedToShowShoesTab;
@@ -17,21 +35,69 @@ public sealed class NewShoesTab : Behaviour
 
     protected override void Awake()
     {
-        pickup = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
-        if (pickup is not null) pickup.onOtherShoesUpped += OnShoesUpped;
+        heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
+        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += OnShoesUpped;
+        else Destroy(SceneObject);
+        if (claimButton is not null) claimButton.Clicked += ClaimButton;
+        if (loseButton is not null) loseButton.Clicked += LoseButton;
+    }
+
+    protected override void OnEnable() => previewStage?.SetActive(true);
+
+    protected override void OnDisable()
+    {
+        if (Exists(previewStage)) previewStage!.SetActive(false);
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(pickup)) pickup!.onOtherShoesUpped -= OnShoesUpped;
+        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= OnShoesUpped;
+        if (Exists(previewStage)) Destroy(previewStage);
     }
 
-    /// <summary>Leaves the offer: it hides and the finish sequence goes on.</summary>
-    public void Close()
+    public void OnShoesUpped(int index)
     {
+        shoesIndex = index;
+        shoesUpped = true;
+        NeedToShowShoesTab?.Invoke();
+        var shoes = GameManger.Instance?.shoesData?.ShoesSettingsArray;
+        if (shoes is null || (uint)index >= (uint)shoes.Length) return;
+        var pair = shoes[index];
+        if (shoesName is not null) shoesName.Value = pair.ItemName;
+        // The two-tone pair's loose shoe shows only its first two colours.
+        var materials = pair.TwoTone ? pair.Materials.Take(2).ToArray() : pair.Materials;
+        for (var i = 0; i < shoesMeshFilter.Length; i++)
+        {
+            shoesMeshFilter[i].Mesh = pair.ItemMesh;
+            if (i >= shoesMeshRenderer.Length) continue;
+            shoesMeshRenderer[i].Materials.Clear();
+            shoesMeshRenderer[i].Materials.AddRange(materials);
+        }
+    }
+
+    public void ClaimButton()
+        => RewardedAdRequest.Request(this, RewardedVideoComplete, RewardedAdRequest.NoAdsLabel(this));
+
+    private void RewardedVideoComplete()
+    {
+        var shoes = GameManger.Instance?.shoesData;
+        if (shoes is not null && (uint)shoesIndex < (uint)shoes.ShoesSettingsArray.Length)
+        {
+            var prefs = Runtime.Prefs;
+            prefs.SetInt(shoes.ShoesSettingsArray[shoesIndex].ItemName, 1);
+            prefs.SetInt(shoes.PREFS_KEY, shoesIndex);
+            prefs.Save();
+        }
+        LoseButton();
+    }
+
+    /// <summary>Leaves the offer (claimed or not): it goes, and the finish sequence goes on.</summary>
+    public void LoseButton()
+    {
+        if (IsDestroyed) return;
+        Runtime.Log.Write(CLOSED_LOG);
+        Destroy(SceneObject);
         SceneObject.SetActive(false);
         OnShoesTabClosed?.Invoke();
     }
-
-    private void OnShoesUpped(int shoesIndex) => NeedToShowShoesTab?.Invoke();
 }

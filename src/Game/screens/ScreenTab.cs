@@ -21,6 +21,9 @@ public sealed class ScreenTab : Behaviour
     public Button? backButton;
     /// <summary>Higher is nearer the player: the shortcuts go to the highest screen that is up.</summary>
     public int layer;
+    /// <summary>The buttons the arrow keys move a frame over, row by row, <see cref="columns"/> to a row.</summary>
+    public List<Button> buttons = new();
+    public int columns = 1;
 
     /// <summary>Raised with true when the screen comes up and false when it goes.</summary>
     public event Action<ScreenTab, bool>? Changed;

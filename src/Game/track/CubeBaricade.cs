@@ -53,7 +53,26 @@ public sealed class CubeBaricade : Obstacle
             other.Enabled = false;
             lost++;
         }
-        hits.Clear();
+        var fatal = lost > heelsController.HeelsAmount;
         heelsController.ChangeActiveHeelsCount(false, lost);
+        // A column that ends the run stands solid again, so the ragdoll falls against it and not into it.
+        if (fatal) MakeSolid();
+        hits.Clear();
+    }
+
+    private void MakeSolid()
+    {
+        if (collider is not null)
+        {
+            collider.IsTrigger = false;
+            collider.Enabled = true;
+        }
+        for (var i = 0; i < hits.Count; i++)
+        {
+            var other = hits[i].Collider;
+            if (other.SceneObject.Tag != BaricadeTag) continue;
+            other.IsTrigger = false;
+            other.Enabled = true;
+        }
     }
 }

@@ -26,6 +26,43 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Tumbling_pieces_turn_each_its_own_way_and_air_drag_slows_them()
+    {
+        ParticleSystem ps = null!;
+        var runner = Stage(rt =>
+        {
+            ps = Puff(rt.CreateObject("Confetti"), 20, lifetime: 3f);
+            ps.Look = ParticleLook.TumblingPieces;
+            ps.StartSpeed = 6f;
+            ps.Drag = 2f;
+        });
+        runner.RunFrames(1);
+        var first = ps.LivingParticles.ToArray();
+        runner.RunSeconds(0.5f);
+        var later = ps.LivingParticles.ToArray();
+
+        Assert.All(later, (p, i) => Assert.NotEqual(first[i].Rotation, p.Rotation));
+        Assert.True(later.Select(p => p.Rotation).Distinct().Count() == later.Length, "every piece has its own turn");
+        // Without drag 6 units/s would carry a piece 3 units in half a second; drag 2/s keeps it near 2.
+        Assert.All(later, (p, i) => Assert.InRange(Vector3.Distance(p.Position, first[i].Position), 1.2f, 2.4f));
+    }
+
+    [Fact]
+    public void A_lower_particle_budget_caps_how_many_live_at_once_and_squares_stay_unturned()
+    {
+        ParticleSystem ps = null!;
+        var runner = Stage(rt =>
+        {
+            rt.Rendering.ParticleBudget = 0.5f;
+            ps = Puff(rt.CreateObject("Puff"), 300);
+            ps.MaxParticles = 200;
+        });
+        runner.RunFrames(1);
+        Assert.Equal(100, ps.ParticleCount);
+        Assert.All(ps.LivingParticles.ToArray(), p => Assert.Equal(Quaternion.Identity, p.Rotation));
+    }
+
+    [Fact]
     public void A_burst_lets_out_its_count_and_they_die_at_the_end_of_their_life()
     {
         ParticleSystem ps = null!;

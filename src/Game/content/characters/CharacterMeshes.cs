@@ -182,6 +182,8 @@ internal static class CharacterMeshes
         {
             case HairStyle.Ponytail:
                 ShapeKit.Ellipsoid(b, capCenter, cap, segments: 18, rings: 12);
+                Fringe(b, c, r, 7);
+                TempleLocks(b, c, r);
                 b.WithColor(l.Top);
                 ShapeKit.Ellipsoid(b, c + new Vector3(0, r * 0.55f, -r * 0.98f), new Vector3(0.04f, 0.04f, 0.03f), null, 10, 6);
                 b.WithColor(l.Hair);
@@ -219,6 +221,8 @@ internal static class CharacterMeshes
                 break;
             case HairStyle.Bun:
                 ShapeKit.Ellipsoid(b, capCenter, cap * new Vector3(1f, 0.97f, 1f), segments: 18, rings: 12);
+                Fringe(b, c, r, 5);
+                TempleLocks(b, c, r);
                 ShapeKit.Ellipsoid(b, c + new Vector3(0, r * 1.15f, -r * 0.35f), new Vector3(r * 0.55f), null, 14, 10);
                 b.WithColor(l.Accent);
                 ShapeKit.Tube(b, c + new Vector3(0, r * 0.8f, -r * 0.3f), r * 0.14f, new Vector2(r * 0.4f), new Vector2(r * 0.4f), segments: 12);
@@ -228,7 +232,34 @@ internal static class CharacterMeshes
                 ShapeKit.Ellipsoid(b, c + new Vector3(r * 0.25f, r * 0.7f, r * 0.5f), new Vector3(r * 0.72f, r * 0.3f, r * 0.45f),
                     Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.35f), 12, 8);
                 ShapeKit.Ellipsoid(b, c + new Vector3(-r * 0.1f, r * 0.95f, -r * 0.1f), new Vector3(r * 0.6f, r * 0.3f, r * 0.7f), null, 12, 8);
+                Fringe(b, c, r, 6);
                 break;
+        }
+    }
+
+    /// <summary>
+    /// Locks along the front hairline, each a little longer than wide and fanned with the head's
+    /// curve: the edge of the hair becomes a row of soft points instead of a helmet's rim.
+    /// </summary>
+    private static void Fringe(MeshBuilder b, Vector3 c, float r, int locks)
+    {
+        for (var i = 0; i < locks; i++)
+        {
+            var t = locks == 1 ? 0f : i / (locks - 1f) * 2f - 1f;
+            var around = t * 1.05f;
+            var at = c + new Vector3(MathF.Sin(around) * r * 0.86f, r * 0.5f - MathF.Abs(t) * r * 0.12f, MathF.Cos(around) * r * 0.8f);
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, around) * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -t * 0.35f);
+            ShapeKit.Ellipsoid(b, at, new Vector3(r * 0.2f, r * 0.32f, r * 0.16f), turn, 8, 6);
+        }
+    }
+
+    /// <summary>Two strands falling in front of the ears, down to the jaw.</summary>
+    private static void TempleLocks(MeshBuilder b, Vector3 c, float r)
+    {
+        foreach (var side in stackalloc float[] { -1f, 1f })
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, side * 0.12f);
+            ShapeKit.Ellipsoid(b, c + new Vector3(side * r * 0.84f, -r * 0.2f, r * 0.32f), new Vector3(r * 0.13f, r * 0.5f, r * 0.14f), turn, 8, 6);
         }
     }
 

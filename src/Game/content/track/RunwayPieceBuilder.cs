@@ -27,6 +27,8 @@ public static class RunwayPieceBuilder
         var obj = MeshObject.Create(runtime, name, null, mesh,
             RunwayPalette.Runway(), RunwayPalette.RunwayCentre(), RunwayPalette.Stripe(), RunwayPalette.Skirt(), RunwayPalette.Bulb());
         obj.Transform.Position = new Vector3(0f, piece.Height, span.Start + length * 0.5f);
+        // The catwalk is the floor: it takes shadows, and nothing below it needs its shadow.
+        if (obj.GetComponent<MeshRenderer>() is { } look) look.CastShadows = false;
         // The solid part is a unit box scaled to the piece, so a runner that bumps into it while in a
         // leg split reads the piece's width from its scale, as it does a rail's.
         var surface = runtime.CreateObject(name + "Surface", obj);
@@ -65,8 +67,9 @@ public static class RunwayPieceBuilder
             var z = -length * 0.5f + step * (i + 0.5f);
             foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
             {
-                b.AddSphere(new Vector3(side * (half - 0.05f), 0.1f, z), BulbRadius, 8, 5);
-                b.AddSphere(new Vector3(side * (half + 0.04f), -Thickness * 0.55f, z + step * 0.5f), BulbRadius * 1.3f, 6, 4);
+                // Few facets: a bulb is a dot of light a few pixels wide, and there are hundreds.
+                b.AddSphere(new Vector3(side * (half - 0.05f), 0.1f, z), BulbRadius, 6, 4);
+                b.AddSphere(new Vector3(side * (half + 0.04f), -Thickness * 0.55f, z + step * 0.5f), BulbRadius * 1.3f, 5, 3);
             }
         }
         return b.Build("RunwayPiece");

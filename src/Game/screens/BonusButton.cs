@@ -1,0 +1,100 @@
+using System.Globalization;
+using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
+using RunwayRise.Game.Core;
+
+namespace RunwayRise.Game.Screens;
+
+/// <summary>
+/// The win screen's claim button. An arrow swings over a scale of bands; where it stands picks the
+/// multiplier (the middle pays five, the ends two), shown with the multiplied diamonds every frame.
+/// A claim stops the arrow and asks for a rewarded ad; its reward banks the run's diamonds times the
+/// multiplier under the arrow and goes on to the next level.
+/// </summary>
+public sealed class BonusButton : Behaviour
+{
+    /// <summary>The band edges on the scale, in its layout units from its middle (the same either side).</summary>
+    public static readonly float[] BandEdges = [34f, 86f, 124f];
+    /// <summary>What each band pays, from the middle out: the one inside the first edge, then between edges, then beyond the last.</summary>
+    public static readonly int[] BandMultipliers = [5, 4, 3, 2];
+    public const string CLAIM_TEXT = "CLAIM {0}X";
+
+    private static readonly string[] claimTexts = ["", "", Claim(2), Claim(3), Claim(4), Claim(5)];
+
+    public Transform? arrowTranform;
+    public Text? multiplyText;
+    public Text? rewardText;
+    public float arrowTransformX;
+    public Crystal? crystal;
+    /// <summary>The multiplier this frame. On a band edge it stays what it was (see <see cref="MultiplierAt"/>).</summary>
+    public int multiplyer = BandMultipliers[0];
+
+    private Button? button;
+    private Animator? swing;
+    private LevelController? levelController;
+    private int shownAmount = -1;
+
+    public static string Claim(int multiplier) => string.Format(CultureInfo.InvariantCulture, CLAIM_TEXT, multiplier);
+
+    /// <summary>
+    /// The band's multiplier at a position on the scale, strict comparisons throughout; 0 exactly on
+    /// an edge, which belongs to no band.
+    /// </summary>
+    public static int MultiplierAt(float x)
+    {
+        var d = MathF.Abs(x);
+        for (var i = 0; i < BandEdges.Length; i++)
+        {
+            if (d == BandEdges[i]) return 0;
+            if (d < BandEdges[i]) return BandMultipliers[i];
+        }
+        return BandMultipliers[^1];
+    }
+
+    protected override void Awake()
+    {
+        if (GameManger.Instance is not { } game) return;
+        button = GetComponent<Button>();
+        if (button is not null) button.Clicked += GetReward;
+        crystal = game.Crystal;
+        swing = arrowTranform?.Parent?.SceneObject.GetComponent<Animator>();
+        levelController = FindObjectOfType<LevelController>(includeInactive: true);
+        if (multiplyText is not null) multiplyText.Value = claimTexts[multiplyer];
+    }
+
+    protected override void Update()
+    {
+        if (arrowTranform is null) return;
+        arrowTransformX = arrowTranform.LocalPosition.X;
+        // Exactly on an edge the label keeps its text and the claim keeps paying what the label says:
+        // a player who stops the arrow there gets the band that was showing, never less.
+        var band = MultiplierAt(arrowTransformX);
+        if (band != 0 && band != multiplyer)
+        {
+            multiplyer = band;
+            if (multiplyText is not null) multiplyText.Value = claimTexts[band];
+        }
+        var amount = Multiplied(crystal?.PlayerAmount ?? 0, multiplyer);
+        if (amount == shownAmount || rewardText is null) return;
+        shownAmount = amount;
+        rewardText.Value = amount.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The claim: with an ad ready the arrow stops where it is and the ad plays; without, the no-ads label.</summary>
+    public void GetReward()
+    {
+        if (RewardedAdRequest.Request(this, RewardedVideoComplete, RewardedAdRequest.NoAdsLabel(this)) is null) return;
+        if (swing is not null) swing.Enabled = false;
+    }
+
+    private void RewardedVideoComplete()
+    {
+        if (crystal is null) return;
+        crystal.PlayerAmount = Multiplied(crystal.PlayerAmount, multiplyer);
+        levelController?.LoadNextLevel();
+    }
+
+    private static int Multiplied(int amount, int multiplier) => (int)Math.Min(int.MaxValue, (long)Math.Max(0, amount) * multiplier);
+}
