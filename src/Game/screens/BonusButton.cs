@@ -76,10 +76,13 @@ public sealed class BonusButton : Behaviour
             multiplyer = band;
             if (multiplyText is not null) multiplyText.Value = claimTexts[band];
         }
-        var amount = Multiplied(crystal?.PlayerAmount ?? 0, multiplyer);
+        var run = crystal?.PlayerAmount ?? 0;
+        var amount = Multiplied(run, multiplyer);
         if (amount == shownAmount || rewardText is null) return;
+        // The texts of every band's amount at once, so the arrow's sweep makes none.
+        if (shownAmount < 0) NumberText.Prepare(Multiplied(run, BandMultipliers[0]));
         shownAmount = amount;
-        rewardText.Value = amount.ToString(CultureInfo.InvariantCulture);
+        rewardText.Value = NumberText.Of(amount);
     }
 
     /// <summary>The claim: with an ad ready the arrow stops where it is and the ad plays; without, the no-ads label.</summary>
