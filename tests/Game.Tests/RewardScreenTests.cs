@@ -266,6 +266,36 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void On_a_keyboard_the_arrows_frame_a_chest_enter_opens_it_and_esc_leaves_once_the_keys_are_spent()
+    {
+        var play = ChestUp();
+        var chests = Chests(play);
+        var shortcuts = play.Game.Find<ScreenShortcuts>();
+        // Enter with no frame opens the first closed chest.
+        play.Press(Engine.Input.Key.Enter);
+        Assert.True(chests[0].IsOpen);
+        play.Press(Engine.Input.Key.Right);
+        Assert.Same(chests[1].myButton, shortcuts.Focused);
+        play.Press(Engine.Input.Key.Down);
+        play.Press(Engine.Input.Key.Enter);
+        Assert.True(chests[4].IsOpen);
+        // An opened chest is passed over: left from the fifth goes to the fourth, as nothing lies between.
+        play.Press(Engine.Input.Key.Left);
+        Assert.Same(chests[3].myButton, shortcuts.Focused);
+        play.Press(Engine.Input.Key.Escape);
+        Assert.True(play.Ui.rewardChestTab!.ActiveSelf);
+        play.Press(Engine.Input.Key.Space);
+        Assert.True(chests[3].IsOpen);
+        // Out of keys: down past the chests reaches the buttons, Esc leaves.
+        play.Press(Engine.Input.Key.Down);
+        play.Press(Engine.Input.Key.Down);
+        Assert.Same(ButtonOf(Chest(play).adsButton), shortcuts.Focused);
+        play.Press(Engine.Input.Key.Escape);
+        Assert.True(play.Ui.winTab!.ActiveSelf);
+        Assert.False(shortcuts.focusFrame!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_an_ad_the_keys_button_shows_the_toast_and_the_keys_stay_at_none()
     {
         var play = ChestUp(ads: new AdsOption(Fill: 0f, LatencySeconds: 0f));
