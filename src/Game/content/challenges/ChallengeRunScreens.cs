@@ -37,7 +37,8 @@ public static class ChallengeRunScreens
         var mainTab = Tab(canvas, "MainScreen", ScreenTab.ScreensLayer);
         var main = mainTab.SceneObject;
         Label(main, "Number", "CHALLENGE " + (position + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Top, new Vector2(0f, -250f), LabelSize, outline: PurpleDark);
-        Title(main, "Title", (challenge?.title ?? "").ToUpperInvariant(), UiAnchor.Top, new Vector2(0f, -370f), 110f);
+        var name = (challenge?.title ?? "").ToUpperInvariant();
+        Title(main, "Title", name, UiAnchor.Top, new Vector2(0f, -370f), MathF.Min(110f, 1500f / Math.Max(1, name.Length)));
         var prize = Card(main, "Prize", UiAnchor.Top, new Vector2(0f, -560f), new Vector2(520f, 130f), Shade, Cyan);
         Label(prize.SceneObject, "Caption", "WIN", UiAnchor.Left, new Vector2(40f, 0f), LabelSize, width: 150f, align: TextAlign.Left);
         Icon(prize.SceneObject, "Diamond", DiamondIcon, UiAnchor.Center, new Vector2(10f, 0f), 90f);

@@ -117,7 +117,9 @@ public static class ChallengeScreen
         var badge = card.SceneObject.CreateImage("Badge", UiAnchor.TopRight, new Vector2(30f, 30f), new Vector2(180f, 180f), Color.White);
         ScreenStyle.Label(card.SceneObject, "Number", "CHALLENGE " + (k + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom,
             new Vector2(0f, 150f), ScreenStyle.SmallSize, ScreenStyle.Pink, CardWidth - 40f);
-        ScreenStyle.Label(card.SceneObject, "Title", challenge.title.ToUpperInvariant(), UiAnchor.Bottom, new Vector2(0f, 60f), 76f, ScreenStyle.Ink, CardWidth - 40f);
+        // A long name is set smaller, so that the longest the catalogue allows still fits the card.
+        var size = MathF.Min(76f, 1000f / Math.Max(1, challenge.title.Length));
+        ScreenStyle.Label(card.SceneObject, "Title", challenge.title.ToUpperInvariant(), UiAnchor.Bottom, new Vector2(0f, 60f), size, ScreenStyle.Ink, CardWidth - 40f);
         return (badge, veil);
     }
 
