@@ -106,6 +106,21 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void An_ad_closed_early_pays_nothing_and_the_arrow_swings_again()
+    {
+        var play = Win(40, p => p.SetInt("crystal_amount", 100));
+        var bonus = Bonus(play);
+        var swing = bonus.arrowTranform!.Parent!.SceneObject.GetComponent<Animator>()!;
+        Assert.True(play.Tap(bonus));
+        Assert.False(swing.Enabled);
+        play.Ads.CloseAd();
+        play.Game.Run.RunFrames(2);
+        Assert.True(swing.Enabled);
+        Assert.Equal("Level01", play.Game.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(100, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
+    [Fact]
     public void The_multiplier_granted_is_the_one_under_the_arrow_when_the_reward_arrives()
     {
         var play = Win(40, p => p.SetInt("crystal_amount", 100));
