@@ -1,0 +1,34 @@
+namespace RunwayRise.Game.Screens;
+
+/// <summary>
+/// The texts of counts shown on screen, made ahead: a counter that goes up on a pickup then shows a
+/// text made with the level instead of making one on the pickup's frame.
+/// </summary>
+public static class NumberText
+{
+    private static readonly Lock grow = new();
+    private static volatile string[] made = [];
+
+    /// <summary>The text of the count (made now only when it was not made ahead).</summary>
+    public static string Of(int value)
+    {
+        var texts = made;
+        return (uint)value < (uint)texts.Length ? texts[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>Makes the texts of every count from 0 up to and including upTo.</summary>
+    public static void Prepare(int upTo)
+    {
+        if (upTo < made.Length) return;
+        lock (grow)
+        {
+            var old = made;
+            if (upTo < old.Length) return;
+            // Room to spare, so the next level's few more are there already.
+            var texts = new string[Math.Max(upTo + 1, old.Length * 2)];
+            old.CopyTo(texts, 0);
+            for (var i = old.Length; i < texts.Length; i++) texts[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            made = texts;
+        }
+    }
+}
