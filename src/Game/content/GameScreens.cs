@@ -21,8 +21,8 @@ public static class GameScreens
     private const int PauseLayer = ScreenTab.PauseLayer;
     private const float CanvasHeight = 1920f;
     // The bands the win and lose screens leave clear for the runner, in canvas units from the top.
-    private const float WinClearTop = 470f;
-    private const float WinClearBottom = 1010f;
+    private const float WinClearTop = 530f;
+    private const float WinClearBottom = 990f;
     private const float LoseClearTop = 560f;
     private const float LoseClearBottom = 1190f;
 
@@ -181,18 +181,20 @@ public static class GameScreens
         tab.clearBottom = WinClearBottom / CanvasHeight;
         // A soft shade under the top texts only: the runner below them is seen in full.
         win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
-        Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -170f), 150f);
+        Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -150f), 150f);
 
-        var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -385f), new Vector2(260f, 150f), Gold, Color.White);
+        var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -360f), new Vector2(260f, 150f), Gold, Color.White);
         ui.multiplierText = Label(badge.SceneObject, "MultiplierText", "x1", UiAnchor.Center, Vector2.Zero, 96f, Color.White, 260f, outline: GoldDark);
-        var reward = Card(win, "RewardBadge", UiAnchor.Top, new Vector2(170f, -385f), new Vector2(340f, 150f), Shade, Cyan);
+        var reward = Card(win, "RewardBadge", UiAnchor.Top, new Vector2(170f, -360f), new Vector2(340f, 150f), Shade, Cyan);
         Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(72f, 0f), 110f);
         ui.rewardText = Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 84f, width: 210f, align: Engine.Rendering.TextAlign.Right);
 
-        RewardScreens.BuildCharacterBar(win, new Vector2(0f, -(CanvasHeight - 790f)));
-        var bonus = RewardScreens.BuildBonus(win, new Vector2(0f, 590f), new Vector2(0f, 385f));
+        // The bar a little smaller than on its own, so the band above it keeps her tall.
+        var bar = RewardScreens.BuildCharacterBar(win, new Vector2(0f, -(WinClearBottom + 20f)));
+        bar.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        var bonus = RewardScreens.BuildBonus(win, new Vector2(0f, 615f), new Vector2(0f, 320f));
 
-        var next = Button(win, "NextLevelButton", "NEXT LEVEL", UiAnchor.Bottom, new Vector2(0f, 175f), new Vector2(560f, 150f), GreenButton, 64f);
+        var next = Button(win, "NextLevelButton", "NEXT LEVEL", UiAnchor.Bottom, new Vector2(0f, 135f), new Vector2(560f, 140f), GreenButton, 62f);
         next.SceneObject.AddComponent<NextLevelButton>();
         tab.mainButton = next;
         tab.buttons.Add(bonus.GetComponent<Button>()!);

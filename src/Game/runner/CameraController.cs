@@ -27,12 +27,14 @@ public sealed class CameraController : Behaviour
     /// <summary>The aim point sits this far above the hips, so she stands a little below the middle with the scene behind her.</summary>
     public const float BodyCentreAboveHips = 0.7f;
     /// <summary>Her body round the hips, standing: the top of the head above them and the soles below.</summary>
-    public const float HeadTopAboveHips = 1.15f;
-    public const float SolesBelowHips = 1.0f;
+    public const float HeadTopAboveHips = 1.1f;
+    public const float SolesBelowHips = 0.95f;
     /// <summary>How far the fallen body reaches from the hips in any direction.</summary>
     public const float FallenReach = 1.1f;
     /// <summary>The share of a clear window her body fills; the rest is the air round her.</summary>
-    public const float WindowFill = 0.8f;
+    public const float WindowFill = 0.85f;
+    /// <summary>The view a result screen's framing settles on; the camera backs off along its offset until she fits the band at it.</summary>
+    public const float WindowFieldOfView = 50f;
 
     public Vector3 positionOfsetPlayer = new(0f, 6f, -9f);
     public Vector3 positionInfinish = new(0f, 5f, 9f);
@@ -71,8 +73,6 @@ public sealed class CameraController : Behaviour
     {
         if (windowed)
         {
-            if (!loose && target is not null)
-                Transform.Position += (target.Position + currentOffset - Transform.Position) * Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
             FrameInWindow();
             return;
         }
@@ -142,8 +142,17 @@ public sealed class CameraController : Behaviour
         var (centre, halfHeight) = loose
             ? (hips, FallenReach)
             : (hips + new Vector3(0f, (HeadTopAboveHips - SolesBelowHips) / 2f, 0f), (HeadTopAboveHips + SolesBelowHips) / 2f);
-        var distance = MathF.Max(0.5f, Vector3.Distance(Transform.Position, centre));
         var share = (windowBottom - windowTop) * WindowFill;
+        if (!loose && target is not null)
+        {
+            // Standing where the offset puts it, or farther back along the same line when that is too near to fit her.
+            var goal = target.Position + currentOffset;
+            var away = goal - centre;
+            var reach = halfHeight / (share * MathF.Tan(WindowFieldOfView * MathF.PI / 360f));
+            if (away.LengthSquared() > 1e-6f && away.Length() < reach) goal = centre + Vector3.Normalize(away) * reach;
+            Transform.Position += (goal - Transform.Position) * Math.Clamp(6f * Time.DeltaTime, 0f, 1f);
+        }
+        var distance = MathF.Max(0.5f, Vector3.Distance(Transform.Position, centre));
         if (view is not null)
         {
             var goal = 2f * MathF.Atan(halfHeight / (distance * share)) * (180f / MathF.PI);
