@@ -59,7 +59,7 @@ public sealed class Runtime : IDisposable
         Random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         Prefs = options.Prefs ?? PrefsStore.InMemory(Log);
         Lifecycle = new Lifecycle(this);
-        Scenes = new SceneManager(this, scenes);
+        Scenes = new SceneLoader(this, scenes);
         Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
         DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
@@ -75,7 +75,7 @@ public sealed class Runtime : IDisposable
     public PrefsStore Prefs { get; }
     public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
-    public SceneManager Scenes { get; }
+    public SceneLoader Scenes { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     public TweenRunner Tweens { get; }
