@@ -6,21 +6,35 @@ namespace RunwayRise.Desktop.Bench;
 
 /// <summary>
 /// The same picture as <see cref="CubeField"/> drawn with raylib calls only: one uploaded cube,
-/// the same shader and font, the matrices worked out once. Raylib's camera is right-handed, so
-/// the game's z is flipped here, and with it the triangles' turn.
+/// the same shader, font and light (its z flipped with the scene's), the matrices worked out once,
+/// and only the cubes the engine's culler lets through, so both sides draw the same visible set.
+/// Raylib's camera is right-handed, so the game's z is flipped here, and with it the triangles' turn.
+/// With <see cref="Instanced"/> the visible cubes go in one instanced call per colour: the floor.
 /// </summary>
 internal sealed unsafe class BareRaylibFrame
 {
     private readonly Mesh cube;
     private readonly Material[] materials;
-    private readonly Matrix4x4[] transforms = new Matrix4x4[CubeField.Cubes];
+    private readonly Matrix4x4[] transforms;
+    private readonly int[] colorOf;
+    private readonly Matrix4x4[][] byColor;
+    private readonly Material[] instancedMaterials;
+    private readonly Shader instancedShader;
+    private readonly GraphicsResources resources;
+    private readonly Vector3 lightDirection;
+
+    /// <summary>Draw the visible cubes with one instanced call per colour instead of one call each.</summary>
+    public bool Instanced { get; set; }
+
+    public int VisibleCubes => transforms.Length;
     private readonly Font font;
     private readonly Camera3D camera;
     private readonly sbyte*[] labels = new sbyte*[CubeField.Labels];
 
-    public BareRaylibFrame(DesktopHost host)
+    public BareRaylibFrame(DesktopHost host, IReadOnlyList<int> visible, Vector3 sunDirection)
     {
-        var resources = host.Resources;
+        resources = host.Resources;
+        lightDirection = sunDirection with { Z = -sunDirection.Z };
         cube = Raylib.GenMeshCube(1f, 1f, 1f);
         materials = new Material[CubeField.Colors.Length];
         for (var c = 0; c < materials.Length; c++)
@@ -29,10 +43,28 @@ internal sealed unsafe class BareRaylibFrame
             materials[c].Shader = resources.Shader;
             materials[c].Maps[0].Color = GraphicsResources.ToRaylib(CubeField.Colors[c]);
         }
-        for (var i = 0; i < transforms.Length; i++)
+        transforms = new Matrix4x4[visible.Count];
+        colorOf = new int[visible.Count];
+        var perColor = new List<Matrix4x4>[CubeField.Colors.Length];
+        for (var c = 0; c < perColor.Length; c++) perColor[c] = new List<Matrix4x4>();
+        for (var k = 0; k < visible.Count; k++)
         {
+            var i = visible[k];
             var p = CubeField.CubePosition(i);
-            transforms[i] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z));
+            transforms[k] = Matrix4x4.Transpose(Matrix4x4.CreateTranslation(p.X, p.Y, -p.Z));
+            colorOf[k] = i % CubeField.Colors.Length;
+            perColor[colorOf[k]].Add(transforms[k]);
+        }
+        byColor = Array.ConvertAll(perColor, l => l.ToArray());
+        instancedShader = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.Fragment);
+        // Raylib feeds the instance transforms to the attribute in the model-matrix slot.
+        instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
+        instancedMaterials = new Material[CubeField.Colors.Length];
+        for (var c = 0; c < instancedMaterials.Length; c++)
+        {
+            instancedMaterials[c] = Raylib.LoadMaterialDefault();
+            instancedMaterials[c].Shader = instancedShader;
+            instancedMaterials[c].Maps[0].Color = GraphicsResources.ToRaylib(CubeField.Colors[c]);
         }
         font = resources.Font;
         var pitch = CubeField.CameraEuler.X * MathF.PI / 180f;
@@ -44,22 +76,59 @@ internal sealed unsafe class BareRaylibFrame
             labels[i] = (sbyte*)Raylib.MemAlloc((uint)bytes.Length);
             for (var b = 0; b < bytes.Length; b++) labels[i][b] = (sbyte)bytes[b];
         }
-        var shader = resources.Shader;
-        Raylib.SetShaderValue(shader, resources.LightDirection, Vector3.Normalize(new Vector3(-0.32f, -0.77f, -0.56f)), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, resources.LightColor, Vector3.One, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, resources.AmbientColor, new Vector3(0.45f, 0.5f, 0.6f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, resources.FogRange, new Vector2(1e9f, 2e9f), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(shader, resources.Unlit, 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, resources.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+    }
+
+    private const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        void main()
+        {
+            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragTexCoord = vertexTexCoord;
+            fragNormal = normalize(vec3(instanceTransform * vec4(vertexNormal, 0.0)));
+            fragColor = vertexColor;
+            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // The engine sets the shared shader's light every frame; so does this side, with the same values.
+    private void SetLight(Shader shader)
+    {
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDirection"), lightDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightColor"), Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambientColor"), new Vector3(0.45f, 0.5f, 0.6f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(1e9f, 2e9f), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "unlit"), 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "emission"), Vector3.Zero, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "shadowStrength"), 0f, ShaderUniformDataType.Float);
     }
 
     public void Draw()
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Color(135, 206, 250, 255));
+        var shader = Instanced ? instancedShader : resources.Shader;
+        SetLight(shader);
         Raylib.BeginMode3D(camera);
-        for (var i = 0; i < transforms.Length; i++)
-            Raylib.DrawMesh(cube, materials[i % materials.Length], transforms[i]);
+        if (Instanced)
+        {
+            for (var c = 0; c < byColor.Length; c++)
+                if (byColor[c].Length > 0) Raylib.DrawMeshInstanced(cube, instancedMaterials[c], byColor[c], byColor[c].Length);
+        }
+        else
+        {
+            for (var k = 0; k < transforms.Length; k++)
+                Raylib.DrawMesh(cube, materials[colorOf[k]], transforms[k]);
+        }
         Raylib.EndMode3D();
         for (var i = 0; i < labels.Length; i++)
             Raylib.DrawTextEx(font, labels[i], CubeField.LabelPosition(i), 24f, 0f, Color.White);

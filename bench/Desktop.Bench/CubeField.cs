@@ -19,6 +19,18 @@ internal static class CubeField
     public static Vector2 LabelPosition(int i) => new(20f + (i % 5) * 100f, 20f + (i / 5) * 90f);
     public static string LabelText(int i) => $"Label {i:00}";
 
+    /// <summary>The cubes the engine's culler draws from the field's camera: the set both sides draw.</summary>
+    public static List<int> VisibleCubes(Runtime runtime, float aspect, int viewHeight)
+    {
+        var culler = new RunwayRise.Engine.Desktop.ViewCuller();
+        culler.Begin(runtime.Rendering.MainCamera!, aspect, runtime.Rendering.Fog, viewHeight);
+        var mesh = runtime.Rendering.MeshRenderers[0].Mesh!;
+        var visible = new List<int>();
+        for (var i = 0; i < Cubes; i++)
+            if (culler.IsVisible(mesh, 0, Matrix4x4.CreateTranslation(CubePosition(i)))) visible.Add(i);
+        return visible;
+    }
+
     public static void Build(Runtime runtime)
     {
         var cam = runtime.CreateObject("Camera");

@@ -25,7 +25,10 @@ using var host = DesktopHost.Open(new DesktopHostOptions { VSync = false });
 var runtime = new Runtime(new SceneList().Add("Cubes", CubeField.Build), new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true });
 host.Attach(runtime);
 runtime.Start();
-var bare = new BareRaylibFrame(host);
+// The cube field compares drawing paths; the level run below compares shadows, so none here.
+host.Renderer!.RealShadows = false;
+host.RunFrame();
+var bare = new BareRaylibFrame(host, CubeField.VisibleCubes(runtime, host.View.Width / (float)host.View.Height, host.View.Height), runtime.Rendering.Sun!.Direction);
 
 for (var i = 0; i < Warmup; i++) { host.RunFrame(); bare.Draw(); }
 // Where steady-state allocations come from, when there are any.
@@ -49,6 +52,7 @@ for (var i = 0; i < Warmup; i++) { host.RunFrame(); bare.Draw(); }
 
 var engineTimes = new List<double>();
 var bareTimes = new List<double>();
+var instancedTimes = new List<double>();
 long engineBytes = 0;
 var engineFrames = 0;
 for (var b = 0; b < Blocks; b++)
@@ -65,14 +69,24 @@ for (var b = 0; b < Blocks; b++)
     for (var i = 0; i < Block; i++) bare.Draw();
     watch.Stop();
     bareTimes.Add(watch.Elapsed.TotalMilliseconds / Block);
+
+    bare.Instanced = true;
+    watch.Restart();
+    for (var i = 0; i < Block; i++) bare.Draw();
+    watch.Stop();
+    bare.Instanced = false;
+    instancedTimes.Add(watch.Elapsed.TotalMilliseconds / Block);
 }
 
 engineTimes.Sort();
 bareTimes.Sort();
+instancedTimes.Sort();
 var engineMs = engineTimes[Blocks / 2];
 var bareMs = bareTimes[Blocks / 2];
+var instancedMs = instancedTimes[Blocks / 2];
 Console.WriteLine($"window {host.View.Width}x{host.View.Height}, {CubeField.Cubes} lit cubes + {CubeField.Labels} texts, {Blocks} blocks of {Block} frames, median block");
 Console.WriteLine($"engine  {engineMs:F3} ms/frame ({1000 / engineMs:F0} fps), draws {host.Renderer!.LastDrawCount}");
-Console.WriteLine($"raylib  {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps)");
-Console.WriteLine($"ratio   {engineMs / bareMs:F3} (goal <= 1.25)");
+Console.WriteLine($"raylib  {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps), the same {bare.VisibleCubes} visible cubes, one call each");
+Console.WriteLine($"raylib instanced {instancedMs:F3} ms/frame ({1000 / instancedMs:F0} fps), {CubeField.Colors.Length} calls (the floor)");
+Console.WriteLine($"ratio   {engineMs / bareMs:F3} against raylib (goal <= 1.25), {engineMs / instancedMs:F3} against instanced");
 Console.WriteLine($"engine allocated {engineBytes / (double)engineFrames:F1} bytes per frame at steady state (goal 0)");

@@ -50,6 +50,18 @@ internal sealed unsafe class GraphicsResources : IDisposable
         ShadowStrength = Raylib.GetShaderLocation(Shader, "shadowStrength");
         Material = Raylib.LoadMaterialDefault();
         Material.Shader = Shader;
+        Locations = LitLocations.Of(Shader);
+        InstancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
+        if (Raylib.IsShaderValid(InstancedShader))
+        {
+            // Raylib feeds the copies' transforms to the attribute in the model-matrix slot.
+            var shader = InstancedShader;
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            InstancedLocations = LitLocations.Of(shader);
+            InstancedMaterial = Raylib.LoadMaterialDefault();
+            InstancedMaterial.Shader = shader;
+            HasInstancing = true;
+        }
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
@@ -58,6 +70,13 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public Font WorldFont { get; }
     public Shader Shader { get; }
     public RlMaterial Material;
+    public LitLocations Locations { get; }
+    /// <summary>The lit shader for many copies of one mesh in one call; see <see cref="HasInstancing"/>.</summary>
+    public Shader InstancedShader { get; }
+    public RlMaterial InstancedMaterial;
+    public LitLocations InstancedLocations { get; }
+    /// <summary>False when the instanced shader did not compile: every copy is then drawn on its own.</summary>
+    public bool HasInstancing { get; }
     public Texture2D WhiteTexture { get; }
     public int LightDirection { get; }
     public int LightColor { get; }
@@ -114,6 +133,7 @@ internal sealed unsafe class GraphicsResources : IDisposable
         stale.Clear();
         foreach (var (mesh, used) in lastUse)
             if (frame - used > 600) stale.Add(mesh);
+        if (stale.Count > 0) Unloads++;
         foreach (var mesh in stale)
         {
             lastUse.Remove(mesh);
@@ -125,6 +145,9 @@ internal sealed unsafe class GraphicsResources : IDisposable
     }
 
     public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>How many times meshes have been unloaded; what was keyed on their vertex arrays is stale after.</summary>
+    public long Unloads { get; private set; }
 
     /// <summary>The sprite's texture, loading the PNG the first time.</summary>
     public Texture2D GetTexture(Sprite sprite)
@@ -181,6 +204,11 @@ internal sealed unsafe class GraphicsResources : IDisposable
         // Unloading the material also unloads our shader; its texture slot must not hold a sprite then.
         Material.Maps[0].Texture = WhiteTexture;
         Raylib.UnloadMaterial(Material);
+        if (HasInstancing)
+        {
+            InstancedMaterial.Maps[0].Texture = WhiteTexture;
+            Raylib.UnloadMaterial(InstancedMaterial);
+        }
         Raylib.UnloadFont(Font);
         Raylib.UnloadFont(WorldFont);
         Shadows?.Dispose();

@@ -35,6 +35,11 @@ public sealed class RaylibRenderer : IFrameStage
     private readonly List<IUiLayer> layers = new();
     private readonly Vector2[] shadowRim = new Vector2[ShadowSegments + 1];
     private SoftParticle[] softOrder = new SoftParticle[256];
+    private readonly Dictionary<InstanceKey, InstanceGroup> groups = new();
+    private readonly List<InstanceGroup> groupList = new();
+    private long unloadsSeen;
+    /// <summary>Copies of one mesh and material in view from which they go in one instanced call.</summary>
+    public const int InstancingFrom = 3;
     private Vector3 eyePosition;
     private bool lastUnlit;
     private EngineColor lastEmission;
@@ -79,6 +84,13 @@ public sealed class RaylibRenderer : IFrameStage
         DrawUi(view);
         Raylib.EndScissorMode();
         resources.EndFrame(ForgetMesh);
+        // Unloaded meshes free their vertex array numbers for new ones: groups keyed on them go too.
+        if (unloadsSeen != resources.Unloads)
+        {
+            unloadsSeen = resources.Unloads;
+            groups.Clear();
+            groupList.Clear();
+        }
     }
 
     private void Draw3D(Rendering.Camera camera, (int X, int Y, int Width, int Height) view)
@@ -139,23 +151,28 @@ public sealed class RaylibRenderer : IFrameStage
 
     private void SetFrameUniforms(Rendering.Camera camera)
     {
-        var shader = resources.Shader;
+        SetFrameUniforms(camera, resources.Shader, resources.Locations);
+        if (resources.HasInstancing) SetFrameUniforms(camera, resources.InstancedShader, resources.InstancedLocations);
+        lastUnlit = false;
+        lastEmission = EngineColor.Black;
+    }
+
+    private void SetFrameUniforms(Rendering.Camera camera, Shader shader, in LitLocations at)
+    {
         var sun = runtime.Rendering.Sun;
         var direction = sun?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.4f));
         var light = sun is null ? new Vector3(0.6f) : ToVector(sun.Color) * sun.Intensity;
         var ambient = sun is null ? new Vector3(0.5f) : ToVector(sun.AmbientColor);
-        Raylib.SetShaderValue(shader, resources.LightDirection, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, resources.LightColor, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, resources.AmbientColor, ambient, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, resources.CameraPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.LightDirection, direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.LightColor, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.AmbientColor, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.CameraPosition, camera.Transform.Position, ShaderUniformDataType.Vec3);
         var fog = runtime.Rendering.Fog;
-        Raylib.SetShaderValue(shader, resources.FogColor, ToVector(fog.Color), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.FogColor, ToVector(fog.Color), ShaderUniformDataType.Vec3);
         var range = fog.Enabled ? new Vector2(fog.Start, fog.End) : new Vector2(1e9f, 2e9f);
-        Raylib.SetShaderValue(shader, resources.FogRange, range, ShaderUniformDataType.Vec2);
-        lastUnlit = false;
-        lastEmission = EngineColor.Black;
-        Raylib.SetShaderValue(shader, resources.Unlit, 0f, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, resources.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, at.FogRange, range, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(shader, at.Unlit, 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, at.Emission, Vector3.Zero, ShaderUniformDataType.Vec3);
     }
 
     private void DrawMeshRenderers()
@@ -173,9 +190,56 @@ public sealed class RaylibRenderer : IFrameStage
             {
                 var material = renderer.MaterialFor(s);
                 if (material is null || uploaded[s].VertexCount == 0 || !culler.IsVisible(mesh, s, world)) continue;
-                Submit(uploaded[s], material, transform);
+                if (resources.HasInstancing && !material.IsTransparent) Gather(uploaded[s], material, transform);
+                else Submit(uploaded[s], material, transform);
             }
         }
+        DrawGathered();
+    }
+
+    /// <summary>Opaque parts wait in a group per uploaded mesh and material, to go in one call when they share it.</summary>
+    private void Gather(RlMesh mesh, Material material, in Matrix4x4 transform)
+    {
+        var key = new InstanceKey(mesh.VaoId, material);
+        if (!groups.TryGetValue(key, out var group))
+        {
+            group = new InstanceGroup(mesh, material);
+            groups.Add(key, group);
+            groupList.Add(group);
+        }
+        group.Add(transform);
+    }
+
+    private void DrawGathered()
+    {
+        for (var g = 0; g < groupList.Count; g++)
+        {
+            var group = groupList[g];
+            if (group.Count == 0) continue;
+            if (group.Count < InstancingFrom)
+            {
+                for (var i = 0; i < group.Count; i++) DrawSubMesh(group.Mesh, group.Material, group.Transforms[i]);
+            }
+            else
+            {
+                DrawInstanced(group);
+            }
+            group.Count = 0;
+        }
+    }
+
+    private unsafe void DrawInstanced(InstanceGroup group)
+    {
+        var shader = resources.InstancedShader;
+        var at = resources.InstancedLocations;
+        var material = group.Material;
+        Raylib.SetShaderValue(shader, at.Unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, at.Emission, ToVector(material.Emission), ShaderUniformDataType.Vec3);
+        var map = resources.InstancedMaterial.Maps;
+        map[0].Color = GraphicsResources.ToRaylib(material.Color);
+        map[0].Texture = material.Texture is { } sprite ? resources.GetTexture(sprite) : resources.WhiteTexture;
+        Raylib.DrawMeshInstanced(group.Mesh, resources.InstancedMaterial, group.Transforms, group.Count);
+        LastDrawCount++;
     }
 
     private void DrawSkinnedRenderers()
@@ -313,15 +377,20 @@ public sealed class RaylibRenderer : IFrameStage
     /// <summary>Hands the shadow map to the lit shader, or tells it there is none.</summary>
     private void SetShadowUniforms()
     {
-        var shader = resources.Shader;
+        SetShadowUniforms(resources.Shader, resources.Locations);
+        if (resources.HasInstancing) SetShadowUniforms(resources.InstancedShader, resources.InstancedLocations);
+    }
+
+    private void SetShadowUniforms(Shader shader, in LitLocations at)
+    {
         if (!RealShadows || resources.Shadows is not { } map)
         {
-            Raylib.SetShaderValue(shader, resources.ShadowStrength, 0f, ShaderUniformDataType.Float);
+            Raylib.SetShaderValue(shader, at.ShadowStrength, 0f, ShaderUniformDataType.Float);
             return;
         }
-        Raylib.SetShaderValueMatrix(shader, resources.LightViewProjection, Matrix4x4.Transpose(map.LightViewProjection));
-        Raylib.SetShaderValue(shader, resources.ShadowStrength, ShadowStrength, ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, resources.ShadowMapSampler, ShadowMap.Slot, ShaderUniformDataType.Int);
+        Raylib.SetShaderValueMatrix(shader, at.LightViewProjection, Matrix4x4.Transpose(map.LightViewProjection));
+        Raylib.SetShaderValue(shader, at.ShadowStrength, ShadowStrength, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, at.ShadowMapSampler, ShadowMap.Slot, ShaderUniformDataType.Int);
         Rlgl.ActiveTextureSlot(ShadowMap.Slot);
         Rlgl.EnableTexture(map.DepthTexture);
         Rlgl.ActiveTextureSlot(0);
@@ -625,6 +694,23 @@ public sealed class RaylibRenderer : IFrameStage
     private static Vector3 ToVector(EngineColor c) => new(c.R, c.G, c.B);
 
     private readonly record struct SeeThroughDraw(RlMesh Mesh, Material Material, Matrix4x4 Transform, float Distance);
+
+    private readonly record struct InstanceKey(uint Vao, Material Material);
+
+    /// <summary>The copies of one uploaded mesh in one material seen this frame; the buffer is kept.</summary>
+    private sealed class InstanceGroup(RlMesh mesh, Material material)
+    {
+        public RlMesh Mesh { get; } = mesh;
+        public Material Material { get; } = material;
+        public Matrix4x4[] Transforms = new Matrix4x4[8];
+        public int Count;
+
+        public void Add(in Matrix4x4 transform)
+        {
+            if (Count == Transforms.Length) Array.Resize(ref Transforms, Count * 2);
+            Transforms[Count++] = transform;
+        }
+    }
 
     private readonly record struct SoftParticle(float Distance, int Source, int Index);
 

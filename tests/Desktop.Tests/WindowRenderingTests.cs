@@ -124,6 +124,39 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void Copies_of_one_mesh_in_one_material_go_in_one_call_and_each_shows_where_it_stands()
+    {
+        var host = window.RequireWindow();
+        var xs = new[] { -3f, -1.5f, 0f, 1.5f, 3f };
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            var mesh = MeshBuilder.Box(1f);
+            var red = new Material(EngineColor.Red) { Unlit = true };
+            foreach (var x in xs)
+            {
+                var box = r.CreateObject("Box");
+                box.Transform.Position = new Vector3(x, 0f, 0f);
+                box.AddComponent<MeshFilter>().Mesh = mesh;
+                box.AddComponent<MeshRenderer>().Material = red;
+            }
+        });
+        var frame = host.Capture();
+
+        Assert.Equal(1, host.Renderer!.LastDrawCount);
+        var main = host.Renderer.Runtime.Rendering.MainCamera!;
+        foreach (var x in xs)
+        {
+            var at = main.WorldToScreenPoint(new Vector3(x, 0f, -0.5f));
+            var pixel = frame[(int)at.X, (int)at.Y];
+            Assert.True(pixel.R > 240 && pixel.G < 20 && pixel.B < 20, $"box at x {x}: {pixel}");
+        }
+        // Between the boxes the background shows: each copy stands at its own place.
+        var gap = main.WorldToScreenPoint(new Vector3(-2.25f, 0f, -0.5f));
+        Assert.True(frame[(int)gap.X, (int)gap.Y].R < 200, "the gap between two boxes is not red");
+    }
+
+    [SkippableFact]
     public void The_sun_shadow_map_darkens_the_floor_behind_a_box_and_only_there()
     {
         var host = window.RequireWindow();
