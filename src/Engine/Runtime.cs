@@ -15,24 +15,6 @@ using RunwayRise.Engine.Tweens;
 
 namespace RunwayRise.Engine;
 
-/// <summary>A stage of the frame that the runtime does not own itself (physics, animation, drawing).</summary>
-public interface IFrameStage
-{
-    void Run(FrameTime time);
-}
-
-public sealed class RuntimeOptions
-{
-    public int? Seed { get; init; }
-    public float FixedStep { get; init; } = FrameTime.DefaultFixedStep;
-    public bool EchoLogToConsole { get; init; } = true;
-    /// <summary>Rethrow exceptions from game code after logging them (tests want loud failures).</summary>
-    public bool RethrowExceptions { get; init; }
-    public PrefsStore? Prefs { get; init; }
-    /// <summary>A log made earlier (the store's loading may already have written to it).</summary>
-    public Log? Log { get; init; }
-}
-
 /// <summary>
 /// One running game: its objects, clock, input, scenes, routines, tweens and saved store, and the
 /// frame loop that calls them all in the engine's fixed order. Nothing in it is static, so several
