@@ -59,6 +59,26 @@ public sealed partial class ArchitectureTests
         Assert.True(faults.Count == 0, string.Join('\n', faults));
     }
 
+    [Fact]
+    public void Every_source_file_holds_one_type_named_after_it()
+    {
+        var root = Path.Combine(RepositoryRoot(), "src");
+        var faults = new List<string>();
+        foreach (var file in Directory.EnumerateFiles(root, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var relative = Path.GetRelativePath(root, file).Replace('\\', '/');
+            if (relative.Contains("/obj/", StringComparison.Ordinal) || relative.Contains("/bin/", StringComparison.Ordinal)) continue;
+            var name = Path.GetFileNameWithoutExtension(file);
+            if (name is "Program" or "GlobalSuppressions") continue;
+            // A type split by concern keeps its name before the first dot (AutoPlayer.Challenges.cs).
+            var typeName = name.Split('.')[0];
+            var declared = TopLevelType().Matches(File.ReadAllText(file)).Select(m => m.Groups[1].Value).ToList();
+            if (declared.Count != 1 || declared[0] != typeName)
+                faults.Add($"{relative}: {(declared.Count == 0 ? "no type" : string.Join(", ", declared))}");
+        }
+        Assert.True(faults.Count == 0, "files that do not hold exactly the one type they are named after:\n" + string.Join('\n', faults));
+    }
+
     private static string Capitalised(string folder) => char.ToUpperInvariant(folder[0]) + folder[1..];
 
     private static bool InFloor(Type type, string floor) =>
@@ -160,4 +180,8 @@ public sealed partial class ArchitectureTests
 
     [GeneratedRegex(@"^namespace\s+([\w.]+)\s*[;{]", RegexOptions.Multiline)]
     private static partial Regex NamespaceLine();
+
+    // A declaration at the start of a line: in a file-scoped namespace, a type that is not nested.
+    [GeneratedRegex(@"^(?:public |internal |file )?(?:sealed |static |abstract |readonly |unsafe |partial |ref )*(?:record struct|record class|record|class|struct|enum|interface|delegate [\w<>?,\[\] ]+?) (\w+)[\s(<:;{]", RegexOptions.Multiline)]
+    private static partial Regex TopLevelType();
 }
