@@ -58,6 +58,8 @@ public sealed class GmeUIController : Behaviour
         if (GameManger.Instance is not { } game) return;
         crystal = game.Crystal;
         crystal.ChangeValueEvent += DiamondChange;
+        // Every total the level's diamonds can make, so a pickup's frame makes no text.
+        NumberText.Prepare(crystal.Amount + Runtime.FindObjectsOfType<Track.CrystalObject>(includeInactive: true).Count);
         SetDiamondText(crystal.Amount);
 
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
@@ -217,7 +219,7 @@ public sealed class GmeUIController : Behaviour
 
     private void SetDiamondText(int value)
     {
-        if (diamondText is not null) diamondText.Value = value.ToString();
+        if (diamondText is not null) diamondText.Value = NumberText.Of(value);
     }
 
     private void NeedToShowRewardChestTab() => needToShowRewardChestTab = true;
