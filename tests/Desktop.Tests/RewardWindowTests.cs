@@ -76,7 +76,12 @@ public sealed class RewardWindowTests(WindowFixture window)
         Assert.Equal(1200 + int.Parse(chests[0].rewardText!.Value), prefs.GetInt("crystal_amount"));
         Run(30);
         Tap(chests[4]);
-        Run(50);
+        // The keyboard's frame on the first closed chest, as a player with the arrow keys sees it.
+        finger.HoldKey(Key.Right);
+        Run(1);
+        finger.ReleaseKey(Key.Right);
+        Run(49);
+        Assert.Same(chests[1].myButton, runtime.FindObjectOfType<ScreenShortcuts>()!.Focused);
         Shot("reward-chest");
         Tap(chests[8]);
         Assert.Equal(0, chestScreen.KeyCount);

@@ -45,10 +45,16 @@ public sealed class HouseAds(Runtime runtime)
     /// <summary>The player watches the ad on screen to its end, then taps continue.</summary>
     public void FinishAd()
     {
-        if (Network.Current is not { } ad) return;
-        Network.Tick(ad.Remaining + 0.01f);
+        if (Network.Current is null) return;
+        WatchToTheEnd();
         Network.CloseCurrent();
         Network.Tick(0f);
+    }
+
+    /// <summary>The ad on screen runs to its end (its reward earned) and stays up.</summary>
+    public void WatchToTheEnd()
+    {
+        if (Network.Current is { } ad) Network.Tick(ad.Remaining + 0.01f);
     }
 
     /// <summary>The player closes the ad on screen early.</summary>

@@ -106,6 +106,21 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void An_ad_closed_early_pays_nothing_and_the_arrow_swings_again()
+    {
+        var play = Win(40, p => p.SetInt("crystal_amount", 100));
+        var bonus = Bonus(play);
+        var swing = bonus.arrowTranform!.Parent!.SceneObject.GetComponent<Animator>()!;
+        Assert.True(play.Tap(bonus));
+        Assert.False(swing.Enabled);
+        play.Ads.CloseAd();
+        play.Game.Run.RunFrames(2);
+        Assert.True(swing.Enabled);
+        Assert.Equal("Level01", play.Game.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(100, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
+    [Fact]
     public void The_multiplier_granted_is_the_one_under_the_arrow_when_the_reward_arrives()
     {
         var play = Win(40, p => p.SetInt("crystal_amount", 100));
@@ -263,6 +278,36 @@ public class RewardScreenTests
         play.Game.Run.RunSeconds(0.3f);
         Assert.True(play.Ui.winTab!.ActiveSelf);
         Assert.Equal(2, play.Ads.AdsShown);
+    }
+
+    [Fact]
+    public void On_a_keyboard_the_arrows_frame_a_chest_enter_opens_it_and_esc_leaves_once_the_keys_are_spent()
+    {
+        var play = ChestUp();
+        var chests = Chests(play);
+        var shortcuts = play.Game.Find<ScreenShortcuts>();
+        // Enter with no frame opens the first closed chest.
+        play.Press(Engine.Input.Key.Enter);
+        Assert.True(chests[0].IsOpen);
+        play.Press(Engine.Input.Key.Right);
+        Assert.Same(chests[1].myButton, shortcuts.Focused);
+        play.Press(Engine.Input.Key.Down);
+        play.Press(Engine.Input.Key.Enter);
+        Assert.True(chests[4].IsOpen);
+        // An opened chest is passed over: left from the fifth goes to the fourth, as nothing lies between.
+        play.Press(Engine.Input.Key.Left);
+        Assert.Same(chests[3].myButton, shortcuts.Focused);
+        play.Press(Engine.Input.Key.Escape);
+        Assert.True(play.Ui.rewardChestTab!.ActiveSelf);
+        play.Press(Engine.Input.Key.Space);
+        Assert.True(chests[3].IsOpen);
+        // Out of keys: down past the chests reaches the buttons, Esc leaves.
+        play.Press(Engine.Input.Key.Down);
+        play.Press(Engine.Input.Key.Down);
+        Assert.Same(ButtonOf(Chest(play).adsButton), shortcuts.Focused);
+        play.Press(Engine.Input.Key.Escape);
+        Assert.True(play.Ui.winTab!.ActiveSelf);
+        Assert.False(shortcuts.focusFrame!.SceneObject.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,8 @@
+using System.Numerics;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Platform;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
 
@@ -14,10 +16,17 @@ public class ScreenFlowTests
     [Fact]
     public void The_main_menu_shows_the_level_and_the_run_takes_its_place()
     {
-        var play = new ScreenPlay(p => p.SetInt("currentLevel", 12));
+        var play = new ScreenPlay(p =>
+        {
+            p.SetInt("currentLevel", 12);
+            p.SetInt("crystal_amount", 75);
+        });
         var ui = play.Ui;
         Assert.Equal("LEVEL 12", ui.levelText!.Value);
         Assert.True(ui.mainTab!.ActiveSelf);
+        // The balance is on the menu.
+        Assert.True(ui.walletText!.SceneObject.ActiveInHierarchy);
+        Assert.Equal("75", ui.walletText.Value);
         Assert.False(ui.gameTab!.ActiveSelf || ui.winTab!.ActiveSelf || ui.looseTab!.ActiveSelf || ui.diamondBar!.ActiveSelf);
         Assert.False(play.Game.Find<NoADSButton>().SceneObject.ActiveSelf);
 
@@ -53,6 +62,8 @@ public class ScreenFlowTests
 
         Assert.Equal(["SHOW", "SHOW FINISH"], Shows(play));
         Assert.True(play.Ui.winTab!.ActiveSelf);
+        // The run's counter makes way for the title.
+        Assert.False(play.Ui.diamondBar!.ActiveInHierarchy);
         Assert.Equal("x3", play.Ui.multiplierText!.Value);
         Assert.Equal("12", play.Ui.rewardText!.Value);
         // The counter took the multiplied run, then froze with the win.
@@ -93,6 +104,7 @@ public class ScreenFlowTests
         play.Player.OnPlayerLoose();
         Assert.True(ui.looseTab!.ActiveSelf);
         Assert.False(ui.balancerTab.ActiveSelf);
+        Assert.False(ui.diamondBar!.ActiveInHierarchy);
         GameManger.Instance!.Crystal.AddToPlayer();
         Assert.Equal("0", ui.diamondText!.Value);
         play.Game.Run.RunSeconds(3f);
@@ -154,15 +166,20 @@ public class ScreenFlowTests
         play.Press(Key.Enter);
         Assert.True(play.Game.Find<PlayerInput>().Enabled);
 
+        var banner = play.Game.Find<HouseAdScreen>().banner!;
+        Assert.True(banner.ActiveSelf);
         play.Press(Key.Escape);
         Assert.True(pause.IsPaused);
         Assert.Equal(0f, play.Game.Runtime.Time.TimeScale);
+        // The banner would lie over the pause panel's shade.
+        Assert.False(banner.ActiveSelf);
         var z = play.Player.Transform.Position.Z;
         play.Game.Run.RunFrames(30);
         Assert.Equal(z, play.Player.Transform.Position.Z);
         play.Press(Key.Escape);
         Assert.False(pause.IsPaused);
         Assert.Equal(1f, play.Game.Runtime.Time.TimeScale);
+        Assert.True(banner.ActiveSelf);
 
         play.Game.Runtime.Input.WindowFocused = false;
         play.Game.Run.RunFrames(1);
@@ -172,6 +189,118 @@ public class ScreenFlowTests
         Assert.True(play.Tap(pause.panel!.GetComponent<Button>()!));
         Assert.False(pause.IsPaused);
         Assert.True(play.Player.Transform.Position.Z > z);
+        Assert.True(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_the_pause_button_steers_nothing_and_the_same_drag_on_the_runway_steers()
+    {
+        var play = new ScreenPlay();
+        play.Start();
+        play.Game.Run.RunFrames(30);
+        var pause = play.Ui.gameTab!.GetComponentsInChildren<Button>().Find(b => b.Name == "PauseButton")!;
+        var onButton = pause.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var onRunway = new Vector2(onButton.X, 600f);
+        var input = play.Game.Run.Input;
+        float Drag(Vector2 from)
+        {
+            var x = play.Player.Transform.Position.X;
+            input.Queue(true, from);
+            input.DragTo(from + new Vector2(250f, 0f), 15);
+            input.Queue(false, from + new Vector2(250f, 0f));
+            play.Game.Run.RunFrames(20);
+            return play.Player.Transform.Position.X - x;
+        }
+
+        Assert.Equal(0f, Drag(onButton), 3);
+        Assert.False(play.Game.Find<PauseMenu>().IsPaused);
+        Assert.True(Math.Abs(Drag(onRunway)) > 0.3f);
+    }
+
+    [Fact]
+    public void The_arrow_keys_reach_every_button_of_the_menu_the_settings_and_the_lose_screen()
+    {
+        var play = new ScreenPlay();
+        var ui = play.Ui;
+        var keys = play.Game.Find<ScreenShortcuts>();
+        // The first arrow frames the menu's start; up from there goes over the challenge and the shop to the gear.
+        play.Press(Key.Up);
+        Assert.Same(play.Button<StartLGameButton>(ui.mainTab).GetComponent<Button>(), keys.Focused);
+        for (var i = 0; i < 3; i++) play.Press(Key.Up);
+        Assert.Equal("SettingsButton", keys.Focused!.Name);
+        play.Press(Key.Enter);
+        Assert.True(ui.settingsTab!.ActiveSelf);
+
+        // On the settings the frame starts on the x; up to the sound switch, Enter flips it, Esc closes.
+        var settings = ui.settingsTab.GetComponent<SettingsTab>()!;
+        for (var i = 0; i < 4; i++) play.Press(Key.Up);
+        Assert.Same(settings.soundButton, keys.Focused);
+        play.Press(Key.Space);
+        Assert.Equal(SettingsTab.OFF_TEXT, settings.soundButton!.GetComponentInChildren<Text>()!.Value);
+        Assert.True(ui.settingsTab.ActiveSelf);
+        play.Press(Key.Escape);
+        Assert.False(ui.settingsTab.ActiveSelf);
+
+        // Enter with no frame is the start; on the lose screen the arrows reach the skip.
+        play.Press(Key.Enter);
+        play.Player.OnPlayerLoose();
+        play.Game.Run.RunFrames(1);
+        play.Press(Key.Down);
+        play.Press(Key.Down);
+        Assert.NotNull(keys.Focused!.GetComponent<SkipLevelButton>());
+        play.Press(Key.Enter);
+        Assert.True(play.Ads.IsShowing);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Esc_on_a_rewarded_ad_closes_the_ad_alone_and_keeps_the_reward_once_it_is_earned(bool watchedToTheEnd)
+    {
+        var play = new ScreenPlay();
+        play.StartAndFall();
+        Assert.True(play.Tap(play.Button<SkipLevelButton>(play.Ui.looseTab)));
+        Assert.True(play.Ads.IsShowing);
+        if (watchedToTheEnd) play.Ads.WatchToTheEnd();
+        play.Game.Run.RunFrames(1);
+        // The x is there before the end and after it; Enter is continue, which only comes at the end.
+        Assert.True(play.Game.Find<HouseAdScreen>().rewardedSkip!.IsActiveAndEnabled);
+        if (!watchedToTheEnd)
+        {
+            play.Press(Key.Enter);
+            Assert.True(play.Ads.IsShowing);
+        }
+
+        play.Press(Key.Escape);
+        play.Game.Run.RunFrames(2);
+
+        Assert.Null(play.Ads.Network.Current);
+        Assert.Equal(watchedToTheEnd ? "Level02" : "Level01", play.Game.Runtime.Scenes.ActiveSceneName);
+        // Closed early: the lose screen under the ad is as it was, its buttons untouched.
+        if (!watchedToTheEnd) Assert.True(play.Ui.looseTab!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Keys_on_an_interstitial_wait_for_its_close_button_and_never_reach_the_menu_under_it()
+    {
+        var play = new ScreenPlay();
+        play.Start();
+        play.Player.OnPlayerWin(2);
+        play.Game.Run.RunFrames(1);
+        play.Press(Key.Enter);
+        Assert.Equal("Level02", play.Game.Runtime.Scenes.ActiveSceneName);
+        Assert.True(play.Ads.Network.Current is { Format: AdFormat.Interstitial, CanClose: false });
+
+        foreach (var key in new[] { Key.Enter, Key.Space, Key.Escape }) play.Press(key);
+        Assert.NotNull(play.Ads.Network.Current);
+        Assert.True(play.Ui.mainTab!.ActiveSelf);
+        Assert.False(play.Game.Find<PlayerInput>().Enabled);
+
+        Assert.True(play.Game.Run.RunUntil(() => play.Ads.Network.Current is { CanClose: true }, 60 * 5));
+        play.Press(Key.Escape);
+        Assert.Null(play.Ads.Network.Current);
+        Assert.True(play.Ui.mainTab.ActiveSelf);
+        Assert.False(play.Game.Find<PlayerInput>().Enabled);
     }
 }
 

@@ -336,6 +336,41 @@ public class ShopTests
     }
 
     [Fact]
+    public void Keys_with_an_ad_card_up_go_to_the_card_and_the_shop_under_it_hears_none()
+    {
+        var visit = new ShopVisit();
+        visit.Ads.WatchAtOnce = false;
+        var keys = visit.Game.Find<ShopKeyboard>();
+        var skye = visit.Item(Panel.Characters, 3);
+        visit.Press(Key.Down);
+        visit.Press(Key.Down);
+        Assert.Same(skye.thisButton, keys.Focused);
+        visit.Press(Key.Enter);
+        Assert.True(visit.Ads.IsShowing);
+
+        // Esc closes the card early, for nothing, and the shop stays; the arrows move nothing under it.
+        visit.Press(Key.Right);
+        visit.Press(Key.Escape);
+        Assert.False(visit.Ads.IsShowing);
+        Assert.Equal(Content.GameScenes.ShopScene, visit.Game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Same(skye.thisButton, keys.Focused);
+        Assert.Equal(0, visit.Prefs.GetInt("viewedRevardSkye"));
+
+        // Watched to the end, Enter is the card's continue: one ad counted, no second one shown by the same key.
+        visit.Press(Key.Enter);
+        visit.Ads.WatchToTheEnd();
+        visit.Game.Run.RunFrames(1);
+        visit.Press(Key.Enter);
+        Assert.False(visit.Ads.IsShowing);
+        Assert.Equal(1, visit.Prefs.GetInt("viewedRevardSkye"));
+        Assert.Equal(2, visit.Ads.AdsShown);
+        Assert.Null(visit.Game.Runtime.FindObjectOfType<AdsAreNotLoaded>());
+
+        visit.Press(Key.Escape);
+        Assert.Equal(ShopVisit.LevelScene, visit.Game.Runtime.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
     public void The_exit_button_returns_to_the_saved_level_which_wears_what_was_chosen_after_a_restart()
     {
         var folder = Directory.CreateTempSubdirectory("shop-").FullName;

@@ -6,7 +6,8 @@ namespace RunwayRise.Engine.Rendering;
 /// </summary>
 public sealed class RenderRegistry
 {
-    public List<IParticleSource> Particles { get; } = new();
+    // Room for a level's bursts at once, so one switched on in play does not grow the list.
+    public List<IParticleSource> Particles { get; } = new(64);
     public List<IUiLayer> UiLayers { get; } = new();
     public List<MeshRenderer> MeshRenderers { get; } = new();
     public List<SkinnedMeshRenderer> SkinnedMeshRenderers { get; } = new();

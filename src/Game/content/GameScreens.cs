@@ -40,9 +40,9 @@ public static class GameScreens
         if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
         BuildPausePanel(canvas);
         var shortcuts = canvas.AddComponent<ScreenShortcuts>();
+        // A ring round the framed button: an outline of a filled shape would wash over the button's face.
         var frame = canvas.CreateUiObject("FocusFrame");
-        frame.SceneObject.AddComponent(new Image { Color = new Color(1f, 1f, 1f, 0.08f), Sprite = Square })
-            .SceneObject.AddComponent(new Outline { Color = Cyan, Width = 10f });
+        frame.SceneObject.AddComponent(new Image { Color = Cyan, Sprite = FocusRing });
         shortcuts.focusFrame = frame;
         return ui;
     }
@@ -62,9 +62,13 @@ public static class GameScreens
 
         ui.shopButton = IconButton(main, "ShopButton", UiAnchor.BottomLeft, new Vector2(170f, 640f), 210f, PurpleButton, BagIcon, "SHOP");
         ui.challengeButton = IconButton(main, "ChallengeButton", UiAnchor.BottomRight, new Vector2(-170f, 640f), 210f, GoldButton, FlagIcon, "CHALLENGE");
-        IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, GearIcon);
+        var settings = IconButton(main, "SettingsButton", UiAnchor.TopRight, new Vector2(-110f, -110f), 150f, PurpleButton, GearIcon);
+        // The arrow keys go down the menu from the gear to the start, Enter presses the framed one.
+        tab.buttons.AddRange([settings, ui.shopButton, ui.challengeButton, start]);
         var noAds = Button(main, "NoADSButton", "NO ADS", UiAnchor.TopLeft, new Vector2(150f, -110f), new Vector2(230f, 120f), GoldButton, 44f);
         noAds.SceneObject.AddComponent<NoADSButton>();
+        // The balance, top left across from the gear (the no-ads button there hides itself).
+        DiamondCount(main, "Wallet", UiAnchor.TopLeft, new Vector2(100f, -110f), out ui.walletText);
     }
 
     /// <summary>The level strip: five numbers in a row, a fill up to the current one and the circle on it.</summary>
@@ -131,10 +135,14 @@ public static class GameScreens
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)
+        => DiamondCount(canvas, "DiamondBar", UiAnchor.TopRight, new Vector2(-200f, -110f), out ui.diamondText);
+
+    /// <summary>A diamond count on a dark card: the run's counter, and the balance on the main menu.</summary>
+    private static SceneObject DiamondCount(SceneObject parent, string name, Vector2 anchor, Vector2 position, out Text? count)
     {
-        var bar = Card(canvas, "DiamondBar", UiAnchor.TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f), Shade);
+        var bar = Card(parent, name, anchor, position, new Vector2(330f, 110f), Shade);
         Icon(bar.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(62f, 0f), 96f);
-        ui.diamondText = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: Engine.Rendering.TextAlign.Right);
+        count = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: Engine.Rendering.TextAlign.Right);
         return bar.SceneObject;
     }
 
@@ -151,6 +159,7 @@ public static class GameScreens
         skip.SceneObject.AddComponent<SkipLevelButton>();
         AdBadge(skip);
         tab.mainButton = restart;
+        tab.buttons.AddRange([restart, skip]);
         return lose;
     }
 
@@ -185,8 +194,10 @@ public static class GameScreens
         var settings = SettingsScreen.Build(runtime, canvas).SceneObject;
         var tab = settings.AddComponent<ScreenTab>();
         tab.layer = PanelLayer;
+        var screen = settings.GetComponent<SettingsTab>()!;
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
+        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.privatePolicy!, tab.backButton!]);
         return settings;
     }
 
@@ -198,7 +209,7 @@ public static class GameScreens
         // A tap anywhere on the shade resumes too: the window's click back into the game.
         var shade = tab.SceneObject.AddComponent(new Button());
         Title(tab.SceneObject, "Title", "PAUSED", UiAnchor.Top, new Vector2(0f, -380f), 150f);
-        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -540f), LabelSize, Dim);
+        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -600f), LabelSize, Dim);
         var resume = Button(tab.SceneObject, "ResumeButton", "RESUME", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(700f, 200f), GreenButton);
         var restart = Button(tab.SceneObject, "RestartButton", "RESTART", UiAnchor.Center, new Vector2(0f, -320f), new Vector2(560f, 160f), PinkButton, 62f);
         restart.SceneObject.AddComponent<RstartButton>();
@@ -207,5 +218,6 @@ public static class GameScreens
         pause.pauseButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "PauseButton");
         tab.mainButton = resume;
         tab.backButton = resume;
+        tab.buttons.AddRange([resume, restart]);
     }
 }

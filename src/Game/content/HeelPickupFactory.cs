@@ -17,6 +17,15 @@ namespace RunwayRise.Game.Content;
 /// </summary>
 public static class HeelPickupFactory
 {
+    // Made once for the session and shared by every pickup (meshes never change once built).
+    private static readonly Lazy<Mesh> pedestalMesh = new(() => new MeshBuilder()
+        .AddCylinder(new Vector3(0f, 0.2f, 0f), 0.95f, 0.4f, 28)
+        .NextSubMesh()
+        .AddCylinder(new Vector3(0f, 0.42f, 0f), 0.8f, 0.06f, 28)
+        .NextSubMesh()
+        .AddCylinder(new Vector3(0f, 1.3f, 0f), 0.78f, 1.7f, 28)
+        .Build("Pedestal"));
+
     // The heel blocks are drawn in heel-root units (0.01 per segment); at this scale one is 0.6 tall.
     private const float HeelPartScale = 60f;
     // A little chunkier across than the stacks' blocks, so the heels read from the follow camera.
@@ -87,13 +96,7 @@ public static class HeelPickupFactory
         // The pedestal is drawn by a skinned renderer with no bones: the pickup dresses every mesh
         // holder under it as a shoe, and the pedestal must stay a pedestal.
         var pedestal = runtime.CreateObject("Pedestal", root).AddComponent<SkinnedMeshRenderer>();
-        pedestal.Mesh = new MeshBuilder()
-            .AddCylinder(new Vector3(0f, 0.2f, 0f), 0.95f, 0.4f, 28)
-            .NextSubMesh()
-            .AddCylinder(new Vector3(0f, 0.42f, 0f), 0.8f, 0.06f, 28)
-            .NextSubMesh()
-            .AddCylinder(new Vector3(0f, 1.3f, 0f), 0.78f, 1.7f, 28)
-            .Build("Pedestal");
+        pedestal.Mesh = pedestalMesh.Value;
         pedestal.Materials.Add(new Material("Pedestal", Color.FromHex("#FFF4FB")) { Emission = Color.FromHex("#5A2748") });
         pedestal.Materials.Add(new Material("Pedestal glow", Color.FromHex("#FF7AD9")) { Emission = Color.FromHex("#FF4FC8"), Unlit = true });
         pedestal.Materials.Add(new Material("Pedestal light", Color.FromHex("#FFB8EC").WithAlpha(0.22f)) { Unlit = true });

@@ -71,7 +71,8 @@ public static class HouseAdCards
 
     private static void BuildBanner(HouseAdScreen screen, SceneObject canvas)
     {
-        var banner = canvas.CreateImage("Banner", UiAnchor.Bottom, new Vector2(0f, 85f), new Vector2(1080f, 170f), Color.White);
+        // Flush with the bottom edge, as a phone's banner sits.
+        var banner = canvas.CreateImage("Banner", UiAnchor.Bottom, Vector2.Zero, new Vector2(1080f, 170f), Color.White);
         screen.banner = banner.SceneObject;
         Icon(banner.SceneObject, "Mark", DiamondIcon, UiAnchor.Left, new Vector2(100f, 0f), 120f);
         Label(banner.SceneObject, "Line", "RUNWAY RISE", UiAnchor.Center, new Vector2(30f, 28f), 54f, Pink, 760f);
@@ -116,8 +117,9 @@ public static class HouseAdCards
         skip.SceneObject.Name = "SkipButton";
         screen.rewardedSkip = skip;
 
-        var earned = Card(card, "RewardEarned", UiAnchor.Top, new Vector2(0f, -180f), new Vector2(700f, 170f), Green, Color.White);
-        Label(earned.SceneObject, "Text", "REWARD EARNED!", UiAnchor.Center, Vector2.Zero, 72f, width: 680f, outline: GreenDark);
+        // Narrow enough to keep clear of the x in the corner, which stays up after the reward.
+        var earned = Card(card, "RewardEarned", UiAnchor.Top, new Vector2(0f, -180f), new Vector2(640f, 170f), Green, Color.White);
+        Label(earned.SceneObject, "Text", "REWARD EARNED!", UiAnchor.Center, Vector2.Zero, 68f, width: 620f, outline: GreenDark);
         screen.rewardEarnedBadge = earned.SceneObject;
         var go = Button(card, "ContinueButton", "CONTINUE", UiAnchor.Bottom, new Vector2(0f, 220f), new Vector2(700f, 200f), GreenButton);
         screen.rewardedContinue = go;
@@ -136,7 +138,7 @@ public static class HouseAdCards
             var face = promo.SceneObject.FindChild("Face")!;
             Icon(face, "Art", icon, UiAnchor.Center, new Vector2(0f, 110f), tinted ? 440f : 520f, tinted ? color : Color.White);
             Title(face, "Title", title, UiAnchor.Top, new Vector2(0f, -120f), 84f, color);
-            Label(face, "Line", line, UiAnchor.Bottom, new Vector2(0f, 250f), 44f, Ink, 860f);
+            Label(face, "Line", line, UiAnchor.Bottom, new Vector2(0f, 280f), 44f, Ink, 860f);
             var play = Button(face, "PlayNow", "PLAY NOW", UiAnchor.Bottom, new Vector2(0f, 120f), new Vector2(520f, 140f), new ButtonColors(color, Ink, Color.White), 60f);
             // Part of the promotion's picture: a tap anywhere on the card is the click.
             play.Interactable = false;

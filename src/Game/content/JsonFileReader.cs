@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.Collections;
 using System.Reflection;
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 
 namespace RunwayRise.Game.Content;
@@ -44,10 +46,18 @@ public static partial class JsonFileReader
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 4096, FileOptions.SequentialScan);
             if (stream.CanSeek && stream.Length > MaxFileBytes) throw fail($"{path}: is {stream.Length} bytes, more than {MaxFileBytes}");
             using var reader = new StreamReader(stream, detectEncodingFromByteOrderMarks: true);
-            var buffer = new char[MaxFileBytes + 1];
-            var read = reader.ReadBlock(buffer, 0, buffer.Length);
-            if (read > MaxFileBytes) throw fail($"{path}: is more than {MaxFileBytes} bytes");
-            return new string(buffer, 0, read);
+            // Borrowed, not made: every level load made this 2 MB buffer anew.
+            var buffer = ArrayPool<char>.Shared.Rent(MaxFileBytes + 1);
+            try
+            {
+                var read = reader.ReadBlock(buffer, 0, MaxFileBytes + 1);
+                if (read > MaxFileBytes) throw fail($"{path}: is more than {MaxFileBytes} bytes");
+                return new string(buffer, 0, read);
+            }
+            finally
+            {
+                ArrayPool<char>.Shared.Return(buffer);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -59,6 +69,18 @@ public static partial class JsonFileReader
     /// <param name="rootName">What the message calls the file's top object ("level", "catalogue").</param>
     /// <param name="fail">Makes the loader's exception from the whole message.</param>
     public static T Read<T>(string json, string file, string rootName, Func<string, Exception> fail)
+        => Read<T>(json, file, rootName, fail, options);
+
+    /// <summary>The reader's rules, with the shapes of some records made at build time (a source-generated context).</summary>
+    public static JsonSerializerOptions OptionsWith(IJsonTypeInfoResolver generated)
+    {
+        var made = new JsonSerializerOptions(options) { TypeInfoResolver = JsonTypeInfoResolver.Combine(generated, new DefaultJsonTypeInfoResolver()) };
+        made.MakeReadOnly();
+        return made;
+    }
+
+    /// <param name="readOptions">The reader's rules from <see cref="OptionsWith"/>.</param>
+    public static T Read<T>(string json, string file, string rootName, Func<string, Exception> fail, JsonSerializerOptions readOptions)
     {
         JsonDocument doc;
         try
@@ -74,7 +96,7 @@ public static partial class JsonFileReader
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw fail($"{file}: {rootName}: the file must hold one JSON object");
             try
             {
-                return doc.RootElement.Deserialize<T>(options) ?? throw fail($"{file}: {rootName}: the file must hold one JSON object");
+                return doc.RootElement.Deserialize<T>(readOptions) ?? throw fail($"{file}: {rootName}: the file must hold one JSON object");
             }
             catch (JsonException e)
             {

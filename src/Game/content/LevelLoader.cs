@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Serialization;
 
 namespace RunwayRise.Game.Content;
 
@@ -7,7 +9,7 @@ namespace RunwayRise.Game.Content;
 /// the field, so a level designer sees at once what to fix. Every field is checked for its kind
 /// and its range before a scene is built from it.
 /// </summary>
-public static class LevelLoader
+public static partial class LevelLoader
 {
     public const float DefaultSpeed = 8f;
     public const int MinSteps = 10;
@@ -26,70 +28,77 @@ public static class LevelLoader
 
     public static LevelData Parse(string json, string fileName, int shoes = AnyShoes)
     {
-        var file = JsonFileReader.Read<LevelFile>(json, fileName, "level", m => new LevelFileException(m));
+        var file = JsonFileReader.Read<LevelFile>(json, fileName, "level", m => new LevelFileException(m), readOptions);
         return new Checker(fileName, shoes).Level(file);
     }
 
-    // The file as written. Absent optional fields take the defaults; a null is refused like any other wrong kind.
+    // The reader's rules with the level file's shapes made at build time: reading them by reflection
+    // cost the first level of a session some 50 ms.
+    private static readonly JsonSerializerOptions readOptions = JsonFileReader.OptionsWith(LevelJson.Default);
+
+    [JsonSerializable(typeof(LevelFile))]
+    private sealed partial class LevelJson : JsonSerializerContext;
+
+    // The file as written (settable: the generated reader keeps the defaults of absent fields only so). Absent optional fields take the defaults; a null is refused like any other wrong kind.
     private sealed record LevelFile
     {
-        public required string Name { get; init; }
-        public float Speed { get; init; } = DefaultSpeed;
-        public required List<PieceFile?> Track { get; init; }
-        public List<ZoneFile?> Zones { get; init; } = [];
-        public List<ObjectFile?> Objects { get; init; } = [];
-        public required StepsFile Steps { get; init; }
-        public FinishFile Finish { get; init; } = new();
+        public required string Name { get; set; }
+        public float Speed { get; set; } = DefaultSpeed;
+        public required List<PieceFile?> Track { get; set; }
+        public List<ZoneFile?> Zones { get; set; } = [];
+        public List<ObjectFile?> Objects { get; set; } = [];
+        public required StepsFile Steps { get; set; }
+        public FinishFile Finish { get; set; } = new();
     }
 
     private sealed record PieceFile
     {
-        public required float Length { get; init; }
-        public float Width { get; init; } = 8f;
-        public float Height { get; init; }
-        public float Gap { get; init; }
+        public required float Length { get; set; }
+        public float Width { get; set; } = 8f;
+        public float Height { get; set; }
+        public float Gap { get; set; }
     }
 
     private sealed record ZoneFile
     {
-        public required string Type { get; init; }
-        public required float Z { get; init; }
-        public required float Length { get; init; }
-        public float Width { get; init; } = 8f;
-        public float X { get; init; }
-        public List<RailFile?>? Rails { get; init; }
+        public required string Type { get; set; }
+        public required float Z { get; set; }
+        public required float Length { get; set; }
+        public float Width { get; set; } = 8f;
+        public float X { get; set; }
+        public List<RailFile?>? Rails { get; set; }
     }
 
     private sealed record RailFile
     {
-        public float X { get; init; }
-        public required float Width { get; init; }
+        public float X { get; set; }
+        public required float Width { get; set; }
     }
 
     private sealed record ObjectFile
     {
-        public required string Type { get; init; }
-        public float X { get; init; }
-        public required float Z { get; init; }
-        public int Cubes { get; init; } = 1;
-        public int Height { get; init; } = 1;
-        public float Width { get; init; } = 2f;
-        public float Step { get; init; } = 4f;
-        public float SpeedMove { get; init; } = 2f;
-        public float JumpPower { get; init; } = 2.5f;
-        public int ShoesIndex { get; init; } = 1;
+        public required string Type { get; set; }
+        public float X { get; set; }
+        public required float Z { get; set; }
+        public int Cubes { get; set; } = 1;
+        public int Height { get; set; } = 1;
+        public float Width { get; set; } = 2f;
+        public float Step { get; set; } = 4f;
+        public float SpeedMove { get; set; } = 2f;
+        public float JumpPower { get; set; } = 2.5f;
+        public int ShoesIndex { get; set; } = 1;
     }
 
     private sealed record StepsFile
     {
-        public required int Count { get; init; }
-        public float Depth { get; init; } = 3f;
-        public float Width { get; init; } = 8f;
+        public required int Count { get; set; }
+        public float Depth { get; set; } = 3f;
+        public float Width { get; set; } = 8f;
     }
 
     private sealed record FinishFile
     {
-        public int Onlookers { get; init; } = 4;
+        public int Onlookers { get; set; } = 4;
     }
 
     private static readonly Dictionary<string, TrackObjectKind> kinds = new()

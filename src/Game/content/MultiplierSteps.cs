@@ -50,8 +50,6 @@ internal static class MultiplierSteps
     {
         var root = runtime.CreateObject("MultiplierSteps");
         root.Transform.Position = new Vector3(0f, surfaceY, startZ);
-        // Every block in one mesh on the staircase itself: one draw for the whole climb.
-        var b = new MeshBuilder();
         for (var k = 1; k <= steps.Count; k++)
         {
             var z0 = (k - 1) * steps.Depth;
@@ -67,12 +65,6 @@ internal static class MultiplierSteps
             var height = k + Footing;
             var centre = new Vector3(0f, k - height * 0.5f, steps.Depth * 0.5f);
             var size = new Vector3(steps.Width, height, steps.Depth);
-            var colour = Rainbow[(k - 1) % Rainbow.Length];
-            var inRoot = new Vector3(0f, 0f, z0);
-            b.WithColor(colour).AddBox(inRoot + centre, size);
-            // A paler rim on top marks the edge the runner steps over.
-            b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
-            b.AddBox(inRoot + new Vector3(0f, k - 0.06f, 0.15f), new Vector3(steps.Width + 0.02f, 0.14f, 0.32f));
             var solid = block.AddComponent<BoxCollider>();
             solid.Center = centre;
             solid.Size = size;
@@ -85,7 +77,25 @@ internal static class MultiplierSteps
             text.Color = LabelWhite;
             text.ShadowColor = LabelShadow;
         }
-        TrackObjectFactory.AddLook(root, b.Build("MultiplierSteps"), Color.White);
+        var stairs = SharedMeshes.Get(new MeshKey("MultiplierSteps", steps.Count, steps.Width, steps.Depth), 0, static (key, _) => StairsMesh((int)key.A, key.B, key.C));
+        TrackObjectFactory.AddLook(root, stairs, Color.White);
         return startZ + steps.Count * steps.Depth;
+    }
+
+    // Every block in one mesh on the staircase itself: one draw for the whole climb.
+    private static Mesh StairsMesh(int count, float width, float depth)
+    {
+        var b = new MeshBuilder();
+        for (var k = 1; k <= count; k++)
+        {
+            var height = k + Footing;
+            var colour = Rainbow[(k - 1) % Rainbow.Length];
+            var inRoot = new Vector3(0f, 0f, (k - 1) * depth);
+            b.WithColor(colour).AddBox(inRoot + new Vector3(0f, k - height * 0.5f, depth * 0.5f), new Vector3(width, height, depth));
+            // A paler rim on top marks the edge the runner steps over.
+            b.WithColor(Color.Lerp(colour, Color.White, 0.55f));
+            b.AddBox(inRoot + new Vector3(0f, k - 0.06f, 0.15f), new Vector3(width + 0.02f, 0.14f, 0.32f));
+        }
+        return b.Build("MultiplierSteps");
     }
 }

@@ -266,7 +266,7 @@ public static class RewardScreens
         offer.lostButton = decline;
         offer.modelName = tab.SceneObject.FindChild("Subtitle")!.GetComponent<Text>();
         offer.modelsData = GameManger.Instance?.characterModelsData;
-        var stage = Stage(runtime, "NewSkinStage", new Vector3(0f, -0.75f, 3.6f));
+        var stage = Stage(runtime, "NewSkinStage", new Vector3(0f, -0.8f, 4.1f));
         offer.modelSpawnPoint = stage.FindChild("Spot")!.Transform;
         offer.previewStage = stage;
         return tab.SceneObject;
@@ -307,7 +307,7 @@ public static class RewardScreens
         // level (the steps below the finish view) comes between the camera and the stage.
         stage.Transform.LocalScale = new Vector3(StageScale);
         var back = runtime.CreateObject("Backdrop", stage);
-        back.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0f, 4.6f), new Vector3(9f, 9f, 0.05f)).Build(name + "Backdrop");
+        back.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0f, 5.6f), new Vector3(11f, 11f, 0.05f)).Build(name + "Backdrop");
         back.AddComponent<MeshRenderer>().Material = new Material(name + "Backdrop", StageBack) { Unlit = true };
         var floor = runtime.CreateObject("Floor", stage);
         floor.Transform.LocalPosition = spot;

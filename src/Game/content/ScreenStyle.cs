@@ -55,6 +55,8 @@ public static class ScreenStyle
     public static readonly Sprite SquareFace = Ui("screen-square-face");
     public static readonly Sprite Round = Ui("screen-circle");
     public static readonly Sprite Fade = Ui("screen-shade");
+    /// <summary>The keyboard's frame round a button (the shop's too).</summary>
+    public static readonly Sprite FocusRing = Ui("focus");
     public static readonly Sprite GearIcon = Ui("icon-gear");
     public static readonly Sprite BagIcon = Ui("icon-bag");
     public static readonly Sprite FlagIcon = Ui("icon-flag");

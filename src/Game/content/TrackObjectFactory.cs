@@ -60,7 +60,7 @@ public static class TrackObjectFactory
     {
         var root = runtime.CreateObject("BarricadeColumn");
         root.Transform.Position = new Vector3(data.X, surfaceY, data.Z);
-        var cubeMesh = StripedCube();
+        var cubeMesh = stripedCube.Value;
         for (var i = 0; i < data.Cubes; i++)
             BarricadeCube(runtime, root, cubeMesh, new Vector3(0f, CubeSize * (i + 0.5f), 0f), i);
         return root;
@@ -77,7 +77,7 @@ public static class TrackObjectFactory
         rail.Transform.LocalPosition = new Vector3(data.Step * 0.5f, -CubeSize * 0.5f + 0.03f, 0f);
         AddLook(rail, MeshBuilder.Box(new Vector3(MathF.Abs(data.Step) + CubeSize, 0.06f, CubeSize * 0.6f)), RailGrey);
 
-        var cubeMesh = StripedCube();
+        var cubeMesh = stripedCube.Value;
         var carried = BarricadeCube(runtime, carrier, cubeMesh, Vector3.Zero, 0);
         for (var i = 1; i < data.Cubes; i++)
             BarricadeCube(runtime, carried, cubeMesh, new Vector3(0f, CubeSize * i, 0f), i);
@@ -121,6 +121,14 @@ public static class TrackObjectFactory
         return wall;
     }
 
+    // Made once for the session and shared by every copy (meshes never change once built).
+    private static readonly Lazy<Mesh> stripedCube = new(StripedCube);
+    private static readonly Lazy<Mesh> gemMesh = new(GemMesh);
+    private static readonly Lazy<Mesh> keyMesh = new(KeyMesh);
+    private static readonly Lazy<Mesh> padBase = new(() => new MeshBuilder().WithColor(PadBase).AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(2.1f, 0.1f, 2.1f)).Build("PadBase"));
+    private static readonly Lazy<Mesh> padSprings = new(PadSprings);
+    private static readonly Lazy<Mesh> padTop = new(PadTopMesh);
+
     /// <summary>A red cube with two white bands all round: reads as "barrier" from any side.</summary>
     private static Mesh StripedCube()
     {
@@ -134,6 +142,30 @@ public static class TrackObjectFactory
 
     // ---- jump pad --------------------------------------------------------------------------
 
+    private static Mesh PadSprings()
+    {
+        var coils = new MeshBuilder().WithColor(SpringSteel);
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var p = new Vector3(corner % 2 == 0 ? -0.6f : 0.6f, 0f, corner < 2 ? -0.6f : 0.6f);
+            for (var turn = 0; turn < 5; turn++)
+                coils.AddCylinder(p + new Vector3(0f, 0.09f + turn * 0.18f, 0f), 0.16f, 0.07f, 12);
+            coils.AddCylinder(p + new Vector3(0f, 0.45f, 0f), 0.05f, 0.9f, 8);
+        }
+        return coils.Build("Springs");
+    }
+
+    private static Mesh PadTopMesh()
+    {
+        var top = new MeshBuilder().WithColor(PadTop).AddBox(Vector3.Zero, new Vector3(1.9f, 0.14f, 1.9f));
+        // A chevron pointing down the runway (the pad is turned a quarter, so the runway's +z is its -x).
+        top.WithColor(ArrowYellow);
+        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        top.AddBox(new Vector3(0.05f, 0.08f, -0.3f), new Vector3(0.9f, 0.04f, 0.22f), tilt);
+        top.AddBox(new Vector3(0.05f, 0.08f, 0.3f), new Vector3(0.9f, 0.04f, 0.22f), Quaternion.Inverse(tilt));
+        return top.Build("Pad");
+    }
+
     private static SceneObject JumpPad(Runtime runtime, TrackObjectData data, float surfaceY)
     {
         var root = runtime.CreateObject("JumpPad");
@@ -143,31 +175,17 @@ public static class TrackObjectFactory
         trigger.Size = new Vector3(2f, 1f, 2f);
 
         var plate = runtime.CreateObject("Base", root);
-        AddLook(plate, new MeshBuilder().WithColor(PadBase).AddBox(new Vector3(0f, 0.05f, 0f), new Vector3(2.1f, 0.1f, 2.1f)).Build("PadBase"), Color.White);
+        AddLook(plate, padBase.Value, Color.White);
 
         // The springs stand on the base, so squashing their parent's y scale folds them onto it.
         var springs = runtime.CreateObject("Springs", root);
         springs.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
-        var coils = new MeshBuilder().WithColor(SpringSteel);
-        for (var corner = 0; corner < 4; corner++)
-        {
-            var p = new Vector3(corner % 2 == 0 ? -0.6f : 0.6f, 0f, corner < 2 ? -0.6f : 0.6f);
-            for (var turn = 0; turn < 5; turn++)
-                coils.AddCylinder(p + new Vector3(0f, 0.09f + turn * 0.18f, 0f), 0.16f, 0.07f, 12);
-            coils.AddCylinder(p + new Vector3(0f, 0.45f, 0f), 0.05f, 0.9f, 8);
-        }
-        AddLook(springs, coils.Build("Springs"), Color.White);
+        AddLook(springs, padSprings.Value, Color.White);
 
         var pad = runtime.CreateObject("Pad", root);
         pad.Transform.LocalPosition = new Vector3(0f, 0.18f, 0f);
         pad.Transform.LocalRotation = Euler.FromDegrees(0f, 90f, 0f);
-        var top = new MeshBuilder().WithColor(PadTop).AddBox(Vector3.Zero, new Vector3(1.9f, 0.14f, 1.9f));
-        // A chevron pointing down the runway (the pad is turned a quarter, so the runway's +z is its -x).
-        top.WithColor(ArrowYellow);
-        var tilt = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
-        top.AddBox(new Vector3(0.05f, 0.08f, -0.3f), new Vector3(0.9f, 0.04f, 0.22f), tilt);
-        top.AddBox(new Vector3(0.05f, 0.08f, 0.3f), new Vector3(0.9f, 0.04f, 0.22f), Quaternion.Inverse(tilt));
-        AddLook(pad, top.Build("Pad"), Color.White);
+        AddLook(pad, padTop.Value, Color.White);
 
         var jump = root.AddComponent<JumpPlatform>();
         jump.jumpPower = data.JumpPower;
@@ -183,7 +201,7 @@ public static class TrackObjectFactory
         var root = Pickup(runtime, "Diamond", data, surfaceY);
         var gem = runtime.CreateObject("Gem", root);
         gem.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        gem.AddComponent<MeshFilter>().Mesh = GemMesh();
+        gem.AddComponent<MeshFilter>().Mesh = gemMesh.Value;
         gem.AddComponent<MeshRenderer>().Material = new Material("Diamond", Color.White) { Emission = new Color(0.05f, 0.2f, 0.3f) };
         gem.AddComponent<PickupSpin>();
         root.AddComponent<CrystalObject>().destroyParticle = Sparkle("DiamondSparkle", DiamondBlue, Color.White);
@@ -196,7 +214,7 @@ public static class TrackObjectFactory
         var look = runtime.CreateObject("KeyLook", root);
         look.Transform.LocalPosition = new Vector3(0f, 1f, 0f);
         look.Transform.LocalScale = new Vector3(1.6f);
-        look.AddComponent<MeshFilter>().Mesh = KeyMesh();
+        look.AddComponent<MeshFilter>().Mesh = keyMesh.Value;
         look.AddComponent<MeshRenderer>().Material = new Material("Key", Color.White) { Emission = new Color(0.25f, 0.18f, 0f) };
         look.AddComponent<PickupSpin>().degreesPerSecond = 90f;
         root.AddComponent<KeyObject>().destroyParticle = Sparkle("KeySparkle", KeyGold, new Color(1f, 1f, 0.7f));

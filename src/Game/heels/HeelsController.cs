@@ -15,6 +15,7 @@ public sealed class HeelsController : Behaviour, ITriggerListener
 {
     private int activeHeelsCount;
     internal HeelsRoot[] heelsRoots = [];
+    private int pickupsInLevel;
     private PhysicsMovement? physicsMovement;
     private CameraController? cameraController;
     private PlayerController? playerController;
@@ -34,7 +35,23 @@ public sealed class HeelsController : Behaviour, ITriggerListener
         cameraController = FindObjectOfType<CameraController>();
     }
 
-    public void SetHeelsRoot(HeelsRoot[] roots) => heelsRoots = roots;
+    public void SetHeelsRoot(HeelsRoot[] roots)
+    {
+        heelsRoots = roots;
+        if (pickupsInLevel > 0) PrepareSegments();
+    }
+
+    // Every heel the level can give is made with it, so a pickup's frame makes no segment.
+    protected override void Start()
+    {
+        pickupsInLevel = Runtime.FindObjectsOfType<HeelsObject>(includeInactive: true).Count;
+        PrepareSegments();
+    }
+
+    private void PrepareSegments()
+    {
+        foreach (var root in heelsRoots) root.PrepareSegments(pickupsInLevel);
+    }
 
     public void ChangeActiveHeelsCount(bool add, int value)
     {

@@ -23,6 +23,8 @@ public sealed class HeelsRoot : Behaviour
 
     public Template? heelTemplate;
     internal readonly List<SceneObject> activeHeels = new();
+    /// <summary>Segments made ahead and switched off, taken before any new one is made.</summary>
+    private readonly Stack<SceneObject> spareHeels = new();
     internal int lastHeelCount;
     private HeelsObjectGetFromReward? heelsObjectGetFromReward;
     /// <summary>The shoes announced by the special pickup; 0 means none, the worn shoes are used.</summary>
@@ -60,12 +62,33 @@ public sealed class HeelsRoot : Behaviour
         }
     }
 
+    /// <summary>Makes segments ahead, switched off, until this many stand ready; a pickup then only switches one on.</summary>
+    public void PrepareSegments(int count)
+    {
+        if (heelTemplate is null) return;
+        activeHeels.EnsureCapacity(count);
+        spareHeels.EnsureCapacity(count);
+        while (spareHeels.Count < count)
+        {
+            var spare = Instantiate(heelTemplate, SceneObject);
+            spare.SetActive(false);
+            spareHeels.Push(spare);
+        }
+    }
+
+    private SceneObject NewSegment()
+    {
+        if (!spareHeels.TryPop(out var segment)) return Instantiate(heelTemplate!, SceneObject);
+        segment.SetActive(true);
+        return segment;
+    }
+
     private void AddHeel(int heelCount)
     {
         if (heelTemplate is null) return;
         for (var i = lastHeelCount; i < heelCount; i++)
         {
-            var segment = Instantiate(heelTemplate, SceneObject);
+            var segment = NewSegment();
             var shoes = Shoes;
             if (shoes is not null)
             {

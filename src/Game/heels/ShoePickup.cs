@@ -1,3 +1,4 @@
+using System.Numerics;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
@@ -18,10 +19,15 @@ public abstract class ShoePickup : Obstacle
     public MeshFilter[] meshFilter = [];
     internal Collider? collider;
 
+    // Made with the level, so the frame of the pickup makes nothing.
+    private ScaleTween? shrink;
+
     protected override void Awake()
     {
         collider = GetComponent<Collider>();
         if (collider is not null) collider.IsTrigger = true;
+        shrink = new ScaleTween(Transform, Vector3.Zero, ShrinkSeconds);
+        shrink.OnComplete(RemoveSelf);
     }
 
     /// <summary>Puts the pair's shoe mesh and colours on every shoe of the pickup (the two-tone pair takes its first two colours).</summary>
@@ -49,7 +55,7 @@ public abstract class ShoePickup : Obstacle
     protected void ShrinkAway()
     {
         if (collider is not null) collider.Enabled = false;
-        Transform.ScaleTo(0f, ShrinkSeconds).OnComplete(RemoveSelf);
+        Runtime.Tweens.Add(shrink!);
     }
 
     private void RemoveSelf() => Destroy(SceneObject);

@@ -1,19 +1,24 @@
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Items;
 
 /// <summary>
 /// The shop on a keyboard: the arrow keys move a frame between the tabs, the item buttons of the
-/// shown page and the two action buttons; Enter or Space presses the framed button; Esc leaves.
-/// Moving right past the last item of a page turns to the next page.
+/// shown page and the two action buttons; Enter or Space presses the framed button. Moving right
+/// past the last item of a page turns to the next page. Esc is the screens' shortcut (the shop
+/// screen's back button is its exit); while a screen above the shop is up (an ad card) the keys
+/// are that screen's, and the shop under it hears none of them.
 /// </summary>
 public sealed class ShopKeyboard : Behaviour
 {
     public const int Columns = 3;
 
     public ShopController? shop;
+    /// <summary>The shop screen: the keys move the frame only while it is the screen on top.</summary>
+    public ScreenTab? screen;
     /// <summary>The frame drawn around the button under the keyboard.</summary>
     public RectTransform? focusFrame;
 
@@ -21,6 +26,8 @@ public sealed class ShopKeyboard : Behaviour
     private readonly ButtonsController?[] actions = new ButtonsController?[3];
     private readonly List<List<Button>> rows = new();
     private readonly List<List<Button>> spare = new();
+    private readonly List<ScreenTab> screens = new();
+    private bool onTop = true;
     private int row = -1;
     private int column;
 
@@ -38,6 +45,8 @@ public sealed class ShopKeyboard : Behaviour
         }
         shop.OnStateChange += OnTabChanged;
         focusFrame?.SceneObject.SetActive(false);
+        // The ad cards live across scenes, so they are among these.
+        Runtime.FindObjectsOfType(screens, includeInactive: true);
     }
 
     protected override void OnDestroy()
@@ -48,8 +57,12 @@ public sealed class ShopKeyboard : Behaviour
     protected override void Update()
     {
         if (shop is null) return;
+        // On top this frame and the last: a key that just closed a card above the shop was the
+        // card's, whichever of us heard it first.
+        var wasOnTop = onTop;
+        onTop = screen is null || ScreenTab.Topmost(screens) == screen;
+        if (!onTop || !wasOnTop) return;
         var input = Runtime.Input;
-        if (input.WasKeyPressed(Key.Escape)) { shop.ExitButton(); return; }
         if (input.WasKeyPressed(Key.Left)) Move(0, -1);
         else if (input.WasKeyPressed(Key.Right)) Move(0, 1);
         else if (input.WasKeyPressed(Key.Up)) Move(-1, 0);

@@ -5,8 +5,8 @@ namespace RunwayRise.Game.Platform;
 
 /// <summary>
 /// Runs the desktop ad network in the game's frame and shows what it shows: the interstitial card
-/// (its close button after the wait), the rewarded card (a countdown, an early close that forfeits
-/// the reward, and a continue button once the reward is earned) and the banner strip. It lives
+/// (its close button after the wait), the rewarded card (a countdown, an x that closes it, early
+/// for nothing, and a continue button once the reward is earned) and the banner strip. It lives
 /// for the whole session, above every screen of the game.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
@@ -93,7 +93,7 @@ public sealed class HouseAdScreen : Behaviour
         }
         else
         {
-            rewardedSkip?.SceneObject.SetActive(!ad.RewardEarned);
+            // The x stays: before the end it forfeits the reward, after it closes with the reward (Esc is on it).
             rewardedContinue?.SceneObject.SetActive(ad.RewardEarned);
             rewardEarnedBadge?.SetActive(ad.RewardEarned);
             countdown?.SetActive(!ad.RewardEarned);

@@ -35,6 +35,8 @@ public sealed class BonusButton : Behaviour
     private Animator? swing;
     private LevelController? levelController;
     private int shownAmount = -1;
+    private RewardedAdRequest? request;
+    private bool rewarded;
 
     public static string Claim(int multiplier) => string.Format(CultureInfo.InvariantCulture, CLAIM_TEXT, multiplier);
 
@@ -66,6 +68,12 @@ public sealed class BonusButton : Behaviour
 
     protected override void Update()
     {
+        // An ad closed before its end pays nothing: the arrow swings again for another try.
+        if (request is { IsWaiting: false } && !rewarded)
+        {
+            request = null;
+            if (swing is not null) swing.Enabled = true;
+        }
         if (arrowTranform is null) return;
         arrowTransformX = arrowTranform.LocalPosition.X;
         // Exactly on an edge the label keeps its text and the claim keeps paying what the label says:
@@ -76,21 +84,25 @@ public sealed class BonusButton : Behaviour
             multiplyer = band;
             if (multiplyText is not null) multiplyText.Value = claimTexts[band];
         }
-        var amount = Multiplied(crystal?.PlayerAmount ?? 0, multiplyer);
+        var run = crystal?.PlayerAmount ?? 0;
+        var amount = Multiplied(run, multiplyer);
         if (amount == shownAmount || rewardText is null) return;
+        // The texts of every band's amount at once, so the arrow's sweep makes none.
+        if (shownAmount < 0) NumberText.Prepare(Multiplied(run, BandMultipliers[0]));
         shownAmount = amount;
-        rewardText.Value = amount.ToString(CultureInfo.InvariantCulture);
+        rewardText.Value = NumberText.Of(amount);
     }
 
     /// <summary>The claim: with an ad ready the arrow stops where it is and the ad plays; without, the no-ads label.</summary>
     public void GetReward()
     {
-        if (RewardedAdRequest.Request(this, RewardedVideoComplete, RewardedAdRequest.NoAdsLabel(this)) is null) return;
-        if (swing is not null) swing.Enabled = false;
+        request = RewardedAdRequest.Request(this, RewardedVideoComplete, RewardedAdRequest.NoAdsLabel(this));
+        if (request is not null && swing is not null) swing.Enabled = false;
     }
 
     private void RewardedVideoComplete()
     {
+        rewarded = true;
         if (crystal is null) return;
         crystal.PlayerAmount = Multiplied(crystal.PlayerAmount, multiplyer);
         levelController?.LoadNextLevel();

@@ -38,6 +38,8 @@ public sealed class GmeUIController : Behaviour
     public Button? shopButton;
     /// <summary>The win screen's multiplier ("x5"), read from the heel count's multiplier.</summary>
     public Text? multiplierText;
+    /// <summary>The main menu's balance: the same count as <see cref="diamondText"/> (the run has none yet).</summary>
+    public Text? walletText;
 
     public PlayerController? playerController;
     public LevelController? levelController;
@@ -58,6 +60,8 @@ public sealed class GmeUIController : Behaviour
         if (GameManger.Instance is not { } game) return;
         crystal = game.Crystal;
         crystal.ChangeValueEvent += DiamondChange;
+        // Every total the level's diamonds can make, so a pickup's frame makes no text.
+        NumberText.Prepare(crystal.Amount + Runtime.FindObjectsOfType<Track.CrystalObject>(includeInactive: true).Count);
         SetDiamondText(crystal.Amount);
 
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
@@ -138,6 +142,7 @@ public sealed class GmeUIController : Behaviour
         if (multiplierText is not null) multiplierText.Value = MULTIPLIER_TEXT + (heelsController?.Multiplier ?? 1);
         Remove(looseTab);
         Remove(balancerTab);
+        HideRunCounter();
         ShowFinishTabs();
     }
 
@@ -146,8 +151,12 @@ public sealed class GmeUIController : Behaviour
         if (playerController is not null) playerController.PlayerLoose -= OnPlayerLoose;
         if (crystal is not null) crystal.ChangeValueEvent -= DiamondChange;
         balancerTab?.SetActive(false);
+        HideRunCounter();
         looseTab?.SetActive(true);
     }
+
+    // The titles of the win and lose screens take the top of the screen, where the counter sat.
+    private void HideRunCounter() => diamondBar?.SetActive(false);
 
     /// <summary>Shows the next finish screen that is due, ending on the win screen.</summary>
     public void ShowFinishTabs()
@@ -217,7 +226,8 @@ public sealed class GmeUIController : Behaviour
 
     private void SetDiamondText(int value)
     {
-        if (diamondText is not null) diamondText.Value = value.ToString();
+        if (diamondText is not null) diamondText.Value = NumberText.Of(value);
+        if (Exists(walletText)) walletText!.Value = NumberText.Of(value);
     }
 
     private void NeedToShowRewardChestTab() => needToShowRewardChestTab = true;

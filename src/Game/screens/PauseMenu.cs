@@ -1,5 +1,6 @@
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
+using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
 
@@ -7,7 +8,8 @@ namespace RunwayRise.Game.Screens;
 
 /// <summary>
 /// The pause of a run: the pause button, Esc, or the window losing focus stop the game's clock and
-/// put up the pause panel; resume (or a click on the panel) starts the clock again.
+/// put up the pause panel; resume (or a click on the panel) starts the clock again. The banner
+/// goes while the panel is up (it would sit over the panel's shade) and comes back with the run.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
@@ -18,6 +20,7 @@ public sealed class PauseMenu : Behaviour
     private bool running;
     private bool paused;
     private bool hadFocus;
+    private bool bannerHidden;
 
     public bool IsPaused => paused;
 
@@ -59,6 +62,9 @@ public sealed class PauseMenu : Behaviour
         paused = true;
         Time.TimeScale = 0f;
         panel?.SetActive(true);
+        var banner = ApplovinMaxImpl.adUnitIdBanner;
+        bannerHidden = MaxSdk.Installed is { } sdk && sdk.IsBannerShown(banner);
+        if (bannerHidden) MaxSdk.HideBanner(banner);
     }
 
     public void Resume()
@@ -67,6 +73,8 @@ public sealed class PauseMenu : Behaviour
         paused = false;
         Time.TimeScale = 1f;
         panel?.SetActive(false);
+        if (bannerHidden) MaxSdk.ShowBanner(ApplovinMaxImpl.adUnitIdBanner);
+        bannerHidden = false;
     }
 
     private void OnRunStarted() => running = true;
@@ -74,6 +82,8 @@ public sealed class PauseMenu : Behaviour
     private void OnRunEnded()
     {
         running = false;
+        // The end of the run took the banner away for good.
+        bannerHidden = false;
         Resume();
         // After the run there is nothing to pause: the button goes with it.
         pauseButton?.SceneObject.SetActive(false);

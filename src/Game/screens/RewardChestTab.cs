@@ -42,6 +42,7 @@ public sealed class RewardChestTab : Behaviour
     public ItemSettings? prizeItem;
 
     private Crystal? crystal;
+    private bool closed;
 
     public event Action? OnRewardChestTabClosed;
     /// <summary>A chest was opened: its diamonds, or 0 for the best prize.</summary>
@@ -142,7 +143,9 @@ public sealed class RewardChestTab : Behaviour
     /// <summary>Closes the screen; the finish sequence goes on.</summary>
     public void Disable()
     {
-        if (IsDestroyed) return;
+        // Once: the way out and the close after the ninth chest may both come in one frame.
+        if (closed || IsDestroyed) return;
+        closed = true;
         Destroy(SceneObject);
         // Gone at once for the player (and the shortcuts) though it is removed at the end of the frame.
         SceneObject.SetActive(false);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
@@ -15,6 +16,8 @@ public sealed class ScreenShortcuts : Behaviour
 {
     /// <summary>The frame drawn round the button under the keyboard.</summary>
     public RectTransform? focusFrame;
+
+    private const float FrameMargin = 18f;
 
     private readonly List<ScreenTab> tabs = new();
     private ScreenTab? focusTab;
@@ -53,7 +56,8 @@ public sealed class ScreenShortcuts : Behaviour
     {
         var list = top.buttons;
         if (list.Count == 0) return;
-        if (focusTab != top || !Usable(Focused))
+        // A framed button that can no longer be pressed (an opened chest) still marks the place to move on from.
+        if (focusTab != top || focus < 0 || focus >= list.Count)
         {
             focusTab = top;
             var start = top.mainButton is { } m && list.Contains(m) && Usable(m) ? list.IndexOf(m) : list.FindIndex(Usable);
@@ -81,10 +85,29 @@ public sealed class ScreenShortcuts : Behaviour
     private void Show(int index)
     {
         focus = index;
-        if (focusFrame is null || Focused is not { } button) return;
-        focusFrame.Transform.SetParent(button.Transform, false);
-        focusFrame.Stretch(-18f);
+        if (focusFrame is null || Focused is null) return;
         focusFrame.SceneObject.SetActive(true);
+        Place();
+    }
+
+    // The frame stays on the canvas and is laid over the framed button, so it never goes with a
+    // screen that is removed.
+    protected override void LateUpdate()
+    {
+        if (focusFrame is { } frame && frame.SceneObject.ActiveSelf) Place();
+    }
+
+    private void Place()
+    {
+        if (focusFrame is null || Focused is not { } button || button.IsDestroyed) return;
+        var rect = button.GetComponent<RectTransform>();
+        if (rect is null) return;
+        // Over the button's middle, whatever its pivot, at its size on the canvas.
+        var scale = button.Transform.LossyScale;
+        var size = rect.Size * new Vector2(scale.X, scale.Y);
+        var middle = (new Vector2(0.5f) - rect.Pivot) * size;
+        focusFrame.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), size + new Vector2(FrameMargin * 2f));
+        focusFrame.Transform.Position = button.Transform.Position + new Vector3(middle, 0f);
     }
 
     private void Unfocus()
@@ -92,8 +115,6 @@ public sealed class ScreenShortcuts : Behaviour
         focusTab = null;
         focus = -1;
         if (focusFrame is null || focusFrame.IsDestroyed) return;
-        // Back onto the canvas, so the frame does not go with a screen that is removed.
-        focusFrame.Transform.SetParent(Transform, false);
         focusFrame.SceneObject.SetActive(false);
     }
 }

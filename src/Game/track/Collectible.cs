@@ -19,12 +19,21 @@ public abstract class Collectible : Obstacle
 
     public Template? destroyParticle;
     private Collider? collider;
+    // Made with the level, so the frame of the pickup makes nothing.
+    private ScaleTween? shrink;
+    private SceneObject? burst;
 
     protected override void Awake()
     {
         collider = GetComponent<Collider>();
         if (collider is not null) collider.IsTrigger = true;
+        shrink = new ScaleTween(Transform, Vector3.Zero, ShrinkTime);
+        shrink.OnComplete(RemoveSelf);
+        if (destroyParticle is null) return;
+        burst = Instantiate(destroyParticle);
+        burst.SetActive(false);
     }
+
 
     public override void HeelContact(HeelsController heelsController) { }
 
@@ -32,8 +41,10 @@ public abstract class Collectible : Obstacle
     protected void ShrinkAndBurst()
     {
         if (collider is not null) collider.Enabled = false;
-        Transform.ScaleTo(Vector3.Zero, ShrinkTime).OnComplete(RemoveSelf);
-        if (destroyParticle is not null) Instantiate(destroyParticle, Transform.Position, BurstRotation);
+        Runtime.Tweens.Add(shrink!);
+        if (burst is null) return;
+        burst.Transform.SetPositionAndRotation(Transform.Position, BurstRotation);
+        burst.SetActive(true);
     }
 
     private void RemoveSelf() => Destroy(SceneObject);

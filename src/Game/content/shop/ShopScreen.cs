@@ -6,6 +6,7 @@ using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Items;
+using RunwayRise.Game.Screens;
 using Panel = RunwayRise.Game.Items.ShopPanelController.PanelControllerType;
 
 namespace RunwayRise.Game.Content.Shop;
@@ -66,9 +67,15 @@ public static class ShopScreen
         shop.shopTabs = pages;
         shop.exitButton = exit;
         shop.diamondText = diamondText;
+        // Esc and the pad's B go to the screen on top: an ad card shown from the shop before the shop's way out.
+        var screen = root.AddComponent<ScreenTab>();
+        screen.layer = ScreenTab.ScreensLayer;
+        screen.backButton = exit;
         var keys = root.AddComponent<ShopKeyboard>();
         keys.shop = shop;
+        keys.screen = screen;
         keys.focusFrame = focus.GetComponent<RectTransform>();
+        root.AddComponent<ScreenShortcuts>();
         return shop;
     }
 

@@ -23,7 +23,8 @@ public static class RunwayPieceBuilder
     {
         var piece = span.Piece;
         var length = span.End - span.Start;
-        var obj = MeshObject.Create(runtime, name, null, BuildMesh(piece.Width, length),
+        var mesh = SharedMeshes.Get(new MeshKey("RunwayPiece", piece.Width, length), 0, static (key, _) => BuildMesh(key.A, key.B));
+        var obj = MeshObject.Create(runtime, name, null, mesh,
             RunwayPalette.Runway(), RunwayPalette.RunwayCentre(), RunwayPalette.Stripe(), RunwayPalette.Skirt(), RunwayPalette.Bulb());
         obj.Transform.Position = new Vector3(0f, piece.Height, span.Start + length * 0.5f);
         // The catwalk is the floor: it takes shadows, and nothing below it needs its shadow.
