@@ -1,3 +1,4 @@
+using System.Numerics;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
@@ -189,6 +190,31 @@ public class ScreenFlowTests
         Assert.False(pause.IsPaused);
         Assert.True(play.Player.Transform.Position.Z > z);
         Assert.True(banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_the_pause_button_steers_nothing_and_the_same_drag_on_the_runway_steers()
+    {
+        var play = new ScreenPlay();
+        play.Start();
+        play.Game.Run.RunFrames(30);
+        var pause = play.Ui.gameTab!.GetComponentsInChildren<Button>().Find(b => b.Name == "PauseButton")!;
+        var onButton = pause.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var onRunway = new Vector2(onButton.X, 600f);
+        var input = play.Game.Run.Input;
+        float Drag(Vector2 from)
+        {
+            var x = play.Player.Transform.Position.X;
+            input.Queue(true, from);
+            input.DragTo(from + new Vector2(250f, 0f), 15);
+            input.Queue(false, from + new Vector2(250f, 0f));
+            play.Game.Run.RunFrames(20);
+            return play.Player.Transform.Position.X - x;
+        }
+
+        Assert.Equal(0f, Drag(onButton), 3);
+        Assert.False(play.Game.Find<PauseMenu>().IsPaused);
+        Assert.True(Math.Abs(Drag(onRunway)) > 0.3f);
     }
 
     [Fact]
