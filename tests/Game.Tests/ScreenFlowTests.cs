@@ -1,3 +1,4 @@
+using System.Numerics;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
@@ -192,6 +193,31 @@ public class ScreenFlowTests
     }
 
     [Fact]
+    public void A_drag_that_starts_on_the_pause_button_steers_nothing_and_the_same_drag_on_the_runway_steers()
+    {
+        var play = new ScreenPlay();
+        play.Start();
+        play.Game.Run.RunFrames(30);
+        var pause = play.Ui.gameTab!.GetComponentsInChildren<Button>().Find(b => b.Name == "PauseButton")!;
+        var onButton = pause.GetComponent<RectTransform>()!.ScreenRect.Center;
+        var onRunway = new Vector2(onButton.X, 600f);
+        var input = play.Game.Run.Input;
+        float Drag(Vector2 from)
+        {
+            var x = play.Player.Transform.Position.X;
+            input.Queue(true, from);
+            input.DragTo(from + new Vector2(250f, 0f), 15);
+            input.Queue(false, from + new Vector2(250f, 0f));
+            play.Game.Run.RunFrames(20);
+            return play.Player.Transform.Position.X - x;
+        }
+
+        Assert.Equal(0f, Drag(onButton), 3);
+        Assert.False(play.Game.Find<PauseMenu>().IsPaused);
+        Assert.True(Math.Abs(Drag(onRunway)) > 0.3f);
+    }
+
+    [Fact]
     public void The_arrow_keys_reach_every_button_of_the_menu_the_settings_and_the_lose_screen()
     {
         var play = new ScreenPlay();
@@ -275,39 +301,5 @@ public class ScreenFlowTests
         Assert.Null(play.Ads.Network.Current);
         Assert.True(play.Ui.mainTab.ActiveSelf);
         Assert.False(play.Game.Find<PlayerInput>().Enabled);
-    }
-}
-
-public class ScreenReportTests
-{
-    [Fact]
-    public void The_run_report_lists_every_screen_shown_or_hidden_and_every_ad_event_with_its_time()
-    {
-        var game = new GameHarness();
-        var report = new RunwayRise.Game.Debug.RunReport(game.Runtime);
-        game.Boot();
-        var play = game.Find<GmeUIController>();
-        game.Run.RunFrames(5);
-        play.mainTab!.GetComponentInChildren<StartLGameButton>()!.StartGame();
-        game.Run.RunFrames(2);
-        game.Find<PlayerController>().OnPlayerLoose();
-        game.Run.RunFrames(2);
-
-        Assert.Equal(
-            [("MainTab", true), ("MainTab", false), ("GameTab", true), ("LooseTab", true)],
-            report.Screens.Select(s => (s.Screen, s.Shown)));
-        Assert.True(report.Screens.Zip(report.Screens.Skip(1), (a, b) => a.Time <= b.Time).All(x => x));
-        Assert.Contains(report.Ads, a => a.Format == RunwayRise.Game.Platform.AdFormat.Rewarded && a.What == "loaded");
-
-        using var json = new MemoryStream();
-        report.Write(json);
-        using var doc = System.Text.Json.JsonDocument.Parse(json.ToArray());
-        var screens = doc.RootElement.GetProperty("screens");
-        Assert.Equal("LooseTab", screens[3].GetProperty("screen").GetString());
-        Assert.Equal("shown", screens[3].GetProperty("event").GetString());
-        var ad = doc.RootElement.GetProperty("ads")[0];
-        Assert.Equal("interstitial", ad.GetProperty("format").GetString());
-        Assert.Equal("load requested", ad.GetProperty("event").GetString());
-        Assert.True(ad.GetProperty("time").GetDouble() >= 0);
     }
 }

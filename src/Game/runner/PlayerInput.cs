@@ -3,6 +3,7 @@ using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.UI;
 using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Runner;
@@ -10,7 +11,8 @@ namespace RunwayRise.Game.Runner;
 /// <summary>
 /// Turns a one-finger horizontal drag into a steering value every frame and hands it to the
 /// movement mode in force (normal, balance board, ice, leg split). The drag anchor chases the
-/// finger, so the value is a drag speed: a finger held still steers less and less.
+/// finger, so the value is a drag speed: a finger held still steers less and less. A press that
+/// went down on a button (the pause button, the pause panel) is the button's and steers nothing.
 /// </summary>
 public sealed class PlayerInput : Behaviour, ITriggerListener
 {
@@ -24,6 +26,7 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
     internal Vector3 moveVector;
     private Vector2 startPos;
     private Camera? camera;
+    private UiEvents? ui;
 
     /// <summary>The movement mode in force: set by the zones the runner enters, back to normal on leaving one.</summary>
     public MovementMode Mode { get; private set; } = MovementMode.Normal;
@@ -47,6 +50,7 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
         playerControl = GetComponent<PlayerController>();
         movement ??= GetComponent<PhysicsMovement>();
         camera = Camera.Main(Runtime);
+        ui = UiEvents.For(Runtime);
     }
 
     protected override void Start()
@@ -58,13 +62,14 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
     {
         var input = Runtime.Input;
         float steering;
-        var held = input.PointerHeld || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.Right);
+        var pointer = input.PointerHeld && ui is not { PointerCapturedByUi: true };
+        var held = pointer || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.Right);
         if (input.PointerDown)
         {
             startPos = Viewport(input.PointerPosition);
             steering = 0f;
         }
-        else if (input.PointerHeld)
+        else if (pointer)
         {
             var p = Viewport(input.PointerPosition).X;
             steering = p - startPos.X;
