@@ -3,6 +3,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Content.Characters;
 using RunwayRise.Game.Debug;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
