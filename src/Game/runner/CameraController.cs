@@ -94,13 +94,7 @@ public sealed class CameraController : Behaviour
             // The swing's turn (the tween) decides which way is up: passing over her head, the camera
             // looks straight down and the world's up would leave its heading undefined.
             var aim = AimPoint();
-            // Away from straight down the world's up keeps the horizon level.
-            var look = Vector3.Normalize(aim - Transform.Position);
-            var heading = Transform.Forward with { Y = 0f };
-            var overhead = 1f - Math.Clamp(new Vector2(look.X, look.Z).Length() / 0.35f, 0f, 1f);
-            var up = Vector3.UnitY;
-            if (overhead > 0f && heading.LengthSquared() > 1e-6f) up += Vector3.Normalize(heading) * overhead;
-            Transform.Rotation = Orientation.LookRotation(look, up);
+            Aim(aim);
             Frame(aim, FramedHalfHeight, NarrowestFieldOfView);
         }
     }
@@ -164,12 +158,18 @@ public sealed class CameraController : Behaviour
         var below = (windowTop + windowBottom) - 1f;
         var goalAim = centre + new Vector3(0f, below * distance * MathF.Tan(fieldOfView * MathF.PI / 360f), 0f);
         windowAim += (goalAim - windowAim) * Math.Clamp(8f * Time.DeltaTime, 0f, 1f);
-        var look = windowAim - Transform.Position;
+        Aim(windowAim);
+    }
+
+    /// <summary>Turns to look at a point; away from straight down the world's up keeps the horizon level.</summary>
+    private void Aim(Vector3 at)
+    {
+        var look = at - Transform.Position;
         if (look.LengthSquared() < 1e-6f) return;
         look = Vector3.Normalize(look);
         var heading = Transform.Forward with { Y = 0f };
-        var up = Vector3.UnitY;
         var overhead = 1f - Math.Clamp(new Vector2(look.X, look.Z).Length() / 0.35f, 0f, 1f);
+        var up = Vector3.UnitY;
         if (overhead > 0f && heading.LengthSquared() > 1e-6f) up += Vector3.Normalize(heading) * overhead;
         Transform.Rotation = Orientation.LookRotation(look, up);
     }
