@@ -62,6 +62,35 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_sprite_that_fades_out_at_its_bottom_ends_without_a_line_of_its_top_row()
+    {
+        // The win screen's top shade: opaque at the top, clear at the bottom, stretched over the scene.
+        var host = window.RequireWindow();
+        var folder = Directory.CreateTempSubdirectory("runway-rise-shade").FullName;
+        var path = Path.Combine(folder, "shade.png");
+        var image = Raylib.GenImageColor(8, 64, new Raylib_cs.Color(0, 0, 0, 0));
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 8; x++)
+                Raylib.ImageDrawPixel(ref image, x, y, new Raylib_cs.Color(255, 0, 0, (int)(255 * MathF.Pow(1f - y / 64f, 1.6f))));
+        Assert.True(Raylib.ExportImage(image, path));
+        Raylib.UnloadImage(image);
+        var sprite = new Sprite(path);
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            r.CreateObject("UI").AddComponent<PaintLayer>().Painting = p =>
+                p.Image(new ScreenRect(100, 100, 200, 600), sprite, EngineColor.White, default, 0f, new Vector2(0.5f, 0.5f));
+        });
+        var frame = host.Capture();
+
+        // The rows just above the bottom edge are the grey behind, with at most a trace of red.
+        var background = frame[400, 750];
+        var edge = frame[200, 698];
+        Assert.True(edge.R - background.R < 8, $"the shade's last rows {edge}, behind it {background}");
+        Assert.True(frame[200, 110].R - background.R > 50, $"the shade's top {frame[200, 110]}");
+    }
+
+    [SkippableFact]
     public void Text_and_images_paint_over_the_scene()
     {
         var host = window.RequireWindow();
