@@ -117,7 +117,11 @@ public sealed class DesktopHost : IDisposable
     public void Attach(Runtime target)
     {
         runtime = target;
-        renderer = new RaylibRenderer(target, this, resources) { RealShadows = realShadows };
+        renderer = new RaylibRenderer(target, this, resources)
+        {
+            RealShadows = realShadows,
+            MaxScenePixels = SceneResolution.CapFor(SoftwareRenderer),
+        };
         target.Rendering.ParticleBudget = particleBudget;
         target.InputSource = input;
         target.DrawStage = renderer;

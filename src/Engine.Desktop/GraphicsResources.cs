@@ -122,6 +122,18 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public const int ShadowMapSize = 1024;
     public const float ShadowHalfExtent = 14f;
 
+    private RenderTexture2D sceneTarget;
+
+    /// <summary>A colour and depth target of the given size for the 3D scene, made again when the size changes.</summary>
+    public RenderTexture2D GetSceneTarget(int width, int height)
+    {
+        if (sceneTarget.Id != 0 && sceneTarget.Texture.Width == width && sceneTarget.Texture.Height == height) return sceneTarget;
+        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
+        sceneTarget = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(sceneTarget.Texture, TextureFilter.Bilinear);
+        return sceneTarget;
+    }
+
     /// <summary>The uploaded sub-meshes of a mesh, uploading them on first use.</summary>
     public RlMesh[] GetMesh(Mesh mesh)
     {
@@ -223,6 +235,8 @@ internal sealed unsafe class GraphicsResources : IDisposable
         Raylib.UnloadFont(WorldFont);
         Shadows?.Dispose();
         Shadows = null;
+        if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);
+        sceneTarget = default;
     }
 
     private static Font Finish(FontAtlas atlas)

@@ -77,10 +77,36 @@ public sealed class RaylibRenderer : IFrameStage
             runtime.Log.Write($"Sun shadows are off: {resources.ShadowMapRefusal}");
             RealShadows = false;
         }
+        var background = GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black);
+        var scene = SceneResolution.Fit(view.Width, view.Height, MaxScenePixels);
+        var scaled = camera is not null && (scene.Width != view.Width || scene.Height != view.Height);
+        LastScenePixels = camera is null ? (0, 0) : scene;
+        RenderTexture2D target = default;
+        if (scaled)
+        {
+            // Drawn smaller, off screen, then stretched over the view below.
+            target = resources.GetSceneTarget(scene.Width, scene.Height);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(background);
+            Draw3D(camera!, aspect: view.Width / (float)view.Height, 0, 0, scene.Width, scene.Height);
+            Raylib.EndTextureMode();
+        }
         Raylib.ClearBackground(Color.Black);
         Raylib.BeginScissorMode(view.X, view.Y, view.Width, view.Height);
-        Raylib.ClearBackground(GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black));
-        if (camera is not null) Draw3D(camera, view);
+        if (scaled)
+        {
+            // Copied as it is: see-through parts lowered the target's alpha, which must not let the black through.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTexturePro(target.Texture, new Rectangle(0, 0, scene.Width, -scene.Height), new Rectangle(view.X, view.Y, view.Width, view.Height), Vector2.Zero, 0f, Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
+        else
+        {
+            Raylib.ClearBackground(background);
+            if (camera is not null) Draw3D(camera, view.Width / (float)view.Height, view.X, Raylib.GetRenderHeight() - view.Y - view.Height, view.Width, view.Height);
+        }
         DrawUi(view);
         Raylib.EndScissorMode();
         resources.EndFrame(ForgetMesh);
@@ -93,13 +119,22 @@ public sealed class RaylibRenderer : IFrameStage
         }
     }
 
-    private void Draw3D(Rendering.Camera camera, (int X, int Y, int Width, int Height) view)
+    /// <summary>
+    /// The most pixels the 3D scene is drawn at; a larger view draws it smaller and scales it up
+    /// (the UI keeps the full size). 0 or less: always the view's own size.
+    /// </summary>
+    public int MaxScenePixels { get; set; }
+
+    /// <summary>The size the last frame's 3D was drawn at (the view's size unless it was capped).</summary>
+    public (int Width, int Height) LastScenePixels { get; private set; }
+
+    /// <summary>Draws the scene into the viewport given in OpenGL's terms (origin bottom left).</summary>
+    private void Draw3D(Rendering.Camera camera, float aspect, int x, int y, int width, int height)
     {
         Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(view.X, Raylib.GetRenderHeight() - view.Y - view.Height, view.Width, view.Height);
+        Rlgl.Viewport(x, y, width, height);
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        var aspect = view.Width / (float)view.Height;
         // Raylib's matrices are the transposes of System.Numerics' (column vectors against row vectors).
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(camera.ProjectionMatrix(aspect)));
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -112,7 +147,7 @@ public sealed class RaylibRenderer : IFrameStage
         SetFrameUniforms(camera);
         SetShadowUniforms();
         eyePosition = camera.Transform.Position;
-        culler.Begin(camera, aspect, runtime.Rendering.Fog, view.Height);
+        culler.Begin(camera, aspect, runtime.Rendering.Fog, height);
         LastDrawCount = 0;
         seeThrough.Clear();
         DrawMeshRenderers();

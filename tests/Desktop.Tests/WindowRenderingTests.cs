@@ -267,6 +267,39 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_capped_scene_is_drawn_small_and_scaled_up_under_full_size_ui()
+    {
+        var host = window.RequireWindow();
+        var magenta = new EngineColor(1f, 0f, 1f);
+        var orange = new EngineColor(1f, 0.5f, 0f);
+        var runtime = SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            SceneKit.AddBox(r, Vector3.Zero, orange, 4f, unlit: true);
+            var glass = SceneKit.AddBox(r, new Vector3(0f, 4f, 0f), EngineColor.White, 2f, unlit: true);
+            glass.GetComponent<MeshRenderer>()!.Material = new Material(new EngineColor(1f, 1f, 1f, 0.5f)) { Unlit = true };
+            // One pixel off the scene's grid on every side: scaled up, its edges would blur.
+            r.CreateObject("UI").AddComponent<PaintLayer>().Painting = p =>
+                p.Image(new ScreenRect(41, 701, 101, 51), null, magenta, new ImageFill(FillMethod.Horizontal, 1f), 0f, new Vector2(0.5f, 0.5f));
+        }, frames: 1);
+        host.Renderer!.MaxScenePixels = host.View.Width * host.View.Height / 16;
+        var frame = host.Capture();
+
+        Assert.Equal((host.View.Width / 4, host.View.Height / 4), host.Renderer.LastScenePixels);
+        Assert.Equal((host.View.Width, host.View.Height), (frame.Width, frame.Height));
+        var main = runtime.Rendering.MainCamera!;
+        var centre = main.WorldToScreenPoint(new Vector3(0f, 0f, -2f));
+        var pixel = frame[(int)centre.X, (int)centre.Y];
+        Assert.True(Math.Abs(pixel.R - 255) <= 2 && Math.Abs(pixel.G - 128) <= 3 && pixel.B <= 2, $"the box's middle came out {pixel}");
+        // Half see-through white over grey: the blend stays, the window's black does not show through.
+        var above = main.WorldToScreenPoint(new Vector3(0f, 4f, -1f));
+        var veiled = frame[(int)above.X, (int)above.Y];
+        Assert.True(veiled.R is > 170 and < 215 && veiled.R == veiled.G, $"the see-through box over the sky came out {veiled}");
+        Assert.Equal(101 * 51, frame.CountNear(magenta, 2, 41, 701, 142, 752));
+        Assert.Equal(0, frame.CountNear(magenta, 40, 30, 690, 41, 760) + frame.CountNear(magenta, 40, 142, 690, 160, 760));
+    }
+
+    [SkippableFact]
     public void A_wide_window_letterboxes_the_portrait_view()
     {
         var host = window.RequireWindow();
