@@ -184,6 +184,9 @@ internal sealed unsafe class GraphicsResources : IDisposable
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture)) throw new AssetLoadException(path, "the graphics card refused the picture");
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        // A sprite is drawn once, never tiled: repeating would blend the far edge into the near one,
+        // and a shade that fades out at the bottom would end in a line of its opaque top row.
+        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         sprite.NativeHandle = texture;
         sprites.Add(sprite);
         return texture;

@@ -19,6 +19,12 @@ public static class GameScreens
     private const int ScreensLayer = ScreenTab.ScreensLayer;
     private const int PanelLayer = ScreenTab.PanelLayer;
     private const int PauseLayer = ScreenTab.PauseLayer;
+    private const float CanvasHeight = 1920f;
+    // The bands the win and lose screens leave clear for the runner, in canvas units from the top.
+    private const float WinClearTop = 530f;
+    private const float WinClearBottom = 990f;
+    private const float LoseClearTop = 560f;
+    private const float LoseClearBottom = 1190f;
 
     public static GmeUIController Build(Runtime runtime, SceneObject balancerTab)
     {
@@ -150,6 +156,8 @@ public static class GameScreens
     {
         var tab = Tab(canvas, "LooseTab", ScreensLayer, Backdrop);
         var lose = tab.SceneObject;
+        tab.clearTop = LoseClearTop / CanvasHeight;
+        tab.clearBottom = LoseClearBottom / CanvasHeight;
         Title(lose, "Title", "OOPS!", UiAnchor.Top, new Vector2(0f, -300f), 160f);
         Label(lose, "Subtitle", "The heels gave way", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
 
@@ -167,20 +175,26 @@ public static class GameScreens
     {
         var tab = Tab(canvas, "WinTab", ScreensLayer);
         var win = tab.SceneObject;
+        // The title and the badges at the top, the bar, the scale and the buttons at the bottom, and
+        // between them a clear band where the camera frames the runner.
+        tab.clearTop = WinClearTop / CanvasHeight;
+        tab.clearBottom = WinClearBottom / CanvasHeight;
         // A soft shade under the top texts only: the runner below them is seen in full.
-        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 700f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
-        Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -200f), 150f);
+        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
+        Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -150f), 150f);
 
-        var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -420f), new Vector2(260f, 150f), Gold, Color.White);
+        var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -360f), new Vector2(260f, 150f), Gold, Color.White);
         ui.multiplierText = Label(badge.SceneObject, "MultiplierText", "x1", UiAnchor.Center, Vector2.Zero, 96f, Color.White, 260f, outline: GoldDark);
-        var reward = Card(win, "RewardBadge", UiAnchor.Top, new Vector2(170f, -420f), new Vector2(340f, 150f), Shade, Cyan);
+        var reward = Card(win, "RewardBadge", UiAnchor.Top, new Vector2(170f, -360f), new Vector2(340f, 150f), Shade, Cyan);
         Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(72f, 0f), 110f);
         ui.rewardText = Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 84f, width: 210f, align: Engine.Rendering.TextAlign.Right);
 
-        RewardScreens.BuildCharacterBar(win, new Vector2(0f, -640f));
-        var bonus = RewardScreens.BuildBonus(win, new Vector2(0f, 790f), new Vector2(0f, 420f));
+        // The bar a little smaller than on its own, so the band above it keeps her tall.
+        var bar = RewardScreens.BuildCharacterBar(win, new Vector2(0f, -(WinClearBottom + 20f)));
+        bar.Transform.LocalScale = new Vector3(0.85f, 0.85f, 1f);
+        var bonus = RewardScreens.BuildBonus(win, new Vector2(0f, 615f), new Vector2(0f, 320f));
 
-        var next = Button(win, "NextLevelButton", "NEXT LEVEL", UiAnchor.Bottom, new Vector2(0f, 190f), new Vector2(560f, 150f), GreenButton, 64f);
+        var next = Button(win, "NextLevelButton", "NEXT LEVEL", UiAnchor.Bottom, new Vector2(0f, 135f), new Vector2(560f, 140f), GreenButton, 62f);
         next.SceneObject.AddComponent<NextLevelButton>();
         tab.mainButton = next;
         tab.buttons.Add(bonus.GetComponent<Button>()!);

@@ -27,6 +27,15 @@ public sealed class CameraController : Behaviour
     public const float NarrowestFieldOfView = 24f;
     /// <summary>The aim point sits this far above the hips, so she stands a little below the middle with the scene behind her.</summary>
     public const float BodyCentreAboveHips = 0.7f;
+    /// <summary>Her body round the hips, standing: the top of the head above them and the soles below.</summary>
+    public const float HeadTopAboveHips = 1.1f;
+    public const float SolesBelowHips = 0.95f;
+    /// <summary>How far the fallen body reaches from the hips in any direction.</summary>
+    public const float FallenReach = 1.1f;
+    /// <summary>The share of a clear window her body fills; the rest is the air round her.</summary>
+    public const float WindowFill = 0.85f;
+    /// <summary>The view a result screen's framing settles on; the camera backs off along its offset until she fits the band at it.</summary>
+    public const float WindowFieldOfView = 50f;
 
     public Vector3 positionOfsetPlayer = new(0f, 6f, -9f);
     public Vector3 positionInfinish = new(0f, 5f, 9f);
@@ -44,6 +53,11 @@ public sealed class CameraController : Behaviour
     private Camera? view;
     private float runningFieldOfView = 60f;
     private bool framing;
+    // The band of the screen (fractions of its height from the top) a result screen leaves clear for her.
+    private bool windowed;
+    private float windowTop;
+    private float windowBottom;
+    private Vector3 windowAim;
 
     /// <summary>True once the camera aims at the runner's body (finish view or after a fall).</summary>
     public bool IsFraming => framing;
@@ -61,6 +75,11 @@ public sealed class CameraController : Behaviour
 
     protected override void LateUpdate()
     {
+        if (windowed)
+        {
+            FrameInWindow();
+            return;
+        }
         if (loose)
         {
             if (targetOnLoose is not null)
@@ -86,13 +105,7 @@ public sealed class CameraController : Behaviour
             // The swing's turn (the tween) decides which way is up: passing over her head, the camera
             // looks straight down and the world's up would leave its heading undefined.
             var aim = AimPoint();
-            // Away from straight down the world's up keeps the horizon level.
-            var look = Vector3.Normalize(aim - Transform.Position);
-            var heading = Transform.Forward with { Y = 0f };
-            var overhead = 1f - Math.Clamp(new Vector2(look.X, look.Z).Length() / 0.35f, 0f, 1f);
-            var up = Vector3.UnitY;
-            if (overhead > 0f && heading.LengthSquared() > 1e-6f) up += Vector3.Normalize(heading) * overhead;
-            Transform.Rotation = Orientation.LookRotation(look, up);
+            Aim(aim);
             Frame(aim, FramedHalfHeight, NarrowestFieldOfView);
         }
     }
@@ -110,6 +123,66 @@ public sealed class CameraController : Behaviour
         goal = Math.Clamp(goal, narrowest, runningFieldOfView);
         var t = Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
         view.FieldOfView += (goal - view.FieldOfView) * t;
+    }
+
+    /// <summary>
+    /// Frames her inside a band of the screen a result screen leaves clear (top and bottom as
+    /// fractions of the screen height): the camera glides its aim and narrows its view so her body
+    /// fills the band, whatever the heel stack and the steps did to her height.
+    /// </summary>
+    public void FrameWithin(float top, float bottom)
+    {
+        if (targetOnLoose is null || bottom <= top) return;
+        // The glide starts from where the camera looks now, at her distance.
+        if (!windowed) windowAim = Transform.Position + Transform.Forward * Vector3.Distance(Transform.Position, targetOnLoose.Position);
+        windowed = true;
+        windowTop = top;
+        windowBottom = bottom;
+    }
+
+    private void FrameInWindow()
+    {
+        if (targetOnLoose is null) return;
+        var hips = targetOnLoose.Position;
+        var (centre, halfHeight) = loose
+            ? (hips, FallenReach)
+            : (hips + new Vector3(0f, (HeadTopAboveHips - SolesBelowHips) / 2f, 0f), (HeadTopAboveHips + SolesBelowHips) / 2f);
+        var share = (windowBottom - windowTop) * WindowFill;
+        if (!loose && target is not null)
+        {
+            // Standing where the offset puts it, or farther back along the same line when that is too near to fit her.
+            var goal = target.Position + currentOffset;
+            var away = goal - centre;
+            var reach = halfHeight / (share * MathF.Tan(WindowFieldOfView * MathF.PI / 360f));
+            if (away.LengthSquared() > 1e-6f && away.Length() < reach) goal = centre + Vector3.Normalize(away) * reach;
+            Transform.Position += (goal - Transform.Position) * Math.Clamp(6f * Time.DeltaTime, 0f, 1f);
+        }
+        var distance = MathF.Max(0.5f, Vector3.Distance(Transform.Position, centre));
+        if (view is not null)
+        {
+            var goal = 2f * MathF.Atan(halfHeight / (distance * share)) * (180f / MathF.PI);
+            goal = Math.Clamp(goal, 10f, runningFieldOfView);
+            view.FieldOfView += (goal - view.FieldOfView) * Math.Clamp(6f * Time.DeltaTime, 0f, 1f);
+        }
+        // The aim sits above (below) her centre by as much as puts the centre at the band's middle.
+        var fieldOfView = view?.FieldOfView ?? runningFieldOfView;
+        var below = (windowTop + windowBottom) - 1f;
+        var goalAim = centre + new Vector3(0f, below * distance * MathF.Tan(fieldOfView * MathF.PI / 360f), 0f);
+        windowAim += (goalAim - windowAim) * Math.Clamp(8f * Time.DeltaTime, 0f, 1f);
+        Aim(windowAim);
+    }
+
+    /// <summary>Turns to look at a point; away from straight down the world's up keeps the horizon level.</summary>
+    private void Aim(Vector3 at)
+    {
+        var look = at - Transform.Position;
+        if (look.LengthSquared() < 1e-6f) return;
+        look = Vector3.Normalize(look);
+        var heading = Transform.Forward with { Y = 0f };
+        var overhead = 1f - Math.Clamp(new Vector2(look.X, look.Z).Length() / 0.35f, 0f, 1f);
+        var up = Vector3.UnitY;
+        if (overhead > 0f && heading.LengthSquared() > 1e-6f) up += Vector3.Normalize(heading) * overhead;
+        Transform.Rotation = Orientation.LookRotation(look, up);
     }
 
     public void OnHeelChange(int heelCount)

@@ -46,6 +46,7 @@ public sealed class GmeUIController : Behaviour
     public PlayerInput? playerInput;
     public Crystal? crystal;
     private HeelsController? heelsController;
+    private CameraController? cameraController;
     private Keys? keys;
     private RewardChestTab? rewardChest;
     private NewShoesTab? newShoes;
@@ -67,6 +68,7 @@ public sealed class GmeUIController : Behaviour
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
         levelController = FindObjectOfType<LevelController>(includeInactive: true);
         heelsController = FindObjectOfType<HeelsController>(includeInactive: true);
+        cameraController = FindObjectOfType<CameraController>(includeInactive: true);
         if (playerController is not null)
         {
             playerController.PlayerWin += OnPlayerWin;
@@ -153,6 +155,14 @@ public sealed class GmeUIController : Behaviour
         balancerTab?.SetActive(false);
         HideRunCounter();
         looseTab?.SetActive(true);
+        FrameRunnerFor(looseTab);
+    }
+
+    /// <summary>Has the camera frame the runner in the band the screen leaves clear for her.</summary>
+    private void FrameRunnerFor(SceneObject? tab)
+    {
+        if (cameraController is not null && tab?.GetComponent<ScreenTab>() is { LeavesRunnerClear: true } screen)
+            cameraController.FrameWithin(screen.clearTop, screen.clearBottom);
     }
 
     // The titles of the win and lose screens take the top of the screen, where the counter sat.
@@ -184,6 +194,7 @@ public sealed class GmeUIController : Behaviour
             Runtime.Log.Write("SHOW CHARACTER");
             needToShowNewSkin = false;
             winTab?.SetActive(true);
+            FrameRunnerFor(winTab);
             StartRoutine(HideTab(winTab, NewSkinDelay));
             StartRoutine(ShowTab(newSkinTab, NewSkinDelay));
             return;
@@ -191,6 +202,7 @@ public sealed class GmeUIController : Behaviour
         needToShowNewSkin = false;
         Runtime.Log.Write("SHOW FINISH");
         winTab?.SetActive(true);
+        FrameRunnerFor(winTab);
     }
 
     private IEnumerator ShowTab(SceneObject? tab, float delayTime)

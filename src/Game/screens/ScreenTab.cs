@@ -24,6 +24,10 @@ public sealed class ScreenTab : Behaviour
     /// <summary>The buttons the arrow keys move a frame over, row by row, <see cref="columns"/> to a row.</summary>
     public List<Button> buttons = new();
     public int columns = 1;
+    /// <summary>The band of the screen (fractions of its height from the top) left clear for the runner; empty when top equals bottom.</summary>
+    public float clearTop;
+    public float clearBottom;
+    public bool LeavesRunnerClear => clearBottom > clearTop;
 
     /// <summary>Raised with true when the screen comes up and false when it goes.</summary>
     public event Action<ScreenTab, bool>? Changed;
