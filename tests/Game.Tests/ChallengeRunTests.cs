@@ -123,6 +123,31 @@ public sealed class ChallengeRunTests : IDisposable
     }
 
     [Fact]
+    public void Keys_over_the_keep_playing_ad_go_to_the_ad_and_the_lose_screen_under_it_hears_none()
+    {
+        var visit = Paid(Wall());
+        visit.PlayToTheEnd();
+        var run = visit.Run;
+        Assert.True(visit.Game.Run.RunUntil(() => visit.Shown(run.gameOver), 60 * 3));
+        visit.Game.Run.RunFrames(2);
+        visit.Ads.WatchAtOnce = false;
+        visit.Press(Engine.Input.Key.Enter);
+        Assert.True(visit.Ads.IsShowing);
+
+        // Esc closes the ad early, for nothing; the lose screen stays, its no-thanks unpressed.
+        visit.Press(Engine.Input.Key.Escape);
+        Assert.False(visit.Ads.IsShowing);
+        visit.Game.Run.RunFrames(5);
+        Assert.Equal(ChallengeScene, visit.Scene);
+        Assert.True(visit.Shown(run.gameOver));
+        Assert.Equal(1, visit.Ads.AdsShown);
+
+        visit.Press(Engine.Input.Key.Escape);
+        Assert.True(visit.WaitForScene(SavedScene));
+        Assert.Equal(2, visit.State(1));
+    }
+
+    [Fact]
     public void Keep_playing_without_an_ad_shows_the_label_and_the_countdown_goes_on_and_no_thanks_leaves_at_once()
     {
         var visit = Paid(Wall());

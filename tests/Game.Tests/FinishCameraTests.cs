@@ -75,6 +75,35 @@ public sealed class FinishCameraTests
         Assert.InRange(at.Y, screen.Height * 0.3f, screen.Height * 0.7f);
     }
 
+    [Fact]
+    public void Steered_off_the_side_she_is_seen_falling_when_the_lose_screen_comes_up()
+    {
+        var play = new LevelPlay("Level01.json").WithoutHeelPickups().Start();
+        var camera = play.Game.Find<CameraController>().GetComponent<Camera>()!;
+        var lose = play.Game.Find<Screens.GmeUIController>().looseTab!;
+        var hips = play.Player.HipsTransform!;
+        play.Game.Run.Input.HoldKey(Engine.Input.Key.Left);
+        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, 60 * 10), $"she never left the runway: at {play.Root}");
+        play.Game.Run.Input.ReleaseKey(Engine.Input.Key.Left);
+        Assert.True(play.Root.X < -1f, $"the run ended on the runway at {play.Root}");
+        Assert.True(play.Game.Run.RunUntil(() => lose.ActiveInHierarchy, 60 * 10), "no lose screen");
+
+        // As the lose screen comes up, and while the player reads it.
+        var screen = play.Game.Runtime.Screen;
+        foreach (var wait in new[] { 0f, 1f, 3f, 6f })
+        {
+            play.Game.Run.RunSeconds(wait);
+            var at = camera.WorldToScreenPoint(hips.Position);
+            Assert.True(at.Z > 0f, $"{wait} s in: she is behind the camera");
+            Assert.InRange(at.X, screen.Width * 0.1f, screen.Width * 0.9f);
+            Assert.InRange(at.Y, screen.Height * 0.1f, screen.Height * 0.9f);
+            // A figure, not a speck against the sky: however she tumbles, a 1.6 m figure at her
+            // distance would fill a tenth of the picture.
+            var metre = screen.Height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) * at.Z);
+            Assert.True(1.6f * metre > screen.Height * 0.1f, $"{wait} s in: a metre is {metre} pixels of {screen.Height}, hips at {hips.Position.Y} m");
+        }
+    }
+
     private static Transform Bone(Transform from, string name)
         => FindIn(from, name) ?? throw new InvalidOperationException($"no bone {name}");
 

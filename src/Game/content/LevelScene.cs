@@ -45,7 +45,7 @@ public static class LevelScene
         runtime.CreateObject("Keys").AddComponent<Keys>();
         runtime.CreateObject("LevelController").AddComponent<LevelController>();
 
-        BuildCamera(runtime, player.Transform.Position);
+        BuildCamera(runtime, player.Transform.Position, FallLine(level));
         RunnerEffects.BuildRailSparks(runtime);
         RunnerEffects.BuildIceSparks(runtime);
         var balancer = LevelHud.BuildBalanceIndicator(runtime);
@@ -108,7 +108,7 @@ public static class LevelScene
         info.LevelName = level.Name;
     }
 
-    private static void BuildCamera(Runtime runtime, Vector3 playerPosition)
+    private static void BuildCamera(Runtime runtime, Vector3 playerPosition, float fallLine)
     {
         var obj = runtime.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
@@ -121,5 +121,6 @@ public static class LevelScene
         follow.rotation = CameraRotation;
         follow.positionInfinish = FinishOffset;
         follow.finishRotate = FinishRotation;
+        follow.fallLine = fallLine;
     }
 }

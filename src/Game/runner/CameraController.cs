@@ -8,7 +8,8 @@ namespace RunwayRise.Game.Runner;
 
 /// <summary>
 /// Follows the runner from behind and above with a smoothed offset that grows with the heels,
-/// swings round to the finish view for a big win, and after a fall only turns to watch the hips.
+/// swings round to the finish view for a big win, and after a fall only turns to watch the hips, going
+/// down with them only once they drop past the fall line into the void.
 /// <para>
 /// The offsets decide where the camera stands; what it looks at and how wide it sees are framing.
 /// From the finish swing on, and after a fall, the camera aims at the runner's body and narrows its
@@ -40,9 +41,12 @@ public sealed class CameraController : Behaviour
     public Vector3 positionInfinish = new(0f, 5f, 9f);
     public Vector3 rotation = new(20f, 0f, 0f);
     public Vector3 finishRotate = new(15f, 180f, 0f);
+    /// <summary>The height under which a runner has fallen off the runway.</summary>
+    public float fallLine = float.NegativeInfinity;
     internal Transform? targetOnLoose;
     internal Transform? target;
     private bool loose;
+    private float? fallHeight;
     private float cameraOffset = 1f;
     private Vector3 currentOffset;
 
@@ -80,6 +84,13 @@ public sealed class CameraController : Behaviour
         {
             if (targetOnLoose is not null)
             {
+                // Off the side she falls on through the void: past the fall line the camera goes down
+                // with her, at the height above her it had there, so the lose screen shows her and not sky.
+                if (targetOnLoose.Position.Y < fallLine)
+                {
+                    fallHeight ??= Transform.Position.Y - targetOnLoose.Position.Y;
+                    Transform.Position = Transform.Position with { Y = targetOnLoose.Position.Y + fallHeight.Value };
+                }
                 Transform.LookAt(targetOnLoose.Position);
                 Frame(targetOnLoose.Position, FallenHalfHeight, 4f);
             }
