@@ -57,7 +57,8 @@ public sealed class CameraController : Behaviour
     private bool windowed;
     private float windowTop;
     private float windowBottom;
-    private Vector3 windowAim;
+    // Where the camera looks, from her body's centre: glides to the band's place, while the centre follows her at once.
+    private Vector3 windowShift;
 
     /// <summary>True once the camera aims at the runner's body (finish view or after a fall).</summary>
     public bool IsFraming => framing;
@@ -84,13 +85,7 @@ public sealed class CameraController : Behaviour
         {
             if (targetOnLoose is not null)
             {
-                // Off the side she falls on through the void: past the fall line the camera goes down
-                // with her, at the height above her it had there, so the lose screen shows her and not sky.
-                if (targetOnLoose.Position.Y < fallLine)
-                {
-                    fallHeight ??= Transform.Position.Y - targetOnLoose.Position.Y;
-                    Transform.Position = Transform.Position with { Y = targetOnLoose.Position.Y + fallHeight.Value };
-                }
+                FollowFall();
                 Transform.LookAt(targetOnLoose.Position);
                 Frame(targetOnLoose.Position, FallenHalfHeight, 4f);
             }
@@ -134,19 +129,32 @@ public sealed class CameraController : Behaviour
     {
         if (targetOnLoose is null || bottom <= top) return;
         // The glide starts from where the camera looks now, at her distance.
-        if (!windowed) windowAim = Transform.Position + Transform.Forward * Vector3.Distance(Transform.Position, targetOnLoose.Position);
+        if (!windowed)
+        {
+            var (centre, _) = Body();
+            windowShift = Transform.Position + Transform.Forward * Vector3.Distance(Transform.Position, centre) - centre;
+        }
         windowed = true;
         windowTop = top;
         windowBottom = bottom;
     }
 
+    /// <summary>
+    /// Off the side she falls on through the void: past the fall line the camera goes down with her,
+    /// at the height above her it had there, so the lose screen shows her and not sky.
+    /// </summary>
+    private void FollowFall()
+    {
+        if (targetOnLoose is null || targetOnLoose.Position.Y >= fallLine) return;
+        fallHeight ??= Transform.Position.Y - targetOnLoose.Position.Y;
+        Transform.Position = Transform.Position with { Y = targetOnLoose.Position.Y + fallHeight.Value };
+    }
+
     private void FrameInWindow()
     {
         if (targetOnLoose is null) return;
-        var hips = targetOnLoose.Position;
-        var (centre, halfHeight) = loose
-            ? (hips, FallenReach)
-            : (hips + new Vector3(0f, (HeadTopAboveHips - SolesBelowHips) / 2f, 0f), (HeadTopAboveHips + SolesBelowHips) / 2f);
+        if (loose) FollowFall();
+        var (centre, halfHeight) = Body();
         var share = (windowBottom - windowTop) * WindowFill;
         if (!loose && target is not null)
         {
@@ -167,9 +175,18 @@ public sealed class CameraController : Behaviour
         // The aim sits above (below) her centre by as much as puts the centre at the band's middle.
         var fieldOfView = view?.FieldOfView ?? runningFieldOfView;
         var below = (windowTop + windowBottom) - 1f;
-        var goalAim = centre + new Vector3(0f, below * distance * MathF.Tan(fieldOfView * MathF.PI / 360f), 0f);
-        windowAim += (goalAim - windowAim) * Math.Clamp(8f * Time.DeltaTime, 0f, 1f);
-        Aim(windowAim);
+        var goalShift = new Vector3(0f, below * distance * MathF.Tan(fieldOfView * MathF.PI / 360f), 0f);
+        windowShift += (goalShift - windowShift) * Math.Clamp(8f * Time.DeltaTime, 0f, 1f);
+        Aim(centre + windowShift);
+    }
+
+    /// <summary>The middle of her body and half its height: standing, or fallen anyhow round the hips.</summary>
+    private (Vector3 Centre, float HalfHeight) Body()
+    {
+        var hips = targetOnLoose!.Position;
+        return loose
+            ? (hips, FallenReach)
+            : (hips + new Vector3(0f, (HeadTopAboveHips - SolesBelowHips) / 2f, 0f), (HeadTopAboveHips + SolesBelowHips) / 2f);
     }
 
     /// <summary>Turns to look at a point; away from straight down the world's up keeps the horizon level.</summary>
