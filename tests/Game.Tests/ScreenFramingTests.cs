@@ -39,7 +39,14 @@ public sealed class ScreenFramingTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    private static List<string> Watch(int level, bool steer)
+    [Fact]
+    public void The_lose_screen_after_a_run_steered_off_the_side_follows_her_down_clear_of_it()
+    {
+        var faults = Watch(1, steer: false, offTheSide: true);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    private static List<string> Watch(int level, bool steer, bool offTheSide = false)
     {
         var name = $"Level{level:00}";
         var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, name + ".json")).Boot();
@@ -51,10 +58,12 @@ public sealed class ScreenFramingTests
         var head = body.Single(b => b.SceneObject.Name == CharacterSkeleton.Head);
         if (steer) game.Runtime.InputSource = new AutoPlayer(game.Runtime);
         else new LevelPlay(game).Start();
+        if (offTheSide) game.Run.Input.HoldKey(Engine.Input.Key.Left);
 
         var faults = new List<string>();
         if (!game.Run.RunUntil(() => tab.ActiveInHierarchy, LevelTrial.MaxRunFrames + 60 * 20))
             return [$"{name}: the {(steer ? "win" : "lose")} screen never came up"];
+        if (offTheSide && player.Transform.Position.X > -1f) return [$"{name}: held left, the run still ended on the runway at {player.Transform.Position}"];
         game.Run.RunSeconds(SettleSeconds);
         var elements = tab.GetComponentsInChildren<Graphic>(includeInactive: true);
         var screen = game.Runtime.Screen;
