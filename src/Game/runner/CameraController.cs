@@ -84,13 +84,7 @@ public sealed class CameraController : Behaviour
         {
             if (targetOnLoose is not null)
             {
-                // Off the side she falls on through the void: past the fall line the camera goes down
-                // with her, at the height above her it had there, so the lose screen shows her and not sky.
-                if (targetOnLoose.Position.Y < fallLine)
-                {
-                    fallHeight ??= Transform.Position.Y - targetOnLoose.Position.Y;
-                    Transform.Position = Transform.Position with { Y = targetOnLoose.Position.Y + fallHeight.Value };
-                }
+                FollowBelowFallLine();
                 Transform.LookAt(targetOnLoose.Position);
                 Frame(targetOnLoose.Position, FallenHalfHeight, 4f);
             }
@@ -108,6 +102,17 @@ public sealed class CameraController : Behaviour
             Aim(aim);
             Frame(aim, FramedHalfHeight, NarrowestFieldOfView);
         }
+    }
+
+    /// <summary>
+    /// Off the side she falls on through the void: past the fall line the camera goes down with her,
+    /// at the height above her it had there, so the lose screen shows her and not sky.
+    /// </summary>
+    private void FollowBelowFallLine()
+    {
+        if (targetOnLoose is null || targetOnLoose.Position.Y >= fallLine) return;
+        fallHeight ??= Transform.Position.Y - targetOnLoose.Position.Y;
+        Transform.Position = Transform.Position with { Y = targetOnLoose.Position.Y + fallHeight.Value };
     }
 
     private Vector3 AimPoint() => targetOnLoose is not null
@@ -143,6 +148,8 @@ public sealed class CameraController : Behaviour
     private void FrameInWindow()
     {
         if (targetOnLoose is null) return;
+        // The lose screen frames her too while she falls off the side.
+        if (loose) FollowBelowFallLine();
         var hips = targetOnLoose.Position;
         var (centre, halfHeight) = loose
             ? (hips, FallenReach)
@@ -168,7 +175,9 @@ public sealed class CameraController : Behaviour
         var fieldOfView = view?.FieldOfView ?? runningFieldOfView;
         var below = (windowTop + windowBottom) - 1f;
         var goalAim = centre + new Vector3(0f, below * distance * MathF.Tan(fieldOfView * MathF.PI / 360f), 0f);
-        windowAim += (goalAim - windowAim) * Math.Clamp(8f * Time.DeltaTime, 0f, 1f);
+        // Falling through the void she speeds up for ever, so a glide would fall behind her.
+        if (loose && hips.Y < fallLine) windowAim = goalAim;
+        else windowAim += (goalAim - windowAim) * Math.Clamp(8f * Time.DeltaTime, 0f, 1f);
         Aim(windowAim);
     }
 
