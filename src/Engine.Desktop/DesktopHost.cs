@@ -26,6 +26,9 @@ public sealed class DesktopHost : IDisposable
         windowedHeight = options.Height;
         realShadows = options.RealShadows;
         particleBudget = options.ParticleBudget;
+        var assets = options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory();
+        // The fonts' glyphs are drawn on workers while the window opens.
+        var fonts = GraphicsResources.RasterizeFonts(assets);
         // Multisampling is chosen when the window opens, but the driver is known only after: left to
         // choose, the window opens plain, and reopens smoothed when the driver is not a software one.
         OpenWindow(options, options.Msaa == true);
@@ -42,7 +45,7 @@ public sealed class DesktopHost : IDisposable
         Raylib.SetWindowMinSize(90, 160);
         try
         {
-            resources = new GraphicsResources(options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory());
+            resources = new GraphicsResources(assets, fonts);
         }
         catch
         {

@@ -29,12 +29,22 @@ internal sealed unsafe class GraphicsResources : IDisposable
     private readonly List<Sprite> sprites = new();
     private readonly string assetsDirectory;
 
-    public GraphicsResources(string assetsDirectory)
+    /// <summary>
+    /// Starts rasterising the two fonts on workers, which needs no window: started before the window
+    /// opens, they are ready by the time it is.
+    /// </summary>
+    public static (Task<FontAtlas> Font, Task<FontAtlas> WorldFont) RasterizeFonts(string assetsDirectory)
+    {
+        var fontPath = Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf");
+        return (FontAtlas.Rasterize(fontPath, FontBaseSize, FontCodepoints), FontAtlas.Rasterize(fontPath, WorldFontBaseSize, WorldCodepoints));
+    }
+
+    /// <param name="fonts">The fonts from <see cref="RasterizeFonts"/>, started with the same folder.</param>
+    public GraphicsResources(string assetsDirectory, (Task<FontAtlas> Font, Task<FontAtlas> WorldFont) fonts)
     {
         this.assetsDirectory = assetsDirectory;
-        var fontPath = Path.Combine(assetsDirectory, "fonts", "DejaVuSans-Bold.ttf");
-        Font = LoadFont(fontPath, FontBaseSize, FontCodepoints);
-        WorldFont = LoadFont(fontPath, WorldFontBaseSize, WorldCodepoints);
+        Font = Finish(fonts.Font.GetAwaiter().GetResult());
+        WorldFont = Finish(fonts.WorldFont.GetAwaiter().GetResult());
         Shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -229,15 +239,9 @@ internal sealed unsafe class GraphicsResources : IDisposable
         sceneTarget = default;
     }
 
-    private static Font LoadFont(string path, int size, int[] codepoints)
+    private static Font Finish(FontAtlas atlas)
     {
-        if (!File.Exists(path)) throw new AssetLoadException(path, "the file does not exist");
-        var font = Raylib.LoadFontEx(path, size, codepoints, codepoints.Length);
-        if (font.GlyphCount == 0 || font.Texture.Id == 0 || font.Texture.Id == Raylib.GetFontDefault().Texture.Id)
-            throw new AssetLoadException(path, "it is not a readable TrueType font");
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
+        var font = atlas.Upload();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return font;
     }

@@ -15,24 +15,6 @@ using RunwayRise.Engine.Tweens;
 
 namespace RunwayRise.Engine;
 
-/// <summary>A stage of the frame that the runtime does not own itself (physics, animation, drawing).</summary>
-public interface IFrameStage
-{
-    void Run(FrameTime time);
-}
-
-public sealed class RuntimeOptions
-{
-    public int? Seed { get; init; }
-    public float FixedStep { get; init; } = FrameTime.DefaultFixedStep;
-    public bool EchoLogToConsole { get; init; } = true;
-    /// <summary>Rethrow exceptions from game code after logging them (tests want loud failures).</summary>
-    public bool RethrowExceptions { get; init; }
-    public PrefsStore? Prefs { get; init; }
-    /// <summary>A log made earlier (the store's loading may already have written to it).</summary>
-    public Log? Log { get; init; }
-}
-
 /// <summary>
 /// One running game: its objects, clock, input, scenes, routines, tweens and saved store, and the
 /// frame loop that calls them all in the engine's fixed order. Nothing in it is static, so several
@@ -59,7 +41,7 @@ public sealed class Runtime : IDisposable
         Random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         Prefs = options.Prefs ?? PrefsStore.InMemory(Log);
         Lifecycle = new Lifecycle(this);
-        Scenes = new SceneManager(this, scenes);
+        Scenes = new SceneLoader(this, scenes);
         Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
         DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
@@ -75,7 +57,7 @@ public sealed class Runtime : IDisposable
     public PrefsStore Prefs { get; }
     public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
-    public SceneManager Scenes { get; }
+    public SceneLoader Scenes { get; }
     public RoutineScheduler Routines { get; }
     public DelayedCalls DelayedCalls { get; }
     public TweenRunner Tweens { get; }

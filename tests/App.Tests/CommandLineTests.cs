@@ -106,6 +106,20 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("Audio:", File.ReadAllText(log));
     }
 
+    [Fact]
+    public void The_README_lists_the_options_as_the_help_prints_them()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "RunwayRise.sln"))) root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("RunwayRise.sln is not above the test folder");
+        var readme = File.ReadAllText(Path.Combine(root, "README.md")).ReplaceLineEndings("\n");
+        var start = readme.IndexOf("## Options\n\n```\n", StringComparison.Ordinal);
+        Assert.True(start >= 0, "the README has no options block");
+        start = readme.IndexOf('\n', readme.IndexOf("```", start, StringComparison.Ordinal)) + 1;
+        var listed = readme[start..readme.IndexOf("```", start, StringComparison.Ordinal)].TrimEnd();
+        var help = string.Join('\n', CommandLine.Usage.ReplaceLineEndings("\n").Split('\n').Skip(2).Select(l => l.StartsWith("  ", StringComparison.Ordinal) ? l[2..] : l)).TrimEnd();
+        Assert.Equal(help, listed);
+    }
+
     internal static (int Code, string Stdout, string Stderr) RunGame(params string[] args)
     {
         var game = Path.Combine(AppContext.BaseDirectory, "RunwayRise.dll");

@@ -60,14 +60,3 @@ internal static class SceneKit
         return (left, right, top, bottom);
     }
 }
-
-/// <summary>A UI layer that runs whatever painting the test gives it.</summary>
-internal sealed class PaintLayer : Behaviour, IUiLayer
-{
-    public Action<IUiPainter>? Painting { get; set; }
-    public int SortOrder { get; set; }
-
-    protected override void OnEnable() => Runtime.Rendering.UiLayers.Add(this);
-    protected override void OnDisable() => Runtime.Rendering.UiLayers.Remove(this);
-    public void Paint(IUiPainter painter) => Painting?.Invoke(painter);
-}

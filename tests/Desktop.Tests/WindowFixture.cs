@@ -37,9 +37,3 @@ public sealed class WindowFixture : IDisposable
 
     public void Dispose() => Host?.Dispose();
 }
-
-[CollectionDefinition(Name)]
-public sealed class WindowCollection : ICollectionFixture<WindowFixture>
-{
-    public const string Name = "Window";
-}

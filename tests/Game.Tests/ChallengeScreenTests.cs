@@ -147,6 +147,30 @@ public class ChallengeScreenTests
     }
 
     [Fact]
+    public void Keys_with_a_replay_ad_up_go_to_the_card_and_the_screen_under_it_hears_none()
+    {
+        var visit = new ChallengeVisit(diamonds: 100, savedBefore: p => p.SetInt("ChallengeState1", 2)).OpenScreen();
+        visit.Ads.WatchAtOnce = false;
+        var tab = visit.Tab;
+        var shown = tab.ScrollList!.SelectedIndex;
+        visit.Press(Key.Enter);
+        Assert.True(visit.Ads.IsShowing);
+
+        // The arrows move no card under the ad, Esc closes the ad early and the screen stays.
+        visit.Press(Key.Right);
+        Assert.Equal(shown, tab.ScrollList!.SelectedIndex);
+        visit.Press(Key.Escape);
+        Assert.False(visit.Ads.IsShowing);
+        Assert.True(tab.SceneObject.ActiveInHierarchy);
+        Assert.Equal(8, visit.Scene);
+        Assert.Equal(1, visit.Ads.AdsShown);
+
+        // The screen has the keys again: Esc now closes it.
+        visit.Press(Key.Escape);
+        Assert.False(tab.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void The_cards_move_with_a_swipe_the_arrow_keys_the_arrow_buttons_and_the_wheel_and_the_screen_closes_with_its_x_or_esc()
     {
         var visit = new ChallengeVisit().OpenScreen();

@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Content.Characters;
 using RunwayRise.Game.Debug;
 using RunwayRise.Game.Runner;
 

@@ -10,7 +10,7 @@ using RunwayRise.Game.Content;
 using RunwayRise.Game.Runner;
 using Color = Raylib_cs.Color;
 
-namespace RunwayRise.LevelSheet;
+namespace RunwayRise.Tools.LevelSheet;
 
 /// <summary>
 /// Plays each level scene up to its first frame, lifts the camera straight above the runway and

@@ -1,4 +1,4 @@
-using RunwayRise.LevelSheet;
+using RunwayRise.Tools.LevelSheet;
 
 // Renders every level file from high above into two contact sheets: one row per level, the start
 // on the left and the finish on the right. Needs a display (xvfb-run works).

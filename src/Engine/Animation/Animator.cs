@@ -16,8 +16,7 @@ public sealed class Animator : Behaviour
     private int boundVersion = -1;
     private int[] values = [];
 
-    private readonly Dictionary<string, int> boneIndex = new(StringComparer.Ordinal);
-    private readonly Dictionary<ProceduralClip, int[]> clipMaps = new();
+    private AnimatorBoneLayout? layout;
     private Transform?[] bones = [];
     private BonePose[] rest = [];
     private BonePose[] pose = [];
@@ -142,38 +141,22 @@ public sealed class Animator : Behaviour
         playingOneShot = false;
         posedOnce = false;
         fading = false;
-        boneIndex.Clear();
-        clipMaps.Clear();
+        layout = null;
         if (controller is null)
         {
             bones = [];
             return;
         }
         EnsureValues();
-        var clips = controller.Clips();
-        var names = new List<string>();
-        foreach (var c in clips)
-        {
-            var map = new int[c.Bones.Count];
-            for (var i = 0; i < map.Length; i++)
-            {
-                var name = c.Bones[i];
-                if (!boneIndex.TryGetValue(name, out var index))
-                {
-                    index = names.Count;
-                    boneIndex[name] = index;
-                    names.Add(name);
-                }
-                map[i] = index;
-            }
-            clipMaps[c] = map;
-        }
-        bones = new Transform?[names.Count];
-        rest = new BonePose[names.Count];
-        pose = new BonePose[names.Count];
-        fadeFrom = new BonePose[names.Count];
-        positionDriven = new bool[names.Count];
-        for (var i = 0; i < names.Count; i++)
+        // Shared by every animator of the controller: binding makes only this animator's own arrays.
+        layout = controller.Layout;
+        var names = layout.Names;
+        bones = new Transform?[names.Length];
+        rest = new BonePose[names.Length];
+        pose = new BonePose[names.Length];
+        fadeFrom = new BonePose[names.Length];
+        positionDriven = new bool[names.Length];
+        for (var i = 0; i < names.Length; i++)
         {
             var bone = FindBone(SceneObject, names[i]);
             bones[i] = bone;
@@ -243,7 +226,7 @@ public sealed class Animator : Behaviour
             fadeTime = 0;
         }
         clip = next;
-        clipMap = next is not null && clipMaps.TryGetValue(next, out var map) ? map : NoMap;
+        clipMap = next is not null && layout is not null && layout.TryGetMap(next, out var map) ? map : NoMap;
         clipTime = 0;
         playingOneShot = false;
     }

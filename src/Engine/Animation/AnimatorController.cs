@@ -33,7 +33,11 @@ public sealed class AnimatorController
     public AnimatorController AddTrigger(string name, ProceduralClip? oneShot = null)
     {
         AddParameter(name, AnimatorParameterKind.Trigger, 0);
-        if (oneShot is not null) oneShots[Animator.ParameterId(name)] = oneShot;
+        if (oneShot is not null)
+        {
+            oneShots[Animator.ParameterId(name)] = oneShot;
+            Version++;
+        }
         return this;
     }
 
@@ -62,6 +66,19 @@ public sealed class AnimatorController
             if (state.Condition is null || state.Condition(animator)) return state.Clip;
         }
         return null;
+    }
+
+    private AnimatorBoneLayout? layout;
+
+    /// <summary>The bones the clips drive and each clip's map onto them, made again only after a change.</summary>
+    internal AnimatorBoneLayout Layout
+    {
+        get
+        {
+            var made = layout;
+            if (made is null || made.Version != Version) layout = made = new AnimatorBoneLayout(Clips(), Version);
+            return made;
+        }
     }
 
     /// <summary>Every clip the controller can play, states first, each once.</summary>

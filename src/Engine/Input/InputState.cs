@@ -2,21 +2,6 @@ using System.Numerics;
 
 namespace RunwayRise.Engine.Input;
 
-/// <summary>Keys the game reads besides the pointer.</summary>
-public enum Key
-{
-    Left,
-    Right,
-    Up,
-    Down,
-    Space,
-    Enter,
-    Escape,
-    F11,
-    Backspace,
-    F3,
-}
-
 /// <summary>
 /// What the player does this frame: the primary pointer (mouse button or first touch) and a few
 /// keys. Positions are in window pixels, origin top left, y down. Filled by an
@@ -74,10 +59,4 @@ public sealed class InputState
     {
         if (typedCount < typed.Length) typed[typedCount++] = c;
     }
-}
-
-/// <summary>Where input comes from: the window's mouse, touch and keyboard, or a test's script.</summary>
-public interface IInputSource
-{
-    void Sample(InputState state);
 }

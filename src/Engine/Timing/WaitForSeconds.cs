@@ -8,9 +8,3 @@ public sealed class WaitForSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;
 }
-
-/// <summary>Yielded from a timed routine: resume on the first frame the condition holds.</summary>
-public sealed class WaitUntil(Func<bool> condition)
-{
-    public Func<bool> Condition { get; } = condition;
-}

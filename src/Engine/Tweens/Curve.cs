@@ -1,8 +1,5 @@
 namespace RunwayRise.Engine.Tweens;
 
-/// <summary>One key of a curve: a time and the value there.</summary>
-public readonly record struct CurveKey(float Time, float Value);
-
 /// <summary>
 /// An ease drawn as keys, smoothed between them (cubic Hermite with tangents from the neighbouring
 /// keys). Evaluated outside its keys it holds the first or last value.

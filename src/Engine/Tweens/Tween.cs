@@ -2,8 +2,6 @@ using RunwayRise.Engine.Objects;
 
 namespace RunwayRise.Engine.Tweens;
 
-public enum LoopType { Restart, Yoyo }
-
 /// <summary>
 /// A change of one value over time. Subclasses only read their start value and apply a progress;
 /// this class keeps the clock, the ease, loops and the completion callback. A tween whose target

@@ -1,6 +1,7 @@
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Challenges;
 
@@ -8,12 +9,17 @@ namespace RunwayRise.Game.Challenges;
 /// The selection screen on the keyboard and the mouse wheel, while it is shown: the arrow keys
 /// and the wheel move the card list one card at a time, and Enter or Space presses the action
 /// button the selected card shows (which one changes with the card, so the screens' own
-/// shortcuts, which press one fixed button, leave it to this; Esc is theirs).
+/// shortcuts, which press one fixed button, leave it to this; Esc is theirs). While a screen above
+/// it is up (an ad card) the keys are that screen's, and the cards under it hear none of them.
 /// </summary>
 public sealed class ChallengeKeys : Behaviour
 {
     public Button[] mainButtons = [];
     public ScrollSnapList? list;
+    /// <summary>The selection screen: the keys act only while it is the screen on top.</summary>
+    public ScreenTab? screen;
+
+    private readonly TopScreen top = new();
 
     /// <summary>One card to the left (-1) or to the right (1); the arrow buttons beside the list call it too.</summary>
     public void Step(int cards)
@@ -21,8 +27,11 @@ public sealed class ChallengeKeys : Behaviour
         if (list is not null) list.SelectIndex(list.SelectedIndex + cards);
     }
 
+    protected override void Start() => top.Find(Runtime);
+
     protected override void Update()
     {
+        if (!top.Hears(screen)) return;
         var input = Runtime.Input;
         if (input.WasKeyPressed(Key.Left) || input.WheelDelta > 0f) Step(-1);
         else if (input.WasKeyPressed(Key.Right) || input.WheelDelta < 0f) Step(1);

@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
@@ -13,7 +15,7 @@ namespace RunwayRise.Game.Content;
 /// assets/catalogues and bound to a saved store. The game singleton loads them at boot; tests and tools load their own.
 /// A bad file is refused with one message naming the file, the record and the field.
 /// </summary>
-public sealed class Catalogues
+public sealed partial class Catalogues
 {
     public const string CharactersFile = "characters.json";
     public const string ShoesFile = "shoes.json";
@@ -138,7 +140,16 @@ public sealed class Catalogues
     }
 
     private static (CatalogueFile<T> Catalogue, Checker Checker) Read<T>(string json, string file) where T : ItemFile
-        => (JsonFileReader.Read<CatalogueFile<T>>(json, file, "catalogue", m => new CatalogueFileException(m)), new Checker(file));
+        => (JsonFileReader.Read<CatalogueFile<T>>(json, file, "catalogue", m => new CatalogueFileException(m), readOptions), new Checker(file));
+
+    // The reader's rules with the files' shapes made at build time: read by reflection, the first
+    // catalogue of a session took some 30 ms before the window could open.
+    private static readonly JsonSerializerOptions readOptions = JsonFileReader.OptionsWith(CatalogueJson.Default);
+
+    [JsonSerializable(typeof(CatalogueFile<CharacterItemFile>))]
+    [JsonSerializable(typeof(CatalogueFile<ShoeItemFile>))]
+    [JsonSerializable(typeof(CatalogueFile<AccessoryItemFile>))]
+    private sealed partial class CatalogueJson : JsonSerializerContext;
 
     // The offer screen shows the character as it is: a display model never swaps itself for the
     // worn character and never takes over the runner.

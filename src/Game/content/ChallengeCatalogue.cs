@@ -1,3 +1,5 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Challenges;
 
@@ -9,7 +11,7 @@ namespace RunwayRise.Game.Content;
 /// cost and the scene it plays. A bad file is refused with one message naming the file, the
 /// challenge and the field, like the item catalogues.
 /// </summary>
-public static class ChallengeCatalogue
+public static partial class ChallengeCatalogue
 {
     /// <summary>The selection screen has two state pictures per card, seven apart: seven cards at most.</summary>
     public const int MaxChallenges = ChallengesTab.SecondImageOffset;
@@ -25,7 +27,7 @@ public static class ChallengeCatalogue
     /// <param name="checkPictures">False only for the tool that draws the pictures the file names.</param>
     public static ChallengesData Parse(string json, string file, bool checkPictures = true)
     {
-        var catalogue = JsonFileReader.Read<CatalogueFile>(json, file, "catalogue", m => new CatalogueFileException(m));
+        var catalogue = JsonFileReader.Read<CatalogueFile>(json, file, "catalogue", m => new CatalogueFileException(m), readOptions);
         CatalogueFileException Fail(string where, string what) => new($"{file}: {where}: {what}");
 
         var count = catalogue.Challenges.Count;
@@ -67,6 +69,12 @@ public static class ChallengeCatalogue
         }
         return new ChallengesData { challengeSettings = list };
     }
+
+    // The file's shapes made at build time, like the other catalogues'.
+    private static readonly JsonSerializerOptions readOptions = JsonFileReader.OptionsWith(ChallengeJson.Default);
+
+    [JsonSerializable(typeof(CatalogueFile))]
+    private sealed partial class ChallengeJson : JsonSerializerContext;
 
     private sealed record CatalogueFile
     {

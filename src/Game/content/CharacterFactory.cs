@@ -5,10 +5,11 @@ using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Content.Characters;
 using RunwayRise.Game.Heels;
 using RunwayRise.Game.Items;
 using RunwayRise.Game.Runner;
-using S = RunwayRise.Game.Content.CharacterSkeleton;
+using S = RunwayRise.Game.Content.Characters.CharacterSkeleton;
 
 namespace RunwayRise.Game.Content;
 

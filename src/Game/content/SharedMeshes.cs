@@ -17,6 +17,3 @@ internal static class SharedMeshes
     public static Mesh Get<TState>(MeshKey key, TState state, Func<MeshKey, TState, Mesh> make)
         => made.GetOrAdd(key, make, state);
 }
-
-/// <summary>What a shared mesh is made from: its kind and up to three numbers, or a text.</summary>
-internal readonly record struct MeshKey(string Kind, float A, float B = 0f, float C = 0f, string? Text = null);

@@ -18,6 +18,7 @@ public sealed partial class AutoPlayer
     private ChallengesTab? challengeTab;
     private Button? challengeButton;
     private Button? nextCardButton;
+    private Button? challengeStart;
     private LevelController? levelFlow;
     // Whether a challenge may be tried from this main menu: at the start, and after each regular run.
     private bool challengeTicket = true;
@@ -29,6 +30,7 @@ public sealed partial class AutoPlayer
         levelFlow = runtime.FindObjectOfType<LevelController>(includeInactive: true);
         challengeButton = runtime.FindObjectsOfType<Button>(includeInactive: true).Find(b => b.Name == "ChallengeButton");
         nextCardButton = challengeTab?.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "NextButton");
+        challengeStart = challengeRun?.mainScreen?.GetComponentInChildren<Button>(includeInactive: true);
         if (challengeRun is null && player is not null)
         {
             player.PlayerWin += GiveChallengeTicket;
@@ -54,7 +56,7 @@ public sealed partial class AutoPlayer
 
     private bool ChallengeRun(ChallengeUIController run)
     {
-        if (run.mainScreen is { ActiveInHierarchy: true } main && main.GetComponentInChildren<Button>() is { } start) { Tap(start.SceneObject); return true; }
+        if (run.mainScreen is { ActiveInHierarchy: true } && challengeStart is { SceneObject.ActiveInHierarchy: true } start) { Tap(start.SceneObject); return true; }
         if (run.finish is { ActiveInHierarchy: true } && run.claimButton is { } claim) { Tap(claim.SceneObject); return true; }
         if (run.gameOver is { ActiveInHierarchy: true })
         {

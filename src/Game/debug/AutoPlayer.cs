@@ -41,6 +41,8 @@ public sealed partial class AutoPlayer : IInputSource
     private const int WinLookFrames = 75;
     private LevelInfo? level;
     private ShopController? shop;
+    private ShopPanelController? shopPage;
+    private ButtonsController? shopActions;
     private int shopStep;
 
     private bool held;
@@ -83,6 +85,8 @@ public sealed partial class AutoPlayer : IInputSource
         if (player is not null) player.PlayerWin += () => wins++;
         level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
+        shopPage = null;
+        shopActions = null;
         shopStep = 0;
         CollectChallenges();
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
@@ -184,8 +188,11 @@ public sealed partial class AutoPlayer : IInputSource
     // first item) tapped to wear it, and out again.
     private void Shop(ShopController s)
     {
-        var page = s.shopTabs[(int)ShopController.State.Accessory].GetComponentInChildren<ShopPanelController>(includeInactive: true);
-        var actions = page?.GetComponent<ButtonsController>();
+        // The accessories page is looked up the first time the shop is up, then kept for the scene.
+        shopPage ??= s.shopTabs[(int)ShopController.State.Accessory].GetComponentInChildren<ShopPanelController>(includeInactive: true);
+        shopActions ??= shopPage?.GetComponent<ButtonsController>();
+        var page = shopPage;
+        var actions = shopActions;
         switch (shopStep++)
         {
             case 0:

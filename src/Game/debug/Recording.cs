@@ -87,13 +87,3 @@ public sealed class Recording
         return names.Where(n => !Content.TryGetValue(n, out var a) || !now.TryGetValue(n, out var b) || a != b).ToList();
     }
 }
-
-/// <summary>One simulation step of input. Keys is a bit per <see cref="RunwayRise.Engine.Input.Key"/>; Width and Height are 0 unless the view changed size.</summary>
-public readonly record struct RecordedStep(
-    [property: JsonPropertyName("h")] bool Held,
-    [property: JsonPropertyName("x")] float X,
-    [property: JsonPropertyName("y")] float Y,
-    [property: JsonPropertyName("k")] int Keys = 0,
-    [property: JsonPropertyName("t")] string? Typed = null,
-    [property: JsonPropertyName("w")] int Width = 0,
-    [property: JsonPropertyName("v")] int Height = 0);

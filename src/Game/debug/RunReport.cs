@@ -26,6 +26,8 @@ public sealed class RunReport
     private DesktopAdNetwork? network;
     private Run? current;
     private PlayerController? player;
+    private HeelsController? heels;
+    private Keys? keys;
     private Crystal? wallet;
 
     /// <param name="clock">Unix milliseconds for the moments in the report; the wall clock when not given.</param>
@@ -72,6 +74,8 @@ public sealed class RunReport
         runs.Add(current);
         player.PlayerWin += OnWin;
         player.PlayerLoose += OnLoose;
+        heels = runtime.FindObjectOfType<HeelsController>(includeInactive: true);
+        keys = runtime.FindObjectOfType<Keys>(includeInactive: true);
         wallet = GameManger.Instance?.Crystal;
         if (wallet is not null) wallet.ChangeValueEvent += OnDiamonds;
         var chest = runtime.FindObjectOfType<RewardChestTab>(includeInactive: true);
@@ -126,8 +130,8 @@ public sealed class RunReport
         if (current is null || current.Outcome != "none") return;
         current.Outcome = outcome;
         FinishedRuns++;
-        current.Multiplier = runtime.FindObjectOfType<HeelsController>(includeInactive: true)?.Multiplier ?? 1;
-        current.Keys = runtime.FindObjectOfType<Keys>(includeInactive: true)?.Amount ?? 0;
+        current.Multiplier = heels?.Multiplier ?? 1;
+        current.Keys = keys?.Amount ?? 0;
         if (outcome == "win" && GameManger.Instance is { } game) current.Diamonds = game.Crystal.PlayerAmount;
     }
 

@@ -26,8 +26,7 @@ public sealed class ShopKeyboard : Behaviour
     private readonly ButtonsController?[] actions = new ButtonsController?[3];
     private readonly List<List<Button>> rows = new();
     private readonly List<List<Button>> spare = new();
-    private readonly List<ScreenTab> screens = new();
-    private bool onTop = true;
+    private readonly TopScreen top = new();
     private int row = -1;
     private int column;
 
@@ -45,8 +44,7 @@ public sealed class ShopKeyboard : Behaviour
         }
         shop.OnStateChange += OnTabChanged;
         focusFrame?.SceneObject.SetActive(false);
-        // The ad cards live across scenes, so they are among these.
-        Runtime.FindObjectsOfType(screens, includeInactive: true);
+        top.Find(Runtime);
     }
 
     protected override void OnDestroy()
@@ -57,11 +55,7 @@ public sealed class ShopKeyboard : Behaviour
     protected override void Update()
     {
         if (shop is null) return;
-        // On top this frame and the last: a key that just closed a card above the shop was the
-        // card's, whichever of us heard it first.
-        var wasOnTop = onTop;
-        onTop = screen is null || ScreenTab.Topmost(screens) == screen;
-        if (!onTop || !wasOnTop) return;
+        if (!top.Hears(screen)) return;
         var input = Runtime.Input;
         if (input.WasKeyPressed(Key.Left)) Move(0, -1);
         else if (input.WasKeyPressed(Key.Right)) Move(0, 1);

@@ -19,7 +19,7 @@ public sealed class ScreenShortcuts : Behaviour
 
     private const float FrameMargin = 18f;
 
-    private readonly List<ScreenTab> tabs = new();
+    private readonly TopScreen topScreen = new();
     private ScreenTab? focusTab;
     private int focus = -1;
 
@@ -28,7 +28,7 @@ public sealed class ScreenShortcuts : Behaviour
 
     protected override void Start()
     {
-        Runtime.FindObjectsOfType(tabs, includeInactive: true);
+        topScreen.Find(Runtime);
         focusFrame?.SceneObject.SetActive(false);
     }
 
@@ -39,9 +39,10 @@ public sealed class ScreenShortcuts : Behaviour
         var back = input.WasKeyPressed(Key.Escape);
         var right = input.WasKeyPressed(Key.Right) ? 1 : input.WasKeyPressed(Key.Left) ? -1 : 0;
         var down = input.WasKeyPressed(Key.Down) ? 1 : input.WasKeyPressed(Key.Up) ? -1 : 0;
-        var top = ScreenTab.Topmost(tabs);
+        var top = topScreen.Next(out var steady);
         if (focusTab is not null && top != focusTab) Unfocus();
-        if (!main && !back && right == 0 && down == 0) return;
+        // A key that just closed a screen (another canvas's shortcuts heard it first) is not the next one's too.
+        if (!main && !back && right == 0 && down == 0 || !steady) return;
         if (UiEvents.For(Runtime).FocusedInput is not null || top is null) return;
         if (right != 0 || down != 0)
         {

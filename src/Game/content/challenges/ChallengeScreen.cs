@@ -101,6 +101,7 @@ public static class ChallengeScreen
 
         var keys = root.AddComponent<ChallengeKeys>();
         keys.list = scroll;
+        keys.screen = screen;
         keys.mainButtons = [play, replay, unlock];
         previous.Clicked += () => keys.Step(-1);
         next.Clicked += () => keys.Step(1);

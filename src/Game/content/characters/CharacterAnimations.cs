@@ -2,9 +2,9 @@ using System.Numerics;
 using RunwayRise.Engine.Animation;
 using RunwayRise.Engine.Maths;
 using Params = RunwayRise.Game.Runner.AnimationController.AnimatorParams;
-using S = RunwayRise.Game.Content.CharacterSkeleton;
+using S = RunwayRise.Game.Content.Characters.CharacterSkeleton;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
 /// The character animations, written as functions of time over the shared skeleton, and the

@@ -3,7 +3,7 @@ using RunwayRise.Engine.Animation;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Rendering;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
 /// The meshes, materials and animator controller of the characters, made once per running game and

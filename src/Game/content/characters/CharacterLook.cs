@@ -1,6 +1,6 @@
 using RunwayRise.Engine.Maths;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
 /// Everything that tells one character from another: her build (lengths in world units, the soles

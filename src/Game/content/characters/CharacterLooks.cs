@@ -1,6 +1,6 @@
 using RunwayRise.Engine.Maths;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>The six characters of the game, in catalogue order.</summary>
 public static class CharacterLooks

@@ -1,9 +1,9 @@
 using System.Numerics;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Rendering;
-using S = RunwayRise.Game.Content.CharacterSkeleton;
+using S = RunwayRise.Game.Content.Characters.CharacterSkeleton;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
 /// Builds a character's body as one mesh with a sub-mesh per bone (in <see cref="CharacterSkeleton.BoneNames"/>

@@ -1,9 +1,9 @@
 using System.Numerics;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
-using S = RunwayRise.Game.Content.CharacterSkeleton;
+using S = RunwayRise.Game.Content.Characters.CharacterSkeleton;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
 /// The ragdoll that a fall lets go: eleven bodies on the bones, each with a collider (off while the

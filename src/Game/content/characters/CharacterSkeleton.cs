@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
 /// Where the bones of one character sit, worked out from her look. Bone origins are the joints the

@@ -1,4 +1,4 @@
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>The cut of a character's catwalk outfit: which parts are covered and by which colour.</summary>
 public enum OutfitStyle

@@ -1,7 +1,7 @@
 using System.Numerics;
 using RunwayRise.Engine.Rendering;
 
-namespace RunwayRise.Game.Content;
+namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
 /// The rounded shapes a character is made of that the mesh builder lacks: squashed spheres for

@@ -4,20 +4,6 @@ using RunwayRise.Engine.Objects;
 
 namespace RunwayRise.Engine.Tweens;
 
-public sealed class ColorTween(IColorTarget target, Color end, float duration) : ValueTween<Color>(end, duration, target as EngineObject)
-{
-    protected override Color Read() => target.Color;
-    protected override void Write(Color value) => target.Color = value;
-    protected override Color Lerp(Color from, Color to, float t) => Color.Lerp(from, to, t);
-}
-
-public sealed class FillTween(IFillTarget target, float end, float duration) : ValueTween<float>(end, duration, target as EngineObject)
-{
-    protected override float Read() => target.FillAmount;
-    protected override void Write(float value) => target.FillAmount = value;
-    protected override float Lerp(float from, float to, float t) => Vector.Lerp(from, to, t);
-}
-
 /// <summary>
 /// Counts an integer from one value to another and writes it into a text with a .NET number format
 /// ("N0" writes 1150 as "1,150"). The text is only rewritten when the shown number changes.

@@ -6,12 +6,12 @@ namespace RunwayRise.Engine.Scenes;
 /// Loads scenes of the build list. A load asked for during a frame happens at the end of that
 /// frame (the rest of the asking code still runs); the last request of a frame wins.
 /// </summary>
-public sealed class SceneManager
+public sealed class SceneLoader
 {
     private readonly Runtime runtime;
     private int pendingLoad = -1;
 
-    internal SceneManager(Runtime runtime, SceneList list)
+    internal SceneLoader(Runtime runtime, SceneList list)
     {
         this.runtime = runtime;
         List = list;

@@ -1,0 +1,3 @@
+namespace RunwayRise.Engine.Rendering;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial360 }

@@ -1,0 +1,3 @@
+namespace RunwayRise.Engine.Rendering;
+
+public enum TextAlign { Left, Center, Right }

@@ -1,0 +1,18 @@
+using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.Storage;
+using RunwayRise.Engine.Timing;
+
+namespace RunwayRise.Engine;
+
+public sealed class RuntimeOptions
+{
+    public int? Seed { get; init; }
+    public float FixedStep { get; init; } = FrameTime.DefaultFixedStep;
+    public bool EchoLogToConsole { get; init; } = true;
+    /// <summary>Rethrow exceptions from game code after logging them (tests want loud failures).</summary>
+    public bool RethrowExceptions { get; init; }
+    public PrefsStore? Prefs { get; init; }
+    /// <summary>A log made earlier (the store's loading may already have written to it).</summary>
+    public Log? Log { get; init; }
+}

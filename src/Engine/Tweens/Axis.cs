@@ -1,0 +1,3 @@
+namespace RunwayRise.Engine.Tweens;
+
+public enum Axis { X, Y, Z }

@@ -1,0 +1,11 @@
+using System.Numerics;
+using RunwayRise.Engine.Objects;
+
+namespace RunwayRise.Engine.Tweens;
+
+public sealed class ScaleTween(Transform transform, Vector3 end, float duration) : ValueTween<Vector3>(end, duration, transform.SceneObject)
+{
+    protected override Vector3 Read() => transform.LocalScale;
+    protected override void Write(Vector3 value) => transform.LocalScale = value;
+    protected override Vector3 Lerp(Vector3 from, Vector3 to, float t) => Vector.Lerp(from, to, t);
+}

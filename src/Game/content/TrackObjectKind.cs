@@ -1,0 +1,13 @@
+namespace RunwayRise.Game.Content;
+
+public enum TrackObjectKind
+{
+    Heel,
+    SpecialShoes,
+    BarricadeColumn,
+    StaticBarricade,
+    MovingBarricade,
+    JumpPad,
+    Diamond,
+    Key,
+}

@@ -1,0 +1,3 @@
+namespace RunwayRise.Game.Content;
+
+public enum ZoneKind { Ice, Balance, Rails }

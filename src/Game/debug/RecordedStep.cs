@@ -1,0 +1,13 @@
+using System.Text.Json.Serialization;
+
+namespace RunwayRise.Game.Debug;
+
+/// <summary>One simulation step of input. Keys is a bit per <see cref="RunwayRise.Engine.Input.Key"/>; Width and Height are 0 unless the view changed size.</summary>
+public readonly record struct RecordedStep(
+    [property: JsonPropertyName("h")] bool Held,
+    [property: JsonPropertyName("x")] float X,
+    [property: JsonPropertyName("y")] float Y,
+    [property: JsonPropertyName("k")] int Keys = 0,
+    [property: JsonPropertyName("t")] string? Typed = null,
+    [property: JsonPropertyName("w")] int Width = 0,
+    [property: JsonPropertyName("v")] int Height = 0);

@@ -1,0 +1,7 @@
+namespace RunwayRise.Desktop.Tests;
+
+[CollectionDefinition(Name)]
+public sealed class WindowCollection : ICollectionFixture<WindowFixture>
+{
+    public const string Name = "Window";
+}
