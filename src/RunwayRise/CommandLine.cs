@@ -12,7 +12,8 @@ public sealed class CommandLine
           --headless          run without a window (fixed 1/60 s frames, no sound)
           --frames N          run N frames (steps of 1/60 s), then quit as the close button would
           --screenshot PATH   save a .png of the last frame (window only)
-          --window WxH        window size in pixels (default 540x960)
+          --window WxH        window size in pixels (default 540x960); a software driver draws the 3D
+                              of a larger view at 540x960 and scales it up (the UI at full size)
           --fullscreen        start in fullscreen (F11 toggles)
           --mute              no sound or music
           --data-dir DIR      keep saved progress in DIR (made if missing)

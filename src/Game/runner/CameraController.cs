@@ -85,7 +85,7 @@ public sealed class CameraController : Behaviour
         {
             if (targetOnLoose is not null)
             {
-                FollowFall();
+                FollowBelowFallLine();
                 Transform.LookAt(targetOnLoose.Position);
                 Frame(targetOnLoose.Position, FallenHalfHeight, 4f);
             }
@@ -103,6 +103,17 @@ public sealed class CameraController : Behaviour
             Aim(aim);
             Frame(aim, FramedHalfHeight, NarrowestFieldOfView);
         }
+    }
+
+    /// <summary>
+    /// Off the side she falls on through the void: past the fall line the camera goes down with her,
+    /// at the height above her it had there, so the lose screen shows her and not sky.
+    /// </summary>
+    private void FollowBelowFallLine()
+    {
+        if (targetOnLoose is null || targetOnLoose.Position.Y >= fallLine) return;
+        fallHeight ??= Transform.Position.Y - targetOnLoose.Position.Y;
+        Transform.Position = Transform.Position with { Y = targetOnLoose.Position.Y + fallHeight.Value };
     }
 
     private Vector3 AimPoint() => targetOnLoose is not null
@@ -139,21 +150,11 @@ public sealed class CameraController : Behaviour
         windowBottom = bottom;
     }
 
-    /// <summary>
-    /// Off the side she falls on through the void: past the fall line the camera goes down with her,
-    /// at the height above her it had there, so the lose screen shows her and not sky.
-    /// </summary>
-    private void FollowFall()
-    {
-        if (targetOnLoose is null || targetOnLoose.Position.Y >= fallLine) return;
-        fallHeight ??= Transform.Position.Y - targetOnLoose.Position.Y;
-        Transform.Position = Transform.Position with { Y = targetOnLoose.Position.Y + fallHeight.Value };
-    }
-
     private void FrameInWindow()
     {
         if (targetOnLoose is null) return;
-        if (loose) FollowFall();
+        // The lose screen frames her too while she falls off the side.
+        if (loose) FollowBelowFallLine();
         var (centre, halfHeight) = Body();
         var share = (windowBottom - windowTop) * WindowFill;
         if (!loose && target is not null)
