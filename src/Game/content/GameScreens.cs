@@ -159,7 +159,7 @@ public static class GameScreens
         tab.clearTop = LoseClearTop / CanvasHeight;
         tab.clearBottom = LoseClearBottom / CanvasHeight;
         Title(lose, "Title", "OOPS!", UiAnchor.Top, new Vector2(0f, -300f), 160f);
-        Label(lose, "Subtitle", "The heels gave way", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
+        Label(lose, "Subtitle", "Shake it off!", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
 
         var restart = Button(lose, "RestartButton", "TRY AGAIN", UiAnchor.Bottom, new Vector2(0f, 480f), new Vector2(740f, 210f), PinkButton, 84f);
         restart.SceneObject.AddComponent<RstartButton>();
