@@ -59,7 +59,7 @@ internal static class PathCheck
         if (!Directory.Exists(folder)) return $"{option} {path}: the folder {folder} does not exist";
         var existed = File.Exists(full);
         // Devices, pipes and sockets take no report or picture (/dev/full takes nothing at all).
-        if (existed && PathInspector.KindOf(full) != PathKind.Regular) return $"{option} {path} is not a regular file";
+        if (existed && PathStat.KindOf(full) != PathKind.Regular) return $"{option} {path} is not a regular file";
         try
         {
             using (new FileStream(full, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite)) { }

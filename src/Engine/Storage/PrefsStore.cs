@@ -137,7 +137,7 @@ public sealed class PrefsStore
         }
         RemoveStaleTemporary(path + ".tmp");
 
-        switch (PathInspector.KindOf(path))
+        switch (PathStat.KindOf(path))
         {
             case PathKind.Missing: return;
             case PathKind.Directory: KeepInMemory($"Saved progress {shown} is a folder, not a file"); return;
@@ -188,7 +188,7 @@ public sealed class PrefsStore
     /// <summary>A temporary file left by a save that was cut short is never the save: it goes.</summary>
     private static void RemoveStaleTemporary(string temp)
     {
-        if (PathInspector.KindOf(temp) != PathKind.Regular) return;
+        if (PathStat.KindOf(temp) != PathKind.Regular) return;
         try { File.Delete(temp); } catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
     }
 

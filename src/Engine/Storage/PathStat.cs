@@ -2,8 +2,8 @@ using System.Runtime.InteropServices;
 
 namespace RunwayRise.Engine.Storage;
 
-/// <summary>Tells what a path names without opening it (opening a pipe blocks until someone writes to it).</summary>
-public static partial class PathInspector
+/// <summary>Tells what a path names from its status (statx) without opening it (opening a pipe blocks until someone writes to it).</summary>
+public static partial class PathStat
 {
     private const int CurrentDirectory = -100; // AT_FDCWD
     private const uint TypeMask = 1; // STATX_TYPE
