@@ -1,9 +1,7 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Desktop;
 using RunwayRise.Engine.Input;
-using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Objects;
-using RunwayRise.Engine.Storage;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Challenges;
 using RunwayRise.Game.Content;
@@ -31,105 +29,81 @@ public sealed class ChallengeWindowTests(WindowFixture window)
     public void The_selection_screen_and_a_challenge_run_draw_in_the_window()
     {
         var host = window.RequireWindow();
-        var log = new Log { EchoToConsole = false };
-        var prefs = PrefsStore.InMemory(log);
-        prefs.SetInt("level_index", 8);
-        prefs.SetInt("currentLevel", 8);
-        prefs.SetInt("crystal_amount", 500);
-        var runtime = new Runtime(GameScenes.Build(ads: new AdsOption(Fill: 0f)),
-            new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 5, Prefs = prefs, Log = log });
-        var finger = new ScriptedInput();
-        host.FixedStep = true;
-        host.Attach(runtime);
-        runtime.Start();
-        runtime.InputSource = finger;
-        var folder = Environment.GetEnvironmentVariable("RUNWAY_RISE_CHALLENGE_SHOTS");
-        FrameCapture Shot(string name)
+        var game = new WindowGame(host, prefs =>
         {
-            var frame = host.Capture();
-            if (folder is not null) host.SaveScreenshot(Path.Combine(folder, name + ".png"));
-            return frame;
-        }
-        void Run(int frames)
-        {
-            for (var i = 0; i < frames; i++) Assert.True(host.RunFrame());
-        }
-        void Tap(Component button)
-        {
-            finger.Press(button.GetComponent<RectTransform>()!.ScreenRect.Center);
-            Run(3);
-            finger.Release();
-            Run(3);
-        }
+            prefs.SetInt("level_index", 8);
+            prefs.SetInt("currentLevel", 8);
+            prefs.SetInt("crystal_amount", 500);
+        }, seed: 5, ads: new AdsOption(Fill: 0f), shotsVariable: "RUNWAY_RISE_CHALLENGE_SHOTS");
         void Press(Key key)
         {
-            finger.HoldKey(key);
-            Run(1);
-            finger.ReleaseKey(key);
-            Run(20);
+            game.Finger.HoldKey(key);
+            game.Run(1);
+            game.Finger.ReleaseKey(key);
+            game.Run(20);
         }
 
-        Run(40);
-        var ui = runtime.FindObjectOfType<GmeUIController>()!;
-        Tap(ui.challengeButton!);
-        Run(20);
+        game.Run(40);
+        var ui = game.Runtime.FindObjectOfType<GmeUIController>()!;
+        game.Tap(ui.challengeButton!);
+        game.Run(20);
         var tab = ui.challengeTab!.GetComponent<ChallengesTab>()!;
-        var select = Shot("challenge-select");
+        var select = game.Shot("challenge-select");
         var play = tab.playButton!.GetComponent<RectTransform>()!.ScreenRect;
         var green = select.CountNear(PlayGreen, 60, (int)play.X, (int)play.Y, (int)(play.X + play.Width), (int)(play.Y + play.Height));
         Assert.True(green > play.Width * play.Height * 0.3f, $"{green} green pixels on the play button");
 
         // The fourth card is locked until level 11: its pop-up.
         for (var i = 0; i < 3; i++) Press(Key.Right);
-        Tap(tab.unlockAtButton!.GetComponent<Button>()!);
-        Run(10);
-        var popUp = Shot("challenge-unlock");
+        game.Tap(tab.unlockAtButton!.GetComponent<Button>()!);
+        game.Run(10);
+        var popUp = game.Shot("challenge-unlock");
         var box = tab.unlockAtLevelPopUp!.GetComponent<RectTransform>()!.ScreenRect;
         var dark = popUp.CountNear(PopUp, 30, (int)box.X, (int)box.Y, (int)(box.X + box.Width), (int)(box.Y + box.Height));
         Assert.True(dark > box.Width * box.Height * 0.3f, $"{dark} pixels of the pop-up's box");
-        Run(130);
+        game.Run(130);
         Assert.False(tab.unlockAtLevelPopUp.SceneObject.ActiveSelf);
 
         // Back to the first card, paid for with the Enter key.
         for (var i = 0; i < 3; i++) Press(Key.Left);
         Press(Key.Enter);
-        Run(30);
-        Assert.Equal(31, runtime.Scenes.ActiveSceneIndex);
-        Assert.Equal(450, prefs.GetInt("crystal_amount"));
-        Shot("challenge-start");
+        game.Run(30);
+        Assert.Equal(31, game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(450, game.Prefs.GetInt("crystal_amount"));
+        game.Shot("challenge-start");
 
-        var run = runtime.FindObjectOfType<ChallengeUIController>()!;
-        Tap(run.mainScreen!.GetComponentInChildren<Button>()!);
-        Run(120);
-        Shot("challenge-running");
-        runtime.FindObjectOfType<PlayerController>()!.OnPlayerLoose();
-        Run(100);
+        var run = game.Runtime.FindObjectOfType<ChallengeUIController>()!;
+        game.Tap(run.mainScreen!.GetComponentInChildren<Button>()!);
+        game.Run(120);
+        game.Shot("challenge-running");
+        game.Runtime.FindObjectOfType<PlayerController>()!.OnPlayerLoose();
+        game.Run(100);
         Assert.True(run.gameOver!.ActiveSelf);
-        Shot("challenge-lose");
-        Tap(run.noThanksButton!);
-        Run(20);
-        Assert.Equal(8, runtime.Scenes.ActiveSceneIndex);
-        Assert.Equal(2, prefs.GetInt("ChallengeState1"));
+        game.Shot("challenge-lose");
+        game.Tap(run.noThanksButton!);
+        game.Run(20);
+        Assert.Equal(8, game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(2, game.Prefs.GetInt("ChallengeState1"));
 
         // The lost challenge's card, then a run of it to the win (the replay's ad skipped: no ads fill).
-        ui = runtime.FindObjectOfType<GmeUIController>()!;
-        Tap(ui.challengeButton!);
-        Run(20);
-        Shot("challenge-lost-card");
-        runtime.FindObjectOfType<LevelController>()!.LoadChallenge(31);
-        Run(20);
-        run = runtime.FindObjectOfType<ChallengeUIController>()!;
-        Tap(run.mainScreen!.GetComponentInChildren<Button>()!);
-        Run(60);
+        ui = game.Runtime.FindObjectOfType<GmeUIController>()!;
+        game.Tap(ui.challengeButton!);
+        game.Run(20);
+        game.Shot("challenge-lost-card");
+        game.Runtime.FindObjectOfType<LevelController>()!.LoadChallenge(31);
+        game.Run(20);
+        run = game.Runtime.FindObjectOfType<ChallengeUIController>()!;
+        game.Tap(run.mainScreen!.GetComponentInChildren<Button>()!);
+        game.Run(60);
         for (var i = 0; i < 12; i++) GameManger.Instance!.Crystal.AddToPlayer();
-        runtime.FindObjectOfType<PlayerController>()!.OnPlayerWin(3);
-        Run(90);
+        game.Runtime.FindObjectOfType<PlayerController>()!.OnPlayerWin(3);
+        game.Run(90);
         Assert.True(run.finish!.ActiveSelf);
-        Shot("challenge-win");
-        Tap(run.claimButton!);
-        Run(20);
-        Assert.Equal(8, runtime.Scenes.ActiveSceneIndex);
-        Assert.Equal(3, prefs.GetInt("ChallengeState1"));
-        Assert.Equal(450 + 36 + 100, prefs.GetInt("crystal_amount"));
+        game.Shot("challenge-win");
+        game.Tap(run.claimButton!);
+        game.Run(20);
+        Assert.Equal(8, game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(3, game.Prefs.GetInt("ChallengeState1"));
+        Assert.Equal(450 + 36 + 100, game.Prefs.GetInt("crystal_amount"));
     }
 }

@@ -1,10 +1,8 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Desktop;
-using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
-using RunwayRise.Engine.Storage;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
@@ -21,52 +19,31 @@ public sealed class ScreenWindowTests(WindowFixture window)
     public void A_finger_goes_from_the_main_menu_to_the_run_to_the_lose_screen_and_back_with_restart()
     {
         var host = window.RequireWindow();
-        var log = new Log { EchoToConsole = false };
-        var prefs = PrefsStore.InMemory(log);
         // From level three a run that never steers falls.
-        prefs.SetInt("level_index", 3);
-        var runtime = new Runtime(GameScenes.Build(ads: new AdsOption(Fill: 0f)), new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 5, Prefs = prefs, Log = log });
-        var finger = new ScriptedInput();
-        host.FixedStep = true;
-        host.Attach(runtime);
-        runtime.Start();
-        runtime.InputSource = finger;
-        Run(host, 5);
+        var game = new WindowGame(host, prefs => prefs.SetInt("level_index", 3), seed: 5, ads: new AdsOption(Fill: 0f));
+        game.Run(5);
 
-        var ui = runtime.FindObjectOfType<GmeUIController>()!;
+        var ui = game.Runtime.FindObjectOfType<GmeUIController>()!;
         var start = ui.mainTab!.GetComponentInChildren<StartLGameButton>()!;
         Assert.True(Shows(host, start, ScreenStyle.Pink), "the main menu's start button");
-        Tap(host, finger, start);
+        game.Tap(start);
         Assert.True(ui.gameTab!.ActiveSelf);
         var pause = ui.gameTab.GetComponentsInChildren<Button>().Find(b => b.Name == "PauseButton")!;
         Assert.True(Shows(host, pause, ScreenStyle.Purple), "the run screen's pause button");
 
         for (var i = 0; i < 60 * 20 && !ui.looseTab!.ActiveSelf; i++) Assert.True(host.RunFrame());
         Assert.True(ui.looseTab!.ActiveSelf, "the never-steered run did not fall");
-        Run(host, 3);
+        game.Run(3);
         var restart = ui.looseTab.GetComponentInChildren<RstartButton>()!;
         Assert.True(Shows(host, restart, ScreenStyle.Pink), "the lose screen's restart button");
 
-        Tap(host, finger, restart);
-        Run(host, 3);
-        Assert.Contains("RESTARTBUTTON: SEEN_Inter_Count - 0", log.Lines);
-        var again = runtime.FindObjectOfType<GmeUIController>()!;
+        game.Tap(restart);
+        game.Run(3);
+        Assert.Contains("RESTARTBUTTON: SEEN_Inter_Count - 0", game.Log.Lines);
+        var again = game.Runtime.FindObjectOfType<GmeUIController>()!;
         Assert.NotSame(ui, again);
         Assert.True(again.mainTab!.ActiveSelf);
         Assert.True(Shows(host, again.mainTab.GetComponentInChildren<StartLGameButton>()!, ScreenStyle.Pink), "the main menu again");
-    }
-
-    private static void Run(DesktopHost host, int frames)
-    {
-        for (var i = 0; i < frames; i++) Assert.True(host.RunFrame());
-    }
-
-    private static void Tap(DesktopHost host, ScriptedInput finger, Component button)
-    {
-        finger.Press(button.GetComponent<RectTransform>()!.ScreenRect.Center);
-        Run(host, 3);
-        finger.Release();
-        Run(host, 3);
     }
 
     /// <summary>Most of the left part of the button's face, clear of its label, is its colour in the drawn frame.</summary>
