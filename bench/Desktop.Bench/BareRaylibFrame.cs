@@ -56,7 +56,7 @@ internal sealed unsafe class BareRaylibFrame
             perColor[colorOf[k]].Add(transforms[k]);
         }
         byColor = Array.ConvertAll(perColor, l => l.ToArray());
-        instancedShader = Raylib.LoadShaderFromMemory(InstancedVertex, LitShader.Fragment);
+        instancedShader = Raylib.LoadShaderFromMemory(LitShader.InstancedVertex, LitShader.Fragment);
         // Raylib feeds the instance transforms to the attribute in the model-matrix slot.
         instancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instancedShader, "instanceTransform");
         instancedMaterials = new Material[CubeField.Colors.Length];
@@ -77,28 +77,6 @@ internal sealed unsafe class BareRaylibFrame
             for (var b = 0; b < bytes.Length; b++) labels[i][b] = (sbyte)bytes[b];
         }
     }
-
-    private const string InstancedVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        out vec3 fragPosition;
-        out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec4 fragColor;
-        void main()
-        {
-            fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
-            fragTexCoord = vertexTexCoord;
-            fragNormal = normalize(vec3(instanceTransform * vec4(vertexNormal, 0.0)));
-            fragColor = vertexColor;
-            gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     // The engine sets the shared shader's light every frame; so does this side, with the same values.
     private void SetLight(Shader shader)
