@@ -10,7 +10,7 @@ namespace RunwayRise.Engine.Objects;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private enum Step { Awake, OnEnable, OnDisable, Start, OnDestroy }
+    private enum Step { Built, Awake, OnEnable, OnDisable, Start, OnDestroy }
 
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
 
@@ -64,7 +64,11 @@ internal sealed class Lifecycle
         if (IsBuilding) throw new InvalidOperationException("A scene cannot be built ahead of time in the middle of a build.");
         asleep = into;
         batchDepth++;
-        try { build(); }
+        try
+        {
+            build();
+            RunBuilt(into);
+        }
         finally
         {
             batchDepth--;
@@ -99,9 +103,30 @@ internal sealed class Lifecycle
     public void BuildBatch(Action build)
     {
         batchDepth++;
-        try { build(); }
+        try
+        {
+            build();
+            if (batchDepth == 1) RunBuilt(batch);
+        }
         finally { batchDepth--; }
         if (batchDepth == 0) WakeBatch();
+    }
+
+    // Still inside the build: copies made here join the same batch (and get their call too).
+    private void RunBuilt(List<SceneObject> built)
+    {
+        for (var i = 0; i < built.Count; i++)
+        {
+            var list = built[i].ComponentList;
+            for (var c = 0; c < list.Count; c++) Build(list[c]);
+        }
+    }
+
+    private void Build(Component c)
+    {
+        if (c.Built) return;
+        c.Built = true;
+        Call(c, Step.Built);
     }
 
     public T BuildBatch<T>(Func<T> build)
@@ -137,11 +162,13 @@ internal sealed class Lifecycle
     public void ComponentAdded(Component c)
     {
         if (c.SceneObject.Sleeping) return;
+        Build(c);
         if (c.SceneObject.ActiveInHierarchy) Wake(c);
     }
 
     private void Wake(Component c)
     {
+        Build(c);
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -328,6 +355,7 @@ internal sealed class Lifecycle
         {
             switch (step)
             {
+                case Step.Built: c.RunBuilt(); break;
                 case Step.Awake: c.RunAwake(); break;
                 case Step.OnEnable: c.RunOnEnable(); break;
                 case Step.OnDisable: c.RunOnDisable(); break;

@@ -94,7 +94,12 @@ public static class LevelScene
         // names none reads as the first).
         var index = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
         var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
-        return PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+        var player = PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+        var heels = 0;
+        foreach (var data in level.Objects)
+            if (data.Kind == TrackObjectKind.Heel) heels++;
+        player.GetComponent<Heels.HeelsController>()!.PrepareForPickups(heels);
+        return player;
     }
 
     private static void BuildLevelInfo(Runtime runtime, LevelData level, RunwayLayout layout)
