@@ -1,5 +1,6 @@
 using System.Numerics;
 using RunwayRise.Engine.Headless;
+using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Scenes;
 
@@ -112,5 +113,51 @@ public class PreparedSceneTests
         Assert.True(rt.Scenes.IsPrepared(0));
         Assert.DoesNotContain(rt.Objects, o => o.Name == "Floor");
         Assert.False(FloorHit(rt));
+    }
+
+    private sealed class Maker : Behaviour
+    {
+        public List<string> Journal = null!;
+        public Template? Effect;
+        public SceneObject? Made;
+        protected override void OnBuilt()
+        {
+            Journal.Add($"{Name}.OnBuilt asleep={Runtime.FindObject(Name) is null}");
+            if (Effect is not null) Made = Instantiate(Effect);
+        }
+        protected override void Awake() => Journal.Add($"{Name}.Awake");
+    }
+
+    [Fact]
+    public void OnBuilt_runs_once_before_any_Awake_and_what_it_copies_joins_the_build()
+    {
+        var journal = new List<string>();
+        var effect = new Template("Burst", rt =>
+        {
+            var o = rt.CreateObject("Burst");
+            o.AddComponent(new Recorder { Journal = journal });
+            return o;
+        });
+        Maker maker = null!;
+        var scenes = new SceneList()
+            .Add("Boot", _ => { })
+            .Add("Level", rt => { maker = rt.CreateObject("Maker").AddComponent(new Maker { Journal = journal, Effect = effect }); });
+        var run = new HeadlessRunner(scenes).Start();
+        var rt = run.Runtime;
+
+        rt.Scenes.Prepare(1);
+        Assert.Equal(["Maker.OnBuilt asleep=True"], journal);
+        Assert.Null(rt.FindObject("Burst"));
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(1);
+        Assert.Equal(["Maker.OnBuilt asleep=True", "Maker.Awake", "Burst.Awake@1", "Burst.OnEnable@1"], journal.Take(4));
+        Assert.Same(maker.Made, rt.FindObject("Burst"));
+
+        // Built at its load, the same calls in the same order.
+        journal.Clear();
+        rt.Scenes.DiscardPrepared();
+        rt.Scenes.ReloadActiveScene();
+        run.RunFrames(1);
+        Assert.Equal(["Maker.OnBuilt asleep=False", "Maker.Awake"], journal.Where(l => l.StartsWith("Maker")));
     }
 }
