@@ -124,8 +124,7 @@ internal static class LevelShadowRun
                 if (alive) drawn++;
             }
             if (drawn == block) times[way].AddBlock(phase, (Stopwatch.GetTimestamp() - blockStart) * timestampMs / block);
-            if (blocks && drawn > 0) Console.WriteLine($"block at step {stepped,5}: {phase,-7} {Ways[way].Name,-22} {(Stopwatch.GetTimestamp() - blockStart) * timestampMs / drawn,6:F2} ms/frame, {watch.TopScreen} on top, {renderer.LastDrawCount} draws | map {RaylibRenderer.Parts[0] / drawn:F2} 3d {RaylibRenderer.Parts[1] / drawn:F2} stretch {RaylibRenderer.Parts[2] / drawn:F2} ui {RaylibRenderer.Parts[3] / drawn:F2}");
-            Array.Clear(RaylibRenderer.Parts);
+            if (blocks && drawn > 0) Console.WriteLine($"block at step {stepped,5}: {phase,-7} {Ways[way].Name,-22} {(Stopwatch.GetTimestamp() - blockStart) * timestampMs / drawn,6:F2} ms/frame, {watch.TopScreen} on top, {renderer.LastDrawCount} draws");
             way = (way + 1) % Ways.Length;
             if (alive && way == 0)
             {
