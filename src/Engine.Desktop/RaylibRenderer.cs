@@ -353,7 +353,10 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(map.LightView));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        // Only the faces toward the sun: the nearest surface of a closed model is one of them, so
+        // the map comes out the same with the far sides' triangles left out.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         var depth = map.DepthMaterial;
 
         var renderers = runtime.Rendering.MeshRenderers;
