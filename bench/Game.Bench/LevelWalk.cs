@@ -25,7 +25,7 @@ internal static class LevelWalk
             var before = "";
             if (startUp && files.FirstOrDefault() is { } firstFile)
             {
-                var took = StartUpWarmUp.Start(() => GameScenes.Build(levelOverride: Path.Combine(AssetPaths.Levels, firstFile)), []).GetAwaiter().GetResult();
+                var took = StartUpWarmUp.Start(() => (GameScenes.Build(levelOverride: Path.Combine(AssetPaths.Levels, firstFile)), 1)).GetAwaiter().GetResult();
                 before = $", after the start-up warm-up ({took.TotalMilliseconds:F1} ms on a worker, while the game's window opens)";
             }
             var quiet = Console.Out;

@@ -39,6 +39,7 @@ var autoStart = replay?.AutoStart ?? options.AutoStart;
 var debugPanels = replay?.Debug ?? options.Debug;
 var ads = replay is not null ? replay.Ads : options.Ads;
 var recording = options.RecordPath is not null ? new Recording() : null;
+var levelFile = (options.LevelFile ?? replay?.LevelFile) is { } file ? Path.GetFullPath(file) : null;
 
 var reportToStdout = options.ReportPath == "-";
 // With the report on standard output, that stream carries the report alone: every other line
@@ -57,7 +58,7 @@ RunReport report = null!;
 
 if (options.Headless)
 {
-    if (Prepare(warmUp: false) is { } refused) return refused;
+    if (Prepare() is { } refused) return refused;
     // A headless run never touches the window library.
     if (replay is not null) (runtime.Screen.Width, runtime.Screen.Height) = (replay.Width, replay.Height);
     runtime.Start(0);
@@ -75,7 +76,8 @@ if (options.Headless)
 // The window's opening is the slowest part of a start and leaves the processor idle: the content is
 // read, the progress opened and the game made on a worker meanwhile, and a warm-up plays the saved
 // level where nobody sees it. The window opens unseen, so a refused file shows no window at all.
-var prepared = Task.Run(() => Prepare(warmUp: true));
+StartWarmUp();
+var prepared = Task.Run(Prepare);
 DesktopHost host;
 try
 {
@@ -127,15 +129,12 @@ return Finish(0);
 
 // Everything of a start but the window, in its order: the replay's check, the content (a bad level
 // or catalogue file is refused here, before anything is shown), the log, the saved progress and the
-// game itself. Returns the exit code of a refused start, or null. With warmUp, a warm-up of the saved
-// level starts on a worker of its own once the progress is read.
-int? Prepare(bool warmUp)
+// game itself. Returns the exit code of a refused start, or null.
+int? Prepare()
 {
-    string? sourceLevels = null, levelFile = null;
     try
     {
-        levelFile = (options.LevelFile ?? replay?.LevelFile) is { } file ? Path.GetFullPath(file) : null;
-        sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
+        var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
         // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
         var steady = recording is not null || replay is not null;
         if (steady)
@@ -198,9 +197,17 @@ int? Prepare(bool warmUp)
     var startedAt = replay?.StartedAt ?? recording?.StartedAt;
     report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
 
-    if (warmUp) StartUpWarmUp.Start(() => GameScenes.Build(sourceLevels, levelFile, ads: ads, debugPanels: debugPanels), StartUpWarmUp.Values(prefs));
     return null;
 }
+
+// The warm-up plays the level this start will most likely open, from the saved values as they are
+// on disk now (read without touching the file) or the recorded ones.
+void StartWarmUp() => StartUpWarmUp.Start(() =>
+{
+    IReadOnlyDictionary<string, int> saved = replay is not null ? replay.Store : PrefsStore.Peek(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat);
+    var scene = StartUpWarmUp.SceneToOpen(replay is null ? options.Level : null, saved);
+    return (GameScenes.Build(levelFile is null ? AssetPaths.SourceLevels : null, levelFile, ads: ads, debugPanels: debugPanels), scene);
+});
 
 // Leaving the game as the close button does: the store is saved, then the report is written.
 int Finish(int code)
