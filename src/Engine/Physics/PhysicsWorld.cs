@@ -20,6 +20,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<RagdollJoint> joints = new();
+    private const int SpareBodiesAtStart = 8;
+    private readonly Stack<RigidBody> spareBodies = new(512);
     private readonly List<CharacterController> movers = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Collider> enters = new(8);
@@ -99,6 +101,9 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
                 AllowDeactivation = allowSleeping,
                 BroadPhaseFilter = new ContactFilter(),
             };
+            // A scene's unload parks a limb's collider on a static body for a moment before the
+            // limb's own body is let go: a few spare bodies from the start keep that from making any.
+            for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
             return world;
         }
     }
@@ -171,7 +176,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     internal void Forget(Collider collider)
     {
         Unregister(collider);
-        if (collider.OwnBody is not null && world is not null) world.Remove(collider.OwnBody);
+        if (collider.OwnBody is not null && world is not null) Spare(collider.OwnBody);
         collider.OwnBody = null;
     }
 
@@ -185,7 +190,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     internal void Register(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null) return;
-        var body = Jitter.CreateRigidBody();
+        var body = TakeBody(Jitter);
         body.Tag = rigidbody;
         rigidbody.Body = body;
         rigidbody.SyncedPosition = rigidbody.Transform.Position;
@@ -206,6 +211,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             AttachTo(collider, rigidbody);
         }
         rigidbody.ApplySettings();
+        // Awake as a new body is (a kept one may have been put to sleep before it was let go).
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
     }
 
     internal void Unregister(Rigidbody rigidbody)
@@ -226,7 +233,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             collider.HostBody = collider.OwnBody;
         }
         bodies.Remove(rigidbody);
-        world!.Remove(body);
+        Spare(body);
         rigidbody.Body = null;
     }
 
@@ -271,11 +278,28 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         movers.Remove(mover);
     }
 
-    private static RigidBody CreateStaticBody(World jitter)
+    private RigidBody CreateStaticBody(World jitter)
     {
-        var body = jitter.CreateRigidBody();
+        var body = TakeBody(jitter);
         body.MotionType = MotionType.Static;
         return body;
+    }
+
+    // Bodies of objects that went (a scene's, a switched-off ragdoll's) wait without shapes, still and
+    // static, for the next ones: a scene swapped in or a ragdoll switched on makes no bodies.
+    private RigidBody TakeBody(World jitter) => spareBodies.Count > 0 ? spareBodies.Pop() : jitter.CreateRigidBody();
+
+    private void Spare(RigidBody body)
+    {
+        if (body.MotionType == MotionType.Dynamic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        body.MotionType = MotionType.Static;
+        body.AffectedByGravity = true;
+        body.Tag = null;
+        spareBodies.Push(body);
     }
 
     private static void AttachTo(Collider collider, Rigidbody rigidbody)
