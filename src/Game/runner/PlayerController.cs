@@ -39,11 +39,12 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     // A run ends once: the rail tests can fail twice in one frame, and a fall must not turn into a win.
     private bool runOver;
 
-    private readonly Signal playerWin = new();
+    // The run's end has many listeners (the screens, the flow, the sounds, tools): room for all of them.
+    private readonly Signal playerWin = new(16);
 
     /// <summary>The run is won; raised once the win sequence is over.</summary>
     public event Action? PlayerWin { add => playerWin.Add(value); remove => playerWin.Remove(value); }
-    private readonly Signal playerLoose = new();
+    private readonly Signal playerLoose = new(16);
     /// <summary>The run is lost.</summary>
     public event Action? PlayerLoose { add => playerLoose.Add(value); remove => playerLoose.Remove(value); }
     private readonly Signal onPlayerJumped = new();

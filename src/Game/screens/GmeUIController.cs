@@ -84,23 +84,15 @@ public sealed class GmeUIController : Behaviour
         showFinishTabsHandler = ShowFinishTabs;
     }
 
-    // The level's title for the number saved as the scene is built and the one after it (a won
-    // level moves the number on before the next scene wakes), so waking makes no text.
-    private int builtLevel;
-    private string builtTitle = "";
-    private string nextTitle = "";
+    // The level's title, made as the scene is built: for the level saved then, or the one after it
+    // when the scene is the next level, built before the win moved the number on.
+    private readonly CountedText title = new(LEVEL_TEXT);
 
     protected override void OnBuilt()
     {
-        builtLevel = LevelController.SavedLevel(Runtime);
-        builtTitle = LevelTitle(builtLevel);
-        nextTitle = LevelTitle(SaturatingInt.Add(builtLevel, 1));
+        var saved = LevelController.SavedLevel(Runtime);
+        title.Prepare(saved, SaturatingInt.Add(saved, 1));
     }
-
-    private static string LevelTitle(int level) => LEVEL_TEXT + level;
-
-    private string TitleOf(int level) =>
-        level == builtLevel ? builtTitle : level == SaturatingInt.Add(builtLevel, 1) ? nextTitle : LevelTitle(level);
 
     protected override void Awake()
     {
@@ -137,7 +129,7 @@ public sealed class GmeUIController : Behaviour
         if (challengeButton is not null) challengeButton.Clicked += showChallengeTabHandler;
         if (shopButton is not null) shopButton.Clicked += shopButtonHandler;
 
-        if (levelText is not null && levelController is not null) levelText.Value = TitleOf(levelController.CurrentLevel);
+        if (levelText is not null && levelController is not null) levelText.Value = title.Of(levelController.CurrentLevel);
     }
 
     protected override void Start()

@@ -72,7 +72,7 @@ public sealed class RewardChestTab : Behaviour
         prizeButtonIndex = Runtime.Random.Range(FirstPrizeOpening, LastPrizeOpening + 1);
         foreach (var burst in diamondAnimation) burst.SetActive(false);
         TurnButtons(false);
-        if (countText is not null && crystal is not null) countText.Value = crystal.Amount.ToString("N0", CultureInfo.InvariantCulture);
+        if (countText is not null && crystal is not null) countText.Value = NumberText.Grouped(crystal.Amount);
     }
 
     /// <summary>An accessory not owned yet among those the draw gives, else such a pair of shoes; none when all are owned.</summary>
