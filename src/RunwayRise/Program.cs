@@ -77,7 +77,8 @@ if (options.Headless)
 // read, the progress opened and the game made on a worker meanwhile, and a warm-up plays the saved
 // level where nobody sees it. The window opens unseen, so a refused file shows no window at all.
 StartWarmUp();
-var prepared = Task.Run(Prepare);
+// A thread of its own: the runtime made on it stays that thread's current game, which no pooled task must see.
+var prepared = Task.Factory.StartNew(Prepare, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 DesktopHost host;
 try
 {
