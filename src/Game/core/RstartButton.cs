@@ -15,10 +15,18 @@ public sealed class RstartButton : Behaviour
 
     private Button? button;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action restartLevelHandler;
+
+    public RstartButton()
+    {
+        restartLevelHandler = RestartLevel;
+    }
+
     protected override void Awake()
     {
         button = GetComponent<Button>();
-        if (button is not null) button.Clicked += RestartLevel;
+        if (button is not null) button.Clicked += restartLevelHandler;
     }
 
     private void RestartLevel()
