@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<RagdollJoint> joints = new();
-    private readonly Stack<RigidBody> spareBodies = new();
+    private const int SpareBodiesAtStart = 8;
+    private readonly Stack<RigidBody> spareBodies = new(512);
     private readonly List<CharacterController> movers = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Collider> enters = new(8);
@@ -100,6 +101,9 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
                 AllowDeactivation = allowSleeping,
                 BroadPhaseFilter = new ContactFilter(),
             };
+            // A scene's unload parks a limb's collider on a static body for a moment before the
+            // limb's own body is let go: a few spare bodies from the start keep that from making any.
+            for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
             return world;
         }
     }
@@ -207,12 +211,17 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             AttachTo(collider, rigidbody);
         }
         rigidbody.ApplySettings();
+        // Awake as a new body is (a kept one may have been put to sleep before it was let go).
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
     }
 
     internal void Unregister(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not { } body) return;
         rigidbody.KeepVelocities();
+        // Still before its joints go: a joint let go from a static body regroups nothing, while one
+        // let go between two moving bodies splits their group in the solver, which allocates.
+        MakeStill(body);
         for (var i = 0; i < joints.Count; i++)
             if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) joints[i].Release();
         var list = rigidbody.SceneObject.ComponentList;
@@ -285,15 +294,20 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     private void Spare(RigidBody body)
     {
+        MakeStill(body);
+        body.AffectedByGravity = true;
+        body.Tag = null;
+        spareBodies.Push(body);
+    }
+
+    private static void MakeStill(RigidBody body)
+    {
         if (body.MotionType == MotionType.Dynamic)
         {
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
         }
         body.MotionType = MotionType.Static;
-        body.AffectedByGravity = true;
-        body.Tag = null;
-        spareBodies.Push(body);
     }
 
     private static void AttachTo(Collider collider, Rigidbody rigidbody)

@@ -36,6 +36,14 @@ public sealed class FinishCharacterBar : Behaviour
 
     public bool IsUnlocked => isUnlocked;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action onPlayerFinishedHandler;
+
+    public FinishCharacterBar()
+    {
+        onPlayerFinishedHandler = OnPlayerFinished;
+    }
+
     protected override void Awake()
     {
         var prefs = Runtime.Prefs;
@@ -49,7 +57,7 @@ public sealed class FinishCharacterBar : Behaviour
         if (lastProgress < FullProgress)
         {
             isUnlocked = false;
-            if (progressText is not null) progressText.Value = (lastProgress * 20 + 20).ToString(CultureInfo.InvariantCulture) + UNLOCK_TEXT;
+            if (progressText is not null) progressText.Value = ProgressText(lastProgress);
         }
         else
         {
@@ -58,13 +66,20 @@ public sealed class FinishCharacterBar : Behaviour
         }
         ShowNextCharacter();
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
-        if (playerController is not null) playerController.PlayerWin += OnPlayerFinished;
+        if (playerController is not null) playerController.PlayerWin += onPlayerFinishedHandler;
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(playerController)) playerController!.PlayerWin -= OnPlayerFinished;
+        if (Exists(playerController)) playerController!.PlayerWin -= onPlayerFinishedHandler;
     }
+
+    // The share this win reaches, for every step short of full: made once, not on each level's wake.
+    private static readonly string[] ProgressTexts = Enumerable.Range(0, FullProgress).Select(MakeProgressText).ToArray();
+
+    private static string MakeProgressText(int progress) => (progress * 20 + 20).ToString(CultureInfo.InvariantCulture) + UNLOCK_TEXT;
+
+    private static string ProgressText(int progress) => (uint)progress < (uint)ProgressTexts.Length ? ProgressTexts[progress] : MakeProgressText(progress);
 
     public void OnPlayerFinished()
     {
@@ -80,8 +95,8 @@ public sealed class FinishCharacterBar : Behaviour
     private void ShowNextCharacter()
     {
         var characters = GameManger.Instance?.charactersData;
-        var waiting = characters?.GetElementsOfReceivingState(0, TypeOfGetting.Random);
-        var next = waiting is { Count: > 0 } ? characters!.Items[waiting[0]] : null;
+        var first = characters?.ElementOfReceivingState(0, TypeOfGetting.Random, 0) ?? -1;
+        var next = first >= 0 ? characters!.Items[first] : null;
         foreach (var image in (ReadOnlySpan<Image?>)[previewImage, silhouetteImage])
         {
             if (image is null) continue;
