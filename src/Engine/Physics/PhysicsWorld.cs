@@ -30,6 +30,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly DynamicTree.RayCastFilterPost outsideOrigin;
     private readonly DynamicTree.SweepCastFilterPre solidOnly;
     private World? world;
+    private JitterCapacity? capacity;
     private Vector3 gravity = new(0, -9.81f, 0);
     private int substeps = 2;
     private bool allowSleeping = true;
@@ -99,6 +100,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
                 AllowDeactivation = allowSleeping,
                 BroadPhaseFilter = new ContactFilter(),
             };
+            capacity = new JitterCapacity(world);
             return world;
         }
     }
@@ -115,6 +117,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     public void Run(FrameTime time)
     {
         if (world is null) return;
+        capacity!.Fit();
         SyncColliders();
         SyncBodies();
         BuildJoints();

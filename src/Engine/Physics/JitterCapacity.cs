@@ -1,0 +1,50 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+
+namespace RunwayRise.Engine.Physics;
+
+/// <summary>
+/// Keeps two work stacks of the Jitter world as large as the world could need them, so that no step
+/// grows them in the middle of a run: the stack of islands that fall asleep together (every body at
+/// rest does so about a second after a level starts) and the broad phase's stack of free tree nodes
+/// (two more for every collider taken out, as pickups are). Jitter offers no setting for either, so
+/// they are found by name once per world; under a Jitter that names them otherwise nothing is sized
+/// and the play-frame allocation test says so.
+/// </summary>
+internal sealed class JitterCapacity
+{
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+    private const int Margin = 16;
+
+    private readonly World world;
+    private readonly Stack<(Island, bool)>? sleepingIslands;
+    private readonly Stack<int>? freeTreeNodes;
+    private int islandsSized = -1;
+    private int proxiesSized = -1;
+
+    public JitterCapacity(World world)
+    {
+        this.world = world;
+        sleepingIslands = typeof(World).GetField("inactivateIslands", Private)?.GetValue(world) as Stack<(Island, bool)>;
+        freeTreeNodes = typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) as Stack<int>;
+    }
+
+    /// <summary>Grows the stacks when the world has grown since the last look; a step that follows allocates nothing for them.</summary>
+    public void Fit()
+    {
+        var islands = world.Islands.Count;
+        if (islands > islandsSized)
+        {
+            islandsSized = islands;
+            sleepingIslands?.EnsureCapacity(islands + Margin);
+        }
+        var proxies = world.DynamicTree.Proxies.Count;
+        if (proxies > proxiesSized)
+        {
+            proxiesSized = proxies;
+            // A proxy taken out frees its leaf and the leaf's parent.
+            freeTreeNodes?.EnsureCapacity(2 * proxies + Margin);
+        }
+    }
+}
