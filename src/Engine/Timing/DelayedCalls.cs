@@ -14,7 +14,10 @@ public sealed class DelayedCalls
     private const double Tolerance = 1e-6;
     private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
 
-    private readonly List<Entry> pending = new();
+    // Room for the calls a busy screen waits on at once; an entry that has run waits in spare for the
+    // next call, so scheduling one makes nothing.
+    private readonly List<Entry> pending = new(32);
+    private readonly Stack<Entry> spare = new(32);
     private readonly FrameTime time;
     private readonly Log log;
 
@@ -36,8 +39,9 @@ public sealed class DelayedCalls
             log.Write($"Delayed call {target.GetType().Name}.{methodName} cannot be made: no such method without parameters.");
             return;
         }
-        var call = method.CreateDelegate<Action>(target);
-        pending.Add(new Entry(target, methodName, call, Math.Max(0, delaySeconds), time.FrameCount));
+        var entry = spare.TryPop(out var reused) ? reused : new Entry();
+        entry.Set(target, methodName, method, Math.Max(0, delaySeconds), time.FrameCount);
+        pending.Add(entry);
     }
 
     /// <summary>Whether a call of that name is still waiting on the component.</summary>
@@ -61,10 +65,18 @@ public sealed class DelayedCalls
             e.Remaining -= dt;
             if (e.Remaining > Tolerance) continue;
             e.Done = true;
-            try { e.Call(); }
+            // Invoked without wrapping, so an exception reads as the method's own.
+            try { e.Method.Invoke(e.Target, BindingFlags.DoNotWrapExceptions, null, null, null); }
             catch (Exception ex) { ErrorHandler?.Invoke(ex, $"delayed call {e.Target}.{e.MethodName}"); }
         }
-        pending.RemoveAll(static e => e.Done);
+        for (var i = pending.Count - 1; i >= 0; i--)
+        {
+            if (!pending[i].Done) continue;
+            var done = pending[i];
+            pending.RemoveAt(i);
+            done.Set(null!, "", null!, 0, 0);
+            spare.Push(done);
+        }
     }
 
     private static MethodInfo? FindMethod(Type type, string name)
@@ -81,13 +93,23 @@ public sealed class DelayedCalls
         }
     }
 
-    private sealed class Entry(Component target, string methodName, Action call, double remaining, long scheduledFrame)
+    private sealed class Entry
     {
-        public Component Target { get; } = target;
-        public string MethodName { get; } = methodName;
-        public Action Call { get; } = call;
-        public double Remaining = remaining;
-        public long ScheduledFrame { get; } = scheduledFrame;
+        public Component Target = null!;
+        public string MethodName = "";
+        public MethodInfo Method = null!;
+        public double Remaining;
+        public long ScheduledFrame;
         public bool Done;
+
+        public void Set(Component target, string methodName, MethodInfo method, double remaining, long scheduledFrame)
+        {
+            Target = target;
+            MethodName = methodName;
+            Method = method;
+            Remaining = remaining;
+            ScheduledFrame = scheduledFrame;
+            Done = false;
+        }
     }
 }

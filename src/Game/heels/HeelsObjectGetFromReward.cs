@@ -14,11 +14,13 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
 
     public event Action<int>? onOtherShoesUpped;
 
+    private readonly List<HeelsObject> followers = new();
+
     protected override void Awake()
     {
         // A trigger first: whatever follows, the pickup never stands in the way as a solid block.
         base.Awake();
-        foreach (var pickup in Runtime.FindObjectsOfType<HeelsObject>()) pickup.Follow(this);
+        Runtime.FindObjectsOfType(followers);
         var shoes = GameManger.Instance?.shoesData;
         // The level loader checks the index against the catalogue; a pickup built some other way shows nothing.
         var item = shoes is not null && (uint)shoesIndex < (uint)shoes.ShoesSettingsArray.Length ? shoes.ShoesSettingsArray[shoesIndex] : null;
@@ -33,6 +35,8 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
     public override void HeelContact(HeelsController heelsController)
     {
         onOtherShoesUpped?.Invoke(shoesIndex);
+        foreach (var pickup in followers)
+            if (!pickup.IsDestroyed) pickup.WearSpecialShoes(shoesIndex);
         ShrinkAway();
     }
 }

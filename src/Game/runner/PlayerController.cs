@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Timing;
@@ -23,6 +24,12 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     public const int ParadeMultiplier = 5;
 
     private static readonly WaitForSeconds RailSearchPause = new(0.2f);
+    private static readonly WaitForSeconds ParadeOut = new(5.16f);
+    private static readonly WaitForSeconds ParadeTurn = new(0.41f);
+    private static readonly WaitForSeconds ParadeBack = new(4.41f);
+    private static readonly WaitForSeconds ParadeBow = new(1f);
+    private static readonly Quaternion ParadeTurned = Euler.FromDegrees(new Vector3(0, 180, 0));
+    private static readonly Quaternion ParadeFront = Euler.FromDegrees(Vector3.Zero);
 
     internal Rigidbody[] playerRagdoll = [];
     private Collider[] ragdollColliders = [];
@@ -37,6 +44,9 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     // A run ends once: the rail tests can fail twice in one frame, and a fall must not turn into a win.
     private bool runOver;
+    // The parade's walks and turns, made with the runner so the win makes nothing.
+    private TweenPool<PositionAxisTween>? paradeWalk;
+    private TweenPool<RotationTween>? paradeTurn;
 
     /// <summary>The run is won; raised once the win sequence is over.</summary>
     public event Action? PlayerWin;
@@ -65,6 +75,9 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         sparks?.SetActive(false);
         if (inputController is not null) inputController.Enabled = false;
         if (characterController is not null) characterController.Enabled = true;
+        var root = Transform;
+        paradeWalk = new TweenPool<PositionAxisTween>(Runtime.Tweens, () => new PositionAxisTween(root, Axis.Z, 0f, 0f), ready: 1);
+        paradeTurn = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(root, ParadeFront, false, 0f), ready: 1);
     }
 
     /// <summary>Takes the worn model's ragdoll, hips and animator, and puts the ragdoll to rest.</summary>
@@ -209,15 +222,17 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     private IEnumerator Defile()
     {
         var root = Transform;
+        var walk = paradeWalk!;
+        var turn = paradeTurn!;
         IsParading = true;
-        root.MoveTo(Axis.Z, root.Position.Z + 7f, 4.41f);
-        yield return new WaitForSeconds(5.16f);
-        root.RotateTo(new Vector3(0, 180, 0), 0.93f);
-        yield return new WaitForSeconds(0.41f);
-        root.MoveTo(Axis.Z, root.Position.Z - 5f, 4.41f);
-        yield return new WaitForSeconds(4.41f);
-        root.RotateTo(Vector3.Zero, 0.93f);
-        yield return new WaitForSeconds(1f);
+        walk.StartTo(root.Position.Z + 7f, 4.41f);
+        yield return ParadeOut;
+        turn.StartTo(ParadeTurned, 0.93f);
+        yield return ParadeTurn;
+        walk.StartTo(root.Position.Z - 5f, 4.41f);
+        yield return ParadeBack;
+        turn.StartTo(ParadeFront, 0.93f);
+        yield return ParadeBow;
         IsParading = false;
         PlayerWin?.Invoke();
         yield return null;
