@@ -13,6 +13,7 @@ public sealed class Animator : Behaviour
     private static readonly int[] NoMap = [];
 
     private AnimatorController? controller;
+    private bool bound;
     private int boundVersion = -1;
     private int[] values = [];
 
@@ -53,6 +54,7 @@ public sealed class Animator : Behaviour
             controller = value;
             values = [];
             boundVersion = -1;
+            bound = false;
             if (Awoken) Bind();
         }
     }
@@ -100,7 +102,13 @@ public sealed class Animator : Behaviour
         Bind();
     }
 
-    protected override void Awake() => Bind();
+    // The bones are found as the model is built, so waking a scene built ahead of time makes nothing.
+    protected override void OnBuilt() => Bind();
+
+    protected override void Awake()
+    {
+        if (!bound) Bind();
+    }
 
     protected override void OnEnable() => Runtime.Animation.Add(this);
 
@@ -134,6 +142,7 @@ public sealed class Animator : Behaviour
 
     private void Bind()
     {
+        bound = true;
         var oldBones = bones;
         var oldRest = rest;
         clip = null;

@@ -19,6 +19,7 @@ public abstract class Component : EngineObject
     public string Name => SceneObject.Name;
     public string Tag => SceneObject.Tag;
 
+    internal bool Built;
     internal bool Awoken;
     internal bool Started;
     internal bool PendingStart;
@@ -31,6 +32,13 @@ public abstract class Component : EngineObject
 
     public bool IsActiveAndEnabled => !IsDestroyed && sceneObject is not null && sceneObject.ActiveInHierarchy && IsEnabledSelf;
 
+    /// <summary>
+    /// Called once when the tree the component was made in is complete, before any Awake of it; a
+    /// scene built ahead of time gets it while it is built. For what the component makes for itself
+    /// (its own tweens, effect copies, buffers), so waking makes nothing: it must not look at the
+    /// rest of the scene, which may not be the one playing.
+    /// </summary>
+    protected virtual void OnBuilt() { }
     protected virtual void Awake() { }
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
@@ -40,6 +48,7 @@ public abstract class Component : EngineObject
     protected virtual void OnDestroy() { }
 
     // The lifecycle calls in through these, so subclasses keep plain protected overrides.
+    internal void RunBuilt() => OnBuilt();
     internal void RunAwake() => Awake();
     internal void RunOnEnable() => OnEnable();
     internal void RunOnDisable() => OnDisable();

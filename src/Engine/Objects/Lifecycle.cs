@@ -10,7 +10,7 @@ namespace RunwayRise.Engine.Objects;
 /// </summary>
 internal sealed class Lifecycle
 {
-    private enum Step { Awake, OnEnable, OnDisable, Start, OnDestroy }
+    private enum Step { Built, Awake, OnEnable, OnDisable, Start, OnDestroy }
 
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
 
@@ -30,9 +30,22 @@ internal sealed class Lifecycle
 
     public IReadOnlyList<SceneObject> Objects => objects;
 
+    /// <summary>Objects of a scene being built ahead of time: they wait here, not among the live ones.</summary>
+    private List<SceneObject>? asleep;
+    private readonly Stack<List<SceneObject>> spareBatches = new();
+
+    /// <summary>A build (or a scene built ahead of time) is under way.</summary>
+    public bool IsBuilding => batchDepth > 0 || asleep is not null;
+
     public SceneObject Create(string name)
     {
         var obj = new SceneObject(runtime, name, nextCreationOrder++);
+        if (asleep is not null)
+        {
+            obj.Sleeping = true;
+            asleep.Add(obj);
+            return obj;
+        }
         objects.Add(obj);
         if (batchDepth > 0)
         {
@@ -42,13 +55,78 @@ internal sealed class Lifecycle
         return obj;
     }
 
+    /// <summary>
+    /// Builds objects that stay asleep and out of the live list, into the given list, until
+    /// <see cref="WakePrepared"/> swaps them in or <see cref="DropAsleep"/> drops them.
+    /// </summary>
+    public void BuildAsleep(Action build, List<SceneObject> into)
+    {
+        if (IsBuilding) throw new InvalidOperationException("A scene cannot be built ahead of time in the middle of a build.");
+        asleep = into;
+        batchDepth++;
+        try
+        {
+            build();
+            RunBuilt(into);
+        }
+        finally
+        {
+            batchDepth--;
+            asleep = null;
+        }
+    }
+
+    /// <summary>Makes objects built by <see cref="BuildAsleep"/> live, then wakes them as a batch wakes.</summary>
+    public void WakePrepared(List<SceneObject> prepared)
+    {
+        for (var i = 0; i < prepared.Count; i++)
+            if (!prepared[i].IsDestroyed) objects.Add(prepared[i]);
+        Wake(prepared);
+        prepared.Clear();
+    }
+
+    /// <summary>Drops objects built by <see cref="BuildAsleep"/> that will never be used: nothing of them ever woke.</summary>
+    public void DropAsleep(List<SceneObject> prepared)
+    {
+        for (var i = 0; i < prepared.Count; i++)
+        {
+            var obj = prepared[i];
+            // The tops of the prepared trees: a parent of the same build goes with its children.
+            if (obj.IsDestroyed || obj.Transform.Parent is { SceneObject.Sleeping: true }) continue;
+            MarkDestroyed(obj);
+            obj.Transform.DetachFromParent();
+        }
+        prepared.Clear();
+    }
+
     /// <summary>Builds objects with their wake-up held back until the whole tree exists.</summary>
     public void BuildBatch(Action build)
     {
         batchDepth++;
-        try { build(); }
+        try
+        {
+            build();
+            if (batchDepth == 1) RunBuilt(batch);
+        }
         finally { batchDepth--; }
         if (batchDepth == 0) WakeBatch();
+    }
+
+    // Still inside the build: copies made here join the same batch (and get their call too).
+    private void RunBuilt(List<SceneObject> built)
+    {
+        for (var i = 0; i < built.Count; i++)
+        {
+            var list = built[i].ComponentList;
+            for (var c = 0; c < list.Count; c++) Build(list[c]);
+        }
+    }
+
+    private void Build(Component c)
+    {
+        if (c.Built) return;
+        c.Built = true;
+        Call(c, Step.Built);
     }
 
     public T BuildBatch<T>(Func<T> build)
@@ -60,26 +138,37 @@ internal sealed class Lifecycle
 
     private void WakeBatch()
     {
+        // A wake-up can build (an Awake that copies a template): that build takes a fresh batch.
         var woken = batch;
-        batch = new List<SceneObject>();
-        foreach (var obj in woken) obj.Sleeping = false;
-        foreach (var obj in woken)
+        batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<SceneObject>();
+        Wake(woken);
+        woken.Clear();
+        spareBatches.Push(woken);
+    }
+
+    private void Wake(List<SceneObject> woken)
+    {
+        for (var i = 0; i < woken.Count; i++) woken[i].Sleeping = false;
+        for (var i = 0; i < woken.Count; i++)
         {
+            var obj = woken[i];
             if (obj.IsDestroyed || !obj.ActiveInHierarchy) continue;
             var list = obj.ComponentList;
-            for (var i = 0; i < list.Count; i++)
-                if (!list[i].Awoken) Wake(list[i]);
+            for (var c = 0; c < list.Count; c++)
+                if (!list[c].Awoken) Wake(list[c]);
         }
     }
 
     public void ComponentAdded(Component c)
     {
         if (c.SceneObject.Sleeping) return;
+        Build(c);
         if (c.SceneObject.ActiveInHierarchy) Wake(c);
     }
 
     private void Wake(Component c)
     {
+        Build(c);
         if (!c.Awoken)
         {
             c.Awoken = true;
@@ -266,6 +355,7 @@ internal sealed class Lifecycle
         {
             switch (step)
             {
+                case Step.Built: c.RunBuilt(); break;
                 case Step.Awake: c.RunAwake(); break;
                 case Step.OnEnable: c.RunOnEnable(); break;
                 case Step.OnDisable: c.RunOnDisable(); break;

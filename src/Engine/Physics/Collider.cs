@@ -63,6 +63,9 @@ public abstract class Collider : Behaviour
 
     internal abstract void ComputeGeometry(Vector3 scale, out Vector3 center, out Vector3 halfExtents, out float radius, out float halfLength);
 
+    // The shape is made with the scene, so registering it when it wakes makes nothing.
+    protected override void OnBuilt() => _ = Shape;
+
     protected override void Awake()
     {
         World = Runtime.Physics;

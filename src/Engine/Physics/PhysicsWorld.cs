@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<RagdollJoint> joints = new();
+    private readonly Stack<RigidBody> spareBodies = new();
     private readonly List<CharacterController> movers = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Collider> enters = new(8);
@@ -174,7 +175,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     internal void Forget(Collider collider)
     {
         Unregister(collider);
-        if (collider.OwnBody is not null && world is not null) world.Remove(collider.OwnBody);
+        if (collider.OwnBody is not null && world is not null) Spare(collider.OwnBody);
         collider.OwnBody = null;
     }
 
@@ -188,7 +189,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     internal void Register(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null) return;
-        var body = Jitter.CreateRigidBody();
+        var body = TakeBody(Jitter);
         body.Tag = rigidbody;
         rigidbody.Body = body;
         rigidbody.SyncedPosition = rigidbody.Transform.Position;
@@ -229,7 +230,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             collider.HostBody = collider.OwnBody;
         }
         bodies.Remove(rigidbody);
-        world!.Remove(body);
+        Spare(body);
         rigidbody.Body = null;
     }
 
@@ -274,11 +275,28 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         movers.Remove(mover);
     }
 
-    private static RigidBody CreateStaticBody(World jitter)
+    private RigidBody CreateStaticBody(World jitter)
     {
-        var body = jitter.CreateRigidBody();
+        var body = TakeBody(jitter);
         body.MotionType = MotionType.Static;
         return body;
+    }
+
+    // Bodies of objects that went (a scene's, a switched-off ragdoll's) wait without shapes, still and
+    // static, for the next ones: a scene swapped in or a ragdoll switched on makes no bodies.
+    private RigidBody TakeBody(World jitter) => spareBodies.Count > 0 ? spareBodies.Pop() : jitter.CreateRigidBody();
+
+    private void Spare(RigidBody body)
+    {
+        if (body.MotionType == MotionType.Dynamic)
+        {
+            body.Velocity = JVector.Zero;
+            body.AngularVelocity = JVector.Zero;
+        }
+        body.MotionType = MotionType.Static;
+        body.AffectedByGravity = true;
+        body.Tag = null;
+        spareBodies.Push(body);
     }
 
     private static void AttachTo(Collider collider, Rigidbody rigidbody)

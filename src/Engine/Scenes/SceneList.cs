@@ -9,10 +9,11 @@ public sealed class SceneList
     public SceneEntry this[int number] => entries[number];
     public IReadOnlyList<SceneEntry> Entries => entries;
 
-    public SceneList Add(string name, Action<Runtime> build)
+    /// <param name="stamp">What the build reads of the game's changing state (see <see cref="SceneEntry.Stamp"/>).</param>
+    public SceneList Add(string name, Action<Runtime> build, Func<Runtime, int>? stamp = null)
     {
         if (IndexOf(name) >= 0) throw new ArgumentException($"A scene named \"{name}\" is already in the build list.", nameof(name));
-        entries.Add(new SceneEntry(entries.Count, name, build));
+        entries.Add(new SceneEntry(entries.Count, name, build, stamp));
         return this;
     }
 

@@ -5,24 +5,37 @@ namespace RunwayRise.Engine.Scenes;
 /// <summary>
 /// Loads scenes of the build list. A load asked for during a frame happens at the end of that
 /// frame (the rest of the asking code still runs); the last request of a frame wins.
+/// A scene can also be built ahead of time (<see cref="Prepare"/>): its objects wait, asleep and
+/// out of every search, until a load of that scene swaps them in, so the load itself builds nothing.
 /// </summary>
 public sealed class SceneLoader
 {
+    /// <summary>How many scenes can wait built at once; preparing one more drops the oldest.</summary>
+    public const int MaxPrepared = 2;
+
     private readonly Runtime runtime;
+    private readonly List<PreparedScene> prepared = new(MaxPrepared + 1);
+    private readonly Action buildPending;
     private int pendingLoad = -1;
+    private int building = -1;
 
     internal SceneLoader(Runtime runtime, SceneList list)
     {
         this.runtime = runtime;
         List = list;
+        buildPending = () => List[building].Build(runtime);
     }
 
     public SceneList List { get; }
     public int SceneCount => List.Count;
-    /// <summary>Build number of the loaded scene; -1 before the first load.</summary>
-    public int ActiveSceneIndex { get; private set; } = -1;
+    /// <summary>
+    /// Build number of the loaded scene; -1 before the first load. While a scene is being built
+    /// (loaded or prepared), the number of the scene being built.
+    /// </summary>
+    public int ActiveSceneIndex => building >= 0 ? building : loaded;
     public string ActiveSceneName => ActiveSceneIndex >= 0 ? List[ActiveSceneIndex].Name : "";
     public bool IsLoadPending => pendingLoad >= 0;
+    private int loaded = -1;
 
     /// <summary>Raised after a scene is built and its objects are awake, with its build number.</summary>
     public event Action<int>? SceneLoaded;
@@ -53,6 +66,45 @@ public sealed class SceneLoader
     /// <summary>Keeps a root object and everything under it alive through scene loads.</summary>
     public void KeepAcrossLoads(SceneObject obj) => obj.Transform.Root.SceneObject.KeptAcrossLoads = true;
 
+    /// <summary>
+    /// Builds a scene now, to be swapped in by a later load of it: its objects exist but sleep (no
+    /// Awake, nothing registered for drawing, physics or input) and no search finds them. Building
+    /// is the costly part of a load, so a scene prepared while the player has a moment to spare
+    /// loads without a hitch. A scene already prepared with the same stamp is kept as it is.
+    /// </summary>
+    /// <returns>False when the scene is not in the build list or a build is under way.</returns>
+    public bool Prepare(int number)
+    {
+        if (number < 0 || number >= List.Count || building >= 0 || runtime.Lifecycle.IsBuilding) return false;
+        var stamp = StampOf(number);
+        var at = Find(number);
+        if (at >= 0)
+        {
+            if (prepared[at].Stamp == stamp) return true;
+            Discard(at);
+        }
+        if (prepared.Count >= MaxPrepared) Discard(0);
+        var objects = new List<SceneObject>(256);
+        building = number;
+        try { runtime.Lifecycle.BuildAsleep(buildPending, objects); }
+        finally { building = -1; }
+        prepared.Add(new PreparedScene(number, stamp, objects));
+        return true;
+    }
+
+    /// <summary>Whether a load of the scene would swap in a prepared build (its stamp still matching).</summary>
+    public bool IsPrepared(int number)
+    {
+        var at = Find(number);
+        return at >= 0 && prepared[at].Stamp == StampOf(number);
+    }
+
+    /// <summary>Drops every prepared scene (for example when the files they were built from changed).</summary>
+    public void DiscardPrepared()
+    {
+        while (prepared.Count > 0) Discard(prepared.Count - 1);
+    }
+
     internal void RunPendingLoad()
     {
         if (pendingLoad < 0) return;
@@ -61,12 +113,44 @@ public sealed class SceneLoader
         Load(number);
     }
 
-    // Kept apart from the per-frame check: the build closure would otherwise be allocated every frame.
     private void Load(int number)
     {
         runtime.Lifecycle.UnloadSceneObjects();
-        ActiveSceneIndex = number;
-        runtime.Lifecycle.BuildBatch(() => List[number].Build(runtime));
+        var at = Find(number);
+        if (at >= 0 && prepared[at].Stamp != StampOf(number))
+        {
+            Discard(at);
+            at = -1;
+        }
+        if (at >= 0)
+        {
+            var scene = prepared[at];
+            prepared.RemoveAt(at);
+            loaded = number;
+            runtime.Lifecycle.WakePrepared(scene.Objects);
+        }
+        else
+        {
+            building = number;
+            try { runtime.Lifecycle.BuildBatch(buildPending); }
+            finally { building = -1; }
+            loaded = number;
+        }
         SceneLoaded?.Invoke(number);
+    }
+
+    private int StampOf(int number) => List[number].Stamp?.Invoke(runtime) ?? 0;
+
+    private int Find(int number)
+    {
+        for (var i = 0; i < prepared.Count; i++)
+            if (prepared[i].Number == number) return i;
+        return -1;
+    }
+
+    private void Discard(int at)
+    {
+        runtime.Lifecycle.DropAsleep(prepared[at].Objects);
+        prepared.RemoveAt(at);
     }
 }

@@ -36,16 +36,22 @@ public static class GameScenes
         for (var i = 1; i <= RegularLevels; i++)
         {
             var file = levelOverride ?? Path.Combine(folder, $"Level{i:00}.json");
-            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular, debugPanels, watch));
+            list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular, debugPanels, watch), WornCharacter);
         }
         for (var i = 1; i <= Challenges; i++)
         {
             var file = levelOverride ?? Path.Combine(folder, $"Challenge{i}.json");
-            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels, watch, challenge: true));
+            list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels, watch, challenge: true), WornCharacter);
         }
-        list.Add("Shop", Shop.ShopScene.Build);
+        list.Add("Shop", Shop.ShopScene.Build, WornCharacter);
         return list;
     }
+
+    /// <summary>
+    /// What a level's build reads of the saved progress: the character worn (its model is built with
+    /// the scene). Everything else the scene shows it reads when it wakes.
+    /// </summary>
+    private static int WornCharacter(Runtime runtime) => GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
 
     /// <summary>The start of the line a refused level file writes to the log.</summary>
     public const string LEVEL_REFUSED_TEXT = "Level file refused, playing the last good level instead: ";

@@ -58,6 +58,7 @@ public static class LevelScene
         else GameScreens.Build(runtime, balancer);
         BuildLevelInfo(runtime, level, layout);
         SoundBindings.Build(runtime);
+        runtime.CreateObject("ScenePreparer").AddComponent<ScenePreparer>();
     }
 
     /// <summary>
@@ -84,11 +85,7 @@ public static class LevelScene
         light.Intensity = 1.05f;
         light.AmbientColor = new Color(0.55f, 0.55f, 0.65f);
 
-        var fog = runtime.Rendering.Fog;
-        fog.Enabled = true;
-        fog.Color = RunwayPalette.Sky;
-        fog.Start = 45f;
-        fog.End = 150f;
+        sun.AddComponent(new SceneFog { Color = RunwayPalette.Sky, StartDistance = 45f, EndDistance = 150f });
     }
 
     private static SceneObject BuildPlayer(Runtime runtime, LevelData level, RunwayLayout layout)
@@ -97,7 +94,12 @@ public static class LevelScene
         // names none reads as the first).
         var index = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
         var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
-        return PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+        var player = PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
+        var heels = 0;
+        foreach (var data in level.Objects)
+            if (data.Kind == TrackObjectKind.Heel) heels++;
+        player.GetComponent<Heels.HeelsController>()!.PrepareForPickups(heels);
+        return player;
     }
 
     private static void BuildLevelInfo(Runtime runtime, LevelData level, RunwayLayout layout)

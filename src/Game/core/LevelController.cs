@@ -30,7 +30,8 @@ public sealed class LevelController : Behaviour
     private int CurrentLevelIndex => Runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
 
     /// <summary>Regular levels are scenes 1 up to the scene count - 9; the last 8 scenes are the shop and challenges.</summary>
-    private int ReservedBlockStart => Runtime.Scenes.SceneCount - 8;
+    private int ReservedBlockStart => ReservedStart(Runtime);
+    private static int ReservedStart(Engine.Runtime runtime) => runtime.Scenes.SceneCount - 8;
 
     protected override void Awake()
     {
@@ -84,11 +85,24 @@ public sealed class LevelController : Behaviour
 
     private void ChangeShownLevel(int n) => CurrentLevel = SaturatingInt.Add(CurrentLevel, n);
 
-    private void AdvanceLevelIndex(int n)
+    private void AdvanceLevelIndex(int n) => Runtime.Prefs.SetInt(CURRENT_LEVEL_INDEX, LevelIndexAfter(Runtime, n));
+
+    /// <summary>The saved level index moved on by n: past the last regular level it starts again at 1.</summary>
+    private static int LevelIndexAfter(Engine.Runtime runtime, int n)
     {
-        var prefs = Runtime.Prefs;
-        var next = SaturatingInt.Add(prefs.GetInt(CURRENT_LEVEL_INDEX), n);
-        prefs.SetInt(CURRENT_LEVEL_INDEX, next < ReservedBlockStart ? next : 1);
+        var next = SaturatingInt.Add(runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX), n);
+        return next < ReservedStart(runtime) ? next : 1;
+    }
+
+    /// <summary>
+    /// The scene the player goes to from this one when it is won: from a regular level the next
+    /// level, from a challenge or the shop the saved level.
+    /// </summary>
+    public static int SceneAfterWin(Engine.Runtime runtime)
+    {
+        var active = runtime.Scenes.ActiveSceneIndex;
+        var regular = active > 0 && active < ReservedStart(runtime);
+        return regular ? LevelIndexAfter(runtime, 1) : runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
     }
 
     private void LoadLevel()

@@ -32,6 +32,8 @@ public sealed class LevelReloader : Behaviour
         Runtime.Log.Write(RELOAD_TEXT + file);
         // The run is dropped as a restart drops it: its diamonds were never banked.
         GameManger.Instance?.Crystal.ResetPlayerAmount();
+        // Scenes built ahead of time were built from the file as it was.
+        Runtime.Scenes.DiscardPrepared();
         Runtime.Scenes.ReloadActiveScene();
     }
 }

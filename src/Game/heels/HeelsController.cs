@@ -15,7 +15,8 @@ public sealed class HeelsController : Behaviour, ITriggerListener
 {
     private int activeHeelsCount;
     internal HeelsRoot[] heelsRoots = [];
-    private int pickupsInLevel;
+    /// <summary>Heel pickups of the level; -1 until the level's builder or the first Start counts them.</summary>
+    private int pickupsInLevel = -1;
     private PhysicsMovement? physicsMovement;
     private CameraController? cameraController;
     private PlayerController? playerController;
@@ -44,8 +45,20 @@ public sealed class HeelsController : Behaviour, ITriggerListener
     // Every heel the level can give is made with it, so a pickup's frame makes no segment.
     protected override void Start()
     {
+        if (pickupsInLevel >= 0) return;
         pickupsInLevel = Runtime.FindObjectsOfType<HeelsObject>(includeInactive: true).Count;
         PrepareSegments();
+    }
+
+    /// <summary>
+    /// Called by the level's builder, which knows its heel pickups: the segments under the model's
+    /// feet are made with the level, so neither waking it nor a pickup makes one.
+    /// </summary>
+    public void PrepareForPickups(int pickups)
+    {
+        pickupsInLevel = pickups;
+        var roots = SceneObject.GetComponentsInChildren<HeelsRoot>(includeInactive: true);
+        foreach (var root in roots) root.PrepareSegments(pickups);
     }
 
     private void PrepareSegments()

@@ -22,12 +22,16 @@ public abstract class ShoePickup : Obstacle
     // Made with the level, so the frame of the pickup makes nothing.
     private ScaleTween? shrink;
 
+    protected override void OnBuilt()
+    {
+        shrink = new ScaleTween(Transform, Vector3.Zero, ShrinkSeconds);
+        shrink.OnComplete(RemoveSelf);
+    }
+
     protected override void Awake()
     {
         collider = GetComponent<Collider>();
         if (collider is not null) collider.IsTrigger = true;
-        shrink = new ScaleTween(Transform, Vector3.Zero, ShrinkSeconds);
-        shrink.OnComplete(RemoveSelf);
     }
 
     /// <summary>Puts the pair's shoe mesh and colours on every shoe of the pickup (the two-tone pair takes its first two colours).</summary>

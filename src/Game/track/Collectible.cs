@@ -23,15 +23,20 @@ public abstract class Collectible : Obstacle
     private ScaleTween? shrink;
     private SceneObject? burst;
 
-    protected override void Awake()
+    // Its shrink and its burst are made with the level, so neither taking it nor waking it makes anything.
+    protected override void OnBuilt()
     {
-        collider = GetComponent<Collider>();
-        if (collider is not null) collider.IsTrigger = true;
         shrink = new ScaleTween(Transform, Vector3.Zero, ShrinkTime);
         shrink.OnComplete(RemoveSelf);
         if (destroyParticle is null) return;
         burst = Instantiate(destroyParticle);
         burst.SetActive(false);
+    }
+
+    protected override void Awake()
+    {
+        collider = GetComponent<Collider>();
+        if (collider is not null) collider.IsTrigger = true;
     }
 
 

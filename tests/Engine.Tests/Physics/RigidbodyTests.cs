@@ -170,3 +170,36 @@ public class RigidbodyTests
         }
     }
 }
+
+public class ReusedBodyTests
+{
+    [Fact]
+    public void Bodies_of_destroyed_objects_serve_new_ones_that_behave_as_new_and_leave_nothing_solid_behind()
+    {
+        Rigidbody spun = null!;
+        var runner = Run(rt =>
+        {
+            Floor(rt);
+            spun = Box(rt, "Spun", new Vector3(0, 3, 0), Vector3.One).SceneObject.AddComponent<Rigidbody>();
+            spun.UseGravity = false;
+            spun.Velocity = new Vector3(4, 0, 0);
+            spun.AngularVelocity = new Vector3(0, 6, 0);
+            Box(rt, "Wall", new Vector3(20, 1, 0), new Vector3(1, 2, 1));
+        });
+        var rt = runner.Runtime;
+        runner.RunFrames(10);
+        rt.Destroy(spun.SceneObject);
+        rt.Destroy(rt.FindObject("Wall"));
+        runner.RunFrames(1);
+
+        // Where the wall stood nothing is solid; a new falling body starts still and lands on the floor.
+        Assert.False(rt.Physics.Raycast(new Vector3(20, 5, 0), -Vector3.UnitY, 4.5f, out _));
+        var crate = Box(rt, "Crate", new Vector3(0, 4, 0), Vector3.One).SceneObject.AddComponent<Rigidbody>();
+        runner.RunFrames(1);
+        Assert.Equal(0f, crate.Transform.Position.X, 1e-4f);
+        Assert.True(crate.AngularVelocity.Length() < 1e-4f);
+        runner.RunSeconds(3f);
+        Assert.Equal(0.5f, crate.Transform.Position.Y, 0.02f);
+        Assert.Equal(0, rt.ErrorCount);
+    }
+}

@@ -30,6 +30,8 @@ public static class ShopScene
         ShopScreen.Build(runtime);
         // The shop's music and the tick of its swipe lists.
         SoundBindings.Build(runtime);
+        // Leaving the shop goes back to the saved level: built while the player looks round.
+        runtime.CreateObject("ScenePreparer").AddComponent(new ScenePreparer { prepareRetry = false });
     }
 
     private static void BuildCharacter(Runtime runtime)

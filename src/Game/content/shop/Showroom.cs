@@ -17,8 +17,8 @@ public static class Showroom
 
     public static void Build(Runtime runtime)
     {
-        runtime.Rendering.Fog.Enabled = false;
         var sun = runtime.CreateObject("Sun");
+        sun.AddComponent(new SceneFog { Enabled = false });
         // From the front, high and a little left, so the face and the shoes both catch it.
         sun.Transform.EulerAngles = new Vector3(40f, 25f, 0f);
         var light = sun.AddComponent<DirectionalLight>();

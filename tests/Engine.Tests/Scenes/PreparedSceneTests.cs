@@ -1,0 +1,163 @@
+using System.Numerics;
+using RunwayRise.Engine.Headless;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Physics;
+using RunwayRise.Engine.Scenes;
+
+namespace RunwayRise.Engine.Tests.Scenes;
+
+public class PreparedSceneTests
+{
+    private sealed class Counts
+    {
+        public int Builds;
+        public int Worn;
+        public readonly List<string> Journal = new();
+        public readonly List<int> BuiltAs = new();
+    }
+
+    // Scene 1 is a level with a solid floor and a recorder; its stamp is what the player wears.
+    private static SceneList Scenes(Counts counts) => new SceneList()
+        .Add("Boot", rt => rt.CreateObject("BootThing"))
+        .Add("Level", rt =>
+        {
+            counts.Builds++;
+            counts.BuiltAs.Add(rt.Scenes.ActiveSceneIndex);
+            var floor = rt.CreateObject("Floor");
+            floor.AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+            var child = rt.CreateObject("Lamp", floor);
+            child.AddComponent(new Recorder { Journal = counts.Journal });
+        }, stamp: _ => counts.Worn)
+        .Add("Other", rt => rt.CreateObject("OtherThing"));
+
+    private static bool FloorHit(Runtime rt) => rt.Physics.Raycast(new Vector3(0f, 5f, 0f), -Vector3.UnitY, 10f, out _);
+
+    [Fact]
+    public void A_prepared_scene_sleeps_out_of_sight_and_its_load_swaps_it_in_waking_as_a_fresh_load_would()
+    {
+        var fresh = new Counts();
+        var freshRun = new HeadlessRunner(Scenes(fresh)).Start();
+        freshRun.Runtime.Scenes.LoadScene(1);
+        freshRun.RunFrames(2);
+
+        var counts = new Counts();
+        var run = new HeadlessRunner(Scenes(counts)).Start();
+        var rt = run.Runtime;
+        Assert.True(rt.Scenes.Prepare(1));
+        Assert.True(rt.Scenes.Prepare(1));
+        Assert.Equal(1, counts.Builds);
+        Assert.Equal([1], counts.BuiltAs);
+        Assert.Equal(0, rt.Scenes.ActiveSceneIndex);
+        // Asleep: no search finds it, nothing woke, the physics world has no floor.
+        Assert.Null(rt.FindObject("Floor", includeInactive: true));
+        Assert.Null(rt.FindObjectOfType<Recorder>(includeInactive: true));
+        run.RunFrames(3);
+        Assert.Empty(counts.Journal);
+        Assert.False(FloorHit(rt));
+        Assert.NotNull(rt.FindObject("BootThing"));
+
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(2);
+        Assert.Equal(1, counts.Builds);
+        Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+        Assert.Null(rt.FindObject("BootThing"));
+        Assert.NotNull(rt.FindObject("Lamp"));
+        Assert.True(FloorHit(rt));
+        // The same calls in the same frames, counted from the load, as a scene built at its load.
+        var offset = run.Frame - freshRun.Frame;
+        Assert.Equal(fresh.Journal, counts.Journal.Select(line => Shift(line, -offset)));
+        Assert.False(rt.Scenes.IsPrepared(1));
+
+        rt.Scenes.ReloadActiveScene();
+        run.RunFrames(1);
+        Assert.Equal(2, counts.Builds);
+    }
+
+    private static string Shift(string line, long by)
+    {
+        var at = line.LastIndexOf('@');
+        return line[..(at + 1)] + (long.Parse(line[(at + 1)..]) + by);
+    }
+
+    [Fact]
+    public void A_changed_stamp_a_discard_or_a_third_prepared_scene_drops_a_build_and_the_load_builds_afresh()
+    {
+        var counts = new Counts();
+        var run = new HeadlessRunner(Scenes(counts)).Start();
+        var rt = run.Runtime;
+
+        rt.Scenes.Prepare(1);
+        counts.Worn = 3;
+        Assert.False(rt.Scenes.IsPrepared(1));
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(1);
+        Assert.Equal(2, counts.Builds);
+        Assert.Single(rt.Objects, o => o.Name == "Floor");
+
+        rt.Scenes.Prepare(1);
+        rt.Scenes.DiscardPrepared();
+        Assert.False(rt.Scenes.IsPrepared(1));
+
+        rt.Scenes.Prepare(1);
+        rt.Scenes.Prepare(2);
+        rt.Scenes.Prepare(0);
+        Assert.False(rt.Scenes.IsPrepared(1));
+        Assert.True(rt.Scenes.IsPrepared(2));
+        Assert.True(rt.Scenes.IsPrepared(0));
+        Assert.False(rt.Scenes.Prepare(9));
+
+        // Loading one prepared scene keeps the other for later.
+        rt.Scenes.LoadScene(2);
+        run.RunFrames(1);
+        Assert.NotNull(rt.FindObject("OtherThing"));
+        Assert.True(rt.Scenes.IsPrepared(0));
+        Assert.DoesNotContain(rt.Objects, o => o.Name == "Floor");
+        Assert.False(FloorHit(rt));
+    }
+
+    private sealed class Maker : Behaviour
+    {
+        public List<string> Journal = null!;
+        public Template? Effect;
+        public SceneObject? Made;
+        protected override void OnBuilt()
+        {
+            Journal.Add($"{Name}.OnBuilt asleep={Runtime.FindObject(Name) is null}");
+            if (Effect is not null) Made = Instantiate(Effect);
+        }
+        protected override void Awake() => Journal.Add($"{Name}.Awake");
+    }
+
+    [Fact]
+    public void OnBuilt_runs_once_before_any_Awake_and_what_it_copies_joins_the_build()
+    {
+        var journal = new List<string>();
+        var effect = new Template("Burst", rt =>
+        {
+            var o = rt.CreateObject("Burst");
+            o.AddComponent(new Recorder { Journal = journal });
+            return o;
+        });
+        Maker maker = null!;
+        var scenes = new SceneList()
+            .Add("Boot", _ => { })
+            .Add("Level", rt => { maker = rt.CreateObject("Maker").AddComponent(new Maker { Journal = journal, Effect = effect }); });
+        var run = new HeadlessRunner(scenes).Start();
+        var rt = run.Runtime;
+
+        rt.Scenes.Prepare(1);
+        Assert.Equal(["Maker.OnBuilt asleep=True"], journal);
+        Assert.Null(rt.FindObject("Burst"));
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(1);
+        Assert.Equal(["Maker.OnBuilt asleep=True", "Maker.Awake", "Burst.Awake@1", "Burst.OnEnable@1"], journal.Take(4));
+        Assert.Same(maker.Made, rt.FindObject("Burst"));
+
+        // Built at its load, the same calls in the same order.
+        journal.Clear();
+        rt.Scenes.DiscardPrepared();
+        rt.Scenes.ReloadActiveScene();
+        run.RunFrames(1);
+        Assert.Equal(["Maker.OnBuilt asleep=False", "Maker.Awake"], journal.Where(l => l.StartsWith("Maker")));
+    }
+}

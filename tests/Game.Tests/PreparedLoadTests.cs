@@ -1,0 +1,63 @@
+using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Debug;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Tests;
+
+/// <summary>
+/// Leaving a level (a retry after a fall, the next level after a win, back from the shop) swaps in
+/// a scene built while the level began: the tap's frame builds nothing, and the scene plays as one
+/// built at its load would.
+/// </summary>
+public class PreparedLoadTests
+{
+    /// <summary>Plays until the next scene has loaded; says which it was and whether it had been built ahead.</summary>
+    private static (int Scene, bool WasPrepared) PlayToNextLoad(GameHarness game)
+    {
+        var scenes = game.Runtime.Scenes;
+        var loaded = -1;
+        void OnLoaded(int n) => loaded = n;
+        scenes.SceneLoaded += OnLoaded;
+        try
+        {
+            for (var frame = 0; frame < 60 * 120; frame++)
+            {
+                var retry = scenes.ActiveSceneIndex;
+                var next = LevelController.SceneAfterWin(game.Runtime);
+                var retryReady = scenes.IsPrepared(retry);
+                var nextReady = scenes.IsPrepared(next);
+                game.Runtime.RunFrame();
+                if (loaded >= 0) return (loaded, loaded == retry ? retryReady : loaded == next && nextReady);
+            }
+        }
+        finally { scenes.SceneLoaded -= OnLoaded; }
+        throw new InvalidOperationException("no scene loaded");
+    }
+
+    [Theory]
+    [InlineData(3, true)]
+    [InlineData(4, false)]
+    public void The_scene_after_a_level_is_built_while_it_begins_and_plays_to_its_end(int level, bool lose)
+    {
+        var game = new GameHarness(p => p.SetInt(PrefsKeys.LEVEL_INDEX, level)).Boot();
+        game.Runtime.InputSource = new AutoPlayer(game.Runtime, loseOnPurpose: lose);
+        var first = game.Runtime.FindObject(PlayerRoot.PlayerName)!;
+
+        var (scene, wasPrepared) = PlayToNextLoad(game);
+        Assert.True(wasPrepared, $"scene {scene} was built at its load");
+        Assert.Equal(lose ? level : level + 1, scene);
+        Assert.True(first.IsDestroyed);
+        var player = game.Find<PlayerController>();
+        Assert.NotSame(first, player.SceneObject);
+
+        // The swapped-in level plays to its end by itself.
+        game.Runtime.InputSource = new AutoPlayer(game.Runtime);
+        var outcome = "";
+        player.PlayerWin += () => outcome = "win";
+        player.PlayerLoose += () => outcome = "loss";
+        game.Run.RunFrames(60 * 70);
+        Assert.Equal("win", outcome);
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+}
