@@ -119,6 +119,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     {
         if (world is null) return;
         capacity!.Fit();
+        // Any body of the world may come back as a spare (a pickup taken): room for all of them.
+        spareBodies.EnsureCapacity(world.RigidBodies.Count);
         SyncColliders();
         SyncBodies();
         BuildJoints();

@@ -16,8 +16,9 @@ public sealed class DelayedCalls
 
     // Room for the calls a busy screen waits on at once; an entry that has run waits in spare for the
     // next call, so scheduling one makes nothing.
-    private readonly List<Entry> pending = new(32);
-    private readonly Stack<Entry> spare = new(32);
+    private const int ReadyEntries = 32;
+    private readonly List<Entry> pending = new(ReadyEntries);
+    private readonly Stack<Entry> spare = new(ReadyEntries);
     private readonly FrameTime time;
     private readonly Log log;
 
@@ -27,6 +28,7 @@ public sealed class DelayedCalls
     {
         this.time = time;
         this.log = log;
+        for (var i = 0; i < ReadyEntries; i++) spare.Push(new Entry());
     }
 
     public int Count => pending.Count;

@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 
@@ -274,9 +275,24 @@ public sealed class DesktopAdNetwork : IAdSdk
         for (var n = events.Count; n > 0 && events.TryDequeue(out var raise); n--) raise();
     }
 
+    // Every line the network records, made once: a banner shown or hidden at every run makes nothing.
+    private static readonly FrozenDictionary<(AdFormat, string), string> RecordLines = MakeRecordLines();
+
+    private static FrozenDictionary<(AdFormat, string), string> MakeRecordLines()
+    {
+        string[] whats = ["shown", "hidden", "hidden early", "clicked", "reward", "load requested", "loaded", "load failed", "show failed"];
+        var lines = new Dictionary<(AdFormat, string), string>();
+        foreach (var format in Enum.GetValues<AdFormat>())
+            foreach (var what in whats)
+                lines[(format, what)] = RecordLine(format, what);
+        return lines.ToFrozenDictionary();
+    }
+
+    private static string RecordLine(AdFormat format, string what) => $"{LogPrefix}{format.ToString().ToLowerInvariant()} {what}";
+
     private void Record(AdFormat format, string what)
     {
-        Log($"{format.ToString().ToLowerInvariant()} {what}");
+        if (verbose) runtime.Log.Write(RecordLines.TryGetValue((format, what), out var line) ? line : RecordLine(format, what));
         Activity?.Invoke(new AdActivity(runtime.Time.Time, format, what));
     }
 

@@ -47,6 +47,8 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     // The parade's walks and turns, made with the runner so the win makes nothing.
     private TweenPool<PositionAxisTween>? paradeWalk;
     private TweenPool<RotationTween>? paradeTurn;
+    private RoutinePool? parade;
+    private RoutinePool? railSearch;
 
     /// <summary>The run is won; raised once the win sequence is over.</summary>
     public event Action? PlayerWin;
@@ -78,6 +80,8 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         var root = Transform;
         paradeWalk = new TweenPool<PositionAxisTween>(Runtime.Tweens, () => new PositionAxisTween(root, Axis.Z, 0f, 0f), ready: 1);
         paradeTurn = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(root, ParadeFront, false, 0f), ready: 1);
+        parade = new RoutinePool(this, Defile);
+        railSearch = new RoutinePool(this, () => new RailSearch(this), resettable: true);
     }
 
     /// <summary>Takes the worn model's ragdoll, hips and animator, and puts the ragdoll to rest.</summary>
@@ -128,24 +132,60 @@ public sealed class PlayerController : Behaviour, ITriggerListener
             case MovementMode.Rails:
                 if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit))
                     physicsMovement.railsTransform = hit.Collider.Transform;
-                StartRoutine(FindRails());
+                railSearch?.Start();
                 sparks?.SetActive(true);
                 break;
         }
         inputController?.SetMoveState(mode);
     }
 
-    /// <summary>Keeps the rail under the runner up to date while the leg split lasts.</summary>
-    private IEnumerator FindRails()
+    /// <summary>
+    /// Keeps the rail under the runner up to date while the leg split lasts: after a pause, while the
+    /// split lasts, a pause and a look down. Written out as a routine that starts over on Reset, so
+    /// every rail crossing runs the same one again.
+    /// </summary>
+    private sealed class RailSearch(PlayerController owner) : IEnumerator
     {
-        yield return RailSearchPause;
-        while (true)
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            if (inputController is null || inputController.Mode != MovementMode.Rails) yield break;
-            yield return RailSearchPause;
-            if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, 1f, out var hit))
-                physicsMovement.railsTransform = hit.Collider.Transform;
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = RailSearchPause;
+                    return true;
+                case 2:
+                    owner.LookDownForRail();
+                    goto case 1;
+                case 1:
+                    if (owner.inputController is null || owner.inputController.Mode != MovementMode.Rails)
+                    {
+                        step = 3;
+                        return false;
+                    }
+                    step = 2;
+                    Current = RailSearchPause;
+                    return true;
+                default:
+                    return false;
+            }
         }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
+    }
+
+    private void LookDownForRail()
+    {
+        if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, 1f, out var hit))
+            physicsMovement.railsTransform = hit.Collider.Transform;
     }
 
     public void OnHeelCountChanged(int heelCount) => characterAnimator?.SetInteger(Params.HeelCount, heelCount);
@@ -209,7 +249,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         {
             camera?.OnPlayerFinifhed(true);
             characterAnimator?.SetBool(Params.Win, true);
-            StartRoutine(Defile());
+            parade?.Start();
         }
         else
         {
