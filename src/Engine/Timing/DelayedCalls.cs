@@ -12,7 +12,8 @@ namespace RunwayRise.Engine.Timing;
 public sealed class DelayedCalls
 {
     private const double Tolerance = 1e-6;
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    // Each method found once per kind of component, with an open delegate that calls it on any instance.
+    private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
 
     // Room for the calls a busy screen waits on at once; an entry that has run waits in spare for the
     // next call, so scheduling one makes nothing.
@@ -67,8 +68,7 @@ public sealed class DelayedCalls
             e.Remaining -= dt;
             if (e.Remaining > Tolerance) continue;
             e.Done = true;
-            // Invoked without wrapping, so an exception reads as the method's own.
-            try { e.Method.Invoke(e.Target, BindingFlags.DoNotWrapExceptions, null, null, null); }
+            try { e.Method(e.Target); }
             catch (Exception ex) { ErrorHandler?.Invoke(ex, $"delayed call {e.Target}.{e.MethodName}"); }
         }
         for (var i = pending.Count - 1; i >= 0; i--)
@@ -81,7 +81,7 @@ public sealed class DelayedCalls
         }
     }
 
-    private static MethodInfo? FindMethod(Type type, string name)
+    private static Action<Component>? FindMethod(Type type, string name)
     {
         lock (MethodCache)
         {
@@ -90,21 +90,30 @@ public sealed class DelayedCalls
             for (var t = type; t is not null && found is null; t = t.BaseType)
                 found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
             if (found is not null && found.ReturnType != typeof(void)) found = null;
-            MethodCache[(type, name)] = found;
-            return found;
+            var call = found is null ? null : (Action<Component>)OpenCall.MakeGenericMethod(found.DeclaringType!).Invoke(null, [found])!;
+            MethodCache[(type, name)] = call;
+            return call;
         }
+    }
+
+    private static readonly MethodInfo OpenCall = typeof(DelayedCalls).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Action<Component> Open<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
     }
 
     private sealed class Entry
     {
         public Component Target = null!;
         public string MethodName = "";
-        public MethodInfo Method = null!;
+        public Action<Component> Method = null!;
         public double Remaining;
         public long ScheduledFrame;
         public bool Done;
 
-        public void Set(Component target, string methodName, MethodInfo method, double remaining, long scheduledFrame)
+        public void Set(Component target, string methodName, Action<Component> method, double remaining, long scheduledFrame)
         {
             Target = target;
             MethodName = methodName;

@@ -92,6 +92,7 @@ public sealed class GmeUIController : Behaviour
         if (keys is not null) keys.GetCaseEvent += NeedToShowRewardChestTab;
         newShoes = newShoesTab?.GetComponent<NewShoesTab>();
         if (newShoes is not null) newShoes.NeedToShowShoesTab += NeedToShowShoesTab;
+        showShoesLine = "SHOW SHOES " + newShoesTab;
 
         if (challengeButton is not null) challengeButton.Clicked += ShowChallengeTab;
         if (shopButton is not null) shopButton.Clicked += ShopButton;
@@ -192,7 +193,7 @@ public sealed class GmeUIController : Behaviour
         needToShowRewardChestTab = false;
         if (needToShowNewShoes && Exists(newShoesTab))
         {
-            Runtime.Log.Write("SHOW SHOES " + newShoesTab);
+            Runtime.Log.Write(showShoesLine);
             needToShowNewShoes = false;
             newShoesTab!.SetActive(true);
             return;
@@ -256,6 +257,8 @@ public sealed class GmeUIController : Behaviour
         if (!counterStopped) SetDiamondText(value + (crystal?.Amount ?? 0));
     }
 
+    // Made with the screens: the win's frame writes it without making it.
+    private string showShoesLine = "SHOW SHOES ";
     private bool winShown;
     private bool lossShown;
     private bool counterStopped;
