@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Desktop;
 using RunwayRise.Engine.Logging;
@@ -10,104 +12,179 @@ using RunwayRise.Game.Debug;
 namespace RunwayRise.Desktop.Bench;
 
 /// <summary>
-/// The game itself in the window, played by the autoplayer from a level scene, drawn in turns, block
-/// by block, so every way sees the same stretch of play: the 3D at the view's full size (as before
-/// the resolution cap), and at the size the window chooses for its driver, with the sun's shadow map
-/// and with round shadows.
+/// The game itself in the window, played by the autoplayer from a level scene's menu through its run,
+/// the finish parade and the screens after it, drawn three ways in turns, block by block, so every
+/// way sees the same stretch of play: the 3D at the view's full size (as before the resolution cap),
+/// and at the size the window chooses for its driver, with the sun's shadow map and with round
+/// shadows. The menu and the screens are timed frame by frame; the run and the parade are sampled:
+/// after each turn of the three ways the game steps on undrawn for a while, so a whole level takes a
+/// few seconds. A scene that ends before each way has <see cref="MinFramesPerWay"/> timed frames
+/// (the shop) is opened again.
 /// </summary>
-internal static partial class LevelShadowRun
+internal static class LevelShadowRun
 {
-    [System.Runtime.InteropServices.LibraryImport("libc", EntryPoint = "clock_gettime")]
-    private static partial int ClockGetTime(int clock, out TimeSpec time);
-
-    private struct TimeSpec
-    {
-        public long Seconds;
-        public long Nanoseconds;
-    }
-
-    /// <summary>Processor time of the calling thread (Linux), in milliseconds; where the driver's serial work shows.</summary>
-    private static double ThreadMs()
-    {
-        const int ThreadCpuTime = 3;
-        return ClockGetTime(ThreadCpuTime, out var t) == 0 ? t.Seconds * 1e3 + t.Nanoseconds / 1e6 : 0;
-    }
+    private const int RunBlock = 20;
+    private const int ScreenBlock = 10;
+    private const int RunGap = 300;
+    private const int FinishGap = 140;
+    private const int MinFramesPerWay = 150;
+    private const int MaxSteps = 20_000;
 
     private readonly record struct Way(string Name, bool SunShadows, bool Chosen);
 
-    public static void Run(int width, int height, int level, bool? msaa)
+    private static readonly Way[] Ways =
+    [
+        new("full size, sun shadows", true, false),
+        new("chosen, sun shadows", true, true),
+        new("chosen, round shadows", false, true),
+    ];
+
+    public static void Run(int width, int height, int level, bool? msaa, bool row, bool blocks)
     {
-        const int Warmup = 120;
-        const int Block = 120;
-        const int Blocks = 5;
+        var load = LoadAverage();
+        var clock = Stopwatch.StartNew();
         var log = new Log();
         var prefs = PrefsStore.InMemory(log);
         prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+        PhaseWatch.FillCharacterBar(prefs);
         var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
         using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Msaa = msaa, Mute = true });
         host.Attach(runtime);
         host.FixedStep = true;
+        var watch = new PhaseWatch(runtime);
         runtime.Start(0);
         runtime.InputSource = new AutoPlayer(runtime);
         var renderer = host.Renderer!;
+        var stage = new CountingStage(renderer);
+        runtime.DrawStage = stage;
         var chosenCap = renderer.MaxScenePixels;
-        Way[] ways =
-        [
-            new("full size, sun shadows", true, false),
-            new("chosen, sun shadows", true, true),
-            new("chosen, round shadows", false, true),
-        ];
-        var times = ways.Select(_ => new List<double>()).ToArray();
-        var cpu = ways.Select(_ => new List<double>()).ToArray();
-        var main = ways.Select(_ => new List<double>()).ToArray();
-        using var process = Process.GetCurrentProcess();
+        var times = Ways.Select(_ => new WayTimes()).ToArray();
+        var steps = new int[3];
+        var gameMs = 0.0;
+        var gameSteps = 0;
+        var stepped = 0;
+        var timestampMs = 1000.0 / Stopwatch.Frequency;
+
         void Use(Way way)
         {
             renderer.RealShadows = way.SunShadows;
             renderer.MaxScenePixels = way.Chosen ? chosenCap : 0;
         }
-        for (var i = 0; i < Warmup; i++)
+        // One step, drawn or not; false once the measured scene has gone.
+        bool Step(bool draw, int way, bool timed)
         {
-            Use(ways[i % ways.Length]);
-            host.RunFrame();
-        }
-        for (var b = 0; b < Blocks; b++)
-        {
-            for (var w = 0; w < ways.Length; w++)
+            var phase = watch.BeforeFrame();
+            var loads = watch.Loads;
+            steps[(int)phase]++;
+            stepped++;
+            if (!draw)
             {
-                Use(ways[w]);
-                host.RunFrame();
-                process.Refresh();
-                var cpu0 = process.TotalProcessorTime;
-                var main0 = ThreadMs();
-                var watch = Stopwatch.StartNew();
-                for (var i = 0; i < Block; i++) host.RunFrame();
-                times[w].Add(watch.Elapsed.TotalMilliseconds / Block);
-                main[w].Add((ThreadMs() - main0) / Block);
-                process.Refresh();
-                cpu[w].Add((process.TotalProcessorTime - cpu0).TotalMilliseconds / Block);
+                runtime.DrawStage = null;
+                var t = Stopwatch.GetTimestamp();
+                runtime.RunFrame();
+                gameMs += (Stopwatch.GetTimestamp() - t) * timestampMs;
+                gameSteps++;
+                runtime.DrawStage = stage;
+                return watch.Loads == loads;
             }
+            stage.Counting = timed;
+            var cpu0 = ProcessorClock.ProcessMs();
+            var thread0 = ProcessorClock.ThreadMs();
+            var t0 = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            var ms = (Stopwatch.GetTimestamp() - t0) * timestampMs;
+            stage.Counting = false;
+            // The frame that loads the next scene is the load's, not the drawing's.
+            if (watch.Loads != loads) return false;
+            if (timed) times[way].Add(phase, ms, ProcessorClock.ProcessMs() - cpu0, ProcessorClock.ThreadMs() - thread0);
+            return true;
         }
-        Use(ways[1]);
-        host.RunFrame();
-        var scene = renderer.LastScenePixels;
-        // The same play without drawing: what the frame costs before the renderer.
-        var stage = runtime.DrawStage;
-        runtime.DrawStage = null;
-        var logic = Stopwatch.StartNew();
-        for (var i = 0; i < Block; i++) host.RunFrame();
-        var logicMs = logic.Elapsed.TotalMilliseconds / Block;
-        runtime.DrawStage = stage;
-        Console.WriteLine($"level scene {level} autoplayed, window {host.View.Width}x{host.View.Height}, renderer {host.GraphicsRenderer}, smoothing {(host.Msaa ? "on" : "off")}, {Blocks} blocks of {Block} frames each way, median block");
-        Console.WriteLine($"chosen: 3D drawn at {scene.Width}x{scene.Height} (at most {chosenCap} pixels); full size: 3D at {host.View.Width}x{host.View.Height}");
-        for (var w = 0; w < ways.Length; w++)
+
+        // The boot opens the level scene; its first frames upload what it draws, every way once.
+        while (watch.Scene != level && stepped < 10) Step(true, 0, false);
+        for (var i = 0; i < 2 * Ways.Length; i++)
         {
-            times[w].Sort();
-            cpu[w].Sort();
-            main[w].Sort();
-            var ms = times[w][Blocks / 2];
-            Console.WriteLine($"{ways[w].Name,-24}{ms,6:F2} ms/frame ({1000 / ms:F0} fps), {cpu[w][Blocks / 2],6:F2} ms of processor time a frame (all threads), {main[w][Blocks / 2],6:F2} on the game's thread");
+            Use(Ways[i % Ways.Length]);
+            Step(true, i % Ways.Length, false);
         }
-        Console.WriteLine($"{"no drawing",-24}{logicMs,6:F2} ms/frame (the game's own work and the window's swap)");
+        steps.AsSpan().Clear();
+        var way = 0;
+        while (stepped < MaxSteps)
+        {
+            Use(Ways[way]);
+            // The first frame after a change of way sets it up (targets, the shadow map): not timed.
+            var alive = Step(true, way, false);
+            var phase = watch.Phase;
+            var block = phase == LevelPhase.Screens ? ScreenBlock : RunBlock;
+            var blockStart = Stopwatch.GetTimestamp();
+            var drawn = 0;
+            while (alive && drawn < block)
+            {
+                alive = Step(true, way, true);
+                if (alive) drawn++;
+            }
+            if (drawn == block) times[way].AddBlock(phase, (Stopwatch.GetTimestamp() - blockStart) * timestampMs / block);
+            if (blocks && drawn > 0) Console.WriteLine($"block at step {stepped,5}: {phase,-7} {Ways[way].Name,-22} {(Stopwatch.GetTimestamp() - blockStart) * timestampMs / drawn,6:F2} ms/frame, {watch.TopScreen} on top, {renderer.LastDrawCount} draws");
+            way = (way + 1) % Ways.Length;
+            if (alive && way == 0)
+            {
+                // Undrawn steps within the phase only: the next phase's first frames are drawn.
+                var gapPhase = watch.Phase;
+                var gap = gapPhase switch { LevelPhase.Run => RunGap, LevelPhase.Finish => FinishGap, _ => 0 };
+                for (var i = 0; alive && i < gap && watch.Phase == gapPhase; i++) alive = Step(false, 0, false);
+            }
+            if (alive) continue;
+            if (times.All(t => t.Frames >= MinFramesPerWay)) break;
+            // Too short to time (the shop): the scene again.
+            runtime.Scenes.LoadScene(level);
+            while (watch.Scene != level && stepped < MaxSteps) Step(true, way, false);
+        }
+
+        var rows = new WayRow[Ways.Length];
+        for (var w = 0; w < Ways.Length; w++)
+        {
+            var t = times[w];
+            var (ms, processor, thread) = t.SceneMean(steps);
+            rows[w] = new WayRow(Ways[w].Name, ms, processor, thread,
+                [t.PhaseMs(LevelPhase.Run), t.PhaseMs(LevelPhase.Finish), t.PhaseMs(LevelPhase.Screens)],
+                t.SlowestBlockMs, t.SlowestBlockPhase.ToString().ToLowerInvariant(), t.Frames);
+        }
+        Use(Ways[1]);
+        var scene = SceneResolution.Fit(host.View.Width, host.View.Height, chosenCap);
+        var result = new SceneRow(level, $"{host.View.Width}x{host.View.Height}", load, host.GraphicsRenderer ?? "?", $"{scene.Width}x{scene.Height}",
+            rows, steps, stage.Bytes, stage.AllocatingFrames, times.Sum(t => t.Frames), gameSteps == 0 ? 0 : gameMs / gameSteps, clock.Elapsed.TotalSeconds);
+        if (row) Console.WriteLine(RowPrefix + JsonSerializer.Serialize(result));
+        else Print(result, host.Msaa);
+    }
+
+    /// <summary>The start of the line that carries a run's results to the sweep.</summary>
+    public const string RowPrefix = "row ";
+
+    private static void Print(SceneRow r, bool msaa)
+    {
+        Console.WriteLine($"level scene {r.Scene} autoplayed, window {r.Window}, load {r.Load:F1}, renderer {r.Renderer}, smoothing {(msaa ? "on" : "off")}");
+        Console.WriteLine($"steps: run {r.Steps[0]}, finish {r.Steps[1]}, screens {r.Steps[2]}; {r.TimedFrames} frames timed in blocks of {RunBlock} (run, finish) and {ScreenBlock} (screens), ways in turns");
+        Console.WriteLine($"chosen: 3D drawn at {r.Scene3D} (capped); full size: 3D at {r.Window}");
+        foreach (var w in r.Ways)
+        {
+            Console.WriteLine($"{w.Name,-24}{w.Ms,6:F2} ms/frame ({1000 / w.Ms:F0} fps), {w.ProcessorMs,6:F2} ms of processor time a frame (all threads), {w.ThreadMs,6:F2} on the game's thread");
+            Console.WriteLine($"{"",-24}run {Fps(w.PhaseMs[0])}, finish {Fps(w.PhaseMs[1])}, screens {Fps(w.PhaseMs[2])}; slowest block {1000 / w.SlowestBlockMs:F0} fps ({w.SlowestBlockPhase}); {w.Frames} frames");
+        }
+        Console.WriteLine($"{"no drawing",-24}{r.GameMsPerStep,6:F2} ms/step (the game's own work)");
+        Console.WriteLine($"renderer allocated {r.RendererBytes} B over the timed frames ({r.RendererAllocatingFrames} frames allocated); {r.Seconds:F1} s in all");
+    }
+
+    public static string Fps(double? ms) => ms is { } m ? (1000 / m).ToString("F0", CultureInfo.InvariantCulture) + " fps" : "-";
+
+    /// <summary>The load average over the last minute (Linux), 0 where it cannot be read.</summary>
+    public static double LoadAverage()
+    {
+        try
+        {
+            var first = File.ReadAllText("/proc/loadavg").Split(' ')[0];
+            return double.Parse(first, CultureInfo.InvariantCulture);
+        }
+        catch (IOException) { return 0; }
+        catch (UnauthorizedAccessException) { return 0; }
     }
 }

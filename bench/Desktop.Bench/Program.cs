@@ -7,14 +7,18 @@ using RunwayRise.Engine.Scenes;
 // A measured run rather than BenchmarkDotNet: raylib keeps one window per process, which
 // BenchmarkDotNet's separate benchmark processes cannot share. Run under xvfb-run for a display.
 // Both ways draw in turns, in blocks, so drift in the machine's speed hits both alike.
-// --level N [--window WxH] [--msaa on|off]: the game's level scene N, sun shadows against round ones.
-if (Array.IndexOf(args, "--level") is var at and >= 0)
+// --level N [--window WxH] [--msaa on|off] [--blocks]: the game's level scene N played through, drawn three ways
+// (--blocks: a line per timed block).
+// --sweep [--levels 1-38] [--windows 540x960,1080x1920]: every level scene at every size, one table.
+string? Arg(string name) => Array.IndexOf(args, name) is var k and >= 0 && k + 1 < args.Length ? args[k + 1] : null;
+bool? msaa = Arg("--msaa") switch { "on" => true, "off" => false, _ => null };
+if (Array.IndexOf(args, "--sweep") >= 0)
+    return SceneSweep.Run(Arg("--levels") ?? SceneSweep.DefaultLevels, Arg("--windows") ?? SceneSweep.DefaultWindows, msaa);
+if (Arg("--level") is { } level)
 {
-    string? Arg(string name) => Array.IndexOf(args, name) is var k and >= 0 && k + 1 < args.Length ? args[k + 1] : null;
     var size = (Arg("--window") ?? "540x960").Split('x');
-    bool? msaa = Arg("--msaa") switch { "on" => true, "off" => false, _ => null };
-    LevelShadowRun.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(args[at + 1]), msaa);
-    return;
+    LevelShadowRun.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(level), msaa, row: Array.IndexOf(args, "--row") >= 0, blocks: Array.IndexOf(args, "--blocks") >= 0);
+    return 0;
 }
 
 const int Warmup = 120;
@@ -90,3 +94,4 @@ Console.WriteLine($"raylib  {bareMs:F3} ms/frame ({1000 / bareMs:F0} fps), the s
 Console.WriteLine($"raylib instanced {instancedMs:F3} ms/frame ({1000 / instancedMs:F0} fps), {CubeField.Colors.Length} calls (the floor)");
 Console.WriteLine($"ratio   {engineMs / bareMs:F3} against raylib (goal <= 1.25), {engineMs / instancedMs:F3} against instanced");
 Console.WriteLine($"engine allocated {engineBytes / (double)engineFrames:F1} bytes per frame at steady state (goal 0)");
+return 0;

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using RunwayRise.Game.Content;
 
 namespace RunwayRise.Game.Bench;
 
@@ -13,17 +14,25 @@ internal static class LevelWalk
 {
     private const int FirstSecond = 60;
 
-    public static void Run(IEnumerable<string> files, bool warmUp = true)
+    /// <param name="startUp">Before the first level, play the warm-up the game plays on a worker while its
+    /// window opens (waited for here, where no window opens); false shows the process's first level cold.</param>
+    public static void Run(IEnumerable<string> files, bool warmUp = true, bool startUp = true)
     {
         // One quiet pass first, so the numbers are of a warmed-up game rather than of the JIT; its
         // first load is the one a player waits for when the game starts.
         if (warmUp)
         {
+            var before = "";
+            if (startUp && files.FirstOrDefault() is { } firstFile)
+            {
+                var took = StartUpWarmUp.Start(() => (GameScenes.Build(levelOverride: Path.Combine(AssetPaths.Levels, firstFile)), 1)).GetAwaiter().GetResult();
+                before = $", after the start-up warm-up ({took.TotalMilliseconds:F1} ms on a worker, while the game's window opens)";
+            }
             var quiet = Console.Out;
             Console.SetOut(TextWriter.Null);
             var first = Play(files);
             Console.SetOut(quiet);
-            Console.WriteLine($"first level in this process: load {first:F1} ms (the frame that loads it and the frame after)");
+            Console.WriteLine($"first level in this process: load {first:F1} ms (the frame that loads it and the frame after){before}");
         }
         Play(files);
     }

@@ -6,16 +6,19 @@ using RunwayRise.Game.Content;
 if (args.Length > 0 && args[0] == "--spy")
 {
     using var spy = new AllocationSpy();
-    for (var i = 0; i < 4; i++) LevelWalk.Run(args.Skip(1));
+    for (var i = 0; i < 4; i++) LevelWalk.Run(args.Skip(1), startUp: false);
     foreach (var (type, n) in spy.ByType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"{n,5}  {type}");
     return;
 }
 if (args.Length > 0 && args[0] == "--walk")
 {
-    var files = args.Length > 1
-        ? args.Skip(1)
+    // --cold: the first level without the warm-up the game plays while its window opens.
+    var cold = args.Length > 1 && args[1] == "--cold";
+    var named = args.Skip(cold ? 2 : 1).ToArray();
+    IEnumerable<string> files = named.Length > 0
+        ? named
         : Directory.GetFiles(AssetPaths.Levels, "*.json").Select(Path.GetFileName).Order(StringComparer.Ordinal)!;
-    LevelWalk.Run(files!);
+    LevelWalk.Run(files!, startUp: !cold);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(LevelFrameBenchmark).Assembly).Run(args);

@@ -10,36 +10,52 @@ namespace RunwayRise.Engine.Desktop;
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
-    private readonly GraphicsResources resources;
-    private readonly bool mute;
+    private GraphicsResources? resources;
+    private bool mute;
     private IAudioDevice? audio;
-    private readonly DesktopInput input;
+    private DesktopInput? input;
     private RaylibRenderer? renderer;
     private Runtime? runtime;
     private int windowedWidth;
     private int windowedHeight;
     private bool disposed;
+    private readonly string assets;
+    private readonly (Task<FontAtlas> Font, Task<FontAtlas> WorldFont) fonts;
 
-    private DesktopHost(DesktopHostOptions options)
+    private readonly bool openedSmoothed;
+    private readonly bool openedHidden;
+
+    private DesktopHost(DesktopHostOptions options, bool msaa, bool hidden)
     {
         windowedWidth = options.Width;
         windowedHeight = options.Height;
-        realShadows = options.RealShadows;
-        particleBudget = options.ParticleBudget;
-        var assets = options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory();
+        assets = options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory();
         // The fonts' glyphs are drawn on workers while the window opens.
-        var fonts = GraphicsResources.RasterizeFonts(assets);
-        // Multisampling is chosen when the window opens, but the driver is known only after: left to
-        // choose, the window opens plain, and reopens smoothed when the driver is not a software one.
-        OpenWindow(options, options.Msaa == true);
+        fonts = GraphicsResources.RasterizeFonts(assets);
+        OpenWindow(options, msaa, hidden);
+        (openedSmoothed, openedHidden) = (msaa, hidden);
         GraphicsRenderer = GraphicsDriver.RendererName();
         SoftwareRenderer = GraphicsDriver.IsSoftware(GraphicsRenderer);
-        if (options.Msaa is null && !SoftwareRenderer)
+    }
+
+    // The rest of the opening, once the options are final: the smoothed window when asked for, the
+    // window's settings, the fonts and shaders on the graphics card, the input.
+    private void Finish(DesktopHostOptions options)
+    {
+        realShadows = options.RealShadows;
+        particleBudget = options.ParticleBudget;
+        // Multisampling is chosen when the window opens, but the driver is known only after: left to
+        // choose, the window opens plain, and reopens smoothed when the driver is not a software one.
+        Msaa = options.Msaa ?? !SoftwareRenderer;
+        if (Msaa && !openedSmoothed)
         {
             Raylib.CloseWindow();
-            OpenWindow(options, true);
+            OpenWindow(options, true, hidden: false);
         }
-        Msaa = options.Msaa ?? !SoftwareRenderer;
+        else if (openedHidden)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(90, 160);
@@ -50,6 +66,7 @@ public sealed class DesktopHost : IDisposable
         catch
         {
             Raylib.CloseWindow();
+            disposed = true;
             throw;
         }
         input = new DesktopInput(this);
@@ -58,11 +75,12 @@ public sealed class DesktopHost : IDisposable
         UpdateView();
     }
 
-    private static void OpenWindow(DesktopHostOptions options, bool msaa)
+    private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        if (hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
         // Raylib's own start-up chatter stays quiet; a failure is reported below in one line.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
@@ -71,15 +89,15 @@ public sealed class DesktopHost : IDisposable
             throw new DisplayUnavailableException("Could not open a window (the display or its OpenGL 3.3 driver refused); run with --headless to play without one.");
     }
 
-    private readonly bool realShadows;
-    private readonly float particleBudget;
+    private bool realShadows;
+    private float particleBudget;
 
     /// <summary>The OpenGL renderer's name as the driver gives it, or null when it cannot be read.</summary>
     public string? GraphicsRenderer { get; }
     /// <summary>The driver draws on the processor (Mesa's llvmpipe or softpipe).</summary>
     public bool SoftwareRenderer { get; }
     /// <summary>Edges are smoothed by 4x multisampling.</summary>
-    public bool Msaa { get; }
+    public bool Msaa { get; private set; }
 
     /// <summary>
     /// Opens the window; without a display (no DISPLAY or WAYLAND_DISPLAY on Linux) or when the
@@ -87,9 +105,40 @@ public sealed class DesktopHost : IDisposable
     /// </summary>
     public static DesktopHost Open(DesktopHostOptions? options = null)
     {
+        options ??= new DesktopHostOptions();
+        CheckDisplay();
+        var host = new DesktopHost(options, options.Msaa == true, hidden: false);
+        host.Finish(options);
+        return host;
+    }
+
+    /// <summary>
+    /// Opens the window unseen and plain, before the options that depend on the saved settings are
+    /// known (the window's opening is the slowest part of a start, so the game reads its files
+    /// meanwhile). Only the size, title, vertical sync and assets folder of these options count.
+    /// <see cref="Show"/> finishes the opening; <see cref="Dispose"/> closes the window unseen. Throws
+    /// as <see cref="Open"/> does.
+    /// </summary>
+    public static DesktopHost OpenHidden(DesktopHostOptions options)
+    {
+        CheckDisplay();
+        return new DesktopHost(options, msaa: false, hidden: true);
+    }
+
+    /// <summary>
+    /// Shows a window from <see cref="OpenHidden"/> with the final options: smoothing (reopening the
+    /// window smoothed when the driver allows it), shadows, particles, fullscreen and sound.
+    /// </summary>
+    public void Show(DesktopHostOptions options)
+    {
+        if (resources is not null || disposed) throw new InvalidOperationException("The window is shown already, or closed.");
+        Finish(options);
+    }
+
+    private static void CheckDisplay()
+    {
         var problem = DisplayProblem();
         if (problem is not null) throw new DisplayUnavailableException(problem);
-        return new DesktopHost(options ?? new DesktopHostOptions());
     }
 
     /// <summary>Why no window can open here, or null when a display is there to try.</summary>
@@ -106,7 +155,7 @@ public sealed class DesktopHost : IDisposable
 
     public RaylibRenderer? Renderer => renderer;
 
-    internal GraphicsResources Resources => resources;
+    internal GraphicsResources Resources => resources ?? throw new InvalidOperationException("Show the window first.");
 
     /// <summary>The player asked to close the window.</summary>
     public bool CloseRequested { get; private set; }
@@ -117,13 +166,13 @@ public sealed class DesktopHost : IDisposable
     public void Attach(Runtime target)
     {
         runtime = target;
-        renderer = new RaylibRenderer(target, this, resources)
+        renderer = new RaylibRenderer(target, this, Resources)
         {
             RealShadows = realShadows,
             MaxScenePixels = SceneResolution.CapFor(SoftwareRenderer),
         };
         target.Rendering.ParticleBudget = particleBudget;
-        target.InputSource = input;
+        target.InputSource = input ?? throw new InvalidOperationException("Show the window first.");
         target.DrawStage = renderer;
         // One sound device for the window's life; without a sound card it plays silently and says so
         // once. Muted, no device is opened at all: nothing reaches the sound card, the game's switches
@@ -154,7 +203,7 @@ public sealed class DesktopHost : IDisposable
         if (CloseRequested) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateView();
-        input.Poll();
+        input!.Poll();
         Raylib.BeginDrawing();
         if (FixedStep)
         {
@@ -176,7 +225,7 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawNotice()
     {
-        if (Notice is not null && Raylib.GetTime() < NoticeSeconds) notice.Draw(View, resources.Font, Notice);
+        if (Notice is not null && Raylib.GetTime() < NoticeSeconds) notice.Draw(View, Resources.Font, Notice);
     }
 
     /// <summary>
@@ -276,8 +325,8 @@ public sealed class DesktopHost : IDisposable
         }
         if (runtime is not null && ReferenceEquals(runtime.Audio, audio)) runtime.Audio = new SilentAudioDevice();
         (audio as IDisposable)?.Dispose();
-        input.Dispose();
-        resources.Dispose();
+        input?.Dispose();
+        resources?.Dispose();
         Raylib.CloseWindow();
     }
 }

@@ -7,7 +7,7 @@ namespace RunwayRise.Engine.Desktop;
 /// needs no graphics context: made on a worker while the window opens, then uploaded as the font's
 /// texture on the window's thread. The same steps as raylib's LoadFontEx, with the atlas's mipmaps.
 /// </summary>
-internal sealed unsafe class FontAtlas
+internal sealed unsafe class FontAtlas : IDisposable
 {
     // raylib's padding around each glyph of a TrueType font's atlas.
     private const int GlyphPadding = 4;
@@ -57,13 +57,32 @@ internal sealed unsafe class FontAtlas
     public static Task<FontAtlas> Rasterize(string path, int size, int[] codepoints) =>
         Task.Run(() => new FontAtlas(path, size, codepoints));
 
+    /// <summary>Throws when the file could not be made into a font (missing, not a font).</summary>
+    public void Check()
+    {
+        if (problem is not null) throw new AssetLoadException(path, problem);
+    }
+
     /// <summary>The font with its atlas on the graphics card; call on the window's thread once it is open.</summary>
     public Font Upload()
     {
-        if (problem is not null) throw new AssetLoadException(path, problem);
+        Check();
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
+        uploaded = true;
         if (texture.Id == 0) throw new AssetLoadException(path, "its glyphs could not be put on the graphics card");
         return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+    }
+
+    private bool uploaded;
+
+    /// <summary>Frees an atlas that never went to the graphics card (once uploaded, the font owns it all).</summary>
+    public void Dispose()
+    {
+        if (uploaded || problem is not null) return;
+        uploaded = true;
+        Raylib.UnloadImage(atlas);
+        Raylib.UnloadFontData(glyphs, count);
+        Raylib.MemFree(recs);
     }
 }

@@ -43,8 +43,13 @@ internal sealed unsafe class GraphicsResources : IDisposable
     public GraphicsResources(string assetsDirectory, (Task<FontAtlas> Font, Task<FontAtlas> WorldFont) fonts)
     {
         this.assetsDirectory = assetsDirectory;
-        Font = Finish(fonts.Font.GetAwaiter().GetResult());
-        WorldFont = Finish(fonts.WorldFont.GetAwaiter().GetResult());
+        // A font file that is missing or not a font is refused now; the atlases, two large pictures
+        // that take a software driver about 20 ms, go to the graphics card when text is first drawn,
+        // so the window's first frame (the boot's, which draws none) does not wait for them.
+        fontAtlas = fonts.Font.GetAwaiter().GetResult();
+        worldFontAtlas = fonts.WorldFont.GetAwaiter().GetResult();
+        fontAtlas.Check();
+        worldFontAtlas.Check();
         Shader = Raylib.LoadShaderFromMemory(LitShader.Vertex, LitShader.Fragment);
         if (!Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile (OpenGL 3.3 is needed).");
         LightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
@@ -75,9 +80,30 @@ internal sealed unsafe class GraphicsResources : IDisposable
         WhiteTexture = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
     }
 
-    public Font Font { get; }
+    private FontAtlas? fontAtlas;
+    private FontAtlas? worldFontAtlas;
+    private Font font;
+    private Font worldFont;
+
+    /// <summary>The user interface's font, on the graphics card from its first use (the window's thread only).</summary>
+    public Font Font
+    {
+        get
+        {
+            if (fontAtlas is not null) (font, fontAtlas) = (Finish(fontAtlas), null);
+            return font;
+        }
+    }
+
     /// <summary>The same face drawn larger, ASCII only, for text standing in the scene.</summary>
-    public Font WorldFont { get; }
+    public Font WorldFont
+    {
+        get
+        {
+            if (worldFontAtlas is not null) (worldFont, worldFontAtlas) = (Finish(worldFontAtlas), null);
+            return worldFont;
+        }
+    }
     public Shader Shader { get; }
     public RlMaterial Material;
     public LitLocations Locations { get; }
@@ -234,8 +260,10 @@ internal sealed unsafe class GraphicsResources : IDisposable
             InstancedMaterial.Maps[0].Texture = WhiteTexture;
             Raylib.UnloadMaterial(InstancedMaterial);
         }
-        Raylib.UnloadFont(Font);
-        Raylib.UnloadFont(WorldFont);
+        if (font.Texture.Id != 0) Raylib.UnloadFont(font);
+        if (worldFont.Texture.Id != 0) Raylib.UnloadFont(worldFont);
+        fontAtlas?.Dispose();
+        worldFontAtlas?.Dispose();
         Shadows?.Dispose();
         Shadows = null;
         if (sceneTarget.Id != 0) Raylib.UnloadRenderTexture(sceneTarget);

@@ -16,13 +16,16 @@ internal static class LitShader
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform mat4 lightViewProjection;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragSunPosition;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragSunPosition = (lightViewProjection * vec4(fragPosition, 1.0)).xyz;
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -39,13 +42,16 @@ internal static class LitShader
         in vec4 vertexColor;
         in mat4 instanceTransform;
         uniform mat4 mvp;
+        uniform mat4 lightViewProjection;
         out vec3 fragPosition;
         out vec2 fragTexCoord;
         out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragSunPosition;
         void main()
         {
             fragPosition = vec3(instanceTransform * vec4(vertexPosition, 1.0));
+            fragSunPosition = (lightViewProjection * vec4(fragPosition, 1.0)).xyz;
             fragTexCoord = vertexTexCoord;
             fragNormal = normalize(vec3(instanceTransform * vec4(vertexNormal, 0.0)));
             fragColor = vertexColor;
@@ -59,6 +65,10 @@ internal static class LitShader
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec4 fragColor;
+        // Where the sun's map sees this point, in its clip space: the map's projection is
+        // orthographic (w is 1), so it is exact interpolated from the corners instead of worked
+        // out again for every pixel.
+        in vec3 fragSunPosition;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 lightDirection;
@@ -69,7 +79,6 @@ internal static class LitShader
         uniform vec2 fogRange;
         uniform vec3 emission;
         uniform float unlit;
-        uniform mat4 lightViewProjection;
         uniform sampler2DShadow shadowMap;
         uniform float shadowStrength;
         out vec4 finalColor;
@@ -79,8 +88,7 @@ internal static class LitShader
         float sunShadow(float facing)
         {
             if (shadowStrength <= 0.0 || unlit > 0.5) return 0.0;
-            vec4 clip = lightViewProjection * vec4(fragPosition, 1.0);
-            vec3 ndc = clip.xyz / clip.w;
+            vec3 ndc = fragSunPosition;
             float edge = max(abs(ndc.x), abs(ndc.y));
             if (edge >= 1.0 || ndc.z >= 1.0) return 0.0;
             vec2 uv = ndc.xy * 0.5 + 0.5;

@@ -155,7 +155,7 @@ public sealed class RaylibRenderer : IFrameStage
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(seeThrough).Sort(new FarthestFirst());
+            System.Runtime.InteropServices.CollectionsMarshal.AsSpan(seeThrough).Sort(FarthestDrawFirst);
             foreach (var draw in seeThrough) DrawSubMesh(draw.Mesh, draw.Material, draw.Transform);
             Rlgl.EnableDepthMask();
         }
@@ -353,7 +353,10 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(map.LightView));
         Rlgl.EnableDepthTest();
         Rlgl.EnableDepthMask();
-        Rlgl.DisableBackfaceCulling();
+        // Only the faces toward the sun: the nearest surface of a closed model is one of them, so
+        // the map comes out the same with the far sides' triangles left out.
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullFront);
         var depth = map.DepthMaterial;
 
         var renderers = runtime.Rendering.MeshRenderers;
@@ -578,7 +581,7 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (soft == 0) return;
-        softOrder.AsSpan(0, soft).Sort(new FarthestFirst());
+        softOrder.AsSpan(0, soft).Sort(FarthestParticleFirst);
         var rotation = camera.Transform.Rotation;
         var right = Vector3.Transform(Vector3.UnitX, rotation);
         var up = Vector3.Transform(Vector3.UnitY, rotation);
@@ -749,9 +752,7 @@ public sealed class RaylibRenderer : IFrameStage
 
     private readonly record struct SoftParticle(float Distance, int Source, int Index);
 
-    private readonly struct FarthestFirst : IComparer<SoftParticle>, IComparer<SeeThroughDraw>
-    {
-        public int Compare(SoftParticle a, SoftParticle b) => b.Distance.CompareTo(a.Distance);
-        public int Compare(SeeThroughDraw a, SeeThroughDraw b) => b.Distance.CompareTo(a.Distance);
-    }
+    // Made once: a span sorted with a comparer struct boxes it and makes a delegate on every call.
+    private static readonly Comparison<SoftParticle> FarthestParticleFirst = (a, b) => b.Distance.CompareTo(a.Distance);
+    private static readonly Comparison<SeeThroughDraw> FarthestDrawFirst = (a, b) => b.Distance.CompareTo(a.Distance);
 }

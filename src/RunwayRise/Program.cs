@@ -39,82 +39,26 @@ var autoStart = replay?.AutoStart ?? options.AutoStart;
 var debugPanels = replay?.Debug ?? options.Debug;
 var ads = replay is not null ? replay.Ads : options.Ads;
 var recording = options.RecordPath is not null ? new Recording() : null;
-
-SceneList scenes;
-LevelFileWatch? watch = null;
-try
-{
-    var levelFile = (options.LevelFile ?? replay?.LevelFile) is { } file ? Path.GetFullPath(file) : null;
-    var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
-    // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
-    var steady = recording is not null || replay is not null;
-    if (steady)
-    {
-        // Compared before anything is read as a level: a replay plays only the files it was recorded with.
-        var levels = levelFile is not null ? [levelFile] : Directory.GetFiles(sourceLevels ?? AssetPaths.Levels, "*.json");
-        var settings = Directory.GetFiles(AssetPaths.Root, "*.json");
-        var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
-        if (replay is not null && replay.Differences(content) is { Count: > 0 } changed)
-        {
-            Console.Error.WriteLine($"RunwayRise: {options.ReplayPath}: recorded with other content files than these ({string.Join(", ", changed)}); not replayed");
-            return 2;
-        }
-        if (recording is not null)
-        {
-            recording.Content = content;
-            recording.LevelFile = levelFile;
-            recording.AutoStart = autoStart;
-            recording.Debug = debugPanels;
-            recording.Ads = ads;
-        }
-    }
-    // A bad level file is reported now, not as a crash when its scene opens.
-    // So is a bad catalogue file, before any window opens.
-    var catalogues = Catalogues.Read();
-    if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
-    // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
-    if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
-    scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
-}
-catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
-{
-    Console.Error.WriteLine($"RunwayRise: {e.Message}");
-    return 2;
-}
-if (autoStart) scenes = WithAutoStart(scenes);
+var levelFile = (options.LevelFile ?? replay?.LevelFile) is { } file ? Path.GetFullPath(file) : null;
 
 var reportToStdout = options.ReportPath == "-";
 // With the report on standard output, that stream carries the report alone: every other line
-// (the log's and the native libraries' chatter) goes to standard error.
+// (the log's and the native libraries' chatter, the window's too) goes to standard error.
 var reportStream = reportToStdout ? StandardOutput.TakeForReport() : null;
-var log = new Log { EchoToStandardError = reportToStdout };
+
+SceneList scenes = null!;
+LevelFileWatch? watch = null;
+Log log = null!;
 StreamWriter? logFile = null;
-if (options.LogPath is { } logPath)
-{
-    logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };
-    log.LineWritten += logFile.WriteLine;
-}
-// A replay plays on the recorded progress in memory and never touches the player's save.
-var prefs = replay is not null ? PrefsStore.InMemory(log) : PrefsStore.Open(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat, log);
-if (replay is not null)
-    foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
-// The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
-else if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
-var high = GraphicsSetting.IsHigh(prefs, options.Graphics);
-var seed = replay?.Seed ?? options.Seed ?? (recording is not null ? Random.Shared.Next() : null);
-if (recording is not null)
-{
-    recording.Seed = seed!.Value;
-    recording.StartedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-    foreach (var key in prefs.Keys) recording.Store[key] = prefs.GetInt(key);
-}
-var runtime = new Runtime(scenes, new RuntimeOptions { Seed = seed, Prefs = prefs, Log = log });
-// Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
-var startedAt = replay?.StartedAt ?? recording?.StartedAt;
-var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
+PrefsStore prefs = null!;
+bool high = false;
+int? seed = null;
+Runtime runtime = null!;
+RunReport report = null!;
 
 if (options.Headless)
 {
+    if (Prepare() is { } refused) return refused;
     // A headless run never touches the window library.
     if (replay is not null) (runtime.Screen.Width, runtime.Screen.Height) = (replay.Width, replay.Height);
     runtime.Start(0);
@@ -129,13 +73,34 @@ if (options.Headless)
     return Finish(0);
 }
 
+// The window's opening is the slowest part of a start and leaves the processor idle: the content is
+// read, the progress opened and the game made on a worker meanwhile, and a warm-up plays the saved
+// level where nobody sees it. The window opens unseen, so a refused file shows no window at all.
+StartWarmUp();
+var prepared = Task.Run(Prepare);
 DesktopHost host;
 try
 {
-    host = DesktopHost.Open(GraphicsSetting.WindowOptions(options, high, GameIdentity.Title));
+    host = DesktopHost.OpenHidden(GraphicsSetting.WindowOptions(options, high: false, GameIdentity.Title));
+}
+catch (DisplayUnavailableException e)
+{
+    // A refused file is said first, as when nothing else was wrong.
+    if (prepared.GetAwaiter().GetResult() is { } refused) return refused;
+    Console.Error.WriteLine($"RunwayRise: {e.Message}");
+    return 1;
+}
+if (prepared.GetAwaiter().GetResult() is { } code)
+{
+    host.Dispose();
+    return code;
+}
+try
+{
+    host.Show(GraphicsSetting.WindowOptions(options, high, GameIdentity.Title));
     log.Write($"Graphics: {(high ? "high" : "low")}, {host.GraphicsRenderer ?? "unknown renderer"}{(host.SoftwareRenderer ? " (software)" : "")}, smoothing {(host.Msaa ? "on" : "off")}");
 }
-catch (Exception e) when (e is DisplayUnavailableException or AssetLoadException)
+catch (AssetLoadException e)
 {
     Console.Error.WriteLine($"RunwayRise: {e.Message}");
     return 1;
@@ -161,6 +126,88 @@ using (host)
     }
 }
 return Finish(0);
+
+// Everything of a start but the window, in its order: the replay's check, the content (a bad level
+// or catalogue file is refused here, before anything is shown), the log, the saved progress and the
+// game itself. Returns the exit code of a refused start, or null.
+int? Prepare()
+{
+    try
+    {
+        var sourceLevels = levelFile is null ? AssetPaths.SourceLevels : null;
+        // A recorded or replayed run must see the same files from start to end, so it reloads nothing.
+        var steady = recording is not null || replay is not null;
+        if (steady)
+        {
+            // Compared before anything is read as a level: a replay plays only the files it was recorded with.
+            var levels = levelFile is not null ? [levelFile] : Directory.GetFiles(sourceLevels ?? AssetPaths.Levels, "*.json");
+            var settings = Directory.GetFiles(AssetPaths.Root, "*.json");
+            var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
+            if (replay is not null && replay.Differences(content) is { Count: > 0 } changed)
+            {
+                Console.Error.WriteLine($"RunwayRise: {options.ReplayPath}: recorded with other content files than these ({string.Join(", ", changed)}); not replayed");
+                return 2;
+            }
+            if (recording is not null)
+            {
+                recording.Content = content;
+                recording.LevelFile = levelFile;
+                recording.AutoStart = autoStart;
+                recording.Debug = debugPanels;
+                recording.Ads = ads;
+            }
+        }
+        // A bad level file is reported now, not as a crash when its scene opens.
+        // So is a bad catalogue file, before any window opens.
+        var catalogues = Catalogues.Read();
+        if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
+        // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
+        if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
+        scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: ads, debugPanels: debugPanels, watch: watch);
+    }
+    catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
+    {
+        Console.Error.WriteLine($"RunwayRise: {e.Message}");
+        return 2;
+    }
+    if (autoStart) scenes = WithAutoStart(scenes);
+
+    log = new Log { EchoToStandardError = reportToStdout };
+    if (options.LogPath is { } logPath)
+    {
+        logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };
+        log.LineWritten += logFile.WriteLine;
+    }
+    // A replay plays on the recorded progress in memory and never touches the player's save.
+    prefs = replay is not null ? PrefsStore.InMemory(log) : PrefsStore.Open(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat, log);
+    if (replay is not null)
+        foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
+    // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
+    else if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+    high = GraphicsSetting.IsHigh(prefs, options.Graphics);
+    seed = replay?.Seed ?? options.Seed ?? (recording is not null ? Random.Shared.Next() : null);
+    if (recording is not null)
+    {
+        recording.Seed = seed!.Value;
+        recording.StartedAt = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+        foreach (var key in prefs.Keys) recording.Store[key] = prefs.GetInt(key);
+    }
+    runtime = new Runtime(scenes, new RuntimeOptions { Seed = seed, Prefs = prefs, Log = log });
+    // Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
+    var startedAt = replay?.StartedAt ?? recording?.StartedAt;
+    report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
+
+    return null;
+}
+
+// The warm-up plays the level this start will most likely open, from the saved values as they are
+// on disk now (read without touching the file) or the recorded ones.
+void StartWarmUp() => StartUpWarmUp.Start(() =>
+{
+    IReadOnlyDictionary<string, int> saved = replay is not null ? replay.Store : PrefsStore.Peek(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat);
+    var scene = StartUpWarmUp.SceneToOpen(replay is null ? options.Level : null, saved);
+    return (GameScenes.Build(levelFile is null ? AssetPaths.SourceLevels : null, levelFile, ads: ads, debugPanels: debugPanels), scene);
+});
 
 // Leaving the game as the close button does: the store is saved, then the report is written.
 int Finish(int code)

@@ -106,6 +106,27 @@ public sealed class CommandLineTests : IDisposable
         Assert.DoesNotContain("Audio:", File.ReadAllText(log));
     }
 
+    [SkippableFact]
+    public void In_the_window_a_refused_level_file_still_ends_the_start_and_the_report_still_has_standard_output_alone()
+    {
+        var onCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !onCi, "No display for the window here.");
+        // The files are read while the window opens: a refusal still ends the start with 2 and its message.
+        var bad = Path.Combine(folder, "bad.json");
+        File.WriteAllText(bad, "{ not a level");
+        var (refused, refusedOut, refusedErr) = RunGame("--mute", "--frames", "5", "--data-dir", folder, "--level-file", bad, "--report", "-");
+        Assert.Equal(2, refused);
+        Assert.Empty(refusedOut);
+        Assert.Contains("bad.json", refusedErr);
+        Assert.False(File.Exists(Path.Combine(folder, "progress.json")));
+
+        var (code, stdout, stderr) = RunGame("--mute", "--fixed-step", "--frames", "5", "--data-dir", folder, "--report", "-");
+        Assert.Equal(0, code);
+        using var report = JsonDocument.Parse(stdout);
+        Assert.Equal(1, report.RootElement.GetProperty("store").GetProperty("level_index").GetInt32());
+        Assert.Contains("Graphics:", stderr);
+    }
+
     [Fact]
     public void The_README_lists_the_options_as_the_help_prints_them()
     {

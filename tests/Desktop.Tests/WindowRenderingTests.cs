@@ -185,6 +185,27 @@ public sealed class WindowRenderingTests(WindowFixture window)
         Assert.True(frame[(int)gap.X, (int)gap.Y].R < 200, "the gap between two boxes is not red");
     }
 
+    // Sorting the see-through parts and the soft particles far to near made a comparer and a delegate every frame.
+    [SkippableFact]
+    public void A_steady_frame_of_see_through_parts_and_soft_particles_allocates_nothing()
+    {
+        var host = window.RequireWindow();
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            for (var i = 0; i < 3; i++) SceneKit.AddBox(r, new Vector3(i - 1f, 0f, i), new EngineColor(1f, 0f, 0f, 0.5f), size: 1f);
+            var glow = r.CreateObject("Glow").AddComponent<Engine.Particles.ParticleSystem>();
+            glow.RateOverTime = 120f;
+            glow.StartLifetime = 0.5f;
+            glow.MaxParticles = 64;
+        }, frames: 60);
+        Assert.True(host.Renderer!.Runtime.Rendering.Particles[0].LivingParticles.Length > 1);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 30; i++) Assert.True(host.RunFrame());
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [SkippableFact]
     public void The_sun_shadow_map_darkens_the_floor_behind_a_box_and_only_there()
     {

@@ -60,4 +60,25 @@ public class PreparedLoadTests
         Assert.Equal("win", outcome);
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
+
+    [Fact]
+    public void A_retried_level_falls_as_the_first_run_did_on_bodies_kept_from_it()
+    {
+        var game = new GameHarness(p => p.SetInt(PrefsKeys.LEVEL_INDEX, 3)).Boot();
+        game.Runtime.InputSource = new AutoPlayer(game.Runtime, loseOnPurpose: true);
+        var drops = new List<float>();
+        for (var run = 0; run < 2; run++)
+        {
+            var player = game.Find<PlayerController>();
+            game.Run.RunFrames(90);
+            var hips = player.HipsTransform!;
+            var before = hips.Position.Y;
+            player.OnPlayerLoose();
+            game.Run.RunSeconds(1f);
+            drops.Add(before - hips.Position.Y);
+            if (run == 0) Assert.True(PlayToNextLoad(game).WasPrepared);
+        }
+        Assert.All(drops, drop => Assert.True(drop > 0.3f, $"the hips dropped {string.Join(", ", drops)}"));
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
 }

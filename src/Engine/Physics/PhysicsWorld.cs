@@ -20,7 +20,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<RagdollJoint> joints = new();
-    private readonly Stack<RigidBody> spareBodies = new();
+    private const int SpareBodiesAtStart = 8;
+    private readonly Stack<RigidBody> spareBodies = new(512);
     private readonly List<CharacterController> movers = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Collider> enters = new(8);
@@ -102,6 +103,9 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
                 BroadPhaseFilter = new ContactFilter(),
             };
             capacity = new JitterCapacity(world);
+            // A scene's unload parks a limb's collider on a static body for a moment before the
+            // limb's own body is let go: a few spare bodies from the start keep that from making any.
+            for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
             return world;
         }
     }
@@ -212,6 +216,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             AttachTo(collider, rigidbody);
         }
         rigidbody.ApplySettings();
+        // Awake as a new body is (a kept one may have been put to sleep before it was let go).
+        if (body.MotionType != MotionType.Static) body.SetActivationState(true);
     }
 
     internal void Unregister(Rigidbody rigidbody)

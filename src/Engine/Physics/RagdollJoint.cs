@@ -79,8 +79,10 @@ public sealed class RagdollJoint : Behaviour
         if (hinge is not null)
         {
             var world = hinge.Body1.World;
-            foreach (var c in hinge.Constraints)
-                if (c.IsValid) world.Remove(c);
+            // By index: a foreach over the list would box its enumerator.
+            var parts = hinge.Constraints;
+            for (var i = 0; i < parts.Count; i++)
+                if (parts[i].IsValid) world.Remove(parts[i]);
         }
         Remove(socket);
         Remove(cone);

@@ -62,6 +62,26 @@ public sealed class PrefsStore
         return store;
     }
 
+    /// <summary>
+    /// The values the store in a folder holds now, read without changing anything (no folder made,
+    /// no file moved aside or removed, nothing logged); empty when there is no readable save there.
+    /// For a look ahead only: the game's store is the one <see cref="Open"/> gives.
+    /// </summary>
+    public static IReadOnlyDictionary<string, int> Peek(string folder, string format)
+    {
+        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        try
+        {
+            var path = Path.Combine(folder, FileName);
+            if (PathStat.KindOf(path) != PathKind.Regular || Parse(ReadCapped(path), format, values) is not null) values.Clear();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            values.Clear();
+        }
+        return values;
+    }
+
     public int GetInt(string key) => GetInt(key, 0);
     public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out var v) ? v : defaultValue;
     public bool HasKey(string key) => values.ContainsKey(key);

@@ -116,11 +116,15 @@ public static class HeelPickupFactory
         return root;
     });
 
+    /// <summary>The most colours a catalogue shoe is drawn with.</summary>
+    private const int MaterialRoom = 4;
+
     private static SceneObject Part(Runtime runtime, string name, SceneObject parent)
     {
         var part = runtime.CreateObject(name, parent);
         part.AddComponent<MeshFilter>();
-        part.AddComponent<MeshRenderer>();
+        // Room for any pair's colours, so dressing the pickup when it wakes makes nothing.
+        part.AddComponent<MeshRenderer>().Materials.Capacity = MaterialRoom;
         return part;
     }
 }

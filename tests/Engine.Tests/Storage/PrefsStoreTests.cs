@@ -134,6 +134,26 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_peek_reads_the_saved_values_and_leaves_every_file_as_it_was()
+    {
+        Assert.Empty(PrefsStore.Peek(Path.Combine(folder, "not-made"), Format));
+        Assert.False(Directory.Exists(Path.Combine(folder, "not-made")));
+
+        File.WriteAllText(StoreFile, Head + """{"level_index":3}}""");
+        File.WriteAllText(StoreFile + ".tmp", Head + """{"level_in""");
+        Assert.Equal(new Dictionary<string, int> { ["level_index"] = 3 }, PrefsStore.Peek(folder, Format));
+        Assert.True(File.Exists(StoreFile + ".tmp"));
+
+        var damaged = Text(Head + """{"level_ind""");
+        File.WriteAllBytes(StoreFile, damaged);
+        Assert.Empty(PrefsStore.Peek(folder, Format));
+        Assert.Empty(PrefsStore.Peek(folder, "someone-else"));
+        Assert.Equal(damaged, File.ReadAllBytes(StoreFile));
+        Assert.Equal(2, Directory.GetFiles(folder).Length);
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
     public void A_file_that_starts_with_a_byte_order_mark_is_read()
     {
         File.WriteAllBytes(StoreFile, [0xEF, 0xBB, 0xBF, .. Text(Head + """{"level_index":7}}""")]);

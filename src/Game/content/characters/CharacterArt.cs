@@ -6,14 +6,17 @@ using RunwayRise.Engine.Rendering;
 namespace RunwayRise.Game.Content.Characters;
 
 /// <summary>
-/// The meshes, materials and animator controller of the characters, made once per running game and
-/// shared by every copy, so a level's onlookers and the replacing of a model add nothing to upload.
+/// The meshes, materials and animator controller of the characters, shared by every copy, so a
+/// level's onlookers and the replacing of a model add nothing to upload. The meshes never change once
+/// made and are made once for the whole process (a second game, the start-up warm-up's, finds them
+/// ready); the materials and the controller belong to one running game.
 /// </summary>
 internal sealed class CharacterArt
 {
     private static readonly RuntimeSlot<CharacterArt> Slot = new();
 
-    private readonly Mesh?[] bodies = new Mesh?[CharacterLooks.Count];
+    private static readonly Mesh?[] Bodies = new Mesh?[CharacterLooks.Count];
+    private static readonly Lazy<Mesh> HeelBlockMesh = new(CharacterMeshes.HeelBlock);
 
     public static CharacterArt For(Runtime runtime)
     {
@@ -25,9 +28,10 @@ internal sealed class CharacterArt
     public AnimatorController Controller { get; } = CharacterAnimations.CreateController();
     /// <summary>White, so the body's vertex colours show as they are.</summary>
     public Material Skin { get; } = new("Character", Color.White);
-    public Mesh HeelBlock { get; } = CharacterMeshes.HeelBlock();
+    public Mesh HeelBlock => HeelBlockMesh.Value;
     public Material Heel { get; } = new("Heel", new Color(1f, 0.18f, 0.52f)) { Emission = new Color(0.08f, 0.01f, 0.04f) };
 
+    /// <summary>The body of character index, made from its skeleton the first time (two games making it at once keep the first one made).</summary>
     public Mesh Body(int index, CharacterSkeleton skeleton)
-        => bodies[index] ??= CharacterMeshes.Body(skeleton);
+        => Volatile.Read(ref Bodies[index]) ?? Interlocked.CompareExchange(ref Bodies[index], CharacterMeshes.Body(skeleton), null) ?? Bodies[index]!;
 }
