@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Objects;
@@ -12,8 +13,10 @@ namespace RunwayRise.Engine.Timing;
 public sealed class DelayedCalls
 {
     private const double Tolerance = 1e-6;
-    // Each method found once per kind of component, with an open delegate that calls it on any instance.
-    private static readonly Dictionary<(Type, string), Action<Component>?> MethodCache = new();
+    // Each method found once per kind of component, with an open delegate that calls it on any
+    // instance. Read without a lock (runtimes side by side, as in tests, would contend for one), and
+    // by kind then name: a lookup that makes nothing even the first time.
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Action<Component>?>> MethodCache = new();
 
     // Room for the calls a busy screen waits on at once; an entry that has run waits in spare for the
     // next call, so scheduling one makes nothing.
@@ -83,17 +86,14 @@ public sealed class DelayedCalls
 
     private static Action<Component>? FindMethod(Type type, string name)
     {
-        lock (MethodCache)
-        {
-            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
-            MethodInfo? found = null;
-            for (var t = type; t is not null && found is null; t = t.BaseType)
-                found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (found is not null && found.ReturnType != typeof(void)) found = null;
-            var call = found is null ? null : (Action<Component>)OpenCall.MakeGenericMethod(found.DeclaringType!).Invoke(null, [found])!;
-            MethodCache[(type, name)] = call;
-            return call;
-        }
+        if (!MethodCache.TryGetValue(type, out var methods)) methods = MethodCache.GetOrAdd(type, new ConcurrentDictionary<string, Action<Component>?>());
+        if (methods.TryGetValue(name, out var cached)) return cached;
+        MethodInfo? found = null;
+        for (var t = type; t is not null && found is null; t = t.BaseType)
+            found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        if (found is not null && found.ReturnType != typeof(void)) found = null;
+        var call = found is null ? null : (Action<Component>)OpenCall.MakeGenericMethod(found.DeclaringType!).Invoke(null, [found])!;
+        return methods.GetOrAdd(name, call);
     }
 
     private static readonly MethodInfo OpenCall = typeof(DelayedCalls).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!;
