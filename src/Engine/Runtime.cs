@@ -194,6 +194,19 @@ public sealed class Runtime : IDisposable
         }
     }
 
+    /// <summary>How many components of the type the live objects hold (a search that makes no list).</summary>
+    public int CountObjectsOfType<T>(bool includeInactive = false) where T : class
+    {
+        var count = 0;
+        foreach (var obj in Lifecycle.Objects)
+        {
+            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            foreach (var c in obj.ComponentList)
+                if (c is T && !c.IsDestroyed) count++;
+        }
+        return count;
+    }
+
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var list = new List<T>();

@@ -77,7 +77,8 @@ if (options.Headless)
 // read, the progress opened and the game made on a worker meanwhile, and a warm-up plays the saved
 // level where nobody sees it. The window opens unseen, so a refused file shows no window at all.
 StartWarmUp();
-var prepared = Task.Run(Prepare);
+// A thread of its own: the runtime made on it stays that thread's current game, which no pooled task must see.
+var prepared = Task.Factory.StartNew(Prepare, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 DesktopHost host;
 try
 {
@@ -201,13 +202,19 @@ int? Prepare()
 }
 
 // The warm-up plays the level this start will most likely open, from the saved values as they are
-// on disk now (read without touching the file) or the recorded ones.
-void StartWarmUp() => StartUpWarmUp.Start(() =>
+// on disk now (read without touching the file) or the recorded ones. It needs a processor of its own:
+// on one or two it would only take turns with the window and the set-up.
+void StartWarmUp()
+{
+    if (Environment.ProcessorCount > 2) StartUpWarmUp.Start(WarmUpLevel);
+}
+
+(SceneList Scenes, int Scene) WarmUpLevel()
 {
     IReadOnlyDictionary<string, int> saved = replay is not null ? replay.Store : PrefsStore.Peek(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat);
     var scene = StartUpWarmUp.SceneToOpen(replay is null ? options.Level : null, saved);
     return (GameScenes.Build(levelFile is null ? AssetPaths.SourceLevels : null, levelFile, ads: ads, debugPanels: debugPanels), scene);
-});
+}
 
 // Leaving the game as the close button does: the store is saved, then the report is written.
 int Finish(int code)

@@ -28,7 +28,8 @@ internal sealed class Lifecycle
 
     public Lifecycle(Runtime runtime) => this.runtime = runtime;
 
-    public IReadOnlyList<SceneObject> Objects => objects;
+    // The list itself, so a search walks it without an enumerator of its own.
+    public List<SceneObject> Objects => objects;
 
     /// <summary>Objects of a scene being built ahead of time: they wait here, not among the live ones.</summary>
     private List<SceneObject>? asleep;

@@ -224,6 +224,9 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     {
         if (rigidbody.Body is not { } body) return;
         rigidbody.KeepVelocities();
+        // Still before its joints go: a joint let go from a static body regroups nothing, while one
+        // let go between two moving bodies splits their group in the solver, which allocates.
+        MakeStill(body);
         for (var i = 0; i < joints.Count; i++)
             if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) joints[i].Release();
         var list = rigidbody.SceneObject.ComponentList;
@@ -296,15 +299,20 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     private void Spare(RigidBody body)
     {
+        MakeStill(body);
+        body.AffectedByGravity = true;
+        body.Tag = null;
+        spareBodies.Push(body);
+    }
+
+    private static void MakeStill(RigidBody body)
+    {
         if (body.MotionType == MotionType.Dynamic)
         {
             body.Velocity = JVector.Zero;
             body.AngularVelocity = JVector.Zero;
         }
         body.MotionType = MotionType.Static;
-        body.AffectedByGravity = true;
-        body.Tag = null;
-        spareBodies.Push(body);
     }
 
     private static void AttachTo(Collider collider, Rigidbody rigidbody)

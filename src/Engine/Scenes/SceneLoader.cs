@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 
 namespace RunwayRise.Engine.Scenes;
@@ -37,8 +38,10 @@ public sealed class SceneLoader
     public bool IsLoadPending => pendingLoad >= 0;
     private int loaded = -1;
 
+    private readonly Signal<int> sceneLoaded = new();
+
     /// <summary>Raised after a scene is built and its objects are awake, with its build number.</summary>
-    public event Action<int>? SceneLoaded;
+    public event Action<int>? SceneLoaded { add => sceneLoaded.Add(value); remove => sceneLoaded.Remove(value); }
 
     public void LoadScene(int number)
     {
@@ -136,7 +139,7 @@ public sealed class SceneLoader
             finally { building = -1; }
             loaded = number;
         }
-        SceneLoaded?.Invoke(number);
+        sceneLoaded.Invoke(number);
     }
 
     private int StampOf(int number) => List[number].Stamp?.Invoke(runtime) ?? 0;

@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 
@@ -16,7 +17,9 @@ public sealed class Button : Behaviour, IPointerTarget
     private Color pressedTint = new(0.78f, 0.78f, 0.78f);
     private Color disabledTint = Color.White;
 
-    public event Action? Clicked;
+    private readonly Signal clicked = new();
+
+    public event Action? Clicked { add => clicked.Add(value); remove => clicked.Remove(value); }
 
     public bool Interactable
     {
@@ -68,7 +71,7 @@ public sealed class Button : Behaviour, IPointerTarget
     public void Click()
     {
         if (!interactable || !IsActiveAndEnabled) return;
-        try { Clicked?.Invoke(); }
+        try { clicked.Invoke(); }
         catch (Exception e) { Runtime.ReportError(e, $"{this}.Clicked"); }
     }
 

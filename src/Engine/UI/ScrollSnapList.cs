@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Tweens;
 
@@ -19,7 +20,9 @@ public sealed class ScrollSnapList : Behaviour, IPointerTarget
     private float snapTo;
     private float snapElapsed;
 
-    public event Action<SceneObject>? SelectionChanged;
+    private readonly Signal<SceneObject> selectionChanged = new();
+
+    public event Action<SceneObject>? SelectionChanged { add => selectionChanged.Add(value); remove => selectionChanged.Remove(value); }
 
     /// <summary>Distance between neighbouring cards' centres, in canvas units.</summary>
     public float Spacing { get; set; } = RectTransform.ReferenceSize.X;
@@ -115,7 +118,7 @@ public sealed class ScrollSnapList : Behaviour, IPointerTarget
         SelectedIndex = index;
         var element = ElementAt(index);
         if (element is null) return;
-        try { SelectionChanged?.Invoke(element); }
+        try { selectionChanged.Invoke(element); }
         catch (Exception e) { Runtime.ReportError(e, $"{this}.SelectionChanged"); }
     }
 

@@ -46,17 +46,37 @@ public sealed class ChallengeUIController : Behaviour
     internal ChallengesSettings? Challenge => challengesData is { } data && challengeDataIndex < data.ChallengesSettingsArray.Count
         ? data.ChallengesSettingsArray[challengeDataIndex] : null;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action playerWinHandler;
+    private readonly Action playerLooseHandler;
+    private readonly Action claimButtonHandler;
+    private readonly Action noThanksButtonHandler;
+    private readonly Action keepPlayingButtonHandler;
+    private readonly Action showBalancerHandler;
+    private readonly Action hideBalancerHandler;
+
+    public ChallengeUIController()
+    {
+        playerWinHandler = PlayerWin;
+        playerLooseHandler = PlayerLoose;
+        claimButtonHandler = ClaimButton;
+        noThanksButtonHandler = NoThanksButton;
+        keepPlayingButtonHandler = KeepPlayingButton;
+        showBalancerHandler = ShowBalancer;
+        hideBalancerHandler = HideBalancer;
+    }
+
     protected override void Awake()
     {
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
         if (playerController is not null)
         {
-            playerController.PlayerWin += PlayerWin;
-            playerController.PlayerLoose += PlayerLoose;
+            playerController.PlayerWin += playerWinHandler;
+            playerController.PlayerLoose += playerLooseHandler;
         }
-        if (claimButton is not null) claimButton.Clicked += ClaimButton;
-        if (noThanksButton is not null) noThanksButton.Clicked += NoThanksButton;
-        if (keepPlayingButton is not null) keepPlayingButton.Clicked += KeepPlayingButton;
+        if (claimButton is not null) claimButton.Clicked += claimButtonHandler;
+        if (noThanksButton is not null) noThanksButton.Clicked += noThanksButtonHandler;
+        if (keepPlayingButton is not null) keepPlayingButton.Clicked += keepPlayingButtonHandler;
         if (keepPlayingIndicator is not null) keepPlayingIndicator.FillAmount = 1f;
 
         challengeDataIndex = challengesData?.PositionOfScene(Runtime.Scenes.ActiveSceneIndex) ?? 0;
@@ -66,8 +86,8 @@ public sealed class ChallengeUIController : Behaviour
         playerInput = FindObjectOfType<PlayerInput>(includeInactive: true);
         if (playerInput is not null)
         {
-            playerInput.OnBalanceZoneEnter += ShowBalancer;
-            playerInput.OnBalanceZoneExit += HideBalancer;
+            playerInput.OnBalanceZoneEnter += showBalancerHandler;
+            playerInput.OnBalanceZoneExit += hideBalancerHandler;
         }
         mainScreen?.SetActive(true);
         gameOver?.SetActive(false);
@@ -79,13 +99,13 @@ public sealed class ChallengeUIController : Behaviour
     {
         if (Exists(playerInput))
         {
-            playerInput!.OnBalanceZoneEnter -= ShowBalancer;
-            playerInput.OnBalanceZoneExit -= HideBalancer;
+            playerInput!.OnBalanceZoneEnter -= showBalancerHandler;
+            playerInput.OnBalanceZoneExit -= hideBalancerHandler;
         }
         if (Exists(playerController))
         {
-            playerController!.PlayerWin -= PlayerWin;
-            playerController.PlayerLoose -= PlayerLoose;
+            playerController!.PlayerWin -= playerWinHandler;
+            playerController.PlayerLoose -= playerLooseHandler;
         }
         // An ad still playing when the scene goes pays nobody.
         if (request is { IsWaiting: true }) request.Drop();
@@ -105,7 +125,7 @@ public sealed class ChallengeUIController : Behaviour
 
     private void PlayerLoose()
     {
-        if (playerController is not null) playerController.PlayerLoose -= PlayerLoose;
+        if (playerController is not null) playerController.PlayerLoose -= playerLooseHandler;
         // Stored before any button: quitting on the lose screen leaves the challenge lost.
         if (Challenge is { } challenge) challenge.ChallengeState = ChallengeStatus.Lost;
         StartRoutine(ExitFromLevel());
@@ -123,7 +143,7 @@ public sealed class ChallengeUIController : Behaviour
 
     private void PlayerWin()
     {
-        if (playerController is not null) playerController.PlayerWin -= PlayerWin;
+        if (playerController is not null) playerController.PlayerWin -= playerWinHandler;
         balancer?.SetActive(false);
         finish?.SetActive(true);
     }

@@ -53,6 +53,16 @@ public sealed class ChallengesTab : Behaviour
 
     private IReadOnlyList<ChallengesSettings> Challenges => challengesData?.ChallengesSettingsArray ?? [];
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<SceneObject> selectionChangeHandler;
+    private readonly Action exitHandler;
+
+    public ChallengesTab()
+    {
+        selectionChangeHandler = SelectionChange;
+        exitHandler = Exit;
+    }
+
     protected override void Awake()
     {
         levelController = FindObjectOfType<LevelController>(includeInactive: true);
@@ -60,17 +70,17 @@ public sealed class ChallengesTab : Behaviour
         unlockOnLevelText = unlockAtButton?.GetComponentInChildren<Text>(includeInactive: true);
         unlockAtLevelPopUp?.SceneObject.SetActive(false);
 
-        if (scrollList is not null) scrollList.SelectionChanged += SelectionChange;
+        if (scrollList is not null) scrollList.SelectionChanged += selectionChangeHandler;
         Subscribe(replayButton, ReplayButton);
         Subscribe(playButton, PlayButton);
         Subscribe(unlockAtButton, UnlockAtButton);
-        if (exitButton is not null) exitButton.Clicked += Exit;
+        if (exitButton is not null) exitButton.Clicked += exitHandler;
         SetData();
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(scrollList)) scrollList!.SelectionChanged -= SelectionChange;
+        if (Exists(scrollList)) scrollList!.SelectionChanged -= selectionChangeHandler;
         // An ad still playing when the level is left pays nobody.
         if (request is { IsWaiting: true }) request.Drop();
     }

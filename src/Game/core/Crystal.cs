@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Storage;
 
 namespace RunwayRise.Game.Core;
@@ -21,8 +22,10 @@ public sealed class Crystal
         playerAmount = 0;
     }
 
+    private readonly Signal<int> changeValueEvent = new();
+
     /// <summary>Raised with the new run amount whenever the run amount is set.</summary>
-    public event Action<int>? ChangeValueEvent;
+    public event Action<int>? ChangeValueEvent { add => changeValueEvent.Add(value); remove => changeValueEvent.Remove(value); }
 
     /// <summary>Banked diamonds; re-read from the store while the cached value is 0 or less.</summary>
     public int Amount
@@ -51,7 +54,7 @@ public sealed class Crystal
         set
         {
             playerAmount = value;
-            ChangeValueEvent?.Invoke(value);
+            changeValueEvent.Invoke(value);
         }
     }
 

@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Game.Runner;
 
@@ -13,10 +14,13 @@ public sealed class Keys : Behaviour
 
     private int amount;
 
+    private readonly Signal<int> changeValueEvent = new();
+
     /// <summary>Raised with the new count whenever the count is set.</summary>
-    public event Action<int>? ChangeValueEvent;
+    public event Action<int>? ChangeValueEvent { add => changeValueEvent.Add(value); remove => changeValueEvent.Remove(value); }
+    private readonly Signal getCaseEvent = new();
     /// <summary>The chest is due: a won run ended with exactly three keys.</summary>
-    public event Action? GetCaseEvent;
+    public event Action? GetCaseEvent { add => getCaseEvent.Add(value); remove => getCaseEvent.Remove(value); }
 
     public int Amount
     {
@@ -28,8 +32,16 @@ public sealed class Keys : Behaviour
         private set
         {
             amount = value;
-            ChangeValueEvent?.Invoke(value);
+            changeValueEvent.Invoke(value);
         }
+    }
+
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action saveHandler;
+
+    public Keys()
+    {
+        saveHandler = Save;
     }
 
     protected override void Awake()
@@ -37,7 +49,7 @@ public sealed class Keys : Behaviour
         amount = Runtime.Prefs.GetInt(PREFS_KEY);
         var player = FindObjectOfType<PlayerController>();
         // Never removed: the counter and the runner end with the same scene.
-        if (player is not null) player.PlayerWin += Save;
+        if (player is not null) player.PlayerWin += saveHandler;
     }
 
     public void Add() => Amount = Amount + 1;
@@ -47,7 +59,7 @@ public sealed class Keys : Behaviour
         if (amount == 3)
         {
             amount = 0;
-            GetCaseEvent?.Invoke();
+            getCaseEvent.Invoke();
         }
         Runtime.Prefs.SetInt(PREFS_KEY, amount);
         Runtime.Prefs.Save();

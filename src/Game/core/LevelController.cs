@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Runner;
@@ -17,20 +18,35 @@ public sealed class LevelController : Behaviour
     private PlayerController? playerController;
     internal readonly List<SceneObject> legSplitPlatforms = new();
 
+    private readonly Signal onGameStart = new();
+
     /// <summary>Raised when the start control starts the run.</summary>
-    public event Action? OnGameStart;
+    public event Action? OnGameStart { add => onGameStart.Add(value); remove => onGameStart.Remove(value); }
 
     /// <summary>The level number shown to the player: 1 and up, never wrapping.</summary>
     public int CurrentLevel
     {
-        get => Runtime.Prefs.GetInt(CURRENT_LEVEL, 1);
+        get => SavedLevel(Runtime);
         private set => Runtime.Prefs.SetInt(CURRENT_LEVEL, value);
     }
+
+    /// <summary>The level number saved now (what <see cref="CurrentLevel"/> reads).</summary>
+    public static int SavedLevel(Engine.Runtime runtime) => runtime.Prefs.GetInt(CURRENT_LEVEL, 1);
 
     private int CurrentLevelIndex => Runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
 
     /// <summary>Regular levels are scenes 1 up to the scene count - 9; the last 8 scenes are the shop and challenges.</summary>
     private int ReservedBlockStart => ReservedStart(Runtime);
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action onPlayerLooseHandler;
+    private readonly Action onPlayerWinHandler;
+
+    public LevelController()
+    {
+        onPlayerLooseHandler = OnPlayerLoose;
+        onPlayerWinHandler = OnPlayerWin;
+    }
+
     private static int ReservedStart(Engine.Runtime runtime) => runtime.Scenes.SceneCount - 8;
 
     protected override void Awake()
@@ -40,21 +56,21 @@ public sealed class LevelController : Behaviour
         playerController = FindObjectOfType<PlayerController>();
         if (playerController is not null)
         {
-            playerController.PlayerLoose += OnPlayerLoose;
-            playerController.PlayerWin += OnPlayerWin;
+            playerController.PlayerLoose += onPlayerLooseHandler;
+            playerController.PlayerWin += onPlayerWinHandler;
         }
     }
 
     protected override void OnDestroy()
     {
         if (!Exists(playerController)) return;
-        playerController!.PlayerLoose -= OnPlayerLoose;
-        playerController.PlayerWin -= OnPlayerWin;
+        playerController!.PlayerLoose -= onPlayerLooseHandler;
+        playerController.PlayerWin -= onPlayerWinHandler;
     }
 
     public void StartLevel()
     {
-        OnGameStart?.Invoke();
+        onGameStart.Invoke();
         MaxSdk.ShowBanner(ApplovinMaxImpl.adUnitIdBanner);
         playerController?.StartPlaying();
     }

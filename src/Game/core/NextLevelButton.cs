@@ -9,10 +9,18 @@ public sealed class NextLevelButton : Behaviour
 {
     private Button? button;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action nextLevelHandler;
+
+    public NextLevelButton()
+    {
+        nextLevelHandler = NextLevel;
+    }
+
     protected override void Awake()
     {
         button = GetComponent<Button>();
-        if (button is not null) button.Clicked += NextLevel;
+        if (button is not null) button.Clicked += nextLevelHandler;
     }
 
     private void NextLevel()

@@ -15,17 +15,36 @@ public sealed class RstartButton : Behaviour
 
     private Button? button;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action restartLevelHandler;
+
+    public RstartButton()
+    {
+        restartLevelHandler = RestartLevel;
+    }
+
+    // The log line, made as the scene is built for the counts its tap can read: the one saved then
+    // (a scene built at its load), one more (a retry built during the run before), or none again
+    // (an interstitial shown on that retry).
+    private readonly CountedText logLine = new(LOG_TEXT);
+
+    protected override void OnBuilt()
+    {
+        var seen = Runtime.Prefs.GetInt(PREFS_KEY, 0);
+        logLine.Prepare(seen, SaturatingInt.Add(seen, 1), 0);
+    }
+
     protected override void Awake()
     {
         button = GetComponent<Button>();
-        if (button is not null) button.Clicked += RestartLevel;
+        if (button is not null) button.Clicked += restartLevelHandler;
     }
 
     private void RestartLevel()
     {
         var prefs = Runtime.Prefs;
         var seen = prefs.GetInt(PREFS_KEY, 0);
-        Runtime.Log.Write(LOG_TEXT + seen);
+        Runtime.Log.Write(logLine.Of(seen));
         prefs.SetInt(PREFS_KEY, seen + 1);
         prefs.Save();
         var unit = ApplovinMaxImpl.adUnitIdInterstitial;

@@ -22,20 +22,34 @@ public sealed partial class AutoPlayer
     private LevelController? levelFlow;
     // Whether a challenge may be tried from this main menu: at the start, and after each regular run.
     private bool challengeTicket = true;
+    private readonly List<Button> foundButtons = new();
+    private readonly Action giveChallengeTicket;
 
     private void CollectChallenges()
     {
         challengeRun = runtime.FindObjectOfType<ChallengeUIController>(includeInactive: true);
         challengeTab = runtime.FindObjectOfType<ChallengesTab>(includeInactive: true);
         levelFlow = runtime.FindObjectOfType<LevelController>(includeInactive: true);
-        challengeButton = runtime.FindObjectsOfType<Button>(includeInactive: true).Find(b => b.Name == "ChallengeButton");
-        nextCardButton = challengeTab?.SceneObject.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "NextButton");
+        foundButtons.Clear();
+        runtime.FindObjectsOfType(foundButtons, includeInactive: true);
+        challengeButton = Named(foundButtons, "ChallengeButton");
+        foundButtons.Clear();
+        challengeTab?.SceneObject.GetComponentsInChildren(foundButtons, includeInactive: true);
+        nextCardButton = Named(foundButtons, "NextButton");
+        foundButtons.Clear();
         challengeStart = challengeRun?.mainScreen?.GetComponentInChildren<Button>(includeInactive: true);
         if (challengeRun is null && player is not null)
         {
-            player.PlayerWin += GiveChallengeTicket;
-            player.PlayerLoose += GiveChallengeTicket;
+            player.PlayerWin += giveChallengeTicket;
+            player.PlayerLoose += giveChallengeTicket;
         }
+    }
+
+    private static Button? Named(List<Button> buttons, string name)
+    {
+        foreach (var button in buttons)
+            if (button.Name == name) return button;
+        return null;
     }
 
     private void GiveChallengeTicket() => challengeTicket = true;

@@ -35,6 +35,8 @@ public sealed partial class AutoPlayer : IInputSource
     private GmeUIController? flow;
     private Button? bonusButton;
     private int wins;
+    // Made once: the autoplayer drives every load, so what it makes on one counts as the load's.
+    private readonly Action countWin;
     private ScreenTab? lastTop;
     /// <summary>Frames it looks at a new screen before it taps.</summary>
     private const int LookFrames = 40;
@@ -61,6 +63,8 @@ public sealed partial class AutoPlayer : IInputSource
     {
         this.runtime = runtime;
         LosesOnPurpose = loseOnPurpose;
+        countWin = () => wins++;
+        giveChallengeTicket = GiveChallengeTicket;
         runtime.Scenes.SceneLoaded += _ => Collect();
         Collect();
     }
@@ -82,7 +86,7 @@ public sealed partial class AutoPlayer : IInputSource
         runtime.FindObjectsOfType(screens, includeInactive: true);
         flow = runtime.FindObjectOfType<GmeUIController>(includeInactive: true);
         bonusButton = flow?.winTab?.GetComponentInChildren<BonusButton>(includeInactive: true)?.GetComponent<Button>();
-        if (player is not null) player.PlayerWin += () => wins++;
+        if (player is not null) player.PlayerWin += countWin;
         level = runtime.FindObjectOfType<LevelInfo>(includeInactive: true);
         shop = runtime.FindObjectOfType<ShopController>(includeInactive: true);
         shopPage = null;
@@ -350,8 +354,10 @@ public sealed partial class AutoPlayer : IInputSource
         // Cubes of one column stand on top of each other at the same x and z; counted once per scene.
         var at = cube.Transform.Position;
         var n = 0;
-        foreach (var other in cube.Runtime.Objects)
+        var objects = cube.Runtime.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var other = objects[i];
             if (other.Tag != CubeBaricade.BaricadeTag || !other.ActiveInHierarchy) continue;
             var q = other.Transform.Position;
             if (MathF.Abs(q.X - at.X) < 0.3f && MathF.Abs(q.Z - at.Z) < 0.3f && q.Y >= at.Y - 0.1f && q.Y < at.Y + 10f) n++;

@@ -14,15 +14,23 @@ public sealed class UnlockCharactersDebugPannel : Behaviour
     public TextInput? inputField;
     public Button? unlockCharacterButton;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action unlockCharacterHandler;
+
+    public UnlockCharactersDebugPannel()
+    {
+        unlockCharacterHandler = UnlockCharacter;
+    }
+
     protected override void Awake()
     {
         unlockCharacterButton = SceneObject.GetComponentInChildren<Button>(includeInactive: true);
-        if (unlockCharacterButton is not null) unlockCharacterButton.Clicked += UnlockCharacter;
+        if (unlockCharacterButton is not null) unlockCharacterButton.Clicked += unlockCharacterHandler;
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(unlockCharacterButton)) unlockCharacterButton!.Clicked -= UnlockCharacter;
+        if (Exists(unlockCharacterButton)) unlockCharacterButton!.Clicked -= unlockCharacterHandler;
     }
 
     public void UnlockCharacter()

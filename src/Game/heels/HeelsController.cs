@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Game.Runner;
@@ -22,8 +23,11 @@ public sealed class HeelsController : Behaviour, ITriggerListener
     private PlayerController? playerController;
     private int multiplier = 1;
 
-    public event Action? OnHeelsUpped;
-    public event Action? OnHeelsLost;
+    private readonly Signal onHeelsUpped = new();
+
+    public event Action? OnHeelsUpped { add => onHeelsUpped.Add(value); remove => onHeelsUpped.Remove(value); }
+    private readonly Signal onHeelsLost = new();
+    public event Action? OnHeelsLost { add => onHeelsLost.Add(value); remove => onHeelsLost.Remove(value); }
 
     public int HeelsAmount => activeHeelsCount;
     /// <summary>The win multiplier climbed so far on the steps.</summary>
@@ -69,8 +73,8 @@ public sealed class HeelsController : Behaviour, ITriggerListener
     public void ChangeActiveHeelsCount(bool add, int value)
     {
         activeHeelsCount = add ? activeHeelsCount + value : activeHeelsCount - value;
-        if (add) OnHeelsUpped?.Invoke();
-        else OnHeelsLost?.Invoke();
+        if (add) onHeelsUpped.Invoke();
+        else onHeelsLost.Invoke();
 
         var n = activeHeelsCount;
         if (n < 0)

@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
@@ -12,7 +13,9 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
 {
     public int shoesIndex = 1;
 
-    public event Action<int>? onOtherShoesUpped;
+    private readonly Signal<int> otherShoesUpped = new();
+
+    public event Action<int>? onOtherShoesUpped { add => otherShoesUpped.Add(value); remove => otherShoesUpped.Remove(value); }
 
     private readonly List<HeelsObject> followers = new();
 
@@ -34,7 +37,7 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
 
     public override void HeelContact(HeelsController heelsController)
     {
-        onOtherShoesUpped?.Invoke(shoesIndex);
+        otherShoesUpped.Invoke(shoesIndex);
         foreach (var pickup in followers)
             if (!pickup.IsDestroyed) pickup.WearSpecialShoes(shoesIndex);
         ShrinkAway();

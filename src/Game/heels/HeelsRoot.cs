@@ -33,19 +33,27 @@ public sealed class HeelsRoot : Behaviour
 
     private static ShoesData? Shoes => GameManger.Instance?.shoesData;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<int> onOtherShoesUppedHandler;
+
+    public HeelsRoot()
+    {
+        onOtherShoesUppedHandler = OnOtherShoesUpped;
+    }
+
     protected override void Awake()
     {
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
         if (heelsObjectGetFromReward is not null)
         {
-            heelsObjectGetFromReward.onOtherShoesUpped += OnOtherShoesUpped;
+            heelsObjectGetFromReward.onOtherShoesUpped += onOtherShoesUppedHandler;
             reskin = new RoutinePool(this, ChangeHeelSkin);
         }
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= OnOtherShoesUpped;
+        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= onOtherShoesUppedHandler;
     }
 
     public void CompareHeelCount(int heelCount)

@@ -29,14 +29,24 @@ public sealed class ButtonsController : Behaviour
     private Image? getRandomImage;
     private RewardedAdRequest? request;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action getDiamondsHandler;
+    private readonly Action<SceneObject> setPanelsHandler;
+
+    public ButtonsController()
+    {
+        getDiamondsHandler = GetDiamonds;
+        setPanelsHandler = SetPanels;
+    }
+
     protected override void Awake()
     {
         panelController = GetComponent<ShopPanelController>();
         scrollList = GetComponent<ScrollSnapList>() ?? GetComponentInChildren<ScrollSnapList>(includeInactive: true);
         getRandomImage = getRandom?.GetComponent<Image>();
-        if (getDiamonds is not null) getDiamonds.Clicked += GetDiamonds;
+        if (getDiamonds is not null) getDiamonds.Clicked += getDiamondsHandler;
         if (getRandom is not null && panelController is not null) getRandom.Clicked += panelController.GetRandom;
-        if (scrollList is not null) scrollList.SelectionChanged += SetPanels;
+        if (scrollList is not null) scrollList.SelectionChanged += setPanelsHandler;
     }
 
     protected override void OnDestroy()
@@ -55,7 +65,7 @@ public sealed class ButtonsController : Behaviour
             ShopPanelController.PanelControllerType.Accessories => game?.accessoriesData,
             _ => null,
         };
-        isAllUnlocked = data is not null && data.GetElementsOfReceivingState(0, TypeOfGetting.Random).Count > 0;
+        isAllUnlocked = data is not null && data.CountOfReceivingState(0, TypeOfGetting.Random) > 0;
         var affordable = game?.Crystal is { } wallet && wallet.Amount >= ShopPanelController.PriceOf(type);
         if (getRandomImage is not null) getRandomImage.Sprite = isAllUnlocked && affordable ? getButtonEnabledSprite : getButtonDisabledSprite;
     }

@@ -43,10 +43,18 @@ public sealed class ItemShopButton : Behaviour
     /// <summary>The look the last refresh gave it.</summary>
     public ButtonState Look { get; private set; }
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action changeCharacterButtonHandler;
+
+    public ItemShopButton()
+    {
+        changeCharacterButtonHandler = ChangeCharacterButton;
+    }
+
     protected override void Awake()
     {
         thisButton = GetComponent<Button>();
-        if (thisButton is not null) thisButton.Clicked += ChangeCharacterButton;
+        if (thisButton is not null) thisButton.Clicked += changeCharacterButtonHandler;
         thisTransform = Transform;
     }
 

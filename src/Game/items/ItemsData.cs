@@ -46,4 +46,27 @@ public abstract class ItemsData
             if (item.ReceivingItemState == requiresState && item.TypeOfGettingItem == typeOfGetting) result.Add(item.Index);
         return result;
     }
+
+    /// <summary>How many indices <see cref="GetElementsOfReceivingState"/> gives, counted without making a list.</summary>
+    public int CountOfReceivingState(int requiresState, TypeOfGetting typeOfGetting)
+    {
+        ElementOfReceivingState(requiresState, typeOfGetting, -1, out var count);
+        return count;
+    }
+
+    /// <summary>Element n (from 0) of what <see cref="GetElementsOfReceivingState"/> gives, without making a list; -1 past its end.</summary>
+    public int ElementOfReceivingState(int requiresState, TypeOfGetting typeOfGetting, int n) => ElementOfReceivingState(requiresState, typeOfGetting, n, out _);
+
+    private int ElementOfReceivingState(int requiresState, TypeOfGetting typeOfGetting, int n, out int count)
+    {
+        count = 0;
+        var items = Items;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (item.ReceivingItemState != requiresState || item.TypeOfGettingItem != typeOfGetting) continue;
+            if (count++ == n) return item.Index;
+        }
+        return -1;
+    }
 }

@@ -31,7 +31,20 @@ public sealed class PlayerItemsController : Behaviour
     /// <summary>Raised just before this model replaces itself by the worn character.</summary>
     public event Action? OnCharacterChange;
 
-    private readonly List<SkinnedMeshRenderer> shoeRenderers = new();
+    // Room for a pair's renderers from the start, so dressing on waking grows nothing.
+    private readonly List<SkinnedMeshRenderer> shoeRenderers = new(8);
+
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<ShopController.State> onShopStateChangeHandler;
+    private readonly Action<ShopPanelController.PanelControllerType> onCharacterItemsChangedHandler;
+    private readonly Action<int> setOtherShoesHandler;
+
+    public PlayerItemsController()
+    {
+        onShopStateChangeHandler = OnShopStateChange;
+        onCharacterItemsChangedHandler = OnCharacterItemsChanged;
+        setOtherShoesHandler = SetOtherShoes;
+    }
 
     protected override void Awake()
     {
@@ -49,22 +62,22 @@ public sealed class PlayerItemsController : Behaviour
         {
             inShop = true;
             shopPanelControllers = Runtime.FindObjectsOfType<ShopPanelController>(includeInactive: true).ToArray();
-            shopController.OnStateChange += OnShopStateChange;
-            foreach (var panel in shopPanelControllers) panel.OnButtonsReset += OnCharacterItemsChanged;
+            shopController.OnStateChange += onShopStateChangeHandler;
+            foreach (var panel in shopPanelControllers) panel.OnButtonsReset += onCharacterItemsChangedHandler;
         }
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
-        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += SetOtherShoes;
+        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += setOtherShoesHandler;
     }
 
     protected override void OnDisable()
     {
         if (inShop)
         {
-            if (Exists(shopController)) shopController!.OnStateChange -= OnShopStateChange;
+            if (Exists(shopController)) shopController!.OnStateChange -= onShopStateChangeHandler;
             foreach (var panel in shopPanelControllers)
-                if (Exists(panel)) panel.OnButtonsReset -= OnCharacterItemsChanged;
+                if (Exists(panel)) panel.OnButtonsReset -= onCharacterItemsChangedHandler;
         }
-        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= SetOtherShoes;
+        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= setOtherShoesHandler;
     }
 
     public void SetCharacter()

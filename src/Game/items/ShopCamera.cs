@@ -21,16 +21,24 @@ public sealed class ShopCamera : Behaviour
     private PositionTween? moving;
     private RotationTween? turning;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<ShopController.State> changeStateHandler;
+
+    public ShopCamera()
+    {
+        changeStateHandler = ChangeState;
+    }
+
     protected override void Awake()
     {
         cameraTransform = Transform;
         shopController = FindObjectOfType<ShopController>(includeInactive: true);
-        if (shopController is not null) shopController.OnStateChange += ChangeState;
+        if (shopController is not null) shopController.OnStateChange += changeStateHandler;
     }
 
     protected override void OnDisable()
     {
-        if (Exists(shopController)) shopController!.OnStateChange -= ChangeState;
+        if (Exists(shopController)) shopController!.OnStateChange -= changeStateHandler;
     }
 
     public void ChangeState(ShopController.State state)

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Tweens;
@@ -39,18 +40,36 @@ public sealed class ShopController : Behaviour
     private Crystal? wallet;
     private CountTween? counting;
 
+    private readonly Signal<State> onStateChange = new();
+
     /// <summary>Raised on every tab change, also when the shown tab is chosen again.</summary>
-    public event Action<State>? OnStateChange;
+    public event Action<State>? OnStateChange { add => onStateChange.Add(value); remove => onStateChange.Remove(value); }
 
     /// <summary>The tab shown now.</summary>
     public State CurrentState { get; private set; }
+
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<int> onDiamondCountChangeHandler;
+    private readonly Action characterButtonHandler;
+    private readonly Action accessoryButtonHandler;
+    private readonly Action shoesButtonHandler;
+    private readonly Action exitButtonHandler;
+
+    public ShopController()
+    {
+        onDiamondCountChangeHandler = OnDiamondCountChange;
+        characterButtonHandler = CharacterButton;
+        accessoryButtonHandler = AccessoryButton;
+        shoesButtonHandler = ShoesButton;
+        exitButtonHandler = ExitButton;
+    }
 
     protected override void Awake()
     {
         wallet = GameManger.Instance?.Crystal;
         if (wallet is not null)
         {
-            wallet.ChangeValueEvent += OnDiamondCountChange;
+            wallet.ChangeValueEvent += onDiamondCountChangeHandler;
             if (diamondText is not null) diamondText.Value = wallet.Amount.ToString(CultureInfo.InvariantCulture);
         }
         for (var i = 0; i < tabButtons.Length && i < 3; i++)
@@ -62,17 +81,17 @@ public sealed class ShopController : Behaviour
         }
         if (tabButtons.Length >= 3)
         {
-            tabButtons[0].Clicked += CharacterButton;
-            tabButtons[1].Clicked += AccessoryButton;
-            tabButtons[2].Clicked += ShoesButton;
+            tabButtons[0].Clicked += characterButtonHandler;
+            tabButtons[1].Clicked += accessoryButtonHandler;
+            tabButtons[2].Clicked += shoesButtonHandler;
         }
-        if (exitButton is not null) exitButton.Clicked += ExitButton;
+        if (exitButton is not null) exitButton.Clicked += exitButtonHandler;
         SetShopState(State.Character);
     }
 
     protected override void OnDestroy()
     {
-        if (wallet is not null) wallet.ChangeValueEvent -= OnDiamondCountChange;
+        if (wallet is not null) wallet.ChangeValueEvent -= onDiamondCountChangeHandler;
     }
 
     public void CharacterButton() => SetShopState(State.Character);
@@ -89,7 +108,7 @@ public sealed class ShopController : Behaviour
             shopTabs[i].SetActive(false);
         }
         CurrentState = state;
-        OnStateChange?.Invoke(state);
+        onStateChange.Invoke(state);
         var s = (int)state;
         if (s >= tabButtons.Length || s >= shopTabs.Length) return;
         if (tabImages[s] is { } chosen) chosen.Sprite = buttonEnabledImages[s + 3];

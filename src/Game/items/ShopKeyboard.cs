@@ -33,6 +33,14 @@ public sealed class ShopKeyboard : Behaviour
     /// <summary>The button the frame is on, if any.</summary>
     public Button? Focused => row >= 0 && row < rows.Count && column < rows[row].Count ? rows[row][column] : null;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<ShopController.State> onTabChangedHandler;
+
+    public ShopKeyboard()
+    {
+        onTabChangedHandler = OnTabChanged;
+    }
+
     protected override void Start()
     {
         shop ??= FindObjectOfType<ShopController>(includeInactive: true);
@@ -42,14 +50,14 @@ public sealed class ShopKeyboard : Behaviour
             panels[i] = shop.shopTabs[i].GetComponentInChildren<ShopPanelController>(includeInactive: true);
             actions[i] = panels[i]?.GetComponent<ButtonsController>();
         }
-        shop.OnStateChange += OnTabChanged;
+        shop.OnStateChange += onTabChangedHandler;
         focusFrame?.SceneObject.SetActive(false);
         top.Find(Runtime);
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(shop)) shop!.OnStateChange -= OnTabChanged;
+        if (Exists(shop)) shop!.OnStateChange -= onTabChangedHandler;
     }
 
     protected override void Update()

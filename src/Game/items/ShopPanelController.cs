@@ -1,4 +1,5 @@
 using System.Collections;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Timing;
 using RunwayRise.Game.Ads;
@@ -40,8 +41,10 @@ public sealed class ShopPanelController : Behaviour
     private ShopController? shopController;
     private int drawPrize = -1;
 
+    private readonly Signal<PanelControllerType> onButtonsReset = new();
+
     /// <summary>Raised at the end of every refresh with the panel's kind.</summary>
-    public event Action<PanelControllerType>? OnButtonsReset;
+    public event Action<PanelControllerType>? OnButtonsReset { add => onButtonsReset.Add(value); remove => onButtonsReset.Remove(value); }
 
     public PanelControllerType PanelType => panelControllerType;
 
@@ -104,7 +107,7 @@ public sealed class ShopPanelController : Behaviour
             else itemShopButtons[i].SetButtonComponents(data, data.Items[i]);
         }
         buttonsController?.SetGetButtonState(panelControllerType);
-        OnButtonsReset?.Invoke(panelControllerType);
+        onButtonsReset.Invoke(panelControllerType);
     }
 
     public void OnButtonPressed(int buttonIndex, bool receiveForRewards)

@@ -1,4 +1,3 @@
-using System.Collections.Frozen;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 
@@ -19,7 +18,11 @@ public sealed class DesktopAdNetwork : IAdSdk
     private readonly Runtime runtime;
     private readonly AdNetworkOptions options;
     private readonly Dictionary<string, Unit> units = new();
-    private readonly Queue<Action> events = new();
+    private readonly Queue<Queued> events = new();
+    private readonly Dictionary<(AdFormat, string), string> activityLines = new();
+    // One card of each format, shown again for every ad of it (an ad on screen makes no object).
+    private readonly ShownAd interstitialCard = new();
+    private readonly ShownAd rewardedCard = new();
     private bool muted;
     private bool verbose;
     private string? sdkKey;
@@ -134,8 +137,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         Record(ad.Format, ad.Format == AdFormat.Rewarded && !ad.RewardEarned ? "hidden early" : "hidden");
         ScreenChanged?.Invoke();
         var info = Info(ad.AdUnitId, ad.Format);
-        if (ad.Format == AdFormat.Interstitial) Post(() => OnInterstitialHiddenEvent?.Invoke(ad.AdUnitId, info));
-        else Post(() => OnRewardedAdHiddenEvent?.Invoke(ad.AdUnitId, info));
+        Post(Raised.Hidden, ad.Format, ad.AdUnitId, info);
     }
 
     /// <summary>The player taps the promotion on the card.</summary>
@@ -145,8 +147,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (ad is null) return;
         Record(ad.Format, "clicked");
         var info = Info(ad.AdUnitId, ad.Format);
-        if (ad.Format == AdFormat.Interstitial) Post(() => OnInterstitialClickedEvent?.Invoke(ad.AdUnitId, info));
-        else Post(() => OnRewardedAdClickedEvent?.Invoke(ad.AdUnitId, info));
+        Post(Raised.Clicked, ad.Format, ad.AdUnitId, info);
     }
 
     /// <summary>The loaded ads of a format expire (a network drops what sat too long); the next load starts over.</summary>
@@ -163,7 +164,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         {
             IsInitialized = true;
             Log("started");
-            Post(() => OnSdkInitializedEvent?.Invoke(new SdkConfiguration(true)));
+            Post(Raised.SdkInitialized, AdFormat.Interstitial, "", default);
             // The game's first loads go out now, and are answered in this tick when they take no time.
             Dispatch();
         }
@@ -177,13 +178,11 @@ public sealed class DesktopAdNetwork : IAdSdk
         Dispatch();
     }
 
-    // Apart from the tick, so that the tick's frames allocate nothing (a lambda's captures would).
     private void EarnReward(ShownAd ad)
     {
         ad.RewardEarned = true;
         Record(AdFormat.Rewarded, "reward");
-        var info = Info(ad.AdUnitId, AdFormat.Rewarded);
-        Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(ad.AdUnitId, new AdReward("reward", 1), info));
+        Post(Raised.RewardReceived, AdFormat.Rewarded, ad.AdUnitId, Info(ad.AdUnitId, AdFormat.Rewarded));
     }
 
     /// <summary>The network's clock: real seconds of the game's frames, so a paused game still loads its ads.</summary>
@@ -209,16 +208,12 @@ public sealed class DesktopAdNetwork : IAdSdk
         {
             unit.ready = true;
             Record(unit.Format, "loaded");
-            var info = Info(id, unit.Format);
-            if (unit.Format == AdFormat.Interstitial) Post(() => OnInterstitialLoadedEvent?.Invoke(id, info));
-            else Post(() => OnRewardedAdLoadedEvent?.Invoke(id, info));
+            Post(Raised.Loaded, unit.Format, id, Info(id, unit.Format));
         }
         else
         {
             Record(unit.Format, "load failed");
-            var error = new AdErrorInfo(204, "No fill");
-            if (unit.Format == AdFormat.Interstitial) Post(() => OnInterstitialLoadFailedEvent?.Invoke(id, error));
-            else Post(() => OnRewardedAdLoadFailedEvent?.Invoke(id, error));
+            Post(Raised.LoadFailed, unit.Format, id, default, new AdErrorInfo(204, "No fill"));
         }
     }
 
@@ -231,27 +226,18 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (!IsReady(adUnitId, format))
         {
             Record(format, "show failed");
-            var error = new AdErrorInfo(-24, Current is null ? "Ad not ready" : "Another ad is on screen");
-            if (format == AdFormat.Interstitial) Post(() => OnInterstitialAdFailedToDisplayEvent?.Invoke(adUnitId, error, info));
-            else Post(() => OnRewardedAdFailedToDisplayEvent?.Invoke(adUnitId, error, info));
+            Post(Raised.FailedToDisplay, format, adUnitId, info, new AdErrorInfo(-24, Current is null ? "Ad not ready" : "Another ad is on screen"));
             return;
         }
         var unit = units[adUnitId];
         unit.ready = false;
         unit.showing = true;
         var length = format == AdFormat.Interstitial ? options.InterstitialCloseSeconds : options.RewardedSeconds;
-        Current = new ShownAd(adUnitId, format, length, promotions++ % Math.Max(1, PromotionCount));
+        Current = (format == AdFormat.Interstitial ? interstitialCard : rewardedCard).Begin(adUnitId, format, length, promotions++ % Math.Max(1, PromotionCount));
         Record(format, "shown");
         ScreenChanged?.Invoke();
-        if (format == AdFormat.Interstitial)
-        {
-            Post(() => OnInterstitialDisplayedEvent?.Invoke(adUnitId, info));
-        }
-        else
-        {
-            Post(() => OnRewardedAdDisplayedEvent?.Invoke(adUnitId, info));
-            Post(() => OnRewardedAdRevenuePaidEvent?.Invoke(adUnitId, info));
-        }
+        Post(Raised.Displayed, format, adUnitId, info);
+        if (format == AdFormat.Rewarded) Post(Raised.RevenuePaid, format, adUnitId, info);
     }
 
     private Unit Get(string adUnitId, AdFormat format)
@@ -266,34 +252,53 @@ public sealed class DesktopAdNetwork : IAdSdk
 
     private static AdInfo Info(string adUnitId, AdFormat format) => new(adUnitId, format, NetworkName, 0.0);
 
-    private void Post(Action raise) => events.Enqueue(raise);
+    // Queued as plain values, not as lambdas, so that neither a show nor the tick allocates.
+    private void Post(Raised what, AdFormat format, string adUnitId, AdInfo info, AdErrorInfo error = default)
+        => events.Enqueue(new Queued(what, format, adUnitId, info, error));
 
     private void Dispatch()
     {
         // Only what was queued before this tick: what handlers queue (a reload after a hide) waits
         // for the next one. A handler that throws is reported by the frame; the rest stay queued.
-        for (var n = events.Count; n > 0 && events.TryDequeue(out var raise); n--) raise();
+        for (var n = events.Count; n > 0 && events.TryDequeue(out var queued); n--) Raise(queued);
     }
 
-    // Every line the network records, made once: a banner shown or hidden at every run makes nothing.
-    private static readonly FrozenDictionary<(AdFormat, string), string> RecordLines = MakeRecordLines();
-
-    private static FrozenDictionary<(AdFormat, string), string> MakeRecordLines()
+    private void Raise(in Queued e)
     {
-        string[] whats = ["shown", "hidden", "hidden early", "clicked", "reward", "load requested", "loaded", "load failed", "show failed"];
-        var lines = new Dictionary<(AdFormat, string), string>();
-        foreach (var format in Enum.GetValues<AdFormat>())
-            foreach (var what in whats)
-                lines[(format, what)] = RecordLine(format, what);
-        return lines.ToFrozenDictionary();
+        var interstitial = e.Format == AdFormat.Interstitial;
+        switch (e.What)
+        {
+            case Raised.SdkInitialized: OnSdkInitializedEvent?.Invoke(new SdkConfiguration(true)); break;
+            case Raised.Loaded: (interstitial ? OnInterstitialLoadedEvent : OnRewardedAdLoadedEvent)?.Invoke(e.AdUnitId, e.Info); break;
+            case Raised.LoadFailed: (interstitial ? OnInterstitialLoadFailedEvent : OnRewardedAdLoadFailedEvent)?.Invoke(e.AdUnitId, e.Error); break;
+            case Raised.Displayed: (interstitial ? OnInterstitialDisplayedEvent : OnRewardedAdDisplayedEvent)?.Invoke(e.AdUnitId, e.Info); break;
+            case Raised.FailedToDisplay: (interstitial ? OnInterstitialAdFailedToDisplayEvent : OnRewardedAdFailedToDisplayEvent)?.Invoke(e.AdUnitId, e.Error, e.Info); break;
+            case Raised.Clicked: (interstitial ? OnInterstitialClickedEvent : OnRewardedAdClickedEvent)?.Invoke(e.AdUnitId, e.Info); break;
+            case Raised.Hidden: (interstitial ? OnInterstitialHiddenEvent : OnRewardedAdHiddenEvent)?.Invoke(e.AdUnitId, e.Info); break;
+            case Raised.RevenuePaid: OnRewardedAdRevenuePaidEvent?.Invoke(e.AdUnitId, e.Info); break;
+            case Raised.RewardReceived: OnRewardedAdReceivedRewardEvent?.Invoke(e.AdUnitId, new AdReward("reward", 1), e.Info); break;
+        }
     }
 
-    private static string RecordLine(AdFormat format, string what) => $"{LogPrefix}{format.ToString().ToLowerInvariant()} {what}";
+    private enum Raised { SdkInitialized, Loaded, LoadFailed, Displayed, FailedToDisplay, Clicked, Hidden, RevenuePaid, RewardReceived }
+
+    private readonly record struct Queued(Raised What, AdFormat Format, string AdUnitId, AdInfo Info, AdErrorInfo Error);
 
     private void Record(AdFormat format, string what)
     {
-        if (verbose) runtime.Log.Write(RecordLines.TryGetValue((format, what), out var line) ? line : RecordLine(format, what));
+        if (verbose) runtime.Log.Write(ActivityLine(format, what));
         Activity?.Invoke(new AdActivity(runtime.Time.Time, format, what));
+    }
+
+    // The log line of each activity, made the first time it is written: an ad shown later makes none.
+    private string ActivityLine(AdFormat format, string what)
+    {
+        if (!activityLines.TryGetValue((format, what), out var line))
+        {
+            line = $"{LogPrefix}{format.ToString().ToLowerInvariant()} {what}";
+            activityLines[(format, what)] = line;
+        }
+        return line;
     }
 
     private void Log(string line)

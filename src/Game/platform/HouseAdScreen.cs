@@ -36,6 +36,14 @@ public sealed class HouseAdScreen : Behaviour
 
     public bool IsShowingAd => network?.Current is not null;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action refreshHandler;
+
+    public HouseAdScreen()
+    {
+        refreshHandler = Refresh;
+    }
+
     protected override void Awake()
     {
         interstitialCard?.SetActive(false);
@@ -49,13 +57,13 @@ public sealed class HouseAdScreen : Behaviour
         if (rewardedContinue is not null) rewardedContinue.Clicked += network.CloseCurrent;
         foreach (var promotion in promotionButtons) promotion.Clicked += network.ClickCurrent;
         // At once, not at the next frame: a closed card must not catch the next tap.
-        network.ScreenChanged += Refresh;
+        network.ScreenChanged += refreshHandler;
         Refresh();
     }
 
     protected override void OnDestroy()
     {
-        if (network is not null) network.ScreenChanged -= Refresh;
+        if (network is not null) network.ScreenChanged -= refreshHandler;
     }
 
     // After everything of the frame: what the game asked of the network this frame (a load, a

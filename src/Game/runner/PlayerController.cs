@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
@@ -50,14 +51,21 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     private RoutinePool? parade;
     private RoutinePool? railSearch;
 
+    // The run's end has many listeners (the screens, the flow, the sounds, tools): room for all of them.
+    private readonly Signal playerWin = new(16);
+
     /// <summary>The run is won; raised once the win sequence is over.</summary>
-    public event Action? PlayerWin;
+    public event Action? PlayerWin { add => playerWin.Add(value); remove => playerWin.Remove(value); }
+    private readonly Signal playerLoose = new(16);
     /// <summary>The run is lost.</summary>
-    public event Action? PlayerLoose;
-    public event Action? OnPlayerJumped;
-    public event Action? OnIceZoneEnter;
+    public event Action? PlayerLoose { add => playerLoose.Add(value); remove => playerLoose.Remove(value); }
+    private readonly Signal onPlayerJumped = new();
+    public event Action? OnPlayerJumped { add => onPlayerJumped.Add(value); remove => onPlayerJumped.Remove(value); }
+    private readonly Signal onIceZoneEnter = new();
+    public event Action? OnIceZoneEnter { add => onIceZoneEnter.Add(value); remove => onIceZoneEnter.Remove(value); }
+    private readonly Signal onIceZoneExit = new();
     /// <summary>Raised on leaving a movement zone of any kind.</summary>
-    public event Action? OnIceZoneExit;
+    public event Action? OnIceZoneExit { add => onIceZoneExit.Add(value); remove => onIceZoneExit.Remove(value); }
 
     public int HeelsAmount => heelsController?.HeelsAmount ?? 0;
     public Transform? HipsTransform => tr;
@@ -117,7 +125,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         if (other.GetComponent<MovementZone>() is null) return;
         sparks?.SetActive(false);
         iceSparks?.SetActive(false);
-        OnIceZoneExit?.Invoke();
+        onIceZoneExit.Invoke();
         inputController?.SetMoveState(MovementMode.Normal);
     }
 
@@ -127,7 +135,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         {
             case MovementMode.Ice:
                 iceSparks?.SetActive(true);
-                OnIceZoneEnter?.Invoke();
+                onIceZoneEnter.Invoke();
                 break;
             case MovementMode.Rails:
                 if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit))
@@ -209,7 +217,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     public void Jump(float jumpPower)
     {
-        OnPlayerJumped?.Invoke();
+        onPlayerJumped.Invoke();
         physicsMovement?.SetJumpPower(jumpPower);
         characterAnimator?.SetBool(Params.Jump, true);
     }
@@ -232,7 +240,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         }
         foreach (var c in ragdollColliders) c.Enabled = true;
         if (playerRagdoll.Length > 5) playerRagdoll[5].AddImpulse(Vector3.UnitZ * FallImpulse);
-        PlayerLoose?.Invoke();
+        playerLoose.Invoke();
     }
 
     public void OnPlayerWin(int xFactor)
@@ -254,7 +262,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         else
         {
             camera?.OnPlayerFinifhed(false);
-            PlayerWin?.Invoke();
+            playerWin.Invoke();
         }
     }
 
@@ -274,7 +282,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         turn.StartTo(ParadeFront, 0.93f);
         yield return ParadeBow;
         IsParading = false;
-        PlayerWin?.Invoke();
+        playerWin.Invoke();
         yield return null;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
@@ -31,10 +32,13 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
     /// <summary>The movement mode in force: set by the zones the runner enters, back to normal on leaving one.</summary>
     public MovementMode Mode { get; private set; } = MovementMode.Normal;
 
+    private readonly Signal onBalanceZoneEnter = new();
+
     /// <summary>Raised on entering balance board mode.</summary>
-    public event Action? OnBalanceZoneEnter;
+    public event Action? OnBalanceZoneEnter { add => onBalanceZoneEnter.Add(value); remove => onBalanceZoneEnter.Remove(value); }
+    private readonly Signal onBalanceZoneExit = new();
     /// <summary>Raised on leaving any mode.</summary>
-    public event Action? OnBalanceZoneExit;
+    public event Action? OnBalanceZoneExit { add => onBalanceZoneExit.Add(value); remove => onBalanceZoneExit.Remove(value); }
 
     /// <summary>
     /// Where a held pointer has to be this frame, in viewport x, for the movement to receive the
@@ -120,12 +124,12 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
                 movement?.SetLegSplitMove(true);
                 break;
             case MovementMode.Balance:
-                OnBalanceZoneEnter?.Invoke();
+                onBalanceZoneEnter.Invoke();
                 break;
             case MovementMode.Ice:
                 break;
             default:
-                OnBalanceZoneExit?.Invoke();
+                onBalanceZoneExit.Invoke();
                 movement?.SetNullRotation();
                 movement?.SetLegSplitMove(false);
                 playerControl?.SetAnimationOnSurface(MovementMode.Normal);

@@ -38,6 +38,14 @@ public sealed class BonusButton : Behaviour
     private RewardedAdRequest? request;
     private bool rewarded;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action getRewardHandler;
+
+    public BonusButton()
+    {
+        getRewardHandler = GetReward;
+    }
+
     public static string Claim(int multiplier) => string.Format(CultureInfo.InvariantCulture, CLAIM_TEXT, multiplier);
 
     /// <summary>
@@ -59,7 +67,7 @@ public sealed class BonusButton : Behaviour
     {
         if (GameManger.Instance is not { } game) return;
         button = GetComponent<Button>();
-        if (button is not null) button.Clicked += GetReward;
+        if (button is not null) button.Clicked += getRewardHandler;
         crystal = game.Crystal;
         swing = arrowTranform?.Parent?.SceneObject.GetComponent<Animator>();
         levelController = FindObjectOfType<LevelController>(includeInactive: true);

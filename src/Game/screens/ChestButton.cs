@@ -25,10 +25,18 @@ public sealed class ChestButton : Behaviour
     /// <summary>Opened already (each chest opens once).</summary>
     public bool IsOpen => myButton is { Interactable: false };
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action activateChestHandler;
+
+    public ChestButton()
+    {
+        activateChestHandler = ActivateChest;
+    }
+
     protected override void Awake()
     {
         myButton = GetComponent<Button>();
-        if (myButton is not null) myButton.Clicked += ActivateChest;
+        if (myButton is not null) myButton.Clicked += activateChestHandler;
         rewardChestTab = SceneObject.GetComponentInParent<RewardChestTab>();
         diamond?.SetActive(false);
         bestPrizeImage?.SceneObject.SetActive(false);

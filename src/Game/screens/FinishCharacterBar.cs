@@ -40,6 +40,14 @@ public sealed class FinishCharacterBar : Behaviour
     private TweenPool<FillTween>? barFill;
     private TweenPool<FillTween>? previewFill;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action onPlayerFinishedHandler;
+
+    public FinishCharacterBar()
+    {
+        onPlayerFinishedHandler = OnPlayerFinished;
+    }
+
     protected override void Awake()
     {
         var prefs = Runtime.Prefs;
@@ -53,7 +61,7 @@ public sealed class FinishCharacterBar : Behaviour
         if (lastProgress < FullProgress)
         {
             isUnlocked = false;
-            if (progressText is not null) progressText.Value = (lastProgress * 20 + 20).ToString(CultureInfo.InvariantCulture) + UNLOCK_TEXT;
+            if (progressText is not null) progressText.Value = ProgressText(lastProgress);
         }
         else
         {
@@ -64,13 +72,20 @@ public sealed class FinishCharacterBar : Behaviour
         if (progressBar is { } bar) barFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(bar, 0f, 0f), ready: 1);
         if (previewImage is { } preview) previewFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(preview, 0f, 0f), ready: 1);
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
-        if (playerController is not null) playerController.PlayerWin += OnPlayerFinished;
+        if (playerController is not null) playerController.PlayerWin += onPlayerFinishedHandler;
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(playerController)) playerController!.PlayerWin -= OnPlayerFinished;
+        if (Exists(playerController)) playerController!.PlayerWin -= onPlayerFinishedHandler;
     }
+
+    // The share this win reaches, for every step short of full: made once, not on each level's wake.
+    private static readonly string[] ProgressTexts = Enumerable.Range(0, FullProgress).Select(MakeProgressText).ToArray();
+
+    private static string MakeProgressText(int progress) => (progress * 20 + 20).ToString(CultureInfo.InvariantCulture) + UNLOCK_TEXT;
+
+    private static string ProgressText(int progress) => (uint)progress < (uint)ProgressTexts.Length ? ProgressTexts[progress] : MakeProgressText(progress);
 
     public void OnPlayerFinished()
     {
@@ -86,8 +101,8 @@ public sealed class FinishCharacterBar : Behaviour
     private void ShowNextCharacter()
     {
         var characters = GameManger.Instance?.charactersData;
-        var waiting = characters?.GetElementsOfReceivingState(0, TypeOfGetting.Random);
-        var next = waiting is { Count: > 0 } ? characters!.Items[waiting[0]] : null;
+        var first = characters?.ElementOfReceivingState(0, TypeOfGetting.Random, 0) ?? -1;
+        var next = first >= 0 ? characters!.Items[first] : null;
         foreach (var image in (ReadOnlySpan<Image?>)[previewImage, silhouetteImage])
         {
             if (image is null) continue;

@@ -8,9 +8,17 @@ public sealed class GetKeysButton : Behaviour
 {
     public RewardChestTab? rewardChestTab;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action getKeysHandler;
+
+    public GetKeysButton()
+    {
+        getKeysHandler = GetKeys;
+    }
+
     protected override void Awake()
     {
-        if (GetComponent<Button>() is { } button) button.Clicked += GetKeys;
+        if (GetComponent<Button>() is { } button) button.Clicked += getKeysHandler;
         rewardChestTab = SceneObject.GetComponentInParent<RewardChestTab>();
     }
 

@@ -56,17 +56,55 @@ public sealed class GmeUIController : Behaviour
     public bool needToShowNewShoes;
     public bool needToShowNewSkin;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<int> diamondChangeHandler;
+    private readonly Action onPlayerWinHandler;
+    private readonly Action onPlayerLooseHandler;
+    private readonly Action onGameStartHandler;
+    private readonly Action showBalancerHandler;
+    private readonly Action hideBalancerHandler;
+    private readonly Action needToShowRewardChestTabHandler;
+    private readonly Action needToShowShoesTabHandler;
+    private readonly Action showChallengeTabHandler;
+    private readonly Action shopButtonHandler;
+    private readonly Action showFinishTabsHandler;
+
+    public GmeUIController()
+    {
+        diamondChangeHandler = DiamondChange;
+        onPlayerWinHandler = OnPlayerWin;
+        onPlayerLooseHandler = OnPlayerLoose;
+        onGameStartHandler = OnGameStart;
+        showBalancerHandler = ShowBalancer;
+        hideBalancerHandler = HideBalancer;
+        needToShowRewardChestTabHandler = NeedToShowRewardChestTab;
+        needToShowShoesTabHandler = NeedToShowShoesTab;
+        showChallengeTabHandler = ShowChallengeTab;
+        shopButtonHandler = ShopButton;
+        showFinishTabsHandler = ShowFinishTabs;
+    }
+
+    // The level's title, made as the scene is built: for the level saved then, or the one after it
+    // when the scene is the next level, built before the win moved the number on.
+    private readonly CountedText title = new(LEVEL_TEXT);
+
+    protected override void OnBuilt()
+    {
+        var saved = LevelController.SavedLevel(Runtime);
+        title.Prepare(saved, SaturatingInt.Add(saved, 1));
+    }
+
     protected override void Awake()
     {
         winTabOut = new RoutinePool(this, HideWinTab);
         newSkinTabIn = new RoutinePool(this, ShowNewSkinTab);
         if (GameManger.Instance is not { } game) return;
         crystal = game.Crystal;
-        crystal.ChangeValueEvent += DiamondChange;
+        crystal.ChangeValueEvent += diamondChangeHandler;
         // Every total the level's diamonds can make, times the best multiplier the steps give, so
         // neither a pickup's frame nor the win makes a text.
-        var diamonds = Runtime.FindObjectsOfType<Track.CrystalObject>(includeInactive: true).Count;
-        var bestMultiplier = Runtime.FindObjectsOfType<Track.FinalPlatform>(includeInactive: true).Count + 1;
+        var diamonds = Runtime.CountObjectsOfType<Track.CrystalObject>(includeInactive: true);
+        var bestMultiplier = Runtime.CountObjectsOfType<Track.FinalPlatform>(includeInactive: true) + 1;
         NumberText.Prepare(crystal.Amount + diamonds * bestMultiplier);
         SetDiamondText(crystal.Amount);
 
@@ -76,28 +114,28 @@ public sealed class GmeUIController : Behaviour
         cameraController = FindObjectOfType<CameraController>(includeInactive: true);
         if (playerController is not null)
         {
-            playerController.PlayerWin += OnPlayerWin;
-            playerController.PlayerLoose += OnPlayerLoose;
+            playerController.PlayerWin += onPlayerWinHandler;
+            playerController.PlayerLoose += onPlayerLooseHandler;
         }
-        if (levelController is not null) levelController.OnGameStart += OnGameStart;
+        if (levelController is not null) levelController.OnGameStart += onGameStartHandler;
 
         playerInput = FindObjectOfType<PlayerInput>(includeInactive: true);
         if (playerInput is not null)
         {
-            playerInput.OnBalanceZoneEnter += ShowBalancer;
-            playerInput.OnBalanceZoneExit += HideBalancer;
+            playerInput.OnBalanceZoneEnter += showBalancerHandler;
+            playerInput.OnBalanceZoneExit += hideBalancerHandler;
         }
 
         keys = FindObjectOfType<Keys>(includeInactive: true);
-        if (keys is not null) keys.GetCaseEvent += NeedToShowRewardChestTab;
+        if (keys is not null) keys.GetCaseEvent += needToShowRewardChestTabHandler;
         newShoes = newShoesTab?.GetComponent<NewShoesTab>();
-        if (newShoes is not null) newShoes.NeedToShowShoesTab += NeedToShowShoesTab;
+        if (newShoes is not null) newShoes.NeedToShowShoesTab += needToShowShoesTabHandler;
         showShoesLine = "SHOW SHOES " + newShoesTab;
 
-        if (challengeButton is not null) challengeButton.Clicked += ShowChallengeTab;
-        if (shopButton is not null) shopButton.Clicked += ShopButton;
+        if (challengeButton is not null) challengeButton.Clicked += showChallengeTabHandler;
+        if (shopButton is not null) shopButton.Clicked += shopButtonHandler;
 
-        if (levelText is not null && levelController is not null) levelText.Value = LEVEL_TEXT + levelController.CurrentLevel;
+        if (levelText is not null && levelController is not null) levelText.Value = title.Of(levelController.CurrentLevel);
     }
 
     protected override void Start()
@@ -116,9 +154,9 @@ public sealed class GmeUIController : Behaviour
 
         rewardChest = rewardChestTab?.GetComponent<RewardChestTab>();
         newSkin = newSkinTab?.GetComponent<NewSkinTab>();
-        if (rewardChest is not null) rewardChest.OnRewardChestTabClosed += ShowFinishTabs;
-        if (newShoes is not null) newShoes.OnShoesTabClosed += ShowFinishTabs;
-        if (newSkin is not null) newSkin.OnSkinTabClosed += ShowFinishTabs;
+        if (rewardChest is not null) rewardChest.OnRewardChestTabClosed += showFinishTabsHandler;
+        if (newShoes is not null) newShoes.OnShoesTabClosed += showFinishTabsHandler;
+        if (newSkin is not null) newSkin.OnSkinTabClosed += showFinishTabsHandler;
 
         var bar = winTab?.GetComponentInChildren<FinishCharacterBar>(includeInactive: true);
         needToShowNewSkin = bar is { IsUnlocked: true };
@@ -126,10 +164,10 @@ public sealed class GmeUIController : Behaviour
 
     protected override void OnDestroy()
     {
-        if (crystal is not null) crystal.ChangeValueEvent -= DiamondChange;
+        if (crystal is not null) crystal.ChangeValueEvent -= diamondChangeHandler;
         if (!Exists(playerInput)) return;
-        playerInput!.OnBalanceZoneEnter -= ShowBalancer;
-        playerInput.OnBalanceZoneExit -= HideBalancer;
+        playerInput!.OnBalanceZoneEnter -= showBalancerHandler;
+        playerInput.OnBalanceZoneExit -= hideBalancerHandler;
     }
 
     private void OnGameStart()

@@ -14,26 +14,36 @@ public sealed class KeysUI : Behaviour
     private Keys? counter;
     private PlayerController? player;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<int> onValueChangeHandler;
+    private readonly Action disactiveAllHandler;
+
+    public KeysUI()
+    {
+        onValueChangeHandler = OnValueChange;
+        disactiveAllHandler = DisactiveAll;
+    }
+
     protected override void Awake()
     {
         counter = FindObjectOfType<Keys>(includeInactive: true);
-        if (counter is not null) counter.ChangeValueEvent += OnValueChange;
+        if (counter is not null) counter.ChangeValueEvent += onValueChangeHandler;
         // The end of the run clears the top of the screen for the win or lose screen's titles.
         player = FindObjectOfType<PlayerController>(includeInactive: true);
         if (player is not null)
         {
-            player.PlayerWin += DisactiveAll;
-            player.PlayerLoose += DisactiveAll;
+            player.PlayerWin += disactiveAllHandler;
+            player.PlayerLoose += disactiveAllHandler;
         }
         DisactiveAll();
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(counter)) counter!.ChangeValueEvent -= OnValueChange;
+        if (Exists(counter)) counter!.ChangeValueEvent -= onValueChangeHandler;
         if (!Exists(player)) return;
-        player!.PlayerWin -= DisactiveAll;
-        player.PlayerLoose -= DisactiveAll;
+        player!.PlayerWin -= disactiveAllHandler;
+        player.PlayerLoose -= disactiveAllHandler;
     }
 
     private void OnValueChange(int count)

@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
@@ -29,21 +30,36 @@ public sealed class NewShoesTab : Behaviour
     public bool shoesUpped;
     public int shoesIndex;
 
+    private readonly Signal needToShowShoesTab = new();
+
     /// <summary>The special shoes were picked up: the offer is due after the win.</summary>
-    public event Action? NeedToShowShoesTab;
-    public event Action? OnShoesTabClosed;
+    public event Action? NeedToShowShoesTab { add => needToShowShoesTab.Add(value); remove => needToShowShoesTab.Remove(value); }
+    private readonly Signal onShoesTabClosed = new();
+    public event Action? OnShoesTabClosed { add => onShoesTabClosed.Add(value); remove => onShoesTabClosed.Remove(value); }
+
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action<int> onShoesUppedHandler;
+    private readonly Action claimButtonHandler;
+    private readonly Action loseButtonHandler;
+
+    public NewShoesTab()
+    {
+        onShoesUppedHandler = OnShoesUpped;
+        claimButtonHandler = ClaimButton;
+        loseButtonHandler = LoseButton;
+    }
 
     protected override void Awake()
     {
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
-        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += OnShoesUpped;
+        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += onShoesUppedHandler;
         else Destroy(SceneObject);
         // Room for the most colours a pair has, so dressing the stand for the pair picked up makes nothing.
         var colours = 0;
         foreach (var pair in GameManger.Instance?.shoesData?.ShoesSettingsArray ?? []) colours = Math.Max(colours, pair.Materials.Length);
         foreach (var renderer in shoesMeshRenderer) renderer.Materials.EnsureCapacity(colours);
-        if (claimButton is not null) claimButton.Clicked += ClaimButton;
-        if (loseButton is not null) loseButton.Clicked += LoseButton;
+        if (claimButton is not null) claimButton.Clicked += claimButtonHandler;
+        if (loseButton is not null) loseButton.Clicked += loseButtonHandler;
     }
 
     protected override void OnEnable() => previewStage?.SetActive(true);
@@ -55,7 +71,7 @@ public sealed class NewShoesTab : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= OnShoesUpped;
+        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= onShoesUppedHandler;
         if (Exists(previewStage)) Destroy(previewStage);
     }
 
@@ -63,7 +79,7 @@ public sealed class NewShoesTab : Behaviour
     {
         shoesIndex = index;
         shoesUpped = true;
-        NeedToShowShoesTab?.Invoke();
+        needToShowShoesTab.Invoke();
         var shoes = GameManger.Instance?.shoesData?.ShoesSettingsArray;
         if (shoes is null || (uint)index >= (uint)shoes.Length) return;
         var pair = shoes[index];
@@ -103,6 +119,6 @@ public sealed class NewShoesTab : Behaviour
         Runtime.Log.Write(CLOSED_LOG);
         Destroy(SceneObject);
         SceneObject.SetActive(false);
-        OnShoesTabClosed?.Invoke();
+        onShoesTabClosed.Invoke();
     }
 }

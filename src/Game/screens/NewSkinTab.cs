@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
@@ -28,10 +29,22 @@ public sealed class NewSkinTab : Behaviour
 
     private bool chosen;
 
-    public event Action? OnSkinTabClosed;
+    private readonly Signal onSkinTabClosed = new();
+
+    public event Action? OnSkinTabClosed { add => onSkinTabClosed.Add(value); remove => onSkinTabClosed.Remove(value); }
 
     /// <summary>The model on the stage, once chosen.</summary>
     public SceneObject? Model { get; private set; }
+
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action claimButtonHandler;
+    private readonly Action lostButtonHandler;
+
+    public NewSkinTab()
+    {
+        claimButtonHandler = ClaimButton;
+        lostButtonHandler = LostButton;
+    }
 
     protected override void Start() => Choose();
 
@@ -57,15 +70,15 @@ public sealed class NewSkinTab : Behaviour
         if (chosen || IsDestroyed) return;
         chosen = true;
         var characters = GameManger.Instance?.charactersData;
-        var open = characters?.GetElementsOfReceivingState(0, TypeOfGetting.Random);
+        var open = characters?.CountOfReceivingState(0, TypeOfGetting.Random) ?? 0;
         var bar = FindObjectOfType<FinishCharacterBar>(includeInactive: true);
-        if (open is null || open.Count == 0 || bar is not { IsUnlocked: true })
+        if (open == 0 || bar is not { IsUnlocked: true })
         {
             Destroy(SceneObject);
             SceneObject.SetActive(false);
             return;
         }
-        modelIndex = open[Runtime.Random.Range(0, open.Count)];
+        modelIndex = characters!.ElementOfReceivingState(0, TypeOfGetting.Random, Runtime.Random.Range(0, open));
         if (modelName is not null) modelName.Value = characters!.Items[modelIndex].ItemName;
         var models = modelsData ?? GameManger.Instance?.characterModelsData;
         if (models is not null && modelSpawnPoint is not null && modelIndex - 1 >= 0 && modelIndex - 1 < models.CharacterModels.Count)
@@ -75,8 +88,8 @@ public sealed class NewSkinTab : Behaviour
             Model.Transform.LocalPosition = Vector3.Zero;
             Model.Transform.LocalRotation = Euler.FromDegrees(0f, 180f, 0f);
         }
-        if (claimButton is not null) claimButton.Clicked += ClaimButton;
-        if (lostButton is not null) lostButton.Clicked += LostButton;
+        if (claimButton is not null) claimButton.Clicked += claimButtonHandler;
+        if (lostButton is not null) lostButton.Clicked += lostButtonHandler;
     }
 
     public void ClaimButton()
@@ -99,7 +112,7 @@ public sealed class NewSkinTab : Behaviour
     public void LostButton()
     {
         if (IsDestroyed) return;
-        OnSkinTabClosed?.Invoke();
+        onSkinTabClosed.Invoke();
         Destroy(SceneObject);
         SceneObject.SetActive(false);
     }

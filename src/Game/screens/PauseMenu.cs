@@ -24,28 +24,40 @@ public sealed class PauseMenu : Behaviour
 
     public bool IsPaused => paused;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action onRunStartedHandler;
+    private readonly Action onRunEndedHandler;
+    private readonly Action pauseHandler;
+
+    public PauseMenu()
+    {
+        onRunStartedHandler = OnRunStarted;
+        onRunEndedHandler = OnRunEnded;
+        pauseHandler = Pause;
+    }
+
     protected override void Awake()
     {
         panel?.SetActive(false);
         level = FindObjectOfType<LevelController>(includeInactive: true);
         player = FindObjectOfType<PlayerController>(includeInactive: true);
-        if (level is not null) level.OnGameStart += OnRunStarted;
+        if (level is not null) level.OnGameStart += onRunStartedHandler;
         if (player is not null)
         {
-            player.PlayerWin += OnRunEnded;
-            player.PlayerLoose += OnRunEnded;
+            player.PlayerWin += onRunEndedHandler;
+            player.PlayerLoose += onRunEndedHandler;
         }
-        if (pauseButton is not null) pauseButton.Clicked += Pause;
+        if (pauseButton is not null) pauseButton.Clicked += pauseHandler;
     }
 
     protected override void OnDestroy()
     {
         // A restart from the pause panel leaves the scene paused: the next one starts on a running clock.
         if (paused) Time.TimeScale = 1f;
-        if (Exists(level)) level!.OnGameStart -= OnRunStarted;
+        if (Exists(level)) level!.OnGameStart -= onRunStartedHandler;
         if (!Exists(player)) return;
-        player!.PlayerWin -= OnRunEnded;
-        player.PlayerLoose -= OnRunEnded;
+        player!.PlayerWin -= onRunEndedHandler;
+        player.PlayerLoose -= onRunEndedHandler;
     }
 
     protected override void Update()

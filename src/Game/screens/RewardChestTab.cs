@@ -1,4 +1,5 @@
 using System.Globalization;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Tweens;
 using RunwayRise.Engine.UI;
@@ -44,9 +45,12 @@ public sealed class RewardChestTab : Behaviour
     private Crystal? crystal;
     private bool closed;
 
-    public event Action? OnRewardChestTabClosed;
+    private readonly Signal onRewardChestTabClosed = new();
+
+    public event Action? OnRewardChestTabClosed { add => onRewardChestTabClosed.Add(value); remove => onRewardChestTabClosed.Remove(value); }
+    private readonly Signal<int> onChestOpened = new();
     /// <summary>A chest was opened: its diamonds, or 0 for the best prize.</summary>
-    public event Action<int>? OnChestOpened;
+    public event Action<int>? OnChestOpened { add => onChestOpened.Add(value); remove => onChestOpened.Remove(value); }
 
     public int KeyCount => keyCount;
     public ItemSettings? PrizeItem => prizeItem;
@@ -68,7 +72,7 @@ public sealed class RewardChestTab : Behaviour
         prizeButtonIndex = Runtime.Random.Range(FirstPrizeOpening, LastPrizeOpening + 1);
         foreach (var burst in diamondAnimation) burst.SetActive(false);
         TurnButtons(false);
-        if (countText is not null && crystal is not null) countText.Value = crystal.Amount.ToString("N0", CultureInfo.InvariantCulture);
+        if (countText is not null && crystal is not null) countText.Value = NumberText.Grouped(crystal.Amount);
     }
 
     /// <summary>An accessory not owned yet among those the draw gives, else such a pair of shoes; none when all are owned.</summary>
@@ -77,9 +81,9 @@ public sealed class RewardChestTab : Behaviour
         foreach (var data in (ReadOnlySpan<ItemsData?>)[game?.accessoriesData, game?.shoesData])
         {
             if (data is null) continue;
-            var open = data.GetElementsOfReceivingState(0, TypeOfGetting.Random);
-            if (open.Count == 0) continue;
-            var index = open[Runtime.Random.Range(0, open.Count)];
+            var open = data.CountOfReceivingState(0, TypeOfGetting.Random);
+            if (open == 0) continue;
+            var index = data.ElementOfReceivingState(0, TypeOfGetting.Random, Runtime.Random.Range(0, open));
             if ((uint)index < (uint)data.Items.Count) return data.Items[index];
         }
         return null;
@@ -98,7 +102,7 @@ public sealed class RewardChestTab : Behaviour
             Invoke(nameof(Disable), CloseDelay);
         }
         var content = activeButtonsCount == prizeButtonIndex ? 0 : DiamondStep * Runtime.Random.Range(MinDiamondSteps, MaxDiamondSteps);
-        OnChestOpened?.Invoke(content);
+        onChestOpened.Invoke(content);
         return content;
     }
 
@@ -149,7 +153,7 @@ public sealed class RewardChestTab : Behaviour
         Destroy(SceneObject);
         // Gone at once for the player (and the shortcuts) though it is removed at the end of the frame.
         SceneObject.SetActive(false);
-        OnRewardChestTabClosed?.Invoke();
+        onRewardChestTabClosed.Invoke();
     }
 
     private void TurnButtons(bool on)

@@ -1,3 +1,4 @@
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
@@ -31,25 +32,39 @@ public sealed class SettingsTab : Behaviour
     public string? privacyUrl;
     public IUrlOpener? urlOpener;
 
+    private readonly Signal onMusicEnabled = new();
+
     /// <summary>Raised on every refresh while music is on.</summary>
-    public event Action? OnMusicEnabled;
+    public event Action? OnMusicEnabled { add => onMusicEnabled.Add(value); remove => onMusicEnabled.Remove(value); }
+
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action soundButtonHandler;
+    private readonly Action musicButtonHandler;
+    private readonly Action privatePolicyHandler;
+
+    public SettingsTab()
+    {
+        soundButtonHandler = SoundButton;
+        musicButtonHandler = MusicButton;
+        privatePolicyHandler = PrivatePolicy;
+    }
 
     protected override void Awake()
     {
         settingsTab = SceneObject;
         soundText = soundButton?.GetComponentInChildren<Text>(includeInactive: true);
         musicText = musicButton?.GetComponentInChildren<Text>(includeInactive: true);
-        if (soundButton is not null) soundButton.Clicked += SoundButton;
-        if (musicButton is not null) musicButton.Clicked += MusicButton;
-        if (privatePolicy is not null) privatePolicy.Clicked += PrivatePolicy;
+        if (soundButton is not null) soundButton.Clicked += soundButtonHandler;
+        if (musicButton is not null) musicButton.Clicked += musicButtonHandler;
+        if (privatePolicy is not null) privatePolicy.Clicked += privatePolicyHandler;
         ChangeImage();
     }
 
     protected override void OnDestroy()
     {
-        if (Exists(soundButton)) soundButton!.Clicked -= SoundButton;
-        if (Exists(musicButton)) musicButton!.Clicked -= MusicButton;
-        if (Exists(privatePolicy)) privatePolicy!.Clicked -= PrivatePolicy;
+        if (Exists(soundButton)) soundButton!.Clicked -= soundButtonHandler;
+        if (Exists(musicButton)) musicButton!.Clicked -= musicButtonHandler;
+        if (Exists(privatePolicy)) privatePolicy!.Clicked -= privatePolicyHandler;
     }
 
     /// <summary>Shows the screen if hidden, hides it if shown (the open and close buttons).</summary>
@@ -97,7 +112,7 @@ public sealed class SettingsTab : Behaviour
         }
         Show(musicButton, musicText, true);
         SoundsManager.UnpauseBackGround();
-        OnMusicEnabled?.Invoke();
+        onMusicEnabled.Invoke();
     }
 
     private void Show(Button? button, Text? label, bool on)

@@ -9,7 +9,8 @@ namespace RunwayRise.Game.Screens;
 /// </summary>
 public sealed class TopScreen
 {
-    private readonly List<ScreenTab> screens = new();
+    // Room for every screen of a scene from the start, so finding them on a load grows nothing.
+    private readonly List<ScreenTab> screens = new(64);
     private ScreenTab? last;
 
     /// <summary>Finds the screens once; the ad cards live across scenes, so they are among them.</summary>

@@ -44,6 +44,34 @@ public sealed class SoundSceneControl : Behaviour
     private AudioSource? audioSource;
     private Crystal? wallet;
 
+    // Made once, so subscribing and unsubscribing on a scene's load make nothing.
+    private readonly Action onGameStartHandler;
+    private readonly Action onPlayerFinishedHandler;
+    private readonly Action onHeelsUppedHandler;
+    private readonly Action onHeelsLostHandler;
+    private readonly Action<int> onRewardHeelsUppedHandler;
+    private readonly Action<int> onKeyPickupHandler;
+    private readonly Action onPlayerJumpedHandler;
+    private readonly Action onIceZoneEnterHandler;
+    private readonly Action onIceZoneExitHandler;
+    private readonly Action<SceneObject> onSelectionChangeHandler;
+    private readonly Action<int> onDiamondPickupHandler;
+
+    public SoundSceneControl()
+    {
+        onGameStartHandler = OnGameStart;
+        onPlayerFinishedHandler = OnPlayerFinished;
+        onHeelsUppedHandler = OnHeelsUpped;
+        onHeelsLostHandler = OnHeelsLost;
+        onRewardHeelsUppedHandler = OnRewardHeelsUpped;
+        onKeyPickupHandler = OnKeyPickup;
+        onPlayerJumpedHandler = OnPlayerJumped;
+        onIceZoneEnterHandler = OnIceZoneEnter;
+        onIceZoneExitHandler = OnIceZoneExit;
+        onSelectionChangeHandler = OnSelectionChange;
+        onDiamondPickupHandler = OnDiamondPickup;
+    }
+
     protected override void Start()
     {
         finish = FindObjectOfType<Finish>(includeInactive: true);
@@ -60,23 +88,23 @@ public sealed class SoundSceneControl : Behaviour
 
         SoundsManager.PauseBackGround();
 
-        if (settingsTab is not null) settingsTab.OnMusicEnabled += OnGameStart;
-        if (finish is not null) finish.OnPlayerFinished += OnPlayerFinished;
+        if (settingsTab is not null) settingsTab.OnMusicEnabled += onGameStartHandler;
+        if (finish is not null) finish.OnPlayerFinished += onPlayerFinishedHandler;
         if (heelsController is not null)
         {
-            heelsController.OnHeelsUpped += OnHeelsUpped;
-            heelsController.OnHeelsLost += OnHeelsLost;
+            heelsController.OnHeelsUpped += onHeelsUppedHandler;
+            heelsController.OnHeelsLost += onHeelsLostHandler;
         }
-        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += OnRewardHeelsUpped;
-        if (keys is not null) keys.ChangeValueEvent += OnKeyPickup;
+        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += onRewardHeelsUppedHandler;
+        if (keys is not null) keys.ChangeValueEvent += onKeyPickupHandler;
         if (playerController is not null)
         {
-            playerController.OnPlayerJumped += OnPlayerJumped;
-            playerController.OnIceZoneEnter += OnIceZoneEnter;
-            playerController.OnIceZoneExit += OnIceZoneExit;
+            playerController.OnPlayerJumped += onPlayerJumpedHandler;
+            playerController.OnIceZoneEnter += onIceZoneEnterHandler;
+            playerController.OnIceZoneExit += onIceZoneExitHandler;
         }
-        if (scrollList is not null) scrollList.SelectionChanged += OnSelectionChange;
-        if (wallet is not null) wallet.ChangeValueEvent += OnDiamondPickup;
+        if (scrollList is not null) scrollList.SelectionChanged += onSelectionChangeHandler;
+        if (wallet is not null) wallet.ChangeValueEvent += onDiamondPickupHandler;
 
         OnGameStart();
     }
@@ -84,23 +112,23 @@ public sealed class SoundSceneControl : Behaviour
     protected override void OnDestroy()
     {
         SoundsManager.PauseBackGround();
-        if (Exists(settingsTab)) settingsTab!.OnMusicEnabled -= OnGameStart;
-        if (Exists(finish)) finish!.OnPlayerFinished -= OnPlayerFinished;
+        if (Exists(settingsTab)) settingsTab!.OnMusicEnabled -= onGameStartHandler;
+        if (Exists(finish)) finish!.OnPlayerFinished -= onPlayerFinishedHandler;
         if (Exists(heelsController))
         {
-            heelsController!.OnHeelsUpped -= OnHeelsUpped;
-            heelsController.OnHeelsLost -= OnHeelsLost;
+            heelsController!.OnHeelsUpped -= onHeelsUppedHandler;
+            heelsController.OnHeelsLost -= onHeelsLostHandler;
         }
-        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= OnRewardHeelsUpped;
-        if (Exists(keys)) keys!.ChangeValueEvent -= OnKeyPickup;
+        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= onRewardHeelsUppedHandler;
+        if (Exists(keys)) keys!.ChangeValueEvent -= onKeyPickupHandler;
         if (Exists(playerController))
         {
-            playerController!.OnPlayerJumped -= OnPlayerJumped;
-            playerController.OnIceZoneEnter -= OnIceZoneEnter;
-            playerController.OnIceZoneExit -= OnIceZoneExit;
+            playerController!.OnPlayerJumped -= onPlayerJumpedHandler;
+            playerController.OnIceZoneEnter -= onIceZoneEnterHandler;
+            playerController.OnIceZoneExit -= onIceZoneExitHandler;
         }
-        if (Exists(scrollList)) scrollList!.SelectionChanged -= OnSelectionChange;
-        if (wallet is not null) wallet.ChangeValueEvent -= OnDiamondPickup;
+        if (Exists(scrollList)) scrollList!.SelectionChanged -= onSelectionChangeHandler;
+        if (wallet is not null) wallet.ChangeValueEvent -= onDiamondPickupHandler;
     }
 
     private void OnGameStart()

@@ -1,4 +1,5 @@
 using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Particles;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Game.Heels;
@@ -21,8 +22,10 @@ public sealed class Finish : Obstacle
     public ParticleSystem[] confetiParticles = [];
     private Collider? collider;
 
+    private readonly Signal onPlayerFinished = new();
+
     /// <summary>Raised when the runner crosses the line.</summary>
-    public event Action? OnPlayerFinished;
+    public event Action? OnPlayerFinished { add => onPlayerFinished.Add(value); remove => onPlayerFinished.Remove(value); }
 
     protected override void Awake()
     {
@@ -36,7 +39,7 @@ public sealed class Finish : Obstacle
     public override void HeelContact(HeelsController heelsController)
     {
         heelsController.OnFinishEnter();
-        OnPlayerFinished?.Invoke();
+        onPlayerFinished.Invoke();
         Invoke(nameof(StartCharacterAnimations), ClapDelay);
         Invoke(nameof(StartParticles), ConfettiDelay);
     }
