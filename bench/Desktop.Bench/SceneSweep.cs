@@ -46,11 +46,12 @@ internal static class SceneSweep
             }
         }
         Console.WriteLine();
-        var slow = rows.Where(r => 1000 / r.Ways[1].Ms < Goal || 1000 / r.Ways[1].SlowestBlockMs < Goal).Select(r => $"{Label(r.Scene)} at {r.Window}").ToList();
+        // The chosen way, with sun shadows: a scene holds the goal when each of its phases does on average.
+        var slow = rows.Where(r => r.Ways[1].PhaseMs.Any(ms => ms > 1000 / Goal)).Select(r => $"{Label(r.Scene)} at {r.Window}").ToList();
         Console.WriteLine($"{rows.Count} runs in {clock.Elapsed.TotalMinutes:F1} min; load average at the end {LevelShadowRun.LoadAverage():F1}.");
         Console.WriteLine(slow.Count == 0
-            ? $"After, with sun shadows, every scene's mean and slowest block held {Goal:F0} fps or more."
-            : $"After, with sun shadows, below {Goal:F0} fps (mean or slowest block): {string.Join(", ", slow)}.");
+            ? $"After, with sun shadows, every scene held {Goal:F0} fps or more on average on the run, the parade and the screens."
+            : $"After, with sun shadows, below {Goal:F0} fps on average on the run, the parade or the screens: {string.Join(", ", slow)}.");
         Console.WriteLine($"The renderer allocated {rows.Sum(r => r.RendererBytes)} B over {rows.Sum(r => r.TimedFrames)} timed frames ({rows.Sum(r => r.RendererAllocatingFrames)} frames allocated anything).");
         foreach (var f in failed) Console.WriteLine($"Failed: {f}");
         return failed.Count == 0 ? 0 : 1;

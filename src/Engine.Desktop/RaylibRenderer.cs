@@ -72,6 +72,12 @@ public sealed class RaylibRenderer : IFrameStage
         var view = host.View;
         drawnFrames++;
         var camera = runtime.Rendering.MainCamera;
+        // A solid screen over the whole view: the 3D behind it would not show, so it is not drawn.
+        if (camera is not null && ViewHidden())
+        {
+            camera = null;
+            LastDrawCount = 0;
+        }
         if (RealShadows && camera is not null && !DrawShadowMap(camera))
         {
             runtime.Log.Write($"Sun shadows are off: {resources.ShadowMapRefusal}");
@@ -117,6 +123,14 @@ public sealed class RaylibRenderer : IFrameStage
             groups.Clear();
             groupList.Clear();
         }
+    }
+
+    private bool ViewHidden()
+    {
+        var layers = runtime.Rendering.UiLayers;
+        for (var i = 0; i < layers.Count; i++)
+            if (layers[i].HidesView) return true;
+        return false;
     }
 
     /// <summary>

@@ -4,6 +4,7 @@ using RunwayRise.Engine.Desktop;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
+using RunwayRise.Engine.UI;
 using EngineColor = RunwayRise.Engine.Maths.Color;
 using Material = RunwayRise.Engine.Rendering.Material;
 
@@ -183,6 +184,30 @@ public sealed class WindowRenderingTests(WindowFixture window)
         // Between the boxes the background shows: each copy stands at its own place.
         var gap = main.WorldToScreenPoint(new Vector3(-2.25f, 0f, -0.5f));
         Assert.True(frame[(int)gap.X, (int)gap.Y].R < 200, "the gap between two boxes is not red");
+    }
+
+    [SkippableFact]
+    public void A_solid_screen_over_the_whole_view_leaves_the_scene_out_and_the_scene_comes_back_when_it_goes()
+    {
+        var host = window.RequireWindow();
+        SceneObject backdrop = null!;
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            SceneKit.AddBox(r, Vector3.Zero, EngineColor.Red, unlit: true);
+            backdrop = r.CreateCanvas("Screen").SceneObject.CreatePanel("Backdrop", EngineColor.Blue).SceneObject;
+        });
+        var covered = host.Capture();
+        Assert.Equal(0, host.Renderer!.LastDrawCount);
+        var centre = covered[covered.Width / 2, covered.Height / 2];
+        Assert.True(centre.B > 240 && centre.R < 20, $"the backdrop fills the view: {centre}");
+
+        backdrop.SetActive(false);
+        Assert.True(host.RunFrame());
+        var open = host.Capture();
+        Assert.Equal(1, host.Renderer.LastDrawCount);
+        var box = open[open.Width / 2, open.Height / 2];
+        Assert.True(box.R > 240 && box.B < 20, $"the box shows again: {box}");
     }
 
     // Sorting the see-through parts and the soft particles far to near made a comparer and a delegate every frame.

@@ -20,7 +20,6 @@ internal sealed class Lifecycle
     private readonly List<Component> updaters = new();
     private readonly List<Component> lateUpdaters = new();
     private readonly List<EngineObject> pendingDestroy = new();
-    private readonly List<SceneObject> unloadScratch = new();
     private List<SceneObject> batch = new();
     private int batchDepth;
     private long nextCreationOrder;
@@ -296,11 +295,14 @@ internal sealed class Lifecycle
     /// <summary>Destroys every object that does not survive scene loads (before a new scene is built).</summary>
     public void UnloadSceneObjects()
     {
-        unloadScratch.Clear();
-        foreach (var obj in objects)
-            if (obj.Transform.Parent is null && !obj.KeptAcrossLoads && !obj.IsDestroyed) unloadScratch.Add(obj);
-        foreach (var root in unloadScratch) DestroyNow(root);
-        unloadScratch.Clear();
+        // The scene's roots as they stand now, walked in place (a list of them would grow with the
+        // first big scene of a session, on the frame that swaps a built one in); objects made while
+        // they go come after them and stay.
+        for (int i = 0, count = objects.Count; i < count; i++)
+        {
+            var obj = objects[i];
+            if (obj.Transform.Parent is null && !obj.KeptAcrossLoads && !obj.IsDestroyed) DestroyNow(obj);
+        }
         RunDestroys();
     }
 

@@ -5,4 +5,11 @@ public interface IUiLayer
 {
     int SortOrder { get; }
     void Paint(IUiPainter painter);
+
+    /// <summary>
+    /// What this layer paints this frame covers the whole game view with solid colour (an opaque
+    /// full-screen backdrop is up), so nothing drawn before it can show: the renderer then leaves
+    /// the 3D scene out.
+    /// </summary>
+    bool HidesView => false;
 }

@@ -49,6 +49,43 @@ public sealed class Canvas : Behaviour, IUiLayer
         PaintObject(SceneObject, painter, frame);
     }
 
+    /// <summary>
+    /// True when the canvas, or one of its top-level objects, shows an untextured image of full
+    /// opacity, unrotated and unfilled, over the whole game view (a screen's solid backdrop).
+    /// </summary>
+    public bool HidesView
+    {
+        get
+        {
+            if (!IsActiveAndEnabled) return false;
+            var frame = Frame();
+            if (CoversView(SceneObject, frame)) return true;
+            var children = Transform.ChildList;
+            for (var i = 0; i < children.Count; i++)
+                if (CoversView(children[i].SceneObject, frame)) return true;
+            return false;
+        }
+    }
+
+    private bool CoversView(SceneObject obj, in CanvasFrame frame)
+    {
+        if (!obj.ActiveSelf || obj.IsDestroyed || IsOtherCanvas(obj)) return false;
+        var rt = obj.GetComponent<RectTransform>();
+        if (rt is null) return false;
+        var components = obj.ComponentList;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Image image || image.IsDestroyed || !image.Enabled) continue;
+            if (image.Sprite is not null || image.FillMethod != FillMethod.None || (image.Color * image.StateTint).A < 1f) continue;
+            var placed = rt.Place(frame);
+            if (placed.RotationDegrees != 0f) continue;
+            var r = placed.Rect;
+            var screen = Runtime.Screen;
+            if (r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height) return true;
+        }
+        return false;
+    }
+
     internal CanvasFrame Frame()
     {
         Matrix4x4.Invert(Transform.WorldMatrix, out var worldToCanvas);

@@ -13,7 +13,8 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
 {
     public int shoesIndex = 1;
 
-    private readonly Signal<int> otherShoesUpped = new();
+    // Every character's heel stacks and dresser listen, besides the screens and the sounds.
+    private readonly Signal<int> otherShoesUpped = new(64);
 
     public event Action<int>? onOtherShoesUpped { add => otherShoesUpped.Add(value); remove => otherShoesUpped.Remove(value); }
 

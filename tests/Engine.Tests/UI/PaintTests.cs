@@ -9,6 +9,36 @@ namespace RunwayRise.Engine.Tests.UI;
 
 public class PaintTests
 {
+    // The renderer leaves the 3D out under a layer that hides the view: a wrong yes shows a black scene.
+    [Theory]
+    [InlineData("solid", true)]
+    [InlineData("see-through", false)]
+    [InlineData("picture", false)]
+    [InlineData("short of the bottom", false)]
+    [InlineData("turned", false)]
+    [InlineData("filling", false)]
+    [InlineData("hidden", false)]
+    [InlineData("inside a panel", false)]
+    [InlineData("canvas off", false)]
+    public void A_canvas_hides_the_view_only_under_a_solid_full_screen_backdrop(string backdrop, bool hides)
+    {
+        Canvas canvas = null!;
+        new UiRun(r =>
+        {
+            canvas = r.CreateCanvas("Screen");
+            var parent = backdrop == "inside a panel" ? canvas.SceneObject.CreatePanel("Panel").SceneObject : canvas.SceneObject;
+            var panel = parent.CreatePanel("Backdrop", backdrop == "see-through" ? Color.Black.WithAlpha(0.9f) : Color.Black,
+                backdrop == "picture" ? new Sprite("veil.png") : null);
+            var image = panel.SceneObject.GetComponent<Image>()!;
+            if (backdrop == "short of the bottom") panel.SetLayout(new Vector2(0f, 0.01f), Vector2.One, new Vector2(0.5f), Vector2.Zero);
+            if (backdrop == "turned") panel.SceneObject.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.1f);
+            if (backdrop == "filling") image.FillMethod = FillMethod.Vertical;
+            if (backdrop == "hidden") panel.SceneObject.SetActive(false);
+            if (backdrop == "canvas off") canvas.Enabled = false;
+        });
+        Assert.Equal(hides, ((IUiLayer)canvas).HidesView);
+    }
+
     [Fact]
     public void Parents_paint_before_children_in_child_order_and_hidden_parts_are_skipped()
     {
