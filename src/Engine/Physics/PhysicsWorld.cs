@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly DynamicTree.RayCastFilterPost outsideOrigin;
     private readonly DynamicTree.SweepCastFilterPre solidOnly;
     private World? world;
+    private JitterCapacity? capacity;
     private Vector3 gravity = new(0, -9.81f, 0);
     private int substeps = 2;
     private bool allowSleeping = true;
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
                 AllowDeactivation = allowSleeping,
                 BroadPhaseFilter = new ContactFilter(),
             };
+            capacity = new JitterCapacity(world);
             // A scene's unload parks a limb's collider on a static body for a moment before the
             // limb's own body is let go: a few spare bodies from the start keep that from making any.
             for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
@@ -120,6 +122,9 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     public void Run(FrameTime time)
     {
         if (world is null) return;
+        capacity!.Fit();
+        // Any body of the world may come back as a spare (a pickup taken): room for all of them.
+        spareBodies.EnsureCapacity(world.RigidBodies.Count);
         SyncColliders();
         SyncBodies();
         BuildJoints();
