@@ -292,8 +292,18 @@ internal sealed class Lifecycle
         Compact();
     }
 
+    /// <summary>The objects of a scene that goes are being switched off and destroyed.</summary>
+    public bool IsUnloading { get; private set; }
+
     /// <summary>Destroys every object that does not survive scene loads (before a new scene is built).</summary>
     public void UnloadSceneObjects()
+    {
+        IsUnloading = true;
+        try { UnloadRoots(); }
+        finally { IsUnloading = false; }
+    }
+
+    private void UnloadRoots()
     {
         // The scene's roots as they stand now, walked in place (a list of them would grow with the
         // first big scene of a session, on the frame that swaps a built one in); objects made while

@@ -228,7 +228,11 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         // let go between two moving bodies splits their group in the solver, which allocates.
         MakeStill(body);
         for (var i = 0; i < joints.Count; i++)
-            if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) joints[i].Release();
+        {
+            if (joints[i].Own != rigidbody && joints[i].BuiltWith != rigidbody) continue;
+            if (runtime.Lifecycle.IsUnloading) StillGoing(joints[i].Own == rigidbody ? joints[i].BuiltWith : joints[i].Own);
+            joints[i].Release();
+        }
         var list = rigidbody.SceneObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -252,6 +256,13 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     internal void Unregister(RagdollJoint joint)
     {
+        // A scene that goes takes its bodies along: stilled first, the joint is let go without
+        // regrouping them in the solver (see Unregister(Rigidbody)).
+        if (runtime.Lifecycle.IsUnloading)
+        {
+            StillGoing(joint.Own);
+            StillGoing(joint.BuiltWith);
+        }
         joint.Release();
         joints.Remove(joint);
     }
@@ -303,6 +314,11 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         body.AffectedByGravity = true;
         body.Tag = null;
         spareBodies.Push(body);
+    }
+
+    private static void StillGoing(Rigidbody? rigidbody)
+    {
+        if (rigidbody?.Body is { } body && !rigidbody.SceneObject.Transform.Root.SceneObject.KeptAcrossLoads) MakeStill(body);
     }
 
     private static void MakeStill(RigidBody body)
