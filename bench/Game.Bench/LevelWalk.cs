@@ -50,6 +50,8 @@ internal static class LevelWalk
             var times = new List<double>(8000);
             long bytesAfterFirstSecond = 0, worstBytes = 0, worstPlayBytes = 0;
             var allocatingFrames = 0;
+            // Made before the level plays, so listing a frame that allocated does not allocate.
+            var playAllocations = new List<(int Frame, long Bytes)>(64);
             var framesAfterFirstSecond = 0;
             var player = level.Player;
             var outcome = "none";
@@ -84,13 +86,17 @@ internal static class LevelWalk
                 worstBytes = Math.Max(worstBytes, bytes);
                 if (!loaded) worstPlayBytes = Math.Max(worstPlayBytes, bytes);
                 if (bytes > 0) allocatingFrames++;
+                if (bytes > 0 && !loaded) playAllocations.Add((frame, bytes));
                 framesAfterFirstSecond++;
             }
             AllocationSpy.Counting = false;
             wall.Stop();
             times.Sort();
             var loadMs = double.IsNaN(nextLoadMs) ? level.EntryLoadMs : Math.Max(level.EntryLoadMs, nextLoadMs);
-            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {times[^1],8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated{(loaded ? "" : ", no next load")})");
+            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {times[^1],8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated, {playAllocations.Count} in play{(loaded ? "" : ", no next load")})");
+            // The play frames that allocated, so the next hunt starts from a frame number.
+            if (playAllocations.Count > 0)
+                Console.WriteLine("    allocated in play: " + string.Join(", ", playAllocations.Take(8).Select(a => $"frame {a.Frame} {a.Bytes} B")));
         }
         return firstLoad;
     }

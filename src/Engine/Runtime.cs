@@ -168,10 +168,14 @@ public sealed class Runtime : IDisposable
     /// <summary>Builds objects in code with their wake-up held back until the whole tree exists.</summary>
     public T Build<T>(Func<T> build) => Lifecycle.BuildBatch(build);
 
+    // The searches index the objects rather than foreach over them: through the list's interface
+    // the enumerator would be boxed, a new object on every search.
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        foreach (var obj in Lifecycle.Objects)
+        var objects = Lifecycle.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
             var found = obj.GetComponent<T>();
             if (found is not null) return found;
@@ -181,8 +185,10 @@ public sealed class Runtime : IDisposable
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        foreach (var obj in Lifecycle.Objects)
+        var objects = Lifecycle.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
             obj.GetComponents(results);
         }
@@ -211,23 +217,35 @@ public sealed class Runtime : IDisposable
     /// <summary>The first active object with the tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        foreach (var obj in Lifecycle.Objects)
+        var objects = Lifecycle.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
             if (!obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+        }
         return null;
     }
 
     /// <summary>Every active object with the tag, in creation order, added to the list.</summary>
     public void FindObjectsWithTag(string tag, List<SceneObject> results)
     {
-        foreach (var obj in Lifecycle.Objects)
+        var objects = Lifecycle.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
             if (!obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) results.Add(obj);
+        }
     }
 
     /// <summary>The first object with the name, in creation order (active only unless asked).</summary>
     public SceneObject? FindObject(string name, bool includeInactive = false)
     {
-        foreach (var obj in Lifecycle.Objects)
+        var objects = Lifecycle.Objects;
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
             if (!obj.IsDestroyed && obj.Name == name && (includeInactive || obj.ActiveInHierarchy)) return obj;
+        }
         return null;
     }
 

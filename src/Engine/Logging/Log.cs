@@ -7,7 +7,8 @@ namespace RunwayRise.Engine.Logging;
 public sealed class Log
 {
     private const int MaxKeptLines = 100_000;
-    private readonly List<string> lines = new();
+    // Room for a long session's lines before the list has to grow on a frame that writes one.
+    private readonly List<string> lines = new(4096);
 
     public bool EchoToConsole { get; set; } = true;
     /// <summary>Echo to standard error instead of standard output (when standard output carries a report).</summary>

@@ -16,11 +16,12 @@ internal sealed class Lifecycle
 
     private readonly Runtime runtime;
     private readonly List<SceneObject> objects = new();
-    private readonly List<Component> pendingStarts = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    // Room for a level's components from the start, so a component that starts in the middle of a
+    // run (the steering, at the start tap) grows no list.
+    private readonly List<Component> pendingStarts = new(256);
+    private readonly List<Component> updaters = new(256);
+    private readonly List<Component> lateUpdaters = new(256);
     private readonly List<EngineObject> pendingDestroy = new();
-    private readonly List<SceneObject> unloadScratch = new();
     private List<SceneObject> batch = new();
     private int batchDepth;
     private long nextCreationOrder;
@@ -293,14 +294,27 @@ internal sealed class Lifecycle
         Compact();
     }
 
+    /// <summary>The objects of a scene that goes are being switched off and destroyed.</summary>
+    public bool IsUnloading { get; private set; }
+
     /// <summary>Destroys every object that does not survive scene loads (before a new scene is built).</summary>
     public void UnloadSceneObjects()
     {
-        unloadScratch.Clear();
-        foreach (var obj in objects)
-            if (obj.Transform.Parent is null && !obj.KeptAcrossLoads && !obj.IsDestroyed) unloadScratch.Add(obj);
-        foreach (var root in unloadScratch) DestroyNow(root);
-        unloadScratch.Clear();
+        IsUnloading = true;
+        try { UnloadRoots(); }
+        finally { IsUnloading = false; }
+    }
+
+    private void UnloadRoots()
+    {
+        // The scene's roots as they stand now, walked in place (a list of them would grow with the
+        // first big scene of a session, on the frame that swaps a built one in); objects made while
+        // they go come after them and stay.
+        for (int i = 0, count = objects.Count; i < count; i++)
+        {
+            var obj = objects[i];
+            if (obj.Transform.Parent is null && !obj.KeptAcrossLoads && !obj.IsDestroyed) DestroyNow(obj);
+        }
         RunDestroys();
     }
 

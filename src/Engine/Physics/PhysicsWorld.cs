@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly DynamicTree.RayCastFilterPost outsideOrigin;
     private readonly DynamicTree.SweepCastFilterPre solidOnly;
     private World? world;
+    private JitterCapacity? capacity;
     private Vector3 gravity = new(0, -9.81f, 0);
     private int substeps = 2;
     private bool allowSleeping = true;
@@ -101,6 +102,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
                 AllowDeactivation = allowSleeping,
                 BroadPhaseFilter = new ContactFilter(),
             };
+            capacity = new JitterCapacity(world);
             // A scene's unload parks a limb's collider on a static body for a moment before the
             // limb's own body is let go: a few spare bodies from the start keep that from making any.
             for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
@@ -120,6 +122,9 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     public void Run(FrameTime time)
     {
         if (world is null) return;
+        capacity!.Fit();
+        // Any body of the world may come back as a spare (a pickup taken): room for all of them.
+        spareBodies.EnsureCapacity(world.RigidBodies.Count);
         SyncColliders();
         SyncBodies();
         BuildJoints();
@@ -223,7 +228,11 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         // let go between two moving bodies splits their group in the solver, which allocates.
         MakeStill(body);
         for (var i = 0; i < joints.Count; i++)
-            if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) joints[i].Release();
+        {
+            if (joints[i].Own != rigidbody && joints[i].BuiltWith != rigidbody) continue;
+            if (runtime.Lifecycle.IsUnloading) StillGoing(joints[i].Own == rigidbody ? joints[i].BuiltWith : joints[i].Own);
+            joints[i].Release();
+        }
         var list = rigidbody.SceneObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -247,6 +256,13 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     internal void Unregister(RagdollJoint joint)
     {
+        // A scene that goes takes its bodies along: stilled first, the joint is let go without
+        // regrouping them in the solver (see Unregister(Rigidbody)).
+        if (runtime.Lifecycle.IsUnloading)
+        {
+            StillGoing(joint.Own);
+            StillGoing(joint.BuiltWith);
+        }
         joint.Release();
         joints.Remove(joint);
     }
@@ -298,6 +314,11 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         body.AffectedByGravity = true;
         body.Tag = null;
         spareBodies.Push(body);
+    }
+
+    private static void StillGoing(Rigidbody? rigidbody)
+    {
+        if (rigidbody?.Body is { } body && !rigidbody.SceneObject.Transform.Root.SceneObject.KeptAcrossLoads) MakeStill(body);
     }
 
     private static void MakeStill(RigidBody body)

@@ -18,7 +18,8 @@ public sealed class PrefsStore
     public const int MaxFileBytes = 1 << 20;
     private const int Version = 1;
 
-    private readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
+    // Room for every key the game saves, so the first save of a key (a first win) grows nothing.
+    private readonly Dictionary<string, int> values = new(64, StringComparer.Ordinal);
     private readonly Log log;
     private readonly string format;
     private bool saveFailureLogged;

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Reflection;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Objects;
@@ -12,9 +13,16 @@ namespace RunwayRise.Engine.Timing;
 public sealed class DelayedCalls
 {
     private const double Tolerance = 1e-6;
-    private static readonly Dictionary<(Type, string), MethodInfo?> MethodCache = new();
+    // Each method found once per kind of component, with an open delegate that calls it on any
+    // instance. Read without a lock (runtimes side by side, as in tests, would contend for one), and
+    // by kind then name: a lookup that makes nothing even the first time.
+    private static readonly ConcurrentDictionary<Type, ConcurrentDictionary<string, Action<Component>?>> MethodCache = new();
 
-    private readonly List<Entry> pending = new();
+    // Room for the calls a busy screen waits on at once; an entry that has run waits in spare for the
+    // next call, so scheduling one makes nothing.
+    private const int ReadyEntries = 32;
+    private readonly List<Entry> pending = new(ReadyEntries);
+    private readonly Stack<Entry> spare = new(ReadyEntries);
     private readonly FrameTime time;
     private readonly Log log;
 
@@ -24,6 +32,7 @@ public sealed class DelayedCalls
     {
         this.time = time;
         this.log = log;
+        for (var i = 0; i < ReadyEntries; i++) spare.Push(new Entry());
     }
 
     public int Count => pending.Count;
@@ -36,8 +45,9 @@ public sealed class DelayedCalls
             log.Write($"Delayed call {target.GetType().Name}.{methodName} cannot be made: no such method without parameters.");
             return;
         }
-        var call = method.CreateDelegate<Action>(target);
-        pending.Add(new Entry(target, methodName, call, Math.Max(0, delaySeconds), time.FrameCount));
+        var entry = spare.TryPop(out var reused) ? reused : new Entry();
+        entry.Set(target, methodName, method, Math.Max(0, delaySeconds), time.FrameCount);
+        pending.Add(entry);
     }
 
     /// <summary>Whether a call of that name is still waiting on the component.</summary>
@@ -61,33 +71,56 @@ public sealed class DelayedCalls
             e.Remaining -= dt;
             if (e.Remaining > Tolerance) continue;
             e.Done = true;
-            try { e.Call(); }
+            try { e.Method(e.Target); }
             catch (Exception ex) { ErrorHandler?.Invoke(ex, $"delayed call {e.Target}.{e.MethodName}"); }
         }
-        pending.RemoveAll(static e => e.Done);
-    }
-
-    private static MethodInfo? FindMethod(Type type, string name)
-    {
-        lock (MethodCache)
+        for (var i = pending.Count - 1; i >= 0; i--)
         {
-            if (MethodCache.TryGetValue((type, name), out var cached)) return cached;
-            MethodInfo? found = null;
-            for (var t = type; t is not null && found is null; t = t.BaseType)
-                found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (found is not null && found.ReturnType != typeof(void)) found = null;
-            MethodCache[(type, name)] = found;
-            return found;
+            if (!pending[i].Done) continue;
+            var done = pending[i];
+            pending.RemoveAt(i);
+            done.Set(null!, "", null!, 0, 0);
+            spare.Push(done);
         }
     }
 
-    private sealed class Entry(Component target, string methodName, Action call, double remaining, long scheduledFrame)
+    private static Action<Component>? FindMethod(Type type, string name)
     {
-        public Component Target { get; } = target;
-        public string MethodName { get; } = methodName;
-        public Action Call { get; } = call;
-        public double Remaining = remaining;
-        public long ScheduledFrame { get; } = scheduledFrame;
+        if (!MethodCache.TryGetValue(type, out var methods)) methods = MethodCache.GetOrAdd(type, new ConcurrentDictionary<string, Action<Component>?>());
+        if (methods.TryGetValue(name, out var cached)) return cached;
+        MethodInfo? found = null;
+        for (var t = type; t is not null && found is null; t = t.BaseType)
+            found = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+        if (found is not null && found.ReturnType != typeof(void)) found = null;
+        var call = found is null ? null : (Action<Component>)OpenCall.MakeGenericMethod(found.DeclaringType!).Invoke(null, [found])!;
+        return methods.GetOrAdd(name, call);
+    }
+
+    private static readonly MethodInfo OpenCall = typeof(DelayedCalls).GetMethod(nameof(Open), BindingFlags.Static | BindingFlags.NonPublic)!;
+
+    private static Action<Component> Open<T>(MethodInfo method) where T : Component
+    {
+        var call = method.CreateDelegate<Action<T>>();
+        return target => call((T)target);
+    }
+
+    private sealed class Entry
+    {
+        public Component Target = null!;
+        public string MethodName = "";
+        public Action<Component> Method = null!;
+        public double Remaining;
+        public long ScheduledFrame;
         public bool Done;
+
+        public void Set(Component target, string methodName, Action<Component> method, double remaining, long scheduledFrame)
+        {
+            Target = target;
+            MethodName = methodName;
+            Method = method;
+            Remaining = remaining;
+            ScheduledFrame = scheduledFrame;
+            Done = false;
+        }
     }
 }

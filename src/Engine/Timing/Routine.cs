@@ -11,6 +11,8 @@ public sealed class Routine
     internal WaitUntil? WaitCondition;
     internal Routine? WaitFor;
     internal long LastStepFrame;
+    /// <summary>In the scheduler's list: started and not yet taken out after ending.</summary>
+    internal bool Listed;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -20,4 +22,16 @@ public sealed class Routine
 
     public Component Owner { get; }
     public bool IsDone { get; internal set; }
+
+    /// <summary>Sets a routine that has ended and left the scheduler up to run a new body, as a new routine would.</summary>
+    internal void Restart(IEnumerator body)
+    {
+        Frames.Clear();
+        Frames.Push(body);
+        WaitRemaining = 0;
+        WaitCondition = null;
+        WaitFor = null;
+        LastStepFrame = 0;
+        IsDone = false;
+    }
 }

@@ -14,7 +14,8 @@ public sealed class RoutineScheduler
 {
     // Waits are counted in doubles and forgive rounding, so a 1 s wait at 1/60 s lands on frame 60.
     private const double Tolerance = 1e-6;
-    private readonly List<Routine> routines = new();
+    // Room for the routines a busy scene runs at once, so starting one never grows the list.
+    private readonly List<Routine> routines = new(32);
     private readonly FrameTime time;
     private readonly Log log;
 
@@ -28,15 +29,25 @@ public sealed class RoutineScheduler
 
     public int Count => routines.Count;
 
-    public Routine Start(Component owner, IEnumerator body)
+    public Routine Start(Component owner, IEnumerator body) => Run(new Routine(owner, body));
+
+    /// <summary>Starts a routine that has ended and left the list again, with a new body (see <see cref="RoutinePool"/>).</summary>
+    internal Routine Restart(Routine routine, IEnumerator body)
     {
-        var routine = new Routine(owner, body);
+        routine.Restart(body);
+        return Run(routine);
+    }
+
+    private Routine Run(Routine routine)
+    {
+        var owner = routine.Owner;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
             log.Write($"Timed routine of {owner} not started: its object is inactive.");
             routine.IsDone = true;
             return routine;
         }
+        routine.Listed = true;
         routines.Add(routine);
         Step(routine);
         return routine;
@@ -72,7 +83,14 @@ public sealed class RoutineScheduler
             if (!IsDue(r, dt)) continue;
             Step(r);
         }
-        routines.RemoveAll(static r => r.IsDone);
+        routines.RemoveAll(LeavesList);
+    }
+
+    private static bool LeavesList(Routine r)
+    {
+        if (!r.IsDone) return false;
+        r.Listed = false;
+        return true;
     }
 
     private static bool IsDue(Routine r, float dt)

@@ -19,7 +19,7 @@ public abstract class Tween
         Target = target;
     }
 
-    public float Duration { get; }
+    public float Duration { get; private set; }
     public EngineObject? Target { get; }
     public Ease Ease { get; private set; } = Ease.OutQuad;
     public Curve? Curve { get; private set; }
@@ -35,6 +35,8 @@ public abstract class Tween
     internal long CreatedFrame;
     internal bool OwnedBySequence;
     internal Action? CompletedCallback;
+    /// <summary>Listed by the runner: added and not yet taken out after ending.</summary>
+    internal bool InRunner;
 
     public Tween SetEase(Ease ease) { Ease = ease; Curve = null; return this; }
     public Tween SetEase(Curve curve) { Curve = curve; return this; }
@@ -62,6 +64,25 @@ public abstract class Tween
             CompletedCallback?.Invoke();
         }
         IsKilled = true;
+    }
+
+    /// <summary>
+    /// Puts a tween that has left the runner back in the state a new one starts in (out-quad, no
+    /// delay, one loop, no callback), with a new duration, so a pool can hand it out again.
+    /// </summary>
+    internal void ResetToNew(float duration)
+    {
+        Duration = Math.Max(0f, duration);
+        begun = false;
+        loops = 1;
+        loopType = LoopType.Restart;
+        Ease = Ease.OutQuad;
+        Curve = null;
+        Delay = 0f;
+        IsComplete = false;
+        IsKilled = false;
+        Elapsed = 0;
+        CompletedCallback = null;
     }
 
     internal bool TargetGone => Target is not null && Target.IsDestroyed;

@@ -42,5 +42,13 @@ public static class TweenExtensions
     /// <summary>An empty sequence, already running; fill it with Append, Join, AppendInterval and AppendCallback.</summary>
     public static Sequence Sequence(this Runtime runtime) => runtime.Tweens.Add(new Sequence());
 
+    /// <summary>Starts a tween of the pool towards a new end, as the calls above start a new one.</summary>
+    public static T StartTo<T, TValue>(this TweenPool<T> pool, TValue end, float duration) where T : ValueTween<TValue> where TValue : struct
+    {
+        var tween = pool.Free();
+        tween.Retarget(end, duration);
+        return pool.Runner.Add(tween);
+    }
+
     private static T Run<T>(Transform t, T tween) where T : Tween => t.SceneObject.Runtime.Tweens.Add(tween);
 }

@@ -8,7 +8,8 @@ namespace RunwayRise.Engine.Tweens;
 /// </summary>
 public sealed class TweenRunner
 {
-    private readonly List<Tween> running = new();
+    // Room for every tween a busy screen runs at once, so adding one never grows the list.
+    private readonly List<Tween> running = new(128);
     private readonly FrameTime time;
 
     internal TweenRunner(FrameTime time) => this.time = time;
@@ -20,6 +21,7 @@ public sealed class TweenRunner
     public T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = time.FrameCount;
+        tween.InRunner = true;
         running.Add(tween);
         return tween;
     }
@@ -54,6 +56,13 @@ public sealed class TweenRunner
                 ErrorHandler?.Invoke(e, "tween");
             }
         }
-        if (anyDone) running.RemoveAll(static t => t.OwnedBySequence || !t.IsActive);
+        if (anyDone) running.RemoveAll(LeavesRunner);
+    }
+
+    private static bool LeavesRunner(Tween t)
+    {
+        if (!t.OwnedBySequence && t.IsActive) return false;
+        t.InRunner = false;
+        return true;
     }
 }

@@ -10,7 +10,7 @@ public abstract class ValueTween<T> : Tween where T : struct
     protected ValueTween(T end, float duration, EngineObject? target) : base(duration, target) => End = end;
 
     public T Start { get; private set; }
-    public T End { get; }
+    public T End { get; private set; }
 
     /// <summary>Starts from the given value instead of the current one, and shows it at once.</summary>
     public ValueTween<T> From(T start)
@@ -19,6 +19,15 @@ public abstract class ValueTween<T> : Tween where T : struct
         hasStart = true;
         Write(start);
         return this;
+    }
+
+    /// <summary>Sets a pooled tween up as a new one towards this end: it reads its start on its first step.</summary>
+    internal void Retarget(T end, float duration)
+    {
+        ResetToNew(duration);
+        End = end;
+        Start = default;
+        hasStart = false;
     }
 
     protected sealed override void Begin()

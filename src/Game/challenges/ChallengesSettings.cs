@@ -22,14 +22,40 @@ public sealed class ChallengesSettings
     /// <summary>The card's picture: the challenge's runway.</summary>
     public Sprite? picture;
 
-    internal PrefsStore? Prefs { get; set; }
+    /// <summary>The saved store the state lives in; binding it makes the state's key, so reading the state later makes nothing.</summary>
+    internal PrefsStore? Prefs
+    {
+        get => prefs;
+        set
+        {
+            prefs = value;
+            _ = StoreKey;
+        }
+    }
+
+    private PrefsStore? prefs;
 
     public int UnlockLevel => unlockLevel;
     public int Cost => cost;
     public int LevelIndex => levelIndex;
     /// <summary>What a won and claimed challenge pays.</summary>
     public int Reward => SaturatingInt.Add(cost, cost);
-    public string StoreKey => STATE_KEY + index.ToString(CultureInfo.InvariantCulture);
+    /// <summary>The key of the state in the saved store, made once per index.</summary>
+    public string StoreKey
+    {
+        get
+        {
+            if (storeKey is null || storeKeyIndex != index)
+            {
+                storeKey = STATE_KEY + index.ToString(CultureInfo.InvariantCulture);
+                storeKeyIndex = index;
+            }
+            return storeKey;
+        }
+    }
+
+    private string? storeKey;
+    private int storeKeyIndex;
 
     private PrefsStore Store => Prefs ?? throw new InvalidOperationException($"Challenge {index} is not in a catalogue bound to the saved store.");
 

@@ -16,7 +16,8 @@ public sealed class LevelController : Behaviour
     public const string LEG_SPLIT_PLATFORM_TAG = "LegSplitPlatform";
 
     private PlayerController? playerController;
-    internal readonly List<SceneObject> legSplitPlatforms = new();
+    // Room for a level's rails from the start, so finding them on waking grows nothing.
+    internal readonly List<SceneObject> legSplitPlatforms = new(32);
 
     private readonly Signal onGameStart = new();
 

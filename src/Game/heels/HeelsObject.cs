@@ -15,7 +15,6 @@ public sealed class HeelsObject : ShoePickup
     public MeshRenderer[] heelsMeshRenderer = [];
     /// <summary>Where the two heel parts stand for the two-tone pair (its world pose becomes their local pose).</summary>
     public Transform[] otherHeelPosition = [];
-    private HeelsObjectGetFromReward? heelsObjectGetFromReward;
 
     protected override void Awake()
     {
@@ -24,19 +23,11 @@ public sealed class HeelsObject : ShoePickup
     }
 
     /// <summary>
-    /// Called by the special shoes pickup as it wakes: it finds the heel pickups once, rather than
-    /// every heel pickup searching the scene for it, which grows with the square of the pickups.
+    /// Called by the special shoes pickup when it is collected: it finds the heel pickups once as it
+    /// wakes, rather than every heel pickup searching the scene for it (which grows with the square of
+    /// the pickups), and skips the ones taken since, so a pickup taken leaves nothing to unsubscribe.
     /// </summary>
-    public void Follow(HeelsObjectGetFromReward special)
-    {
-        heelsObjectGetFromReward = special;
-        special.onOtherShoesUpped += ChangeShoesSkin;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Exists(heelsObjectGetFromReward)) heelsObjectGetFromReward!.onOtherShoesUpped -= ChangeShoesSkin;
-    }
+    internal void WearSpecialShoes(int shoesIndex) => ChangeShoesSkin(shoesIndex);
 
     public override void Contact(PlayerController controller) { }
 

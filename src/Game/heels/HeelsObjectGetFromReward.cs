@@ -13,15 +13,18 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
 {
     public int shoesIndex = 1;
 
-    private readonly Signal<int> otherShoesUpped = new();
+    // Every character's heel stacks and dresser listen, besides the screens and the sounds.
+    private readonly Signal<int> otherShoesUpped = new(64);
 
     public event Action<int>? onOtherShoesUpped { add => otherShoesUpped.Add(value); remove => otherShoesUpped.Remove(value); }
+
+    private readonly List<HeelsObject> followers = new();
 
     protected override void Awake()
     {
         // A trigger first: whatever follows, the pickup never stands in the way as a solid block.
         base.Awake();
-        foreach (var pickup in Runtime.FindObjectsOfType<HeelsObject>()) pickup.Follow(this);
+        Runtime.FindObjectsOfType(followers);
         var shoes = GameManger.Instance?.shoesData;
         // The level loader checks the index against the catalogue; a pickup built some other way shows nothing.
         var item = shoes is not null && (uint)shoesIndex < (uint)shoes.ShoesSettingsArray.Length ? shoes.ShoesSettingsArray[shoesIndex] : null;
@@ -36,6 +39,8 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
     public override void HeelContact(HeelsController heelsController)
     {
         otherShoesUpped.Invoke(shoesIndex);
+        foreach (var pickup in followers)
+            if (!pickup.IsDestroyed) pickup.WearSpecialShoes(shoesIndex);
         ShrinkAway();
     }
 }

@@ -27,6 +27,7 @@ public sealed class HeelsRoot : Behaviour
     private readonly Stack<SceneObject> spareHeels = new();
     internal int lastHeelCount;
     private HeelsObjectGetFromReward? heelsObjectGetFromReward;
+    private RoutinePool? reskin;
     /// <summary>The shoes announced by the special pickup; 0 means none, the worn shoes are used.</summary>
     internal int otherShoesIndex;
 
@@ -43,7 +44,11 @@ public sealed class HeelsRoot : Behaviour
     protected override void Awake()
     {
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
-        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += onOtherShoesUppedHandler;
+        if (heelsObjectGetFromReward is not null)
+        {
+            heelsObjectGetFromReward.onOtherShoesUpped += onOtherShoesUppedHandler;
+            reskin = new RoutinePool(this, ChangeHeelSkin);
+        }
     }
 
     protected override void OnDestroy()
@@ -127,7 +132,7 @@ public sealed class HeelsRoot : Behaviour
     private void OnOtherShoesUpped(int shoesIndex)
     {
         otherShoesIndex = shoesIndex;
-        StartRoutine(ChangeHeelSkin());
+        reskin?.Start();
     }
 
     // The new look runs down the stack from the foot, one segment every 0.3 s; segments added

@@ -34,7 +34,14 @@ public sealed class DesktopAdNetwork : IAdSdk
         this.runtime = runtime;
         this.options = options ?? new AdNetworkOptions();
         Fill = this.options.Fill;
+        // Every activity's line made with the network: the banner shown at a run's start and
+        // hidden at its win then write lines made before.
+        foreach (var format in Enum.GetValues<AdFormat>())
+            foreach (var what in ActivityNames)
+                ActivityLine(format, what);
     }
+
+    private static readonly string[] ActivityNames = ["shown", "hidden", "hidden early", "clicked", "reward", "load requested", "loaded", "load failed", "show failed"];
 
     public AdNetworkOptions Options => options;
     /// <summary>The share of loads that fill from now on (a network's fill changes over a day).</summary>
@@ -290,7 +297,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         Activity?.Invoke(new AdActivity(runtime.Time.Time, format, what));
     }
 
-    // The log line of each activity, made the first time it is written: an ad shown later makes none.
+    // The log line of each activity, made once: an ad shown later makes none.
     private string ActivityLine(AdFormat format, string what)
     {
         if (!activityLines.TryGetValue((format, what), out var line))

@@ -1,5 +1,6 @@
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Platform;
 
@@ -97,7 +98,7 @@ public sealed class HouseAdScreen : Behaviour
         {
             interstitialClose?.SceneObject.SetActive(ad.CanClose);
             interstitialWait?.SceneObject.SetActive(!ad.CanClose);
-            if (interstitialWait is not null && second != shownSecond) interstitialWait.Value = second.ToString();
+            if (interstitialWait is not null && second != shownSecond) interstitialWait.Value = NumberText.Of(second);
         }
         else
         {
@@ -105,7 +106,7 @@ public sealed class HouseAdScreen : Behaviour
             rewardedContinue?.SceneObject.SetActive(ad.RewardEarned);
             rewardEarnedBadge?.SetActive(ad.RewardEarned);
             countdown?.SetActive(!ad.RewardEarned);
-            if (countdownText is not null && second != shownSecond) countdownText.Value = second.ToString();
+            if (countdownText is not null && second != shownSecond) countdownText.Value = NumberText.Of(second);
             if (countdownRing is not null) countdownRing.FillAmount = ad.Length > 0f ? ad.Remaining / ad.Length : 0f;
         }
         shownSecond = second;

@@ -72,7 +72,12 @@ public sealed class CameraController : Behaviour
         targetOnLoose = player?.HipsTransform;
         view = GetComponent<Camera>();
         if (view is not null) runningFieldOfView = view.FieldOfView;
+        var camera = Transform;
+        finishTurn = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(camera, Quaternion.Identity, false, 0f), ready: 1);
     }
+
+    // The swing over the winner, made with the camera so the finish makes nothing.
+    private TweenPool<RotationTween>? finishTurn;
 
     protected override void LateUpdate()
     {
@@ -214,7 +219,7 @@ public sealed class CameraController : Behaviour
     public void OnPlayerFinifhed(bool finished)
     {
         if (!finished) return;
-        Transform.RotateTo(finishRotate, 1f);
+        finishTurn?.StartTo(Euler.FromDegrees(finishRotate), 1f);
         FinishCameraOffset();
         framing = true;
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Tweens;
@@ -34,7 +35,11 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
     internal Transform? balancerTransform;
     private Sparks? sparks;
 
-    private readonly List<RaycastHit> paradeHits = new();
+    private readonly List<RaycastHit> paradeHits = new(16);
+    // The model's height and the body's tilt change often (every heel, every zone): their tweens are
+    // started again from pools made with the model, so those frames make nothing.
+    private TweenPool<LocalAxisTween>? heightTweens;
+    private TweenPool<RotationTween>? uprightTweens;
 
     /// <summary>The rail under the runner, found by the downward rays and by running into it.</summary>
     public Transform? railsTransform { get; set; }
@@ -83,7 +88,10 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
     public void SetPlayerMeshObject(Transform objectTransform)
     {
         playerObject = objectTransform;
-        playerMeshObject = objectTransform.ChildCount > 0 ? objectTransform.GetChild(0) : objectTransform;
+        var model = objectTransform.ChildCount > 0 ? objectTransform.GetChild(0) : objectTransform;
+        playerMeshObject = model;
+        heightTweens = new TweenPool<LocalAxisTween>(Runtime.Tweens, () => new LocalAxisTween(model, Axis.Y, 0f, 0f));
+        uprightTweens = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(objectTransform, Euler.FromDegrees(Vector3.Zero), true, 0f), ready: 1);
     }
 
     public void Move(Vector3 direction)
@@ -185,18 +193,18 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
     {
         if (enter)
         {
-            playerMeshObject?.MoveLocalTo(Axis.Y, 0f, lastHeelCount * 0.05f);
+            heightTweens?.StartTo(0f, lastHeelCount * 0.05f);
             playerWidth = (playerController?.HeelsAmount ?? 0) * 2 + 2;
         }
         else
         {
-            playerMeshObject?.MoveLocalTo(Axis.Y, lastHeelCount, 0.25f);
+            heightTweens?.StartTo((float)lastHeelCount, 0.25f);
         }
     }
 
     public void SetNullRotation()
     {
-        playerObject?.RotateLocalTo(Vector3.Zero, 0.5f);
+        uprightTweens?.Start(0.5f);
         speedIceFactor = 1f;
     }
 
@@ -208,7 +216,7 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
         {
             if (!heelRemove)
             {
-                playerMeshObject.MoveLocalTo(Axis.Y, heelCount, 0.1f);
+                heightTweens?.StartTo((float)heelCount, 0.1f);
             }
             else
             {

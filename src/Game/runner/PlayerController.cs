@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using RunwayRise.Engine.Animation;
 using RunwayRise.Engine.Events;
+using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Timing;
@@ -24,6 +25,12 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     public const int ParadeMultiplier = 5;
 
     private static readonly WaitForSeconds RailSearchPause = new(0.2f);
+    private static readonly WaitForSeconds ParadeOut = new(5.16f);
+    private static readonly WaitForSeconds ParadeTurn = new(0.41f);
+    private static readonly WaitForSeconds ParadeBack = new(4.41f);
+    private static readonly WaitForSeconds ParadeBow = new(1f);
+    private static readonly Quaternion ParadeTurned = Euler.FromDegrees(new Vector3(0, 180, 0));
+    private static readonly Quaternion ParadeFront = Euler.FromDegrees(Vector3.Zero);
 
     internal Rigidbody[] playerRagdoll = [];
     private Collider[] ragdollColliders = [];
@@ -38,6 +45,11 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     // A run ends once: the rail tests can fail twice in one frame, and a fall must not turn into a win.
     private bool runOver;
+    // The parade's walks and turns, made with the runner so the win makes nothing.
+    private TweenPool<PositionAxisTween>? paradeWalk;
+    private TweenPool<RotationTween>? paradeTurn;
+    private RoutinePool? parade;
+    private RoutinePool? railSearch;
 
     // The run's end has many listeners (the screens, the flow, the sounds, tools): room for all of them.
     private readonly Signal playerWin = new(16);
@@ -73,6 +85,11 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         sparks?.SetActive(false);
         if (inputController is not null) inputController.Enabled = false;
         if (characterController is not null) characterController.Enabled = true;
+        var root = Transform;
+        paradeWalk = new TweenPool<PositionAxisTween>(Runtime.Tweens, () => new PositionAxisTween(root, Axis.Z, 0f, 0f), ready: 1);
+        paradeTurn = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(root, ParadeFront, false, 0f), ready: 1);
+        parade = new RoutinePool(this, Defile);
+        railSearch = new RoutinePool(this, () => new RailSearch(this), resettable: true);
     }
 
     /// <summary>Takes the worn model's ragdoll, hips and animator, and puts the ragdoll to rest.</summary>
@@ -123,24 +140,60 @@ public sealed class PlayerController : Behaviour, ITriggerListener
             case MovementMode.Rails:
                 if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, out var hit))
                     physicsMovement.railsTransform = hit.Collider.Transform;
-                StartRoutine(FindRails());
+                railSearch?.Start();
                 sparks?.SetActive(true);
                 break;
         }
         inputController?.SetMoveState(mode);
     }
 
-    /// <summary>Keeps the rail under the runner up to date while the leg split lasts.</summary>
-    private IEnumerator FindRails()
+    /// <summary>
+    /// Keeps the rail under the runner up to date while the leg split lasts: after a pause, while the
+    /// split lasts, a pause and a look down. Written out as a routine that starts over on Reset, so
+    /// every rail crossing runs the same one again.
+    /// </summary>
+    private sealed class RailSearch(PlayerController owner) : IEnumerator
     {
-        yield return RailSearchPause;
-        while (true)
+        private int step;
+
+        public object? Current { get; private set; }
+
+        public bool MoveNext()
         {
-            if (inputController is null || inputController.Mode != MovementMode.Rails) yield break;
-            yield return RailSearchPause;
-            if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, 1f, out var hit))
-                physicsMovement.railsTransform = hit.Collider.Transform;
+            switch (step)
+            {
+                case 0:
+                    step = 1;
+                    Current = RailSearchPause;
+                    return true;
+                case 2:
+                    owner.LookDownForRail();
+                    goto case 1;
+                case 1:
+                    if (owner.inputController is null || owner.inputController.Mode != MovementMode.Rails)
+                    {
+                        step = 3;
+                        return false;
+                    }
+                    step = 2;
+                    Current = RailSearchPause;
+                    return true;
+                default:
+                    return false;
+            }
         }
+
+        public void Reset()
+        {
+            step = 0;
+            Current = null;
+        }
+    }
+
+    private void LookDownForRail()
+    {
+        if (physicsMovement is not null && Runtime.Physics.Raycast(Transform.Position, -Vector3.UnitY, 1f, out var hit))
+            physicsMovement.railsTransform = hit.Collider.Transform;
     }
 
     public void OnHeelCountChanged(int heelCount) => characterAnimator?.SetInteger(Params.HeelCount, heelCount);
@@ -204,7 +257,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         {
             camera?.OnPlayerFinifhed(true);
             characterAnimator?.SetBool(Params.Win, true);
-            StartRoutine(Defile());
+            parade?.Start();
         }
         else
         {
@@ -217,15 +270,17 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     private IEnumerator Defile()
     {
         var root = Transform;
+        var walk = paradeWalk!;
+        var turn = paradeTurn!;
         IsParading = true;
-        root.MoveTo(Axis.Z, root.Position.Z + 7f, 4.41f);
-        yield return new WaitForSeconds(5.16f);
-        root.RotateTo(new Vector3(0, 180, 0), 0.93f);
-        yield return new WaitForSeconds(0.41f);
-        root.MoveTo(Axis.Z, root.Position.Z - 5f, 4.41f);
-        yield return new WaitForSeconds(4.41f);
-        root.RotateTo(Vector3.Zero, 0.93f);
-        yield return new WaitForSeconds(1f);
+        walk.StartTo(root.Position.Z + 7f, 4.41f);
+        yield return ParadeOut;
+        turn.StartTo(ParadeTurned, 0.93f);
+        yield return ParadeTurn;
+        walk.StartTo(root.Position.Z - 5f, 4.41f);
+        yield return ParadeBack;
+        turn.StartTo(ParadeFront, 0.93f);
+        yield return ParadeBow;
         IsParading = false;
         playerWin.Invoke();
         yield return null;

@@ -36,6 +36,10 @@ public sealed class FinishCharacterBar : Behaviour
 
     public bool IsUnlocked => isUnlocked;
 
+    // The win's fills, made with the bar so the win makes nothing.
+    private TweenPool<FillTween>? barFill;
+    private TweenPool<FillTween>? previewFill;
+
     // Made once, so subscribing and unsubscribing on a scene's load make nothing.
     private readonly Action onPlayerFinishedHandler;
 
@@ -65,6 +69,8 @@ public sealed class FinishCharacterBar : Behaviour
             if (progressText is not null) progressText.Value = UNLOCKED_TEXT;
         }
         ShowNextCharacter();
+        if (progressBar is { } bar) barFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(bar, 0f, 0f), ready: 1);
+        if (previewImage is { } preview) previewFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(preview, 0f, 0f), ready: 1);
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
         if (playerController is not null) playerController.PlayerWin += onPlayerFinishedHandler;
     }
@@ -84,8 +90,8 @@ public sealed class FinishCharacterBar : Behaviour
     public void OnPlayerFinished()
     {
         var fill = (lastProgress + 1) * StepFill;
-        progressBar?.FillTo(fill, FillSeconds);
-        previewImage?.FillTo(fill, FillSeconds);
+        barFill?.StartTo(fill, FillSeconds);
+        previewFill?.StartTo(fill, FillSeconds);
         Runtime.Prefs.SetInt(PREFS_KEY, lastProgress > 3 ? 1 : lastProgress + 1);
         // Saved with the win: a player who closes the game on the win screen keeps the step.
         Runtime.Prefs.Save();

@@ -96,11 +96,16 @@ public sealed class GmeUIController : Behaviour
 
     protected override void Awake()
     {
+        winTabOut = new RoutinePool(this, HideWinTab);
+        newSkinTabIn = new RoutinePool(this, ShowNewSkinTab);
         if (GameManger.Instance is not { } game) return;
         crystal = game.Crystal;
         crystal.ChangeValueEvent += diamondChangeHandler;
-        // Every total the level's diamonds can make, so a pickup's frame makes no text.
-        NumberText.Prepare(crystal.Amount + Runtime.CountObjectsOfType<Track.CrystalObject>(includeInactive: true));
+        // Every total the level's diamonds can make, times the best multiplier the steps give, so
+        // neither a pickup's frame nor the win makes a text.
+        var diamonds = Runtime.CountObjectsOfType<Track.CrystalObject>(includeInactive: true);
+        var bestMultiplier = Runtime.CountObjectsOfType<Track.FinalPlatform>(includeInactive: true) + 1;
+        NumberText.Prepare(crystal.Amount + diamonds * bestMultiplier);
         SetDiamondText(crystal.Amount);
 
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
@@ -125,6 +130,7 @@ public sealed class GmeUIController : Behaviour
         if (keys is not null) keys.GetCaseEvent += needToShowRewardChestTabHandler;
         newShoes = newShoesTab?.GetComponent<NewShoesTab>();
         if (newShoes is not null) newShoes.NeedToShowShoesTab += needToShowShoesTabHandler;
+        showShoesLine = "SHOW SHOES " + newShoesTab;
 
         if (challengeButton is not null) challengeButton.Clicked += showChallengeTabHandler;
         if (shopButton is not null) shopButton.Clicked += shopButtonHandler;
@@ -176,10 +182,13 @@ public sealed class GmeUIController : Behaviour
 
     private void OnPlayerWin()
     {
-        if (playerController is not null) playerController.PlayerWin -= onPlayerWinHandler;
-        if (crystal is not null) crystal.ChangeValueEvent -= diamondChangeHandler;
-        if (rewardText is not null) rewardText.Value = Math.Max(0, crystal?.PlayerAmount ?? 0).ToString();
-        if (multiplierText is not null) multiplierText.Value = MULTIPLIER_TEXT + (heelsController?.Multiplier ?? 1);
+        // The counter stops following the diamonds and the win is shown once: flags rather than
+        // unsubscribing, which would make new delegate lists on the win's frame.
+        if (winShown) return;
+        winShown = true;
+        counterStopped = true;
+        if (rewardText is not null) rewardText.Value = NumberText.Of(Math.Max(0, crystal?.PlayerAmount ?? 0));
+        if (multiplierText is not null) multiplierText.Value = MultiplierText(heelsController?.Multiplier ?? 1);
         Remove(looseTab);
         Remove(balancerTab);
         HideRunCounter();
@@ -188,8 +197,9 @@ public sealed class GmeUIController : Behaviour
 
     private void OnPlayerLoose()
     {
-        if (playerController is not null) playerController.PlayerLoose -= onPlayerLooseHandler;
-        if (crystal is not null) crystal.ChangeValueEvent -= diamondChangeHandler;
+        if (lossShown) return;
+        lossShown = true;
+        counterStopped = true;
         balancerTab?.SetActive(false);
         HideRunCounter();
         looseTab?.SetActive(true);
@@ -221,7 +231,7 @@ public sealed class GmeUIController : Behaviour
         needToShowRewardChestTab = false;
         if (needToShowNewShoes && Exists(newShoesTab))
         {
-            Runtime.Log.Write("SHOW SHOES " + newShoesTab);
+            Runtime.Log.Write(showShoesLine);
             needToShowNewShoes = false;
             newShoesTab!.SetActive(true);
             return;
@@ -233,8 +243,8 @@ public sealed class GmeUIController : Behaviour
             needToShowNewSkin = false;
             winTab?.SetActive(true);
             FrameRunnerFor(winTab);
-            StartRoutine(HideTab(winTab, NewSkinDelay));
-            StartRoutine(ShowTab(newSkinTab, NewSkinDelay));
+            winTabOut?.Start();
+            newSkinTabIn?.Start();
             return;
         }
         needToShowNewSkin = false;
@@ -243,15 +253,23 @@ public sealed class GmeUIController : Behaviour
         FrameRunnerFor(winTab);
     }
 
-    private IEnumerator ShowTab(SceneObject? tab, float delayTime)
+    // The new-character offer takes over from the win screen a moment after it shows; both
+    // routines are made with the level, so the win makes nothing.
+    private static readonly WaitForSeconds NewSkinWait = new(NewSkinDelay);
+    private RoutinePool? winTabOut;
+    private RoutinePool? newSkinTabIn;
+
+    private IEnumerator ShowNewSkinTab()
     {
-        yield return new WaitForSeconds(delayTime);
+        var tab = newSkinTab;
+        yield return NewSkinWait;
         if (Exists(tab)) tab!.SetActive(true);
     }
 
-    private IEnumerator HideTab(SceneObject? tab, float delayTime)
+    private IEnumerator HideWinTab()
     {
-        yield return new WaitForSeconds(delayTime);
+        var tab = winTab;
+        yield return NewSkinWait;
         if (Exists(tab)) tab!.SetActive(false);
     }
 
@@ -272,7 +290,29 @@ public sealed class GmeUIController : Behaviour
         if (Exists(balancerTab)) balancerTab!.SetActive(false);
     }
 
-    private void DiamondChange(int value) => SetDiamondText(value + (crystal?.Amount ?? 0));
+    private void DiamondChange(int value)
+    {
+        if (!counterStopped) SetDiamondText(value + (crystal?.Amount ?? 0));
+    }
+
+    // Made with the screens: the win's frame writes it without making it.
+    private string showShoesLine = "SHOW SHOES ";
+    private bool winShown;
+    private bool lossShown;
+    private bool counterStopped;
+
+    // "x1" to "x64", made once: the multipliers the steps can give.
+    private static readonly string[] MultiplierTexts = MakeMultiplierTexts();
+
+    private static string[] MakeMultiplierTexts()
+    {
+        var texts = new string[65];
+        for (var i = 0; i < texts.Length; i++) texts[i] = MULTIPLIER_TEXT + i;
+        return texts;
+    }
+
+    private static string MultiplierText(int multiplier)
+        => (uint)multiplier < (uint)MultiplierTexts.Length ? MultiplierTexts[multiplier] : MULTIPLIER_TEXT + multiplier;
 
     private void SetDiamondText(int value)
     {

@@ -54,6 +54,10 @@ public sealed class NewShoesTab : Behaviour
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
         if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += onShoesUppedHandler;
         else Destroy(SceneObject);
+        // Room for the most colours a pair has, so dressing the stand for the pair picked up makes nothing.
+        var colours = 0;
+        foreach (var pair in GameManger.Instance?.shoesData?.ShoesSettingsArray ?? []) colours = Math.Max(colours, pair.Materials.Length);
+        foreach (var renderer in shoesMeshRenderer) renderer.Materials.EnsureCapacity(colours);
         if (claimButton is not null) claimButton.Clicked += claimButtonHandler;
         if (loseButton is not null) loseButton.Clicked += loseButtonHandler;
     }
@@ -81,13 +85,14 @@ public sealed class NewShoesTab : Behaviour
         var pair = shoes[index];
         if (shoesName is not null) shoesName.Value = pair.ItemName;
         // The two-tone pair's loose shoe shows only its first two colours.
-        var materials = pair.TwoTone ? pair.Materials.Take(2).ToArray() : pair.Materials;
+        var colours = pair.TwoTone ? Math.Min(2, pair.Materials.Length) : pair.Materials.Length;
         for (var i = 0; i < shoesMeshFilter.Length; i++)
         {
             shoesMeshFilter[i].Mesh = pair.ItemMesh;
             if (i >= shoesMeshRenderer.Length) continue;
-            shoesMeshRenderer[i].Materials.Clear();
-            shoesMeshRenderer[i].Materials.AddRange(materials);
+            var materials = shoesMeshRenderer[i].Materials;
+            materials.Clear();
+            for (var k = 0; k < colours; k++) materials.Add(pair.Materials[k]);
         }
     }
 

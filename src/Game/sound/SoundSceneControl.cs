@@ -40,7 +40,7 @@ public sealed class SoundSceneControl : Behaviour
     private PlayerController? playerController;
     private ScrollSnapList? scrollList;
     private SettingsTab? settingsTab;
-    /// <summary>The ice slide's own source on the camera, made at the first ice entry with sound on.</summary>
+    /// <summary>The ice slide's own source on the camera, made with a level that has ice when the sound is on (else at the first ice entry with sound on).</summary>
     private AudioSource? audioSource;
     private Crystal? wallet;
 
@@ -82,6 +82,9 @@ public sealed class SoundSceneControl : Behaviour
         scrollList = FindObjectOfType<ScrollSnapList>(includeInactive: true);
         settingsTab = FindObjectOfType<SettingsTab>(includeInactive: true);
         wallet = GameManger.Instance?.Crystal;
+        // Made now rather than on the frame the runner reaches the ice.
+        if (SoundsManager.IsSoundEnabled && FindObjectOfType<IceZone>(includeInactive: true) is not null && Camera.Main(Runtime) is { } view)
+            audioSource = view.SceneObject.AddComponent<AudioSource>();
 
         SoundsManager.PauseBackGround();
 

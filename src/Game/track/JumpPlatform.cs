@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Physics;
 using RunwayRise.Engine.Tweens;
@@ -17,19 +18,32 @@ public sealed class JumpPlatform : Obstacle
     public Transform? springsParent;
     public Transform? jumpPlatform;
     private Collider? colider;
+    // Made with the pad: the frame it springs makes nothing.
+    private TweenPool<ScaleAxisTween>? springOpen;
+    private TweenPool<LocalAxisTween>? padRise;
+    private TweenPool<RotationTween>? padTip;
 
     protected override void Awake()
     {
         colider = GetComponent<Collider>();
         if (colider is not null) colider.IsTrigger = true;
-        if (springsParent is not null) springsParent.LocalScale = new Vector3(1f, 0f, 1f);
+        if (springsParent is { } springs)
+        {
+            springs.LocalScale = new Vector3(1f, 0f, 1f);
+            springOpen = new TweenPool<ScaleAxisTween>(Runtime.Tweens, () => new ScaleAxisTween(springs, Axis.Y, 1f, SpringTime), ready: 1);
+        }
+        if (jumpPlatform is { } pad)
+        {
+            padRise = new TweenPool<LocalAxisTween>(Runtime.Tweens, () => new LocalAxisTween(pad, Axis.Y, 1f, SpringTime), ready: 1);
+            padTip = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(pad, Euler.FromDegrees(RaisedAngles), true, SpringTime), ready: 1);
+        }
     }
 
     public override void Contact(PlayerController controller)
     {
-        springsParent?.ScaleTo(Axis.Y, 1f, SpringTime);
-        jumpPlatform?.MoveLocalTo(Axis.Y, 1f, SpringTime);
-        jumpPlatform?.RotateLocalTo(RaisedAngles, SpringTime);
+        springOpen?.Start(SpringTime);
+        padRise?.Start(SpringTime);
+        padTip?.Start(SpringTime);
         controller.Jump(jumpPower);
     }
 

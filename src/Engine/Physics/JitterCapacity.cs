@@ -1,0 +1,55 @@
+using System.Reflection;
+using Jitter2;
+using Jitter2.Collision;
+
+namespace RunwayRise.Engine.Physics;
+
+/// <summary>
+/// Keeps three work stacks of the Jitter world as large as the world could need them, so that
+/// neither a step nor a body taken out grows them in the middle of a run: the stack of islands that
+/// fall asleep together (every body at rest does so about a second after a level starts), the pool
+/// of islands given back by bodies taken out (as pickups are), and the broad phase's stack of free
+/// tree nodes (two more for every collider taken out). Jitter offers no setting for them, so they are
+/// found by name once per world; under a Jitter that names them otherwise nothing is sized and the
+/// play-frame allocation test says so.
+/// </summary>
+internal sealed class JitterCapacity
+{
+    private const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+    private const int Margin = 16;
+
+    private readonly World world;
+    private readonly Stack<(Island, bool)>? sleepingIslands;
+    private readonly Stack<Island>? islandPool;
+    private readonly Stack<int>? freeTreeNodes;
+    private int islandsSized = -1;
+    private int proxiesSized = -1;
+
+    public JitterCapacity(World world)
+    {
+        this.world = world;
+        sleepingIslands = typeof(World).GetField("inactivateIslands", Private)?.GetValue(world) as Stack<(Island, bool)>;
+        islandPool = typeof(World).GetField("islandPool", Private)?.GetValue(world) as Stack<Island>;
+        freeTreeNodes = typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) as Stack<int>;
+    }
+
+    /// <summary>Grows the stacks when the world has grown since the last look; a step that follows allocates nothing for them.</summary>
+    public void Fit()
+    {
+        // Every island in the world may fall asleep in one step, or go back to the pool.
+        var islands = world.Islands.Count + (islandPool?.Count ?? 0);
+        if (islands > islandsSized)
+        {
+            islandsSized = islands;
+            sleepingIslands?.EnsureCapacity(islands + Margin);
+            islandPool?.EnsureCapacity(islands + Margin);
+        }
+        var proxies = world.DynamicTree.Proxies.Count;
+        if (proxies > proxiesSized)
+        {
+            proxiesSized = proxies;
+            // A proxy taken out frees its leaf and the leaf's parent.
+            freeTreeNodes?.EnsureCapacity(2 * proxies + Margin);
+        }
+    }
+}
