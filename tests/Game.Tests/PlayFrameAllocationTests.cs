@@ -24,9 +24,8 @@ public class PlayFrameAllocationTests
     [InlineData("Challenge7.json")] // a bit of everything, as a challenge
     public void Every_frame_after_the_first_second_allocates_nothing_up_to_the_next_scene(string file)
     {
-        // Without the house ads: the card that would open the second level is the ad network's
-        // (its countdown and callbacks), not the level's.
-        var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, file), ads: new AdsOption(Off: true)).Boot();
+        // The house ads as the game sets them up: the second run opens on an interstitial, closed.
+        var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, file), ads: new AdsOption()).Boot();
         var scenes = game.Runtime.Scenes;
         var loads = 0;
         scenes.SceneLoaded += _ => loads++;
@@ -34,8 +33,8 @@ public class PlayFrameAllocationTests
         for (var frame = 0; frame < 60 * 150 && loads == 0; frame++) game.Runtime.RunFrame();
         Assert.Equal(1, loads);
 
-        // A fresh autoplayer, so the counted run chooses as the first did (it declines the offer
-        // of a special pair; claiming it would go to the ad network).
+        // A fresh autoplayer, so the counted run chooses as the first did: it declines the offer of
+        // a special pair (a claim asks for a rewarded ad, and that request still allocates).
         game.Runtime.InputSource = new AutoPlayer(game.Runtime);
         var player = game.Find<PlayerController>();
         var won = false;

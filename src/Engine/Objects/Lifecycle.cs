@@ -16,9 +16,11 @@ internal sealed class Lifecycle
 
     private readonly Runtime runtime;
     private readonly List<SceneObject> objects = new();
-    private readonly List<Component> pendingStarts = new();
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> lateUpdaters = new();
+    // Room for a level's components from the start, so a component that starts in the middle of a
+    // run (the steering, at the start tap) grows no list.
+    private readonly List<Component> pendingStarts = new(256);
+    private readonly List<Component> updaters = new(256);
+    private readonly List<Component> lateUpdaters = new(256);
     private readonly List<EngineObject> pendingDestroy = new();
     private List<SceneObject> batch = new();
     private int batchDepth;

@@ -120,4 +120,73 @@ public class TimingTests
         Assert.Equal(new Maths.GameRandom(7).Range(0f, 1f), new Maths.GameRandom(7).Range(0f, 1f));
         Assert.InRange(again.Range(2f, 3f), 2f, 3f);
     }
+
+    /// <summary>Notes the frames of a routine started from a pool, or as a new routine, at the frames asked.</summary>
+    private sealed class Starter : Behaviour
+    {
+        private static readonly WaitForSeconds Pause = new(0.2f);
+        public readonly List<string> Steps = new();
+        public int[] StartFrames = [];
+        public bool Pooled;
+        public bool Resettable;
+        private RoutinePool? pool;
+        private int next;
+
+        protected override void Awake() => pool = Resettable ? new RoutinePool(this, () => new Twice(this), resettable: true) : new RoutinePool(this, Body);
+
+        protected override void Update()
+        {
+            if (next >= StartFrames.Length || StartFrames[next] != Time.FrameCount) return;
+            next++;
+            if (Pooled) pool!.Start();
+            else StartRoutine(Resettable ? new Twice(this) : Body());
+        }
+
+        private IEnumerator Body()
+        {
+            var run = next;
+            Note($"{run} begins");
+            yield return Pause;
+            Note($"{run} ends");
+        }
+
+        public void Note(string what) => Steps.Add($"{what}@{Time.FrameCount}");
+
+        /// <summary>The same body written out, starting over on Reset.</summary>
+        private sealed class Twice(Starter owner) : IEnumerator
+        {
+            private int step;
+            public object? Current => Pause;
+            public bool MoveNext()
+            {
+                owner.Note(step == 0 ? "begins" : "ends");
+                return step++ == 0;
+            }
+            public void Reset() => step = 0;
+        }
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 2, 40, 80 })]
+    [InlineData(false, new[] { 2, 5, 8, 50 })]
+    [InlineData(true, new[] { 2, 5, 40, 41 })]
+    public void A_pooled_routine_runs_as_a_new_one_would_again_after_it_ended_and_side_by_side(bool resettable, int[] startFrames)
+    {
+        List<string> Steps(bool pooled)
+        {
+            Starter? starter = null;
+            var run = new HeadlessRunner(new SceneList().Add("S", rt =>
+            {
+                var o = rt.CreateObject("Starter");
+                starter = new Starter { StartFrames = startFrames, Pooled = pooled, Resettable = resettable };
+                o.AddComponent(starter);
+            })).Start();
+            run.RunFrames(120);
+            return starter!.Steps;
+        }
+
+        var made = Steps(pooled: false);
+        Assert.Equal(startFrames.Length * 2, made.Count);
+        Assert.Equal(made, Steps(pooled: true));
+    }
 }

@@ -150,4 +150,39 @@ public class TweenTests
         Assert.Equal(new Vector3(0.4f), box.Transform.LocalScale);
         Assert.Equal(0f, other.Transform.Position.X);
     }
+
+    /// <summary>
+    /// Height changes started from a pool play exactly as the same changes made as new tweens: one
+    /// after another, and overlapping (the later writes last; a longer earlier one keeps writing
+    /// after a shorter later one ends).
+    /// </summary>
+    [Theory]
+    [InlineData("0:3:0.25 40:5:0.25")]
+    [InlineData("0:3:0.25 3:6:0.25 6:2:0.25 30:0:0.1")]
+    [InlineData("0:8:0.5 5:1:0.1 60:4:0.2")]
+    public void A_pooled_tween_plays_as_a_new_tween_would_one_after_another_and_overlapping(string starts)
+    {
+        var plan = starts.Split(' ').Select(p => p.Split(':')).Select(p => (Frame: int.Parse(p[0]), End: float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture), Seconds: float.Parse(p[2], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+        List<float> Heights(bool pooled)
+        {
+            var (run, box) = Scene();
+            var pool = new TweenPool<LocalAxisTween>(run.Runtime.Tweens, () => new LocalAxisTween(box.Transform, Axis.Y, 0f, 0f), ready: 1);
+            var heights = new List<float>();
+            for (var frame = 0; frame < 120; frame++)
+            {
+                foreach (var (at, end, seconds) in plan)
+                {
+                    if (at != frame) continue;
+                    if (pooled) pool.StartTo(end, seconds);
+                    else box.Transform.MoveLocalTo(Axis.Y, end, seconds);
+                }
+                run.RunFrames(1);
+                heights.Add(box.Transform.LocalPosition.Y);
+            }
+            Assert.Equal(0, run.Runtime.Tweens.Count);
+            return heights;
+        }
+
+        Assert.Equal(Heights(pooled: false), Heights(pooled: true));
+    }
 }
