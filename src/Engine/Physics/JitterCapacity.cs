@@ -42,9 +42,37 @@ internal sealed class JitterCapacity
         retiredArbiters = typeof(World).GetField("retiredArbiters", Private)?.GetValue(world) as List<Arbiter>;
     }
 
+    // The island search Jitter runs when a group of bodies comes apart keeps its queues and lists
+    // per thread, made and grown on first need: made here once per thread with room for a world's
+    // bodies, so the first big split on a thread (a fallen ragdoll stilled as its scene goes)
+    // grows none of them.
+    private const int SearchRoom = 1024;
+    private const BindingFlags Shared = BindingFlags.Static | BindingFlags.NonPublic;
+    private static readonly Type? IslandSearch = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+    [ThreadStatic] private static bool searchSized;
+
+    private static void SizeIslandSearch()
+    {
+        if (searchSized) return;
+        searchSized = true;
+        foreach (var name in (ReadOnlySpan<string>)["leftSearchQueue", "rightSearchQueue"])
+        {
+            var field = IslandSearch?.GetField(name, Shared);
+            if (field?.GetValue(null) is Queue<RigidBody> queue) queue.EnsureCapacity(SearchRoom);
+            else if (field is not null && field.FieldType == typeof(Queue<RigidBody>)) field.SetValue(null, new Queue<RigidBody>(SearchRoom));
+        }
+        foreach (var name in (ReadOnlySpan<string>)["visitedBodiesLeft", "visitedBodiesRight"])
+        {
+            var field = IslandSearch?.GetField(name, Shared);
+            if (field?.GetValue(null) is List<RigidBody> list) list.EnsureCapacity(SearchRoom);
+            else if (field is not null && field.FieldType == typeof(List<RigidBody>)) field.SetValue(null, new List<RigidBody>(SearchRoom));
+        }
+    }
+
     /// <summary>Grows the stacks when the world has grown since the last look; a step that follows allocates nothing for them.</summary>
     public void Fit()
     {
+        SizeIslandSearch();
         // Every island in the world may fall asleep in one step, or go back to the pool.
         var islands = world.Islands.Count + (islandPool?.Count ?? 0);
         if (islands > islandsSized)
