@@ -61,6 +61,58 @@ public class PreparedLoadTests
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
+    /// <summary>Plays until the next scene has loaded: the bytes of the frame that loaded it, and whether it was the retry or the next level built ahead.</summary>
+    private static (long Bytes, bool Swapped) BytesOfNextLoad(GameHarness game)
+    {
+        var scenes = game.Runtime.Scenes;
+        var loaded = -1;
+        void OnLoaded(int n) => loaded = n;
+        scenes.SceneLoaded += OnLoaded;
+        try
+        {
+            for (var frame = 0; frame < 60 * 120; frame++)
+            {
+                var retry = scenes.ActiveSceneIndex;
+                var next = LevelController.SceneAfterWin(game.Runtime);
+                // From a level (a challenge's way back to the levels is no swap of the two).
+                var ready = scenes.IsPrepared(retry) && scenes.IsPrepared(next) && scenes.ActiveSceneName.StartsWith("Level", StringComparison.Ordinal);
+                var bytes = GC.GetAllocatedBytesForCurrentThread();
+                game.Runtime.RunFrame();
+                bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+                if (loaded >= 0) return (bytes, ready && (loaded == retry || loaded == next));
+            }
+        }
+        finally { scenes.SceneLoaded -= OnLoaded; }
+        throw new InvalidOperationException("no scene loaded");
+    }
+
+    [Fact]
+    public void Swapping_in_the_retry_or_the_next_level_allocates_nothing()
+    {
+        // Every level scene plays the one file, so the next level is as big as the one that warmed the way.
+        var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, "Level05.json")).Boot();
+        var swaps = new List<string>();
+        foreach (var lose in (ReadOnlySpan<bool>)[true, false])
+        {
+            game.Runtime.InputSource = new AutoPlayer(game.Runtime, loseOnPurpose: lose);
+            // The first times grow what later loads reuse (the autoplayer's lists, the ads' log lines,
+            // the physics engine's pools as fallen ragdolls of new shapes are stilled): three retries
+            // first, as every second one shows an interstitial, and one win (a fifth would offer a
+            // new character). A trip to a challenge on the way is no swap and is not counted.
+            var warm = lose ? 3 : 1;
+            var counted = 0;
+            for (var load = 0; load < 8 && counted < warm + 2; load++)
+            {
+                var (bytes, swapped) = BytesOfNextLoad(game);
+                if (!swapped) continue;
+                if (counted++ >= warm) swaps.Add($"{(lose ? "retry" : "next level")} {counted}: {bytes} B");
+            }
+        }
+        Assert.Equal(4, swaps.Count);
+        Assert.Equal(0, game.Runtime.ErrorCount);
+        Assert.All(swaps, swap => Assert.EndsWith(": 0 B", swap));
+    }
+
     [Fact]
     public void A_retried_level_falls_as_the_first_run_did_on_bodies_kept_from_it()
     {

@@ -297,10 +297,14 @@ internal sealed class Lifecycle
     /// <summary>The objects of a scene that goes are being switched off and destroyed.</summary>
     public bool IsUnloading { get; private set; }
 
+    /// <summary>How many scene unloads have begun (tells one unload from the next).</summary>
+    public int Unloads { get; private set; }
+
     /// <summary>Destroys every object that does not survive scene loads (before a new scene is built).</summary>
     public void UnloadSceneObjects()
     {
         IsUnloading = true;
+        Unloads++;
         try { UnloadRoots(); }
         finally { IsUnloading = false; }
     }

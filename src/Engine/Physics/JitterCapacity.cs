@@ -1,6 +1,7 @@
 using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Dynamics;
 
 namespace RunwayRise.Engine.Physics;
 
@@ -22,8 +23,14 @@ internal sealed class JitterCapacity
     private readonly Stack<(Island, bool)>? sleepingIslands;
     private readonly Stack<Island>? islandPool;
     private readonly Stack<int>? freeTreeNodes;
+    private readonly Stack<Arbiter>? arbiterPool;
+    private readonly List<Arbiter>? retiredArbiters;
     private int islandsSized = -1;
     private int proxiesSized = -1;
+    private int contactsSized = -1;
+    // Islands kept ready in the pool, each with room for a ragdoll's bodies.
+    private const int IslandsReady = 32;
+    private static readonly FieldInfo? IslandBodies = typeof(Island).GetField("InternalBodies", Private);
 
     public JitterCapacity(World world)
     {
@@ -31,6 +38,8 @@ internal sealed class JitterCapacity
         sleepingIslands = typeof(World).GetField("inactivateIslands", Private)?.GetValue(world) as Stack<(Island, bool)>;
         islandPool = typeof(World).GetField("islandPool", Private)?.GetValue(world) as Stack<Island>;
         freeTreeNodes = typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) as Stack<int>;
+        arbiterPool = typeof(World).GetField("arbiterPool", Private)?.GetValue(world) as Stack<Arbiter>;
+        retiredArbiters = typeof(World).GetField("retiredArbiters", Private)?.GetValue(world) as List<Arbiter>;
     }
 
     /// <summary>Grows the stacks when the world has grown since the last look; a step that follows allocates nothing for them.</summary>
@@ -43,6 +52,27 @@ internal sealed class JitterCapacity
             islandsSized = islands;
             sleepingIslands?.EnsureCapacity(islands + Margin);
             islandPool?.EnsureCapacity(islands + Margin);
+        }
+        // Every contact of the world may end at once (the bodies of a scene that goes stilled, a
+        // ragdoll's limbs lying on each other): room to retire them all and pool them.
+        var contacts = world.RawData.Contacts.Length + (arbiterPool?.Count ?? 0);
+        if (contacts > contactsSized)
+        {
+            contactsSized = contacts;
+            arbiterPool?.EnsureCapacity(contacts + Margin);
+            retiredArbiters?.EnsureCapacity(contacts + Margin);
+        }
+        // A group of moving bodies that comes apart (a fallen ragdoll stilled as its scene goes) takes
+        // an island from the pool for each piece: islands made ahead, topped up after a scene went,
+        // so the frame it goes on makes none.
+        if (islandPool is not null)
+        {
+            while (islandPool.Count < IslandsReady)
+            {
+                var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
+                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Margin);
+                islandPool.Push(island);
+            }
         }
         var proxies = world.DynamicTree.Proxies.Count;
         if (proxies > proxiesSized)

@@ -224,15 +224,12 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     {
         if (rigidbody.Body is not { } body) return;
         rigidbody.KeepVelocities();
+        StillUnloadedScene();
         // Still before its joints go: a joint let go from a static body regroups nothing, while one
         // let go between two moving bodies splits their group in the solver, which allocates.
         MakeStill(body);
         for (var i = 0; i < joints.Count; i++)
-        {
-            if (joints[i].Own != rigidbody && joints[i].BuiltWith != rigidbody) continue;
-            if (runtime.Lifecycle.IsUnloading) StillGoing(joints[i].Own == rigidbody ? joints[i].BuiltWith : joints[i].Own);
-            joints[i].Release();
-        }
+            if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) joints[i].Release();
         var list = rigidbody.SceneObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -256,13 +253,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     internal void Unregister(RagdollJoint joint)
     {
-        // A scene that goes takes its bodies along: stilled first, the joint is let go without
-        // regrouping them in the solver (see Unregister(Rigidbody)).
-        if (runtime.Lifecycle.IsUnloading)
-        {
-            StillGoing(joint.Own);
-            StillGoing(joint.BuiltWith);
-        }
+        StillUnloadedScene();
         joint.Release();
         joints.Remove(joint);
     }
@@ -316,9 +307,19 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         spareBodies.Push(body);
     }
 
-    private static void StillGoing(Rigidbody? rigidbody)
+    // A scene that goes takes its bodies along. The first of them switched off stills them all, the
+    // deepest first: a limb stilled before the body it hangs from never joins two groups of moving
+    // bodies, so the solver splits none of its groups (a split allocates), whatever order the
+    // scene's objects then go in.
+    private int stilledUnload;
+
+    private void StillUnloadedScene()
     {
-        if (rigidbody?.Body is { } body && !rigidbody.SceneObject.Transform.Root.SceneObject.KeptAcrossLoads) MakeStill(body);
+        var lifecycle = runtime.Lifecycle;
+        if (!lifecycle.IsUnloading || stilledUnload == lifecycle.Unloads) return;
+        stilledUnload = lifecycle.Unloads;
+        for (var i = bodies.Count - 1; i >= 0; i--)
+            if (bodies[i].Body is { } body && !bodies[i].SceneObject.Transform.Root.SceneObject.KeptAcrossLoads) MakeStill(body);
     }
 
     private static void MakeStill(RigidBody body)

@@ -2,6 +2,7 @@ using RunwayRise.Engine;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Platform;
+using RunwayRise.Game.Screens;
 using TobrelSound;
 
 namespace RunwayRise.Game.Content;
@@ -21,6 +22,9 @@ public static class BootScene
     /// <param name="ads">What --ads asked of the house-ad network.</param>
     public static void Build(Runtime runtime, Catalogues? catalogues, string? settingsFile = null, AdsOption? ads = null)
     {
+        // Every count's text, once a session: a level then never grows the table as it wakes (the
+        // frame that swaps a built level in), however far the wallet has come.
+        NumberText.Prepare(NumberText.MaxPrepared);
         // One sound player for the session: a second one would play a second copy of the music.
         if (SoundsManager.instant is null)
             runtime.CreateObject("SoundsManager").AddComponent<SoundsManager>()._audioSourceSettings = SoundTable.Load(runtime.Log);

@@ -18,7 +18,18 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
 
     public event Action<int>? onOtherShoesUpped { add => otherShoesUpped.Add(value); remove => otherShoesUpped.Remove(value); }
 
-    private readonly List<HeelsObject> followers = new();
+    // Room for every heel pickup of a level, so finding them on waking grows nothing.
+    private readonly List<HeelsObject> followers = new(128);
+
+    // Its own shoes, with room for the most colours a pair has: showing the pair on waking makes nothing.
+    protected override void OnBuilt()
+    {
+        base.OnBuilt();
+        meshFilter = SceneObject.GetComponentsInChildren<MeshFilter>().ToArray();
+        var colours = 0;
+        foreach (var pair in GameManger.Instance?.shoesData?.ShoesSettingsArray ?? []) colours = Math.Max(colours, pair.Materials.Length);
+        foreach (var filter in meshFilter) filter.GetComponent<MeshRenderer>()?.Materials.EnsureCapacity(colours);
+    }
 
     protected override void Awake()
     {
@@ -30,7 +41,6 @@ public sealed class HeelsObjectGetFromReward : ShoePickup
         var item = shoes is not null && (uint)shoesIndex < (uint)shoes.ShoesSettingsArray.Length ? shoes.ShoesSettingsArray[shoesIndex] : null;
         // A pair already owned is no prize; the pickup goes at the end of this frame.
         if (item?.ReceivingItemState == 1) Destroy(SceneObject);
-        meshFilter = SceneObject.GetComponentsInChildren<MeshFilter>().ToArray();
         if (item is not null) ShowShoes(item);
     }
 

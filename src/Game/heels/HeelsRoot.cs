@@ -44,12 +44,11 @@ public sealed class HeelsRoot : Behaviour
     protected override void Awake()
     {
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>();
-        if (heelsObjectGetFromReward is not null)
-        {
-            heelsObjectGetFromReward.onOtherShoesUpped += onOtherShoesUppedHandler;
-            reskin = new RoutinePool(this, ChangeHeelSkin);
-        }
+        if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += onOtherShoesUppedHandler;
     }
+
+    // Made as the level is built, so neither waking it nor the special pickup makes it.
+    protected override void OnBuilt() => reskin = new RoutinePool(this, ChangeHeelSkin);
 
     protected override void OnDestroy()
     {

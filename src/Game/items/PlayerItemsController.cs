@@ -1,4 +1,5 @@
 using RunwayRise.Engine.Animation;
+using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Core;
@@ -28,8 +29,10 @@ public sealed class PlayerItemsController : Behaviour
     /// <summary>A model only looked at (the new-character offer): it dresses but never swaps or runs.</summary>
     public bool displayOnly;
 
+    private readonly Signal onCharacterChange = new();
+
     /// <summary>Raised just before this model replaces itself by the worn character.</summary>
-    public event Action? OnCharacterChange;
+    public event Action? OnCharacterChange { add => onCharacterChange.Add(value); remove => onCharacterChange.Remove(value); }
 
     // Room for a pair's renderers from the start, so dressing on waking grows nothing.
     private readonly List<SkinnedMeshRenderer> shoeRenderers = new(8);
@@ -93,7 +96,7 @@ public sealed class PlayerItemsController : Behaviour
                 var copy = Instantiate(template, Transform.Position, Transform.Rotation, Transform.Parent?.SceneObject);
                 if (inShop && shopAnimationController?.Controller is { } shopMoves && copy.GetComponentInChildren<Animator>() is { } animator)
                     animator.Controller = shopMoves;
-                OnCharacterChange?.Invoke();
+                onCharacterChange.Invoke();
                 Destroy(SceneObject);
                 return;
             }

@@ -72,6 +72,11 @@ public sealed class CameraController : Behaviour
         targetOnLoose = player?.HipsTransform;
         view = GetComponent<Camera>();
         if (view is not null) runningFieldOfView = view.FieldOfView;
+    }
+
+    // Made as the level is built, so neither waking it nor the finish makes it.
+    protected override void OnBuilt()
+    {
         var camera = Transform;
         finishTurn = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(camera, Quaternion.Identity, false, 0f), ready: 1);
     }

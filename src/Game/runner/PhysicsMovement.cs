@@ -87,9 +87,17 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
 
     public void SetPlayerMeshObject(Transform objectTransform)
     {
+        // The model the level was built with, handed over again as it wakes: its tweens are made.
+        if (objectTransform == playerObject && heightTweens is not null) return;
         playerObject = objectTransform;
         var model = objectTransform.ChildCount > 0 ? objectTransform.GetChild(0) : objectTransform;
         playerMeshObject = model;
+        MakeTweens(objectTransform, model);
+    }
+
+    // Apart, so the lambdas' captures are made only when the tweens are.
+    private void MakeTweens(Transform objectTransform, Transform model)
+    {
         heightTweens = new TweenPool<LocalAxisTween>(Runtime.Tweens, () => new LocalAxisTween(model, Axis.Y, 0f, 0f));
         uprightTweens = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(objectTransform, Euler.FromDegrees(Vector3.Zero), true, 0f), ready: 1);
     }

@@ -85,6 +85,11 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         sparks?.SetActive(false);
         if (inputController is not null) inputController.Enabled = false;
         if (characterController is not null) characterController.Enabled = true;
+    }
+
+    // Made as the level is built, so neither waking it nor the win makes them.
+    protected override void OnBuilt()
+    {
         var root = Transform;
         paradeWalk = new TweenPool<PositionAxisTween>(Runtime.Tweens, () => new PositionAxisTween(root, Axis.Z, 0f, 0f), ready: 1);
         paradeTurn = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(root, ParadeFront, false, 0f), ready: 1);

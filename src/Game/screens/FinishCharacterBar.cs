@@ -48,6 +48,13 @@ public sealed class FinishCharacterBar : Behaviour
         onPlayerFinishedHandler = OnPlayerFinished;
     }
 
+    // Made as the level is built, so neither waking it nor the win makes them.
+    protected override void OnBuilt()
+    {
+        if (progressBar is { } bar) barFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(bar, 0f, 0f), ready: 1);
+        if (previewImage is { } preview) previewFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(preview, 0f, 0f), ready: 1);
+    }
+
     protected override void Awake()
     {
         var prefs = Runtime.Prefs;
@@ -69,8 +76,6 @@ public sealed class FinishCharacterBar : Behaviour
             if (progressText is not null) progressText.Value = UNLOCKED_TEXT;
         }
         ShowNextCharacter();
-        if (progressBar is { } bar) barFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(bar, 0f, 0f), ready: 1);
-        if (previewImage is { } preview) previewFill = new TweenPool<FillTween>(Runtime.Tweens, () => new FillTween(preview, 0f, 0f), ready: 1);
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
         if (playerController is not null) playerController.PlayerWin += onPlayerFinishedHandler;
     }

@@ -84,20 +84,22 @@ public sealed class GmeUIController : Behaviour
         showFinishTabsHandler = ShowFinishTabs;
     }
 
-    // The level's title, made as the scene is built: for the level saved then, or the one after it
-    // when the scene is the next level, built before the win moved the number on.
+    // Made as the scene is built: the finish screens' routines and log line, and the level's title
+    // for the level saved then or the one after it (the next level is built before the win moves
+    // the number on).
     private readonly CountedText title = new(LEVEL_TEXT);
 
     protected override void OnBuilt()
     {
         var saved = LevelController.SavedLevel(Runtime);
         title.Prepare(saved, SaturatingInt.Add(saved, 1));
+        winTabOut = new RoutinePool(this, HideWinTab);
+        newSkinTabIn = new RoutinePool(this, ShowNewSkinTab);
+        showShoesLine = "SHOW SHOES " + newShoesTab;
     }
 
     protected override void Awake()
     {
-        winTabOut = new RoutinePool(this, HideWinTab);
-        newSkinTabIn = new RoutinePool(this, ShowNewSkinTab);
         if (GameManger.Instance is not { } game) return;
         crystal = game.Crystal;
         crystal.ChangeValueEvent += diamondChangeHandler;
@@ -130,7 +132,6 @@ public sealed class GmeUIController : Behaviour
         if (keys is not null) keys.GetCaseEvent += needToShowRewardChestTabHandler;
         newShoes = newShoesTab?.GetComponent<NewShoesTab>();
         if (newShoes is not null) newShoes.NeedToShowShoesTab += needToShowShoesTabHandler;
-        showShoesLine = "SHOW SHOES " + newShoesTab;
 
         if (challengeButton is not null) challengeButton.Clicked += showChallengeTabHandler;
         if (shopButton is not null) shopButton.Clicked += shopButtonHandler;

@@ -49,15 +49,19 @@ public sealed class NewShoesTab : Behaviour
         loseButtonHandler = LoseButton;
     }
 
+    protected override void OnBuilt()
+    {
+        // Room for the most colours a pair has, so dressing the stand for the pair picked up makes nothing.
+        var colours = 0;
+        foreach (var pair in GameManger.Instance?.shoesData?.ShoesSettingsArray ?? []) colours = Math.Max(colours, pair.Materials.Length);
+        foreach (var renderer in shoesMeshRenderer) renderer.Materials.EnsureCapacity(colours);
+    }
+
     protected override void Awake()
     {
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
         if (heelsObjectGetFromReward is not null) heelsObjectGetFromReward.onOtherShoesUpped += onShoesUppedHandler;
         else Destroy(SceneObject);
-        // Room for the most colours a pair has, so dressing the stand for the pair picked up makes nothing.
-        var colours = 0;
-        foreach (var pair in GameManger.Instance?.shoesData?.ShoesSettingsArray ?? []) colours = Math.Max(colours, pair.Materials.Length);
-        foreach (var renderer in shoesMeshRenderer) renderer.Materials.EnsureCapacity(colours);
         if (claimButton is not null) claimButton.Clicked += claimButtonHandler;
         if (loseButton is not null) loseButton.Clicked += loseButtonHandler;
     }

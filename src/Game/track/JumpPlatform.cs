@@ -23,20 +23,23 @@ public sealed class JumpPlatform : Obstacle
     private TweenPool<LocalAxisTween>? padRise;
     private TweenPool<RotationTween>? padTip;
 
-    protected override void Awake()
+    // Made as the level is built, so neither waking it nor a jump makes them.
+    protected override void OnBuilt()
     {
-        colider = GetComponent<Collider>();
-        if (colider is not null) colider.IsTrigger = true;
         if (springsParent is { } springs)
-        {
-            springs.LocalScale = new Vector3(1f, 0f, 1f);
             springOpen = new TweenPool<ScaleAxisTween>(Runtime.Tweens, () => new ScaleAxisTween(springs, Axis.Y, 1f, SpringTime), ready: 1);
-        }
         if (jumpPlatform is { } pad)
         {
             padRise = new TweenPool<LocalAxisTween>(Runtime.Tweens, () => new LocalAxisTween(pad, Axis.Y, 1f, SpringTime), ready: 1);
             padTip = new TweenPool<RotationTween>(Runtime.Tweens, () => new RotationTween(pad, Euler.FromDegrees(RaisedAngles), true, SpringTime), ready: 1);
         }
+    }
+
+    protected override void Awake()
+    {
+        colider = GetComponent<Collider>();
+        if (colider is not null) colider.IsTrigger = true;
+        if (springsParent is { } springs) springs.LocalScale = new Vector3(1f, 0f, 1f);
     }
 
     public override void Contact(PlayerController controller)

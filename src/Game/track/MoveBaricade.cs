@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Timing;
 
 namespace RunwayRise.Game.Track;
 
@@ -10,13 +11,17 @@ public sealed class MoveBaricade : Behaviour
     public float step = 4f;
     public float speedMove = 2f;
     internal Transform? targetTransform;
+    // Made as the level is built, so waking it makes nothing.
+    private RoutinePool? moving;
+
+    protected override void OnBuilt() => moving = new RoutinePool(this, () => MoveObject(true));
 
     protected override void Awake()
     {
         targetTransform = GetComponentInChildren<CubeBaricade>()?.Transform;
         if (targetTransform is null) return;
         targetTransform.LocalPosition = Vector3.Zero;
-        StartRoutine(MoveObject(true));
+        moving?.Start();
     }
 
     private IEnumerator MoveObject(bool to)
