@@ -21,7 +21,8 @@ public sealed class RaylibRenderer : IFrameStage
     private const int CullBack = 1;
     private readonly ViewCuller culler = new();
     private readonly Dictionary<Rendering.SkinnedMeshRenderer, SkinnedBatch?> batches = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Rendering.SkinnedMeshRenderer> staleBatches = new();
+    private readonly List<Rendering.SkinnedMeshRenderer> staleBatches = new(64);
+    private readonly List<SkinnedBatch> freeBatches = new(64);
     private long drawnFrames;
     private Action<Rendering.Mesh>? forgetMeshCache;
     private Action<Rendering.Mesh> ForgetMesh => forgetMeshCache ??= culler.Forget;
@@ -37,6 +38,8 @@ public sealed class RaylibRenderer : IFrameStage
     private SoftParticle[] softOrder = new SoftParticle[256];
     private readonly Dictionary<InstanceKey, InstanceGroup> groups = new();
     private readonly List<InstanceGroup> groupList = new();
+    /// <summary>Drawn frames after which a group no draw used is given to another mesh and material.</summary>
+    private const int StaleGroupFrames = 60;
     private long unloadsSeen;
     /// <summary>Copies of one mesh and material in view from which they go in one instanced call.</summary>
     public const int InstancingFrom = 3;
@@ -55,6 +58,15 @@ public sealed class RaylibRenderer : IFrameStage
             var a = MathF.Tau * i / ShadowSegments;
             shadowRim[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
+        runtime.Scenes.SceneLoaded += OnSceneLoaded;
+    }
+
+    // The scene that went drew its last frame: its groups and batches serve the new one's meshes,
+    // materials and models from the first frame, so the frames after a load make none.
+    private void OnSceneLoaded(int scene)
+    {
+        for (var g = 0; g < groupList.Count; g++) groupList[g].LastUsed = long.MinValue / 2;
+        ReclaimBatches();
     }
 
     public IUiPainter Painter => painter;
@@ -252,11 +264,33 @@ public sealed class RaylibRenderer : IFrameStage
         var key = new InstanceKey(mesh.VaoId, material);
         if (!groups.TryGetValue(key, out var group))
         {
-            group = new InstanceGroup(mesh, material);
+            group = StaleGroup();
+            if (group is null)
+            {
+                group = new InstanceGroup();
+                groupList.Add(group);
+            }
+            else
+            {
+                groups.Remove(new InstanceKey(group.Mesh.VaoId, group.Material!));
+            }
+            group.Mesh = mesh;
+            group.Material = material;
             groups.Add(key, group);
-            groupList.Add(group);
         }
+        group.LastUsed = drawnFrames;
         group.Add(transform);
+    }
+
+    /// <summary>
+    /// A group nothing was drawn in for a while (its material was a scene's that went): it serves
+    /// the next mesh and material, so a new scene's materials neither make groups nor pile them up.
+    /// </summary>
+    private InstanceGroup? StaleGroup()
+    {
+        for (var g = 0; g < groupList.Count; g++)
+            if (drawnFrames - groupList[g].LastUsed > StaleGroupFrames) return groupList[g];
+        return null;
     }
 
     private void DrawGathered()
@@ -267,7 +301,7 @@ public sealed class RaylibRenderer : IFrameStage
             if (group.Count == 0) continue;
             if (group.Count < InstancingFrom)
             {
-                for (var i = 0; i < group.Count; i++) DrawSubMesh(group.Mesh, group.Material, group.Transforms[i]);
+                for (var i = 0; i < group.Count; i++) DrawSubMesh(group.Mesh, group.Material!, group.Transforms[i]);
             }
             else
             {
@@ -281,7 +315,7 @@ public sealed class RaylibRenderer : IFrameStage
     {
         var shader = resources.InstancedShader;
         var at = resources.InstancedLocations;
-        var material = group.Material;
+        var material = group.Material!;
         Raylib.SetShaderValue(shader, at.Unlit, material.Unlit ? 1f : 0f, ShaderUniformDataType.Float);
         Raylib.SetShaderValue(shader, at.Emission, ToVector(material.Emission), ShaderUniformDataType.Vec3);
         var map = resources.InstancedMaterial.Maps;
@@ -453,20 +487,65 @@ public sealed class RaylibRenderer : IFrameStage
     {
         if (mesh.SubMeshCount < 2 || renderer.Materials.Count != 1) return null;
         if (batches.TryGetValue(renderer, out var batch) && (batch is null || batch.Source == mesh)) return batch;
-        batch?.Dispose();
-        batch = SkinnedBatch.TryCreate(mesh);
+        if (batch is not null) freeBatches.Add(batch);
+        // A character of the scene that went hands its batch to the same model in the new one, so
+        // the first sight of a character after a load makes nothing.
+        batch = TakeFreeBatch(mesh);
+        if (batch is null)
+        {
+            ReclaimBatches();
+            batch = TakeFreeBatch(mesh) ?? SkinnedBatch.TryCreate(mesh);
+        }
         batches[renderer] = batch;
         return batch;
     }
 
-    private void DropUnusedBatches()
+    private SkinnedBatch? TakeFreeBatch(Rendering.Mesh mesh)
+    {
+        for (var i = 0; i < freeBatches.Count; i++)
+        {
+            var batch = freeBatches[i];
+            if (batch.Source != mesh) continue;
+            freeBatches[i] = freeBatches[^1];
+            freeBatches.RemoveAt(freeBatches.Count - 1);
+            batch.PosedFrame = -1;
+            return batch;
+        }
+        return null;
+    }
+
+    /// <summary>The batches of destroyed renderers become free for the next renderer of their model.</summary>
+    private void ReclaimBatches()
     {
         staleBatches.Clear();
         foreach (var (renderer, batch) in batches)
-            if (batch is null ? renderer.IsDestroyed : drawnFrames - batch.LastUsed > 600) staleBatches.Add(renderer);
+            if (renderer.IsDestroyed) staleBatches.Add(renderer);
+        foreach (var renderer in staleBatches)
+        {
+            if (batches.Remove(renderer, out var batch) && batch is not null)
+            {
+                batch.LastUsed = drawnFrames;
+                freeBatches.Add(batch);
+            }
+        }
+    }
+
+    private void DropUnusedBatches()
+    {
+        ReclaimBatches();
+        staleBatches.Clear();
+        foreach (var (renderer, batch) in batches)
+            if (batch is not null && drawnFrames - batch.LastUsed > 600) staleBatches.Add(renderer);
         foreach (var renderer in staleBatches)
         {
             if (batches.Remove(renderer, out var batch)) batch?.Dispose();
+        }
+        // Free batches no model has asked for in a while give their memory back.
+        for (var i = freeBatches.Count - 1; i >= 0; i--)
+        {
+            if (drawnFrames - freeBatches[i].LastUsed <= 600) continue;
+            freeBatches[i].Dispose();
+            freeBatches.RemoveAt(i);
         }
     }
 
@@ -750,10 +829,11 @@ public sealed class RaylibRenderer : IFrameStage
     private readonly record struct InstanceKey(uint Vao, Material Material);
 
     /// <summary>The copies of one uploaded mesh in one material seen this frame; the buffer is kept.</summary>
-    private sealed class InstanceGroup(RlMesh mesh, Material material)
+    private sealed class InstanceGroup
     {
-        public RlMesh Mesh { get; } = mesh;
-        public Material Material { get; } = material;
+        public RlMesh Mesh;
+        public Material? Material;
+        public long LastUsed;
         public Matrix4x4[] Transforms = new Matrix4x4[8];
         public int Count;
 

@@ -37,44 +37,19 @@ internal sealed unsafe class SkinnedBatch : IDisposable
     /// <summary>Builds the batch, or returns null when the model is too big to draw in one call.</summary>
     public static SkinnedBatch? TryCreate(Mesh source)
     {
-        var parts = source.SubMeshCount;
-        var remap = new int[source.VertexCount];
-        var starts = new int[parts + 1];
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var sourceIndex = new List<int>();
-        var indices = new List<ushort>();
-        var srcPositions = source.Positions;
-        var srcNormals = source.Normals;
-        for (var s = 0; s < parts; s++)
-        {
-            starts[s] = positions.Count;
-            Array.Fill(remap, -1);
-            foreach (var i in source.GetIndices(s))
-            {
-                if (remap[i] < 0)
-                {
-                    remap[i] = positions.Count;
-                    positions.Add(srcPositions[i]);
-                    normals.Add(srcNormals[i]);
-                    sourceIndex.Add(i);
-                }
-                if (remap[i] > ushort.MaxValue) return null;
-                indices.Add((ushort)remap[i]);
-            }
-        }
-        starts[parts] = positions.Count;
-        var count = positions.Count;
-        if (count == 0 || count > ushort.MaxValue) return null;
-
-        var rl = new RlMesh { VertexCount = count, TriangleCount = indices.Count / 3 };
+        // Laid out once a mesh (the character builder asks ahead): only the card's copy is made here.
+        if (source.MergedParts is not { } merged) return null;
+        var count = merged.VertexCount;
+        var indices = merged.Indices;
+        var rl = new RlMesh { VertexCount = count, TriangleCount = indices.Length / 3 };
         rl.Vertices = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         rl.Normals = (float*)Raylib.MemAlloc((uint)(count * 3 * sizeof(float)));
         rl.TexCoords = (float*)Raylib.MemAlloc((uint)(count * 2 * sizeof(float)));
-        rl.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Count * sizeof(ushort)));
+        rl.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
         if (source.HasColors) rl.Colors = (byte*)Raylib.MemAlloc((uint)(count * 4));
         var uvs = source.Uvs;
         var colors = source.Colors;
+        var sourceIndex = merged.SourceVertex;
         for (var k = 0; k < count; k++)
         {
             var v = sourceIndex[k];
@@ -90,9 +65,9 @@ internal sealed unsafe class SkinnedBatch : IDisposable
                 rl.Colors[k * 4 + 3] = GraphicsResources.ToByte(c.A);
             }
         }
-        for (var i = 0; i < indices.Count; i++) rl.Indices[i] = indices[i];
+        for (var i = 0; i < indices.Length; i++) rl.Indices[i] = indices[i];
         Raylib.UploadMesh(ref rl, true);
-        return new SkinnedBatch(source, positions.ToArray(), normals.ToArray(), starts, rl);
+        return new SkinnedBatch(source, merged.Positions, merged.Normals, merged.PartStart, rl);
     }
 
     /// <summary>Moves every part by its bone's world pose and sends the new vertices to the card.</summary>

@@ -16,6 +16,9 @@ public sealed class Mesh
     private readonly Color[]? colors;
     private readonly Vector2[]? uvs;
     private readonly int[][] subMeshes;
+    // Worked out on first use; a mesh that cannot be merged keeps the sentinel.
+    private object? merged;
+    private static readonly object NotMergeable = new();
 
     public Mesh(string name, Vector3[] positions, Vector3[] normals, int[][] subMeshes, Color[]? colors = null, Vector2[]? uvs = null)
     {
@@ -55,6 +58,25 @@ public sealed class Mesh
     public ReadOnlySpan<Vector2> Uvs => uvs;
 
     public ReadOnlySpan<int> GetIndices(int subMesh) => subMeshes[subMesh];
+
+    /// <summary>
+    /// The parts laid one after another for drawing in one call, worked out the first time it is
+    /// asked for (from any thread; a builder can ask ahead so a renderer's first sight makes
+    /// nothing); null when they do not fit 16-bit indices.
+    /// </summary>
+    public MergedParts? MergedParts
+    {
+        get
+        {
+            var known = Volatile.Read(ref merged);
+            if (known is null)
+            {
+                known = (object?)Rendering.MergedParts.Of(this) ?? NotMergeable;
+                known = Interlocked.CompareExchange(ref merged, known, null) ?? known;
+            }
+            return known as MergedParts;
+        }
+    }
 
     /// <summary>The extent of the vertices one sub-mesh uses.</summary>
     public Bounds GetSubMeshBounds(int subMesh)

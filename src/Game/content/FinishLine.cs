@@ -46,30 +46,13 @@ internal static class FinishLine
         var floor = runtime.CreateObject("Floor", root);
         var floorSize = new Vector3(width + 6f, 1f, FloorLength);
         var floorCentre = new Vector3(0f, -0.5f, FloorLength * 0.5f);
-        var fb = new MeshBuilder().WithColor(FloorPink).AddBox(floorCentre, floorSize);
-        AddChecks(fb, width, LineOffset);
-        AddCarpet(fb, width);
-        TrackObjectFactory.AddLook(floor, fb.Build("FinishFloor"), Color.White);
+        TrackObjectFactory.AddLook(floor, SharedMeshes.Get(new MeshKey("FinishFloor", width), 0, static (key, _) => FloorMesh(key.A)), Color.White);
         var solid = floor.AddComponent<BoxCollider>();
         solid.Center = floorCentre;
         solid.Size = floorSize;
 
         var arch = runtime.CreateObject("Arch", root);
-        var ab = new MeshBuilder();
-        var px = width * 0.5f + 0.5f;
-        foreach (var side in new[] { -1f, 1f })
-        {
-            ab.WithColor(PillarPink).AddBox(new Vector3(side * px, ArchHeight * 0.5f, LineOffset), new Vector3(0.6f, ArchHeight, 0.6f));
-            ab.WithColor(Gold);
-            for (var band = 1; band < 5; band++)
-                ab.AddBox(new Vector3(side * px, band * ArchHeight / 5f, LineOffset), new Vector3(0.66f, 0.16f, 0.66f));
-        }
-        ab.WithColor(Gold).AddBox(new Vector3(0f, ArchHeight + 0.35f, LineOffset), new Vector3(2f * px + 0.9f, 0.7f, 0.7f));
-        ab.WithColor(CheckDark);
-        var squares = (int)MathF.Round(2f * px / 0.7f);
-        for (var i = 0; i < squares; i += 2)
-            ab.AddBox(new Vector3(-px + (i + 0.5f) * (2f * px / squares), ArchHeight + 0.35f, LineOffset - 0.36f), new Vector3(2f * px / squares, 0.35f, 0.02f));
-        TrackObjectFactory.AddLook(arch, ab.Build("FinishArch"), Color.White);
+        TrackObjectFactory.AddLook(arch, SharedMeshes.Get(new MeshKey("FinishArch", width), 0, static (key, _) => ArchMesh(key.A)), Color.White);
 
         var line = runtime.CreateObject("Finish", root);
         line.Transform.LocalPosition = new Vector3(0f, 0f, LineOffset);
@@ -91,6 +74,7 @@ internal static class FinishLine
         // Cannons on both pillars and in the middle of the arch: the pieces rise, then flutter down
         // over the line and the carpet, in front of the finish view.
         var confetti = new ParticleSystem[3];
+        var px = width * 0.5f + 0.5f;
         for (var i = 0; i < confetti.Length; i++)
             confetti[i] = Confetti(runtime, root, new Vector3((i - 1) * px, ArchHeight + 0.8f, LineOffset));
 
@@ -98,6 +82,34 @@ internal static class FinishLine
         component.characterAnimators = animators;
         component.confetiParticles = confetti;
         return line;
+    }
+
+    // Both follow from the runway's width alone: made once a session and shared by every finish that wide.
+    private static Mesh FloorMesh(float width)
+    {
+        var fb = new MeshBuilder().WithColor(FloorPink).AddBox(new Vector3(0f, -0.5f, FloorLength * 0.5f), new Vector3(width + 6f, 1f, FloorLength));
+        AddChecks(fb, width, LineOffset);
+        AddCarpet(fb, width);
+        return fb.Build("FinishFloor");
+    }
+
+    private static Mesh ArchMesh(float width)
+    {
+        var ab = new MeshBuilder();
+        var px = width * 0.5f + 0.5f;
+        foreach (var side in new[] { -1f, 1f })
+        {
+            ab.WithColor(PillarPink).AddBox(new Vector3(side * px, ArchHeight * 0.5f, LineOffset), new Vector3(0.6f, ArchHeight, 0.6f));
+            ab.WithColor(Gold);
+            for (var band = 1; band < 5; band++)
+                ab.AddBox(new Vector3(side * px, band * ArchHeight / 5f, LineOffset), new Vector3(0.66f, 0.16f, 0.66f));
+        }
+        ab.WithColor(Gold).AddBox(new Vector3(0f, ArchHeight + 0.35f, LineOffset), new Vector3(2f * px + 0.9f, 0.7f, 0.7f));
+        ab.WithColor(CheckDark);
+        var squares = (int)MathF.Round(2f * px / 0.7f);
+        for (var i = 0; i < squares; i += 2)
+            ab.AddBox(new Vector3(-px + (i + 0.5f) * (2f * px / squares), ArchHeight + 0.35f, LineOffset - 0.36f), new Vector3(2f * px / squares, 0.35f, 0.02f));
+        return ab.Build("FinishArch");
     }
 
     /// <summary>Two rows of checks across the runway, the finish line itself.</summary>

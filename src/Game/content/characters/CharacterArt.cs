@@ -33,5 +33,14 @@ internal sealed class CharacterArt
 
     /// <summary>The body of character index, made from its skeleton the first time (two games making it at once keep the first one made).</summary>
     public Mesh Body(int index, CharacterSkeleton skeleton)
-        => Volatile.Read(ref Bodies[index]) ?? Interlocked.CompareExchange(ref Bodies[index], CharacterMeshes.Body(skeleton), null) ?? Bodies[index]!;
+        => Volatile.Read(ref Bodies[index]) ?? Interlocked.CompareExchange(ref Bodies[index], MadeBody(skeleton), null) ?? Bodies[index]!;
+
+    // Its parts are laid out for the one-call draw as it is made (at the start, on the warm-up's
+    // worker), so the first sight of a character in the window makes nothing.
+    private static Mesh MadeBody(CharacterSkeleton skeleton)
+    {
+        var body = CharacterMeshes.Body(skeleton);
+        _ = body.MergedParts;
+        return body;
+    }
 }
