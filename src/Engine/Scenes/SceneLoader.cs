@@ -79,19 +79,13 @@ public sealed class SceneLoader
     public bool Prepare(int number)
     {
         if (number < 0 || number >= List.Count || building >= 0 || runtime.Lifecycle.IsBuilding) return false;
-        var stamp = StampOf(number);
-        var at = Find(number);
-        if (at >= 0)
-        {
-            if (prepared[at].Stamp == stamp) return true;
-            Discard(at);
-        }
+        if (Current(number) >= 0) return true;
         if (prepared.Count >= MaxPrepared) Discard(0);
         var objects = new List<SceneObject>(256);
         building = number;
         try { runtime.Lifecycle.BuildAsleep(buildPending, objects); }
         finally { building = -1; }
-        prepared.Add(new PreparedScene(number, stamp, objects));
+        prepared.Add(new PreparedScene(number, StampOf(number), objects));
         return true;
     }
 
@@ -119,12 +113,7 @@ public sealed class SceneLoader
     private void Load(int number)
     {
         runtime.Lifecycle.UnloadSceneObjects();
-        var at = Find(number);
-        if (at >= 0 && prepared[at].Stamp != StampOf(number))
-        {
-            Discard(at);
-            at = -1;
-        }
+        var at = Current(number);
         if (at >= 0)
         {
             var scene = prepared[at];
@@ -143,6 +132,15 @@ public sealed class SceneLoader
     }
 
     private int StampOf(int number) => List[number].Stamp?.Invoke(runtime) ?? 0;
+
+    /// <summary>The prepared build of the scene whose stamp still matches; one built before a change is dropped.</summary>
+    private int Current(int number)
+    {
+        var at = Find(number);
+        if (at < 0 || prepared[at].Stamp == StampOf(number)) return at;
+        Discard(at);
+        return -1;
+    }
 
     private int Find(int number)
     {
