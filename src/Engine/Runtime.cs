@@ -198,8 +198,10 @@ public sealed class Runtime : IDisposable
     public int CountObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var count = 0;
-        foreach (var obj in Lifecycle.Objects)
+        var objects = Lifecycle.Objects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var obj = objects[i];
             if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
             foreach (var c in obj.ComponentList)
                 if (c is T && !c.IsDestroyed) count++;

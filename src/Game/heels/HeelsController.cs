@@ -50,7 +50,7 @@ public sealed class HeelsController : Behaviour, ITriggerListener
     protected override void Start()
     {
         if (pickupsInLevel >= 0) return;
-        pickupsInLevel = Runtime.FindObjectsOfType<HeelsObject>(includeInactive: true).Count;
+        pickupsInLevel = Runtime.CountObjectsOfType<HeelsObject>(includeInactive: true);
         PrepareSegments();
     }
 
