@@ -15,4 +15,9 @@ public sealed class RuntimeOptions
     public PrefsStore? Prefs { get; init; }
     /// <summary>A log made earlier (the store's loading may already have written to it).</summary>
     public Log? Log { get; init; }
+    /// <summary>
+    /// Keep a weak reference to every scene object made, so <see cref="Runtime.ReachableObjectCount"/>
+    /// can tell how many are still held (for leak checks; off, it costs nothing).
+    /// </summary>
+    public bool TrackObjects { get; init; }
 }

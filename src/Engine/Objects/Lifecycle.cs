@@ -36,12 +36,32 @@ internal sealed class Lifecycle
     private List<SceneObject>? asleep;
     private readonly Stack<List<SceneObject>> spareBatches = new();
 
+    /// <summary>How many objects a search walks: the live ones and, while a scene is built ahead, its own.</summary>
+    public int SearchedCount => objects.Count + (asleep?.Count ?? 0);
+
+    /// <summary>
+    /// The object at a place of the search order, or null where a search must not look: while a
+    /// scene is built ahead it sees what a load would leave beside it (the objects kept across
+    /// loads) and itself, never the scene it will replace, so nothing it holds ties it to that one.
+    /// </summary>
+    public SceneObject? Searched(int i)
+    {
+        if (asleep is null) return objects[i];
+        if (i >= objects.Count) return asleep[i - objects.Count];
+        var obj = objects[i];
+        return obj.Transform.Root.SceneObject.KeptAcrossLoads ? obj : null;
+    }
+
     /// <summary>A build (or a scene built ahead of time) is under way.</summary>
     public bool IsBuilding => batchDepth > 0 || asleep is not null;
+
+    /// <summary>Every object made, weakly, when the runtime tracks them for leak checks.</summary>
+    public List<WeakReference<SceneObject>>? Tracked { get; init; }
 
     public SceneObject Create(string name)
     {
         var obj = new SceneObject(runtime, name, nextCreationOrder++);
+        Tracked?.Add(new WeakReference<SceneObject>(obj));
         if (asleep is not null)
         {
             obj.Sleeping = true;

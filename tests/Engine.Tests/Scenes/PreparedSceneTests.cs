@@ -122,7 +122,7 @@ public class PreparedSceneTests
         public SceneObject? Made;
         protected override void OnBuilt()
         {
-            Journal.Add($"{Name}.OnBuilt asleep={Runtime.FindObject(Name) is null}");
+            Journal.Add($"{Name}.OnBuilt asleep={!Runtime.Objects.Contains(SceneObject)}");
             if (Effect is not null) Made = Instantiate(Effect);
         }
         protected override void Awake() => Journal.Add($"{Name}.Awake");
@@ -159,5 +159,44 @@ public class PreparedSceneTests
         rt.Scenes.ReloadActiveScene();
         run.RunFrames(1);
         Assert.Equal(["Maker.OnBuilt asleep=False", "Maker.Awake"], journal.Where(l => l.StartsWith("Maker")));
+    }
+
+    [Fact]
+    public void A_search_while_a_scene_is_built_ahead_sees_that_scene_and_what_survives_loads_never_the_scene_it_replaces()
+    {
+        // Each level hangs a prop under the first "Rig" a search finds, as a builder placing
+        // something under its scene's camera does.
+        var parents = new List<string?>();
+        var scenes = new SceneList()
+            .Add("Boot", rt => rt.Scenes.KeepAcrossLoads(rt.CreateObject("Kept")))
+            .Add("Level", rt =>
+            {
+                var rig = rt.CreateObject("Rig");
+                rig.Tag = "Rig";
+                var found = new List<SceneObject>();
+                rt.FindObjectsWithTag("Rig", found);
+                rt.CreateObject("Prop", found[0]);
+                parents.Add(rt.FindObject("Kept") is null ? null : found.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            });
+        var run = new HeadlessRunner(scenes, new RuntimeOptions { TrackObjects = true }).Start();
+        var rt = run.Runtime;
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(2);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(rt.Scenes.Prepare(1));
+            rt.Scenes.ReloadActiveScene();
+            run.RunFrames(2);
+            var prop = rt.FindObject("Prop")!;
+            Assert.False(prop.IsDestroyed);
+            Assert.Same(rt.FindObject("Rig"), prop.Transform.Parent?.SceneObject);
+        }
+        // Every build found its own rig alone, and the object kept across loads.
+        Assert.Equal(["1", "1", "1", "1"], parents);
+        // Nothing ties a level to the one before it: the scenes left are garbage.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(rt.Objects.Count, rt.ReachableObjectCount());
     }
 }
