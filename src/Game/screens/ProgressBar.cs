@@ -13,7 +13,9 @@ namespace RunwayRise.Game.Screens;
 public sealed class ProgressBar : Behaviour
 {
     /// <summary>Circle position (strip layout units) and fill for each of the five places.</summary>
-    public static readonly (Vector3 Circle, float Fill)[] Places =
+    public static ReadOnlySpan<(Vector3 Circle, float Fill)> Places => places;
+
+    private static readonly (Vector3 Circle, float Fill)[] places =
     [
         (new Vector3(-116.5f, -3.4f, 0f), 0f),
         (new Vector3(-75f, -3.4f, 0f), 0.28f),
