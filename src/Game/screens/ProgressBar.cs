@@ -44,8 +44,6 @@ public sealed class ProgressBar : Behaviour
         var place = PlaceOf(progressBarIndex);
         if (circle is not null) circle.Transform.LocalPosition = Places[place].Circle;
         if (progressImage is not null) progressImage.FillAmount = Places[place].Fill;
-        // As the level table has it: on the third place the circle shows without its number.
-        if (place == 2) circleText?.SceneObject.SetActive(false);
 
         if (place < levelTexts.Length) levelTexts[place].SceneObject.SetActive(false);
         for (var i = 0; i < levelTexts.Length && i < 5; i++)
