@@ -84,7 +84,7 @@ public static class GameScreens
         const float scale = 3.6f;
         var strip = main.CreateUiObject("ProgressBar");
         // A rectangle of no size: its children's centre anchors meet at its pivot, where the table's positions count from.
-        strip.Place(UiAnchor.Top, new Vector2(31.7f * scale, -470f), Vector2.Zero);
+        strip.Place(UiAnchor.Top, new Vector2(31.7f * scale, -505f), Vector2.Zero);
         strip.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var bar = strip.SceneObject.AddComponent<ProgressBar>();
 
