@@ -126,7 +126,9 @@ public static class GameScreens
         tab.backButton = pause;
 
         var keysUi = tab.SceneObject.AddComponent<KeysUI>();
-        var panel = Card(tab.SceneObject, "KeysPanel", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(420f, 150f), Shade, Gold);
+        // Under the diamond counter, at three quarters of its size, off the runway ahead.
+        var panel = Card(tab.SceneObject, "KeysPanel", UiAnchor.TopRight, new Vector2(-200f, -240f), new Vector2(420f, 150f), Shade, Gold);
+        panel.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         keysUi.keysPanel = panel.SceneObject;
         var keys = new SceneObject[3];
         for (var i = 0; i < keys.Length; i++)
