@@ -63,9 +63,10 @@ public static class HouseAdCards
         var canvas = Canvas(runtime, "Toast", ToastSortOrder).SceneObject;
         runtime.Scenes.KeepAcrossLoads(canvas);
         var view = canvas.AddComponent<ToastView>();
-        var panel = Card(canvas, "ToastPanel", UiAnchor.Bottom, new Vector2(0f, 100f), new Vector2(860f, 120f), new Color(0.1f, 0.06f, 0.16f, 0.9f), Dim);
+        // Under the top row of counters, over the screens' titles: a toast never covers a button.
+        var panel = Card(canvas, "ToastPanel", UiAnchor.Top, new Vector2(0f, -250f), new Vector2(900f, 120f), new Color(0.1f, 0.06f, 0.16f, 0.9f), Dim);
         view.panel = panel.SceneObject;
-        view.text = Label(panel.SceneObject, "ToastText", "", UiAnchor.Center, Vector2.Zero, 50f, width: 820f);
+        view.text = Label(panel.SceneObject, "ToastText", "", UiAnchor.Center, Vector2.Zero, 50f, width: 840f);
         return view;
     }
 
