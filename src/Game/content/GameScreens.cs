@@ -181,8 +181,9 @@ public static class GameScreens
         // between them a clear band where the camera frames the runner.
         tab.clearTop = WinClearTop / CanvasHeight;
         tab.clearBottom = WinClearBottom / CanvasHeight;
-        // A soft shade under the top texts only: the runner below them is seen in full.
-        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
+        // A shade under the top texts only, deep enough that the steps' labels behind them do not
+        // read through the title and the badges; the runner below them is seen in full.
+        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 560f), new Color(0.12f, 0.05f, 0.22f, 0.85f), Fade);
         Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -150f), 150f);
 
         var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -360f), new Vector2(260f, 150f), Gold, Color.White);
