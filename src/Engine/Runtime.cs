@@ -41,7 +41,7 @@ public sealed class Runtime : IDisposable
         Random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         Prefs = options.Prefs ?? PrefsStore.InMemory(Log);
         Lifecycle = new Lifecycle(this) { Tracked = options.TrackObjects ? new List<WeakReference<SceneObject>>() : null };
-        Scenes = new SceneLoader(this, scenes);
+        Scenes = new SceneLoader(this, scenes) { BuildsAheadOnWorker = options.BuildAheadOnWorker };
         Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
         DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
@@ -91,8 +91,11 @@ public sealed class Runtime : IDisposable
     {
         var tracked = Lifecycle.Tracked;
         if (tracked is null) return 0;
-        tracked.RemoveAll(static w => !w.TryGetTarget(out _));
-        return tracked.Count;
+        lock (tracked)
+        {
+            tracked.RemoveAll(static w => !w.TryGetTarget(out _));
+            return tracked.Count;
+        }
     }
 
     /// <summary>Loads the first scene at once, the same way a load at the end of a frame happens.</summary>
@@ -270,16 +273,34 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Dispose()
     {
+        Scenes.FinishBuildAhead();
         Physics.Dispose();
         if (current == this) current = null;
     }
 
-    internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class => slots.TryGetValue(slot, out var v) ? (T)v : null;
+    /// <summary>Makes this the game of the calling thread (a worker building a scene ahead for it); returns the one before.</summary>
+    internal Runtime? MakeCurrent()
+    {
+        var before = current;
+        current = this;
+        return before;
+    }
+
+    internal static void RestoreCurrent(Runtime? before) => current = before;
+
+    // Locked: a worker building a scene ahead reads and sets slots while the game thread plays.
+    internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class
+    {
+        lock (slots) return slots.TryGetValue(slot, out var v) ? (T)v : null;
+    }
 
     internal void SetSlot<T>(RuntimeSlot<T> slot, T? value) where T : class
     {
-        if (value is null) slots.Remove(slot);
-        else slots[slot] = value;
+        lock (slots)
+        {
+            if (value is null) slots.Remove(slot);
+            else slots[slot] = value;
+        }
     }
 
     internal void ReportError(Exception e, string where)

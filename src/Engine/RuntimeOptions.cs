@@ -20,4 +20,9 @@ public sealed class RuntimeOptions
     /// can tell how many are still held (for leak checks; off, it costs nothing).
     /// </summary>
     public bool TrackObjects { get; init; }
+    /// <summary>
+    /// Build scenes ahead (<see cref="Scenes.SceneLoader.Prepare"/>) on a worker thread, so the frame
+    /// that asks for one neither waits for the build nor allocates; false builds them on the frame.
+    /// </summary>
+    public bool BuildAheadOnWorker { get; init; } = true;
 }

@@ -20,8 +20,12 @@ public sealed class Log
 
     public void Write(string line)
     {
-        if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 10);
-        lines.Add(line);
+        // Locked: a scene built ahead on a worker may write while the game thread does.
+        lock (lines)
+        {
+            if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 10);
+            lines.Add(line);
+        }
         if (EchoToConsole) (EchoToStandardError ? Console.Error : Console.Out).WriteLine(line);
         LineWritten?.Invoke(line);
     }

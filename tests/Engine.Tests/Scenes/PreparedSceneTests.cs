@@ -146,6 +146,7 @@ public class PreparedSceneTests
         var rt = run.Runtime;
 
         rt.Scenes.Prepare(1);
+        Assert.True(rt.Scenes.IsPrepared(1));
         Assert.Equal(["Maker.OnBuilt asleep=True"], journal);
         Assert.Null(rt.FindObject("Burst"));
         rt.Scenes.LoadScene(1);
@@ -198,5 +199,65 @@ public class PreparedSceneTests
         GC.WaitForPendingFinalizers();
         GC.Collect();
         Assert.Equal(rt.Objects.Count, rt.ReachableObjectCount());
+    }
+
+    [Fact]
+    public void A_scene_is_built_ahead_on_a_worker_and_the_frame_that_asks_for_it_makes_nothing()
+    {
+        var builders = new List<int>();
+        var scenes = new SceneList()
+            .Add("Boot", rt => rt.Scenes.KeepAcrossLoads(rt.CreateObject("Kept")))
+            .Add("Level", rt =>
+            {
+                builders.Add(Environment.CurrentManagedThreadId);
+                rt.CreateObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+                for (var i = 0; i < 50; i++) rt.CreateObject("Thing").AddComponent(new Recorder { Journal = [] });
+                // The build sees itself as the scene being built, and what survives loads.
+                Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+                Assert.NotNull(rt.FindObject("Kept"));
+            });
+        var run = new HeadlessRunner(scenes).Start();
+        var rt = run.Runtime;
+        // The first build ahead of a session makes what the next ones reuse.
+        rt.Scenes.Prepare(1);
+        rt.Scenes.DiscardPrepared();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(rt.Scenes.Prepare(1));
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Meanwhile the game thread's scene is the one playing.
+        Assert.Equal(0, rt.Scenes.ActiveSceneIndex);
+        Assert.True(rt.Scenes.IsPrepared(1));
+        Assert.Equal(0, made);
+        Assert.DoesNotContain(Environment.CurrentManagedThreadId, builders);
+
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(2);
+        Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+        Assert.True(FloorHit(rt));
+        Assert.Equal(50, rt.Objects.Count(o => o.Name == "Thing"));
+    }
+
+    [Fact]
+    public void A_build_ahead_that_throws_is_reported_on_the_game_thread_and_the_load_builds_afresh()
+    {
+        var fail = true;
+        var scenes = new SceneList()
+            .Add("Boot", _ => { })
+            .Add("Level", rt =>
+            {
+                if (fail) throw new InvalidOperationException("broken builder");
+                rt.CreateObject("Floor");
+            });
+        var run = new HeadlessRunner(scenes, new RuntimeOptions { EchoLogToConsole = false }).Start();
+        var rt = run.Runtime;
+        rt.Scenes.Prepare(1);
+        Assert.False(rt.Scenes.IsPrepared(1));
+        Assert.Equal(1, rt.ErrorCount);
+        Assert.True(rt.Log.Contains("broken builder"));
+        fail = false;
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(1);
+        Assert.NotNull(rt.FindObject("Floor"));
     }
 }
