@@ -61,9 +61,10 @@ internal static class LevelWalk
             if (firstLoad < 0) firstLoad = level.EntryLoadMs;
             var times = new List<double>(8000);
             long bytesAfterFirstSecond = 0, worstBytes = 0, worstPlayBytes = 0;
-            // Every step after the level's load frame: the scenes built ahead, the frame that swaps
-            // the next one in and that one's first frame included.
+            // Every step after the level's load frame: the scenes built ahead and the next scene's
+            // first frame included; the frame that swaps that scene in is its load, in load ms.
             double worstMs = 0;
+            long swapBytes = -1;
             var allocatingFrames = 0;
             // Made before the level plays, so listing a frame that allocated does not allocate.
             var playAllocations = new List<(int Frame, long Bytes)>(64);
@@ -84,10 +85,9 @@ internal static class LevelWalk
                 level.Runtime.RunFrame();
                 watch.Stop();
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-                worstMs = Math.Max(worstMs, watch.Elapsed.TotalMilliseconds);
-                worstBytes = Math.Max(worstBytes, bytes);
                 if (loaded)
                 {
+                    swapBytes = bytes;
                     // The frame that loaded the next scene and that scene's first frame: the wait after the tap.
                     var loadFrame = watch.Elapsed.TotalMilliseconds;
                     var firstBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -101,6 +101,8 @@ internal static class LevelWalk
                 else
                 {
                     times.Add(watch.Elapsed.TotalMilliseconds);
+                    worstMs = Math.Max(worstMs, watch.Elapsed.TotalMilliseconds);
+                    worstBytes = Math.Max(worstBytes, bytes);
                     worstPlayBytes = Math.Max(worstPlayBytes, bytes);
                 }
                 if (bytes > 0) allocatingFrames++;
@@ -114,7 +116,7 @@ internal static class LevelWalk
             wall.Stop();
             times.Sort();
             var loadMs = double.IsNaN(nextLoadMs) ? level.EntryLoadMs : Math.Max(level.EntryLoadMs, nextLoadMs);
-            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {worstMs,8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {collections,2}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated, {playAllocations.Count} in play{(loaded ? "" : ", no next load")})");
+            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {worstMs,8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {collections,2}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated, {playAllocations.Count} in play{(loaded ? $", the swap {swapBytes} B" : ", no next load")})");
             // The play frames that allocated, so the next hunt starts from a frame number.
             if (playAllocations.Count > 0)
                 Console.WriteLine("    allocated in play: " + string.Join(", ", playAllocations.Take(8).Select(a => $"frame {a.Frame} {a.Bytes} B")));
