@@ -194,7 +194,8 @@ public sealed class SceneLoader
     private sealed class AheadBuild(SceneLoader loader) : IThreadPoolWorkItem
     {
         private readonly ManualResetEventSlim done = new(false);
-        private readonly List<SceneObject> kept = new(64);
+        // Room for what survives loads (the game singletons, the sound player, the ad cards: about a hundred objects).
+        private readonly List<SceneObject> kept = new(256);
         private int stamp;
         private PreparedScene? scene;
         private ExceptionDispatchInfo? error;
