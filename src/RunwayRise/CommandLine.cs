@@ -1,4 +1,5 @@
 using System.Globalization;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise;
@@ -6,7 +7,7 @@ namespace RunwayRise;
 /// <summary>The game's command-line options.</summary>
 public sealed class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: RunwayRise [options]
 
           --headless          run without a window (fixed 1/60 s frames, no sound)
@@ -20,7 +21,7 @@ public sealed class CommandLine
                               (default $RUNWAY_RISE_DATA_DIR, else $XDG_DATA_HOME/runway-rise,
                               else ~/.local/share/runway-rise)
           --seed N            seed the game's random numbers
-          --level N           open level scene N (1 to 38) once instead of the saved level
+          --level N           open level scene N (1 to {ScenePlan.Shop}) once instead of the saved level
           --level-file PATH   play this level file in every level scene
           --autostart         start each run at once, as if the start button were tapped
           --autoplay [lose]   the game plays itself through the pointer, level after level
@@ -145,8 +146,8 @@ public sealed class CommandLine
         => text is "low" or "high" ? text : throw new FormatException($"{name} wants low or high, not \"{text}\"");
 
     private static int ParseLevel(string name, string text)
-        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 38
-            ? n : throw new FormatException($"{name} wants a scene number from 1 to 38, not \"{text}\"");
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= ScenePlan.Shop
+            ? n : throw new FormatException($"{name} wants a scene number from 1 to {ScenePlan.Shop}, not \"{text}\"");
 
     private static (int, int) ParseSize(string text)
     {

@@ -68,7 +68,7 @@ if (options.Headless)
     for (long i = 0; i < frames; i++)
     {
         runtime.RunFrame();
-        if (replay is null && options.AutoPlay && options.Frames is null && report.FinishedRuns >= GameScenes.RegularLevels) break;
+        if (replay is null && options.AutoPlay && options.Frames is null && report.FinishedRuns >= ScenePlan.RegularLevels) break;
     }
     return Finish(0);
 }
@@ -271,7 +271,7 @@ static SceneList WithAutoStart(SceneList scenes)
     foreach (var entry in scenes.Entries)
     {
         var build = entry.Build;
-        var isLevel = entry.Number > 0 && entry.Number != GameScenes.ShopScene;
+        var isLevel = entry.Number > 0 && entry.Number != ScenePlan.Shop;
         list.Add(entry.Name, isLevel ? rt => { build(rt); rt.CreateObject("AutoStart").AddComponent<AutoStart>(); } : build);
     }
     return list;

@@ -99,7 +99,7 @@ public class ChallengeAutoPlayTests
     public static TheoryData<int> ChallengeScenes()
     {
         var data = new TheoryData<int>();
-        for (var i = 1; i <= GameScenes.Challenges; i++) data.Add(GameScenes.RegularLevels + i);
+        for (var i = 1; i <= ScenePlan.Challenges; i++) data.Add(ScenePlan.RegularLevels + i);
         return data;
     }
 

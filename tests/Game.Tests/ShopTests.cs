@@ -3,6 +3,7 @@ using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Items;
 using RunwayRise.Game.Runner;
 using Panel = RunwayRise.Game.Items.ShopPanelController.PanelControllerType;
@@ -352,7 +353,7 @@ public class ShopTests
         visit.Press(Key.Right);
         visit.Press(Key.Escape);
         Assert.False(visit.Ads.IsShowing);
-        Assert.Equal(Content.GameScenes.ShopScene, visit.Game.Runtime.Scenes.ActiveSceneIndex);
+        Assert.Equal(ScenePlan.Shop, visit.Game.Runtime.Scenes.ActiveSceneIndex);
         Assert.Same(skye.thisButton, keys.Focused);
         Assert.Equal(0, visit.Prefs.GetInt("viewedRevardSkye"));
 

@@ -22,7 +22,7 @@ public sealed class ShopVisit
         Game = new GameHarness(p =>
         {
             p.SetInt("level_index", LevelScene);
-            p.SetInt("currentLevel_index", GameScenes.ShopScene);
+            p.SetInt("currentLevel_index", ScenePlan.Shop);
             savedBefore?.Invoke(p);
         }, dataFolder: dataFolder).Boot();
         Game.Run.RunFrames(1);

@@ -36,7 +36,7 @@ public sealed class LevelController : Behaviour
 
     private int CurrentLevelIndex => Runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
 
-    /// <summary>Regular levels are scenes 1 up to the scene count - 9; the last 8 scenes are the shop and challenges.</summary>
+    /// <summary>Regular levels are scenes 1 up to the reserved block of <see cref="ScenePlan"/> at the end of the build list.</summary>
     private int ReservedBlockStart => ReservedStart(Runtime);
     // Made once, so subscribing and unsubscribing on a scene's load make nothing.
     private readonly Action onPlayerLooseHandler;
@@ -48,7 +48,7 @@ public sealed class LevelController : Behaviour
         onPlayerWinHandler = OnPlayerWin;
     }
 
-    private static int ReservedStart(Engine.Runtime runtime) => runtime.Scenes.SceneCount - 8;
+    private static int ReservedStart(Engine.Runtime runtime) => ScenePlan.ReservedStartIn(runtime.Scenes.SceneCount);
 
     protected override void Awake()
     {

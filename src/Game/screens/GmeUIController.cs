@@ -17,7 +17,6 @@ public sealed class GmeUIController : Behaviour
 {
     public const string LEVEL_TEXT = "LEVEL ";
     public const string MULTIPLIER_TEXT = "x";
-    public const int ShopSceneIndex = 38;
     public const float NewSkinDelay = 1f;
 
     public SceneObject? winTab;
@@ -327,5 +326,5 @@ public sealed class GmeUIController : Behaviour
 
     private void ShowChallengeTab() => challengeTab?.SetActive(true);
 
-    private void ShopButton() => levelController?.LoadChallenge(ShopSceneIndex);
+    private void ShopButton() => levelController?.LoadChallenge(ScenePlan.Shop);
 }
