@@ -30,7 +30,9 @@ public sealed class CommandLine
                               the house ads: off (never start), or the share of loads that
                               fill (0 to 1) and the seconds a load takes
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
-          --log PATH          also write every log line to PATH
+          --log PATH          also write every log line to PATH (the data folder's
+                              runway-rise.log always gets them)
+          --verbose           print every log line on the console, not only warnings and errors
           --record PATH       write the run's input, seed, starting progress and content hashes to PATH
           --replay PATH       play a recorded run back (headless too) from its own progress, never the saved one
           --debug             show the developer panels in every level (F3 hides them)
@@ -61,6 +63,8 @@ public sealed class CommandLine
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
     public string? LogPath { get; private set; }
+    /// <summary>Every log line on the console, not only the warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     public bool FixedStep { get; private set; }
     public bool Debug { get; private set; }
     public string? RecordPath { get; private set; }
@@ -109,6 +113,7 @@ public sealed class CommandLine
                     case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;
                     case "--log": options.LogPath = Value(); break;
+                    case "--verbose": options.Verbose = true; break;
                     case "--fixed-step": options.FixedStep = true; break;
                     case "--debug": options.Debug = true; break;
                     case "--record": options.RecordPath = Value(); break;

@@ -137,7 +137,7 @@ internal sealed class GameHost
         game.Prefs.Save();
         if (options.ReportPath is { } reportPath && !WriteReport(game.Report, reportPath)) code = code == 0 ? FailedCode : code;
         if (plan.Recording is { } recording && options.RecordPath is { } recordPath) recording.Save(recordPath);
-        game.LogFile?.Dispose();
+        foreach (var file in game.LogFiles) file.Dispose();
         game.Watch?.Dispose();
         game.Runtime.Dispose();
         return code;

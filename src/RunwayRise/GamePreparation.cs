@@ -68,15 +68,11 @@ internal static class GamePreparation
         }
         if (plan.AutoStart) scenes = WithAutoStart(scenes);
 
-        var log = new Log { EchoToStandardError = plan.ReportToStandardOutput };
-        StreamWriter? logFile = null;
-        if (options.LogPath is { } logPath)
-        {
-            logFile = new StreamWriter(logPath, append: false) { AutoFlush = true };
-            log.LineWritten += logFile.WriteLine;
-        }
-        // A replay plays on the recorded progress in memory and never touches the player's save.
-        var prefs = replay is not null ? PrefsStore.InMemory(log) : PrefsStore.Open(DataFolder.Resolve(options.DataDir, GameIdentity.App), GameIdentity.App.StoreFormat, log);
+        // A replay plays on the recorded progress in memory and never touches the player's data folder.
+        var dataFolder = replay is not null ? null : DataFolder.Resolve(options.DataDir, GameIdentity.App);
+        var logFiles = new List<LogFile>();
+        var log = GameLogs.Open(plan, dataFolder, logFiles);
+        var prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, GameIdentity.App.StoreFormat, log);
         if (replay is not null)
             foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
         // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
@@ -93,7 +89,7 @@ internal static class GamePreparation
         // Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
         var startedAt = replay?.StartedAt ?? recording?.StartedAt;
         var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
-        return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Watch = watch, LogFile = logFile };
+        return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Watch = watch, LogFiles = logFiles };
     }
 
     /// <summary>

@@ -19,6 +19,6 @@ internal sealed class PreparedGame
     public required bool High { get; init; }
     /// <summary>The level maker's files being watched, or null.</summary>
     public LevelFileWatch? Watch { get; init; }
-    /// <summary>The --log file, or null.</summary>
-    public StreamWriter? LogFile { get; init; }
+    /// <summary>The files that take the log's lines (the data folder's, the --log file).</summary>
+    public required IReadOnlyList<LogFile> LogFiles { get; init; }
 }

@@ -120,7 +120,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("bad.json", refusedErr);
         Assert.False(File.Exists(Path.Combine(folder, "progress.json")));
 
-        var (code, stdout, stderr) = RunGame("--mute", "--fixed-step", "--frames", "5", "--data-dir", folder, "--report", "-");
+        var (code, stdout, stderr) = RunGame("--mute", "--fixed-step", "--verbose", "--frames", "5", "--data-dir", folder, "--report", "-");
         Assert.Equal(0, code);
         using var report = JsonDocument.Parse(stdout);
         Assert.Equal(1, report.RootElement.GetProperty("store").GetProperty("level_index").GetInt32());

@@ -73,7 +73,7 @@ public static class GameScenes
             check = Check,
             refused = message =>
             {
-                runtime.Log.Write(RELOAD_REFUSED_TEXT + message);
+                runtime.Log.Warn(RELOAD_REFUSED_TEXT + message);
                 if (runtime.FindObject(LevelHud.RefusedNoticeName) is { } old) runtime.Destroy(old);
                 LevelHud.BuildRefusedNotice(runtime, full, message);
             },
@@ -107,7 +107,7 @@ public static class GameScenes
         }
         catch (LevelFileException e)
         {
-            runtime.Log.Write(LEVEL_REFUSED_TEXT + e.Message);
+            runtime.Log.Warn(LEVEL_REFUSED_TEXT + e.Message);
             var good = lastGood.Value ?? FirstGood(regular, file, shoes);
             if (good is null) throw;
             LevelScene.Build(runtime, good, challenge);

@@ -62,7 +62,7 @@ public sealed class GameManger : Behaviour
         var regular = Math.Max(1, ScenePlan.RegularLevelsIn(Runtime.Scenes.SceneCount));
         if (saved < 1 || saved > regular)
         {
-            Runtime.Log.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_INDEX_REPAIRED_TEXT, saved, regular));
+            Runtime.Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_INDEX_REPAIRED_TEXT, saved, regular));
             prefs.SetInt(PREFS_KEY, 1);
         }
         var once = prefs.GetInt(PREFS_KEY_CURRENT_LEVEL);
