@@ -136,7 +136,7 @@ internal sealed class GameHost
         var game = Game;
         game.Prefs.Save();
         if (options.ReportPath is { } reportPath && !WriteReport(game.Report, reportPath)) code = code == 0 ? FailedCode : code;
-        if (plan.Recording is { } recording && options.RecordPath is { } recordPath) recording.Save(recordPath);
+        if (plan.Recording is { } recording && options.RecordPath is { } recordPath && !SaveRecording(recording, recordPath)) code = code == 0 ? FailedCode : code;
         foreach (var file in game.LogFiles) file.Dispose();
         game.Watch?.Dispose();
         game.Runtime.Dispose();
@@ -162,6 +162,21 @@ internal sealed class GameHost
         {
             // Checked at the start; the disk can still fill up or go away during play.
             Console.Error.WriteLine($"RunwayRise: the report could not be written to {path}: {e.Message}");
+            return false;
+        }
+    }
+
+    private static bool SaveRecording(Recording recording, string path)
+    {
+        try
+        {
+            recording.Save(path);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Checked at the start, like the report's; the disk can still fill up or go away during play.
+            Console.Error.WriteLine($"RunwayRise: the recording could not be written to {path}: {e.Message}");
             return false;
         }
     }

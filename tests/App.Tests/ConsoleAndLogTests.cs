@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace RunwayRise.App.Tests;
 
 /// <summary>The console keeps to what a player should read; every line goes to the log files, and a file that cannot be written never stops the game.</summary>
@@ -37,5 +39,35 @@ public sealed class ConsoleAndLogTests : IDisposable
         var warned = CommandLineTests.RunGame(play);
         Assert.Equal(0, warned.Code);
         Assert.Contains("is unreadable", Assert.Single(Lines(warned.Stdout)));
+    }
+
+    [Fact]
+    public void A_log_on_a_full_disk_stops_with_one_line_and_the_game_plays_on()
+    {
+        Directory.CreateDirectory(In("save"));
+        File.CreateSymbolicLink(Path.Combine(In("save"), "runway-rise.log"), "/dev/full");
+        var run = CommandLineTests.RunGame("--headless", "--autoplay", "--frames", "600", "--data-dir", In("save"), "--report", In("report.json"));
+
+        Assert.Equal(0, run.Code);
+        var line = Assert.Single(Lines(run.Stderr));
+        Assert.Contains("the log could not be written to", line);
+        Assert.Contains("the game plays on", line);
+        using var report = JsonDocument.Parse(File.ReadAllText(In("report.json")));
+        Assert.NotEmpty(report.RootElement.GetProperty("runs").EnumerateArray());
+    }
+
+    [Fact]
+    public void A_recording_that_cannot_be_saved_says_so_and_exits_with_1()
+    {
+        // The recording is written beside its name first; that file is on a full disk.
+        File.CreateSymbolicLink(In("run.json.tmp"), "/dev/full");
+        var run = CommandLineTests.RunGame("--headless", "--autostart", "--frames", "60", "--data-dir", In("save"), "--record", In("run.json"));
+
+        Assert.Equal(1, run.Code);
+        Assert.Contains($"the recording could not be written to {In("run.json")}", run.Stderr);
+        Assert.DoesNotContain("Unhandled exception", run.Stderr);
+        Assert.False(File.Exists(In("run.json")));
+        // The progress was saved before.
+        Assert.True(File.Exists(Path.Combine(In("save"), "progress.json")));
     }
 }

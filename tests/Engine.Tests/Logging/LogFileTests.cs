@@ -25,4 +25,19 @@ public sealed class LogFileTests : IDisposable
         Assert.Equal("the second start", File.ReadLines(path).Last());
         Assert.Empty(problems);
     }
+
+    [Fact]
+    public void A_file_that_cannot_be_written_stops_and_says_so_once()
+    {
+        var log = new Log { EchoToConsole = false };
+        using var file = new LogFile("/dev/full", append: false, problems.Add);
+        log.LineWritten += file.Write;
+
+        log.Write("first");
+        log.Warn("second");
+
+        Assert.True(file.Stopped);
+        Assert.Single(problems);
+        Assert.Equal(["first", "second"], log.Lines);
+    }
 }
