@@ -77,9 +77,16 @@ public sealed class CommandLine
     {
         var options = new CommandLine();
         error = null;
+        // Each option is given once: a second one would silently win over the first.
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg.StartsWith('-') && !given.Add(arg == "-h" ? "--help" : arg))
+            {
+                error = $"{arg} is given more than once; give it once";
+                return null;
+            }
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))

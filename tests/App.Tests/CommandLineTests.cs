@@ -50,6 +50,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(["a-file"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData("--seed", "--headless", "--seed", "1", "--seed", "2")]
+    [InlineData("--headless", "--headless", "--frames", "2", "--headless")]
+    [InlineData("--data-dir", "--data-dir", "{dir}", "--data-dir", "{dir}")]
+    [InlineData("-h", "--help", "-h")]
+    public void An_option_given_twice_is_refused_naming_it(string named, params string[] args)
+    {
+        var (code, stdout, stderr) = RunGame([.. args.Select(a => a.Replace("{dir}", folder))]);
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        Assert.Contains($"RunwayRise: {named} is given more than once", stderr);
+    }
+
     [Fact]
     public void A_refused_option_prints_the_usage_and_exits_with_2()
     {
