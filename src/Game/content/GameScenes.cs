@@ -26,6 +26,8 @@ public static class GameScenes
         var folder = levelFolder ?? AssetPaths.Levels;
         var regular = Files(folder, "Level");
         if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
+        // A level that does not load plays the last good one; with none good there is nothing to play.
+        if (levelOverride is null) CheckOneLoads(regular, folder, catalogues?.Shoes.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes);
 
         var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues, settingsFile, ads));
         for (var i = ScenePlan.FirstRegularLevel; i <= ScenePlan.LastRegularLevel; i++)
@@ -132,6 +134,25 @@ public static class GameScenes
             }
         }
         return null;
+    }
+
+    /// <summary>Refuses a level folder none of whose files loads, with the first file's problem.</summary>
+    private static void CheckOneLoads(List<string> files, string folder, int shoes)
+    {
+        string? first = null;
+        foreach (var file in files)
+        {
+            try
+            {
+                LevelLoader.Load(file, shoes);
+                return;
+            }
+            catch (LevelFileException e)
+            {
+                first ??= e.Message;
+            }
+        }
+        throw new LevelFileException($"{first} (and no other level file in {folder} loads either)");
     }
 
     private static List<string> Files(string folder, string prefix)
