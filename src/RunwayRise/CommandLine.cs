@@ -40,6 +40,7 @@ public sealed class CommandLine
                               (sun shadows); kept for later starts, default high
           --fixed-step        in the window, advance 1/60 s per frame whatever the real time
                               (repeatable recordings and screenshots)
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -53,6 +54,7 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public int? Level { get; private set; }
     public string? LevelFile { get; private set; }
     public bool AutoStart { get; private set; }
@@ -127,6 +129,7 @@ public sealed class CommandLine
                     case "--replay": options.ReplayPath = Value(); break;
                     case "--graphics": options.Graphics = ParseGraphics(arg, Value()); break;
                     case "--help" or "-h": options.Help = true; break;
+                    case "--version": options.Version = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }
             }

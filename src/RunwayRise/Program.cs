@@ -12,4 +12,9 @@ if (options.Help)
     Console.WriteLine(CommandLine.Usage);
     return 0;
 }
+if (options.Version)
+{
+    Console.WriteLine($"{GameIdentity.Title} {GameIdentity.Version}");
+    return 0;
+}
 return GameHost.Play(options);

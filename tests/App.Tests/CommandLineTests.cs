@@ -141,6 +141,25 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
+    public void The_version_printed_is_the_one_the_build_sets()
+    {
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(SourceRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+
+        var (code, stdout, stderr) = RunGame("--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Runway Rise {version}", stdout.TrimEnd());
+        Assert.Empty(stderr);
+    }
+
+    private static string SourceRoot()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "RunwayRise.sln"))) root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("RunwayRise.sln is not above the test folder");
+        return root;
+    }
+
+    [Fact]
     public void The_README_lists_the_options_as_the_help_prints_them()
     {
         var root = AppContext.BaseDirectory;
