@@ -17,9 +17,10 @@ public sealed class CommandLine
                               of a larger view at 540x960 and scales it up (the UI at full size)
           --fullscreen        start in fullscreen (F11 toggles)
           --mute              no sound or music
-          --data-dir DIR      keep saved progress in DIR (made if missing)
-                              (default $RUNWAY_RISE_DATA_DIR, else $XDG_DATA_HOME/runway-rise,
-                              else ~/.local/share/runway-rise)
+          --data-dir DIR      keep saved progress and the log in DIR (made if missing)
+                              (default $RUNWAY_RISE_DATA_DIR, else the system's place: on Linux
+                              $XDG_DATA_HOME/runway-rise or ~/.local/share/runway-rise, on Windows
+                              %APPDATA%\runway-rise, on macOS ~/Library/Application Support/runway-rise)
           --seed N            seed the game's random numbers
           --level N           open level scene N (1 to {ScenePlan.Shop}) once instead of the saved level
           --level-file PATH   play this level file in every level scene
@@ -30,8 +31,8 @@ public sealed class CommandLine
                               the house ads: off (never start), or the share of loads that
                               fill (0 to 1) and the seconds a load takes
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
-          --log PATH          also write every log line to PATH (the data folder's
-                              runway-rise.log always gets them)
+          --log PATH          also write every log line to PATH (runway-rise.log in the data
+                              folder gets them too)
           --verbose           print every log line on the console, not only warnings and errors
           --record PATH       write the run's input, seed, starting progress and content hashes to PATH
           --replay PATH       play a recorded run back (headless too) from its own progress, never the saved one

@@ -72,6 +72,8 @@ internal static class GamePreparation
         var dataFolder = replay is not null ? null : DataFolder.Resolve(options.DataDir, GameIdentity.App);
         var logFiles = new List<LogFile>();
         var log = GameLogs.Open(plan, dataFolder, logFiles);
+        // Saves an earlier version kept in the Linux place on every system are copied to the system's own, once.
+        if (dataFolder is not null) dataFolder = DataFolder.Settle(dataFolder, DataFolder.Former(options.DataDir, GameIdentity.App), log);
         var prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, GameIdentity.App.StoreFormat, log);
         if (replay is not null)
             foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
