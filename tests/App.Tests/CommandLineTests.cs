@@ -120,6 +120,20 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_window_started_plainly_prints_only_what_a_player_should_read()
+    {
+        var onCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !onCi, "No display for the window here.");
+        var (code, stdout, stderr) = RunGame("--frames", "5", "--data-dir", folder);
+
+        Assert.Equal(0, code);
+        // The sound library's page about a missing card is not for the player; the game's one line is.
+        Assert.DoesNotContain("ALSA", stderr);
+        Assert.DoesNotContain("Graphics:", stdout + stderr);
+        Assert.Contains("Graphics:", File.ReadAllText(Path.Combine(folder, "runway-rise.log")));
+    }
+
+    [SkippableFact]
     public void In_the_window_a_refused_level_file_still_ends_the_start_and_the_report_still_has_standard_output_alone()
     {
         var onCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
