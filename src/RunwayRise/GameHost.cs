@@ -145,23 +145,23 @@ internal sealed class GameHost
 
     private bool WriteReport(RunReport report, string path)
     {
-        if (plan.ReportStream is { } stream)
-        {
-            report.Write(stream);
-            stream.Write("\n"u8);
-            stream.Flush();
-            return true;
-        }
         try
         {
+            if (plan.ReportStream is { } stream)
+            {
+                report.Write(stream);
+                stream.Write("\n"u8);
+                stream.Flush();
+                return true;
+            }
             using var file = File.Create(path);
             report.Write(file);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Checked at the start; the disk can still fill up or go away during play.
-            Console.Error.WriteLine($"RunwayRise: the report could not be written to {path}: {e.Message}");
+            // Checked at the start; the disk can still fill up or go away during play, and standard output can be a full one.
+            Console.Error.WriteLine($"RunwayRise: the report could not be written to {(plan.ReportStream is null ? path : "standard output")}: {e.Message}");
             return false;
         }
     }

@@ -70,4 +70,22 @@ public sealed class ConsoleAndLogTests : IDisposable
         // The progress was saved before.
         Assert.True(File.Exists(Path.Combine(In("save"), "progress.json")));
     }
+
+    [Fact]
+    public void A_report_on_a_full_standard_output_says_so_and_exits_with_1()
+    {
+        var game = Path.Combine(AppContext.BaseDirectory, "RunwayRise.dll");
+        var start = new System.Diagnostics.ProcessStartInfo("sh", ["-c", "exec dotnet \"$0\" --headless --frames 5 --data-dir \"$1\" --report - > /dev/full", game, In("save")])
+        {
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        using var process = System.Diagnostics.Process.Start(start)!;
+        var stderr = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+
+        Assert.Equal(1, process.ExitCode);
+        Assert.Contains("the report could not be written to standard output", stderr);
+        Assert.DoesNotContain("Unhandled exception", stderr);
+    }
 }
