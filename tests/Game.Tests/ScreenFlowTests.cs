@@ -158,6 +158,43 @@ public class ScreenFlowTests
         Assert.Equal(6, play.Game.Prefs.GetInt("crystal_amount"));
     }
 
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("lose")]
+    public void A_run_played_again_starts_from_no_diamonds_however_it_was_left(string how)
+    {
+        // No interstitial comes between the restarts and the taps.
+        var play = new ScreenPlay(p => p.SetInt("crystal_amount", 100), new AdsOption(Fill: 0f, LatencySeconds: 0f));
+        var wallet = GameManger.Instance!.Crystal;
+        // Twice: a leak would grow with every restart.
+        for (var again = 0; again < 2; again++)
+        {
+            play.Start();
+            for (var i = 0; i < 4; i++) wallet.AddToPlayer();
+            if (how == "pause")
+            {
+                play.Press(Key.Escape);
+                var panel = play.Game.Find<PauseMenu>().panel!;
+                Assert.True(play.Tap(panel.GetComponentInChildren<RstartButton>()!));
+            }
+            else
+            {
+                play.Player.OnPlayerLoose();
+                play.Game.Run.RunFrames(1);
+                play.Restart();
+            }
+            play.Game.Run.RunFrames(2);
+        }
+        play.Start();
+        for (var i = 0; i < 3; i++) wallet.AddToPlayer();
+        Assert.Equal("103", play.Ui.diamondText!.Value);
+        play.Player.OnPlayerWin(2);
+        play.Game.Run.RunFrames(2);
+        Assert.Equal("6", play.Ui.rewardText!.Value);
+        Assert.True(play.Tap(play.Ui.winTab!.GetComponentInChildren<NextLevelButton>()!));
+        Assert.Equal(106, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
     [Fact]
     public void Keys_play_the_screens_enter_starts_esc_pauses_and_resumes_and_losing_the_focus_pauses()
     {

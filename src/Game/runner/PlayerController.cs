@@ -85,6 +85,9 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         sparks?.SetActive(false);
         if (inputController is not null) inputController.Enabled = false;
         if (characterController is not null) characterController.Enabled = true;
+        // Every run starts from no diamonds, however the scene came (a restart from the pause panel,
+        // a retry, a reload): what a run left unbanked was never the player's.
+        GameManger.Instance?.Crystal.ResetPlayerAmount();
     }
 
     // Made as the level is built, so neither waking it nor the win makes them.
