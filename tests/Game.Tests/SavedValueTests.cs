@@ -43,6 +43,22 @@ public class SavedValueTests
         Assert.Equal(int.MaxValue, wallet.Amount);
     }
 
+    [Fact]
+    public void A_huge_run_times_the_multiplier_and_a_full_bank_plus_a_pickup_stay_at_the_top_of_the_range()
+    {
+        var play = new ScreenPlay(p => p.SetInt("crystal_amount", int.MaxValue), new Platform.AdsOption(Fill: 0f, LatencySeconds: 0f));
+        play.Start();
+        var wallet = GameManger.Instance!.Crystal;
+        wallet.AddToPlayer();
+        Assert.Equal("2147483647", play.Ui.diamondText!.Value);
+        wallet.PlayerAmount = 1_000_000_000;
+        play.Player.OnPlayerWin(3);
+        play.Game.Run.RunFrames(2);
+        Assert.Equal(int.MaxValue, wallet.PlayerAmount);
+        Assert.True(play.Tap(play.Button<NextLevelButton>(play.Ui.winTab)));
+        Assert.Equal(int.MaxValue, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
     [Theory]
     [InlineData("shoes_current", 999)]
     [InlineData("shoes_current", -1)]

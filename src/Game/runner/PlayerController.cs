@@ -259,7 +259,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         if (heelsController is not null) heelsController.Enabled = false;
         if (characterController is not null) characterController.Enabled = false;
         characterAnimator?.SetBool(Params.Dancing, true);
-        if (GameManger.Instance is { } game) game.Crystal.PlayerAmount = game.Crystal.PlayerAmount * xFactor;
+        if (GameManger.Instance is { } game) game.Crystal.PlayerAmount = SaturatingInt.Multiply(game.Crystal.PlayerAmount, xFactor);
         var camera = FindObjectOfType<CameraController>();
         if (xFactor > ParadeMultiplier)
         {

@@ -116,5 +116,5 @@ public sealed class BonusButton : Behaviour
         levelController?.LoadNextLevel();
     }
 
-    private static int Multiplied(int amount, int multiplier) => (int)Math.Min(int.MaxValue, (long)Math.Max(0, amount) * multiplier);
+    private static int Multiplied(int amount, int multiplier) => SaturatingInt.Multiply(Math.Max(0, amount), multiplier);
 }

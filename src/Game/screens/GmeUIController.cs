@@ -107,7 +107,7 @@ public sealed class GmeUIController : Behaviour
         // neither a pickup's frame nor the win makes a text.
         var diamonds = Runtime.CountObjectsOfType<Track.CrystalObject>(includeInactive: true);
         var bestMultiplier = Runtime.CountObjectsOfType<Track.FinalPlatform>(includeInactive: true) + 1;
-        NumberText.Prepare(crystal.Amount + diamonds * bestMultiplier);
+        NumberText.Prepare(SaturatingInt.Add(crystal.Amount, SaturatingInt.Multiply(diamonds, bestMultiplier)));
         SetDiamondText(crystal.Amount);
 
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
@@ -293,7 +293,7 @@ public sealed class GmeUIController : Behaviour
 
     private void DiamondChange(int value)
     {
-        if (!counterStopped) SetDiamondText(value + (crystal?.Amount ?? 0));
+        if (!counterStopped) SetDiamondText(SaturatingInt.Add(value, crystal?.Amount ?? 0));
     }
 
     // Made with the screens: the win's frame writes it without making it.
