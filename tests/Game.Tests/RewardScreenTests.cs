@@ -64,6 +64,19 @@ public class RewardScreenTests
         Assert.Equal(int.Parse(amount) / 40, bonus.multiplyer);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_run_won_without_diamonds_offers_no_claim_and_the_way_on_stays(int runDiamonds, bool claim)
+    {
+        var play = Win(runDiamonds);
+        var bonus = Bonus(play);
+        Assert.Equal(claim, bonus.SceneObject.ActiveInHierarchy);
+        Assert.Equal(claim, bonus.arrowTranform!.Parent!.SceneObject.ActiveInHierarchy);
+        Assert.True(play.Tap(play.Button<NextLevelButton>(play.Ui.winTab)));
+        Assert.Equal("Level02", play.Game.Runtime.Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void The_drawn_scale_shows_the_bands_where_the_rule_pays_them()
     {
