@@ -498,6 +498,30 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void An_earned_character_offer_comes_whatever_is_tapped_in_the_win_screens_first_second()
+    {
+        var play = new ScreenPlay(p => { p.SetInt("characterUnlockField", 4); p.SetInt("crystal_amount", 30); });
+        play.Start();
+        GameManger.Instance!.Crystal.AddToPlayer();
+        play.Player.OnPlayerWin(1);
+        play.Game.Run.RunFrames(2);
+        var ui = play.Ui;
+        Assert.True(ui.winTab!.ActiveSelf);
+        play.Tap(Bonus(play));
+        play.Tap(play.Button<NextLevelButton>(ui.winTab));
+        play.Press(Engine.Input.Key.Enter);
+        play.Game.Run.RunSeconds(1f);
+        Assert.Equal("Level01", play.Game.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0, play.Ads.AdsShown);
+        Assert.True(ui.newSkinTab!.ActiveSelf);
+        Assert.True(play.Tap(play.Game.Find<NewSkinTab>().lostButton!));
+        // Back on the win screen its buttons work again.
+        Assert.True(play.Tap(play.Button<NextLevelButton>(ui.winTab)));
+        Assert.Equal("Level02", play.Game.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(31, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
+    [Fact]
     public void A_declined_character_changes_nothing_and_without_an_ad_the_toast_says_so()
     {
         var play = SkinOffer(ads: new AdsOption(Fill: 0f, LatencySeconds: 0f));

@@ -51,6 +51,7 @@ public sealed class GmeUIController : Behaviour
     private RewardChestTab? rewardChest;
     private NewShoesTab? newShoes;
     private NewSkinTab? newSkin;
+    private ScreenTab? winScreen;
 
     public bool needToShowRewardChestTab;
     public bool needToShowNewShoes;
@@ -159,6 +160,7 @@ public sealed class GmeUIController : Behaviour
         if (newShoes is not null) newShoes.OnShoesTabClosed += showFinishTabsHandler;
         if (newSkin is not null) newSkin.OnSkinTabClosed += showFinishTabsHandler;
 
+        winScreen = winTab?.GetComponent<ScreenTab>();
         var bar = winTab?.GetComponentInChildren<FinishCharacterBar>(includeInactive: true);
         needToShowNewSkin = bar is { IsUnlocked: true };
     }
@@ -244,12 +246,15 @@ public sealed class GmeUIController : Behaviour
             needToShowNewSkin = false;
             winTab?.SetActive(true);
             FrameRunnerFor(winTab);
+            // The offer was earned: no tap in the win screen's second may leave the level before it.
+            SetWinButtons(false);
             winTabOut?.Start();
             newSkinTabIn?.Start();
             return;
         }
         needToShowNewSkin = false;
         Runtime.Log.Write("SHOW FINISH");
+        SetWinButtons(true);
         winTab?.SetActive(true);
         FrameRunnerFor(winTab);
     }
@@ -272,6 +277,13 @@ public sealed class GmeUIController : Behaviour
         var tab = winTab;
         yield return NewSkinWait;
         if (Exists(tab)) tab!.SetActive(false);
+    }
+
+    private void SetWinButtons(bool on)
+    {
+        if (winScreen is null) return;
+        var buttons = winScreen.buttons;
+        for (var i = 0; i < buttons.Count; i++) buttons[i].Interactable = on;
     }
 
     private void Remove(SceneObject? tab)
