@@ -375,14 +375,72 @@ public class RewardScreenTests
         play = ChestUp(p => Own(p, game.accessoriesData!));
         Assert.IsType<ShoeSettings>(Chest(play).PrizeItem);
 
-        var all = new ScreenPlay(p => { p.SetInt("key_amount", 2); Own(p, game.accessoriesData!); Own(p, game.shoesData!); });
-        all.Start();
-        Assert.True(all.Ui.rewardChestTab!.IsDestroyed);
-        all.Game.Find<Keys>().Add();
-        all.Player.OnPlayerWin(1);
-        all.Game.Run.RunFrames(2);
+        // Nothing left to win: the three keys still open chests, all of diamonds, under no prize card.
+        var all = ChestUp(p => { Own(p, game.accessoriesData!); Own(p, game.shoesData!); p.SetInt("crystal_amount", 10); });
+        var chest = Chest(all);
+        Assert.Null(chest.PrizeItem);
+        Assert.False(chest.prizeCard!.ActiveInHierarchy);
+        var banked = 10;
+        for (var opened = 0; opened < 9; opened++)
+        {
+            if (chest.KeyCount == 0)
+            {
+                Assert.True(all.Tap(ButtonOf(chest.adsButton)));
+                all.Ads.FinishAd();
+                all.Game.Run.RunFrames(2);
+            }
+            Assert.True(all.Tap(Chests(all)[opened]));
+            Assert.False(Chests(all)[opened].bestPrizeImage!.SceneObject.ActiveSelf);
+            banked += int.Parse(Chests(all)[opened].rewardText!.Value);
+        }
+        Assert.Equal(banked, all.Game.Prefs.GetInt("crystal_amount"));
+        all.Game.Run.RunSeconds(2.1f);
         Assert.True(all.Ui.winTab!.ActiveSelf);
-        Assert.Equal(["SHOW", "SHOW FINISH"], Shows(all));
+        Assert.Equal(["SHOW", "SHOW CHESTS", "SHOW", "SHOW FINISH"], Shows(all));
+    }
+
+    [Fact]
+    public void Neither_the_chest_nor_the_shoes_offer_holds_out_a_pair_the_player_owns_at_that_moment()
+    {
+        // A level whose special pair is one the chest can give.
+        _ = new ScreenPlay();
+        var catalogue = GameManger.Instance!.shoesData!;
+        var level = Enumerable.Range(1, 30).First(n => LevelLoader.Load(Path.Combine(AssetPaths.Levels, $"Level{n:00}.json")).Objects
+            .Any(o => o.Kind == TrackObjectKind.SpecialShoes && catalogue.ShoesSettingsArray[o.ShoesIndex].TypeOfGettingItem == TypeOfGetting.Random));
+        var play = new ScreenPlay(p => { p.SetInt("level_index", level); p.SetInt("key_amount", 2); });
+        var game = GameManger.Instance!;
+        var pickup = play.Game.Find<Heels.HeelsObjectGetFromReward>();
+        var pair = game.shoesData!.ShoesSettingsArray[pickup.shoesIndex];
+        play.Start();
+        // During the run every other prize came to be owned: the chest drawn as the level woke holds one of them.
+        foreach (var item in game.accessoriesData!.Items.Concat(game.shoesData.Items))
+            if (item.TypeOfGettingItem == TypeOfGetting.Random && item != pair) item.ReceivingItemState = 1;
+        play.Game.Find<Keys>().Add();
+        pickup.HeelContact(play.Game.Find<Heels.HeelsController>());
+        play.Player.OnPlayerWin(1);
+        play.Game.Run.RunFrames(2);
+
+        var chest = Chest(play);
+        Assert.Same(pair, chest.PrizeItem);
+        Assert.Same(pair.ItemImage, chest.prizeImage!.Sprite);
+        for (var opened = 0; opened < chest.prizeButtonIndex; opened++)
+        {
+            if (chest.KeyCount == 0)
+            {
+                Assert.True(play.Tap(ButtonOf(chest.adsButton)));
+                play.Ads.FinishAd();
+                play.Game.Run.RunFrames(2);
+            }
+            Assert.True(play.Tap(Chests(play)[opened]));
+        }
+        Assert.Equal(1, pair.ReceivingItemState);
+        // Leave (after the ninth chest the screen closes by itself).
+        if (chest.laterButton!.ActiveInHierarchy) Assert.True(play.Tap(ButtonOf(chest.laterButton)));
+        else if (chest.prizeButtonIndex < 9) chest.Disable();
+        play.Game.Run.RunSeconds(2.1f);
+        // The pair the chest just gave is not offered again.
+        Assert.True(play.Ui.winTab!.ActiveSelf);
+        Assert.Equal(["SHOW", "SHOW CHESTS", "SHOW", "SHOW FINISH"], Shows(play));
     }
 
     // ------------------------------------------------------------ offers

@@ -142,6 +142,7 @@ public static class RewardScreens
         Label(prize.SceneObject, "Caption", "BEST PRIZE", UiAnchor.Right, new Vector2(-40f, 30f), HeadingSize * 0.7f, Gold, 360f, outline: PurpleDark);
         Label(prize.SceneObject, "Hint", "in one of the chests", UiAnchor.Right, new Vector2(-40f, -45f), SmallSize, Mist, 360f);
         chest.prizeImage = prize.SceneObject.CreateImage("PrizeImage", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(230f), Color.White, null);
+        chest.prizeCard = prize.SceneObject;
 
         var chests = new ChestButton[9];
         for (var i = 0; i < chests.Length; i++)

@@ -232,7 +232,7 @@ public sealed class GmeUIController : Behaviour
             return;
         }
         needToShowRewardChestTab = false;
-        if (needToShowNewShoes && Exists(newShoesTab))
+        if (needToShowNewShoes && Exists(newShoesTab) && newShoes is { HasPairToOffer: true })
         {
             Runtime.Log.Write(showShoesLine);
             needToShowNewShoes = false;
