@@ -603,6 +603,46 @@ public class RewardScreenTests
         Assert.True(play.Ui.newSkinTab!.IsDestroyed);
         Assert.True(play.Ui.winTab!.ActiveSelf);
         Assert.Equal(["SHOW", "SHOW FINISH"], Shows(play));
+        // Nothing to fill toward: the win screen shows no bar (no "ITEM UNLOCKED" beside an empty
+        // portrait), and the progress waits where it was.
+        Assert.False(play.Game.Find<FinishCharacterBar>().SceneObject.ActiveInHierarchy);
+        Assert.Equal(4, play.Game.Prefs.GetInt("characterUnlockField"));
+    }
+
+    [Fact]
+    public void The_bar_fills_toward_a_character_drawn_and_saved_as_it_starts_and_the_offer_gives_that_one()
+    {
+        _ = new ScreenPlay();
+        var characters = GameManger.Instance!.charactersData!.Items;
+        var open = characters.Where(FinishCharacterBar.StillToWin).Select(c => c.Index).ToList();
+        Assert.True(open.Count > 2);
+
+        // Each game reads its own catalogue.
+        static ItemSettings Character(int index) => GameManger.Instance!.charactersData!.Items[index];
+        // Whichever one the bar was filling toward is the one offered.
+        foreach (var target in open)
+        {
+            var play = SkinOffer(p => p.SetInt("characterUnlockTarget", target));
+            Assert.Same(Character(target).ItemImage, play.Game.Find<FinishCharacterBar>().silhouetteImage!.Sprite);
+            Assert.Equal(target, play.Game.Find<NewSkinTab>().modelIndex);
+            // The full bar's character went to the offer: the next bar draws its own.
+            Assert.False(play.Game.Prefs.HasKey("characterUnlockTarget"));
+        }
+
+        // None saved, or one owned since: a character still to win is drawn and saved, and the
+        // next level's bar fills toward the same one.
+        foreach (var saved in new int?[] { null, 0 })
+        {
+            var fresh = new ScreenPlay(p => { p.SetInt("characterUnlockField", 2); if (saved is { } s) p.SetInt("characterUnlockTarget", s); });
+            var target = fresh.Game.Prefs.GetInt("characterUnlockTarget", -1);
+            Assert.Contains(target, open);
+            Assert.Same(Character(target).ItemImage, fresh.Game.Find<FinishCharacterBar>().silhouetteImage!.Sprite);
+            fresh.Start();
+            fresh.Player.OnPlayerWin(1);
+            fresh.Game.Run.RunFrames(2);
+            Assert.True(fresh.Tap(fresh.Button<NextLevelButton>(fresh.Ui.winTab)));
+            Assert.Equal(target, fresh.Game.Find<FinishCharacterBar>().Target);
+        }
     }
 
     [Fact]

@@ -12,11 +12,15 @@ namespace RunwayRise.Game.Screens;
 /// The win screen's bar toward a new character: a fifth per won level. It reads the saved progress
 /// once, names the share this win reaches, and fills and saves on the win. Full when the level
 /// starts, it says the new-character offer follows this win (<see cref="IsUnlocked"/>). Beside it the
-/// next character waits as a dark figure that takes its colours as the bar fills.
+/// character it fills toward (<see cref="Target"/>, drawn at random among those still to be won when
+/// the bar starts toward one, and saved) waits as a dark figure that takes its colours as the bar
+/// fills; the offer gives that character. With every character owned there is no bar.
 /// </summary>
 public sealed class FinishCharacterBar : Behaviour
 {
     public const string PREFS_KEY = PrefsKeys.CHARACTER_UNLOCK_FIELD;
+    /// <summary>The character the bar fills toward, by its index in the characters' catalogue.</summary>
+    public const string TARGET_KEY = PrefsKeys.CHARACTER_UNLOCK_TARGET;
     public const string UNLOCK_TEXT = "% UNLOCKED";
     public const string UNLOCKED_TEXT = "ITEM UNLOCKED";
     /// <summary>The saved progress at which the bar is full.</summary>
@@ -35,6 +39,9 @@ public sealed class FinishCharacterBar : Behaviour
     public Image? silhouetteImage;
 
     public bool IsUnlocked => isUnlocked;
+
+    /// <summary>The character this bar fills toward and the offer gives (its catalogue index); -1 when every one is owned.</summary>
+    public int Target { get; private set; } = -1;
 
     // The win's fills, made with the bar so the win makes nothing.
     private TweenPool<FillTween>? barFill;
@@ -58,11 +65,19 @@ public sealed class FinishCharacterBar : Behaviour
     protected override void Awake()
     {
         var prefs = Runtime.Prefs;
-        if (prefs.HasKey(PREFS_KEY)) lastProgress = prefs.GetInt(PREFS_KEY);
+        if (prefs.HasKey(PREFS_KEY)) lastProgress = SavedInt.Read(prefs, Runtime.Log, PREFS_KEY, 0, FullProgress);
         else
         {
             prefs.SetInt(PREFS_KEY, 0);
             lastProgress = 0;
+        }
+        Target = ChooseTarget();
+        if (Target < 0)
+        {
+            // Nothing left to win: no bar, no offer, and the progress waits where it is.
+            isUnlocked = false;
+            SceneObject.SetActive(false);
+            return;
         }
         if (progressBar is not null) progressBar.FillAmount = lastProgress * StepFill;
         if (lastProgress < FullProgress)
@@ -94,20 +109,51 @@ public sealed class FinishCharacterBar : Behaviour
 
     public void OnPlayerFinished()
     {
+        if (Target < 0) return;
         var fill = (lastProgress + 1) * StepFill;
         barFill?.StartTo(fill, FillSeconds);
         previewFill?.StartTo(fill, FillSeconds);
         Runtime.Prefs.SetInt(PREFS_KEY, lastProgress > 3 ? 1 : lastProgress + 1);
+        // The full bar's character goes to this win's offer; the next bar draws its own.
+        if (isUnlocked) Runtime.Prefs.DeleteKey(TARGET_KEY);
         // Saved with the win: a player who closes the game on the win screen keeps the step.
         Runtime.Prefs.Save();
     }
 
-    /// <summary>The figure the bar fills toward: the first character still to be won, or none when all are owned.</summary>
+    /// <summary>
+    /// The saved character while it is still one to be won; else one drawn at random among those,
+    /// and saved; -1 when there are none. A saved index outside the catalogue is repaired with a line.
+    /// </summary>
+    private int ChooseTarget()
+    {
+        var characters = GameManger.Instance?.charactersData;
+        if (characters is null || characters.Items.Count == 0) return -1;
+        var prefs = Runtime.Prefs;
+        var items = characters.Items;
+        if (prefs.HasKey(TARGET_KEY))
+        {
+            var saved = SavedInt.Read(prefs, Runtime.Log, TARGET_KEY, 0, items.Count - 1);
+            if (StillToWin(items[saved])) return saved;
+        }
+        var open = characters.CountOfReceivingState(0, TypeOfGetting.Random);
+        if (open == 0)
+        {
+            prefs.DeleteKey(TARGET_KEY);
+            return -1;
+        }
+        var drawn = characters.ElementOfReceivingState(0, TypeOfGetting.Random, Runtime.Random.Range(0, open));
+        prefs.SetInt(TARGET_KEY, drawn);
+        return drawn;
+    }
+
+    /// <summary>A character the bar may fill toward: one the draw gives that the player does not own now.</summary>
+    public static bool StillToWin(ItemSettings character) => character.TypeOfGettingItem == TypeOfGetting.Random && character.ReceivingItemState == 0;
+
+    /// <summary>The figure the bar fills toward: the character it will give.</summary>
     private void ShowNextCharacter()
     {
         var characters = GameManger.Instance?.charactersData;
-        var first = characters?.ElementOfReceivingState(0, TypeOfGetting.Random, 0) ?? -1;
-        var next = first >= 0 ? characters!.Items[first] : null;
+        var next = characters is not null && (uint)Target < (uint)characters.Items.Count ? characters.Items[Target] : null;
         foreach (var image in (ReadOnlySpan<Image?>)[previewImage, silhouetteImage])
         {
             if (image is null) continue;

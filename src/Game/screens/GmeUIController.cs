@@ -240,7 +240,7 @@ public sealed class GmeUIController : Behaviour
             return;
         }
         needToShowNewShoes = false;
-        if (needToShowNewSkin && Exists(newSkinTab))
+        if (needToShowNewSkin && Exists(newSkinTab) && newSkin is { HasCharacterToOffer: true })
         {
             Runtime.Log.Write("SHOW CHARACTER");
             needToShowNewSkin = false;
