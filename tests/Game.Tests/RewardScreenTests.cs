@@ -176,11 +176,11 @@ public class RewardScreenTests
         Assert.Equal(label, bar.progressText!.Value);
         Assert.Equal(fill, bar.progressBar!.FillAmount, 3);
         Assert.Equal(offer, play.Ui.needToShowNewSkin);
-        // The figure it fills toward is a character still to be won.
-        Assert.NotNull(bar.silhouetteImage!.Sprite);
 
         play.Start();
         play.Player.OnPlayerWin(1);
+        // The figure it fills toward is a character still to be won.
+        Assert.NotNull(bar.silhouetteImage!.Sprite);
         play.Game.Run.RunSeconds(1.1f);
         Assert.Equal(stored, play.Game.Prefs.GetInt("characterUnlockField"));
         Assert.Equal(fill + 0.2f, bar.progressBar.FillAmount, 3);
@@ -629,17 +629,17 @@ public class RewardScreenTests
             Assert.False(play.Game.Prefs.HasKey("characterUnlockTarget"));
         }
 
-        // None saved, or one owned since: a character still to win is drawn and saved, and the
-        // next level's bar fills toward the same one.
+        // None saved, or one owned since: the win draws a character still to win and saves it, and
+        // the next level's bar fills toward the same one.
         foreach (var saved in new int?[] { null, 0 })
         {
             var fresh = new ScreenPlay(p => { p.SetInt("characterUnlockField", 2); if (saved is { } s) p.SetInt("characterUnlockTarget", s); });
-            var target = fresh.Game.Prefs.GetInt("characterUnlockTarget", -1);
-            Assert.Contains(target, open);
-            Assert.Same(Character(target).ItemImage, fresh.Game.Find<FinishCharacterBar>().silhouetteImage!.Sprite);
             fresh.Start();
             fresh.Player.OnPlayerWin(1);
             fresh.Game.Run.RunFrames(2);
+            var target = fresh.Game.Prefs.GetInt("characterUnlockTarget", -1);
+            Assert.Contains(target, open);
+            Assert.Same(Character(target).ItemImage, fresh.Game.Find<FinishCharacterBar>().silhouetteImage!.Sprite);
             Assert.True(fresh.Tap(fresh.Button<NextLevelButton>(fresh.Ui.winTab)));
             Assert.Equal(target, fresh.Game.Find<FinishCharacterBar>().Target);
         }

@@ -39,6 +39,7 @@ public sealed class FinishCharacterBar : Behaviour
     public Image? silhouetteImage;
 
     public bool IsUnlocked => isUnlocked;
+    private bool nothingToWin;
 
     /// <summary>The character this bar fills toward and the offer gives (its catalogue index); -1 when every one is owned.</summary>
     public int Target { get; private set; } = -1;
@@ -65,20 +66,24 @@ public sealed class FinishCharacterBar : Behaviour
     protected override void Awake()
     {
         var prefs = Runtime.Prefs;
-        if (prefs.HasKey(PREFS_KEY)) lastProgress = SavedInt.Read(prefs, Runtime.Log, PREFS_KEY, 0, FullProgress);
+        if (prefs.HasKey(PREFS_KEY)) lastProgress = SavedInt.Read(prefs, PREFS_KEY, 0, FullProgress);
         else
         {
             prefs.SetInt(PREFS_KEY, 0);
             lastProgress = 0;
         }
-        Target = ChooseTarget();
-        if (Target < 0)
+        nothingToWin = NothingToWin();
+        if (nothingToWin)
         {
-            // Nothing left to win: no bar, no offer, and the progress waits where it is.
+            // No bar, no offer, and the progress waits where it is.
             isUnlocked = false;
             SceneObject.SetActive(false);
             return;
         }
+        // A full bar names the offer's character now; one on its way draws it at the win, when the
+        // bar is first seen, so the run before plays the same draws whatever the bar holds.
+        Target = SavedTarget();
+        if (Target < 0 && lastProgress >= FullProgress) Target = DrawTarget();
         if (progressBar is not null) progressBar.FillAmount = lastProgress * StepFill;
         if (lastProgress < FullProgress)
         {
@@ -109,7 +114,12 @@ public sealed class FinishCharacterBar : Behaviour
 
     public void OnPlayerFinished()
     {
-        if (Target < 0) return;
+        if (nothingToWin) return;
+        if (Target < 0)
+        {
+            Target = DrawTarget();
+            ShowNextCharacter();
+        }
         var fill = (lastProgress + 1) * StepFill;
         barFill?.StartTo(fill, FillSeconds);
         previewFill?.StartTo(fill, FillSeconds);
@@ -120,29 +130,26 @@ public sealed class FinishCharacterBar : Behaviour
         Runtime.Prefs.Save();
     }
 
-    /// <summary>
-    /// The saved character while it is still one to be won; else one drawn at random among those,
-    /// and saved; -1 when there are none. A saved index outside the catalogue is repaired with a line.
-    /// </summary>
-    private int ChooseTarget()
+    private bool NothingToWin() => GameManger.Instance?.charactersData is not { } characters || characters.CountOfReceivingState(0, TypeOfGetting.Random) == 0;
+
+    /// <summary>The saved character while it is still one to be won, else -1. A saved index outside the catalogue is repaired with a line.</summary>
+    private int SavedTarget()
     {
         var characters = GameManger.Instance?.charactersData;
-        if (characters is null || characters.Items.Count == 0) return -1;
         var prefs = Runtime.Prefs;
-        var items = characters.Items;
-        if (prefs.HasKey(TARGET_KEY))
-        {
-            var saved = SavedInt.Read(prefs, Runtime.Log, TARGET_KEY, 0, items.Count - 1);
-            if (StillToWin(items[saved])) return saved;
-        }
-        var open = characters.CountOfReceivingState(0, TypeOfGetting.Random);
-        if (open == 0)
-        {
-            prefs.DeleteKey(TARGET_KEY);
-            return -1;
-        }
-        var drawn = characters.ElementOfReceivingState(0, TypeOfGetting.Random, Runtime.Random.Range(0, open));
-        prefs.SetInt(TARGET_KEY, drawn);
+        if (characters is null || characters.Items.Count == 0 || !prefs.HasKey(TARGET_KEY)) return -1;
+        var saved = SavedInt.Read(prefs, TARGET_KEY, 0, characters.Items.Count - 1);
+        return StillToWin(characters.Items[saved]) ? saved : -1;
+    }
+
+    /// <summary>A character still to be won, drawn at random and saved; -1 when there is none.</summary>
+    private int DrawTarget()
+    {
+        var characters = GameManger.Instance?.charactersData;
+        var open = characters?.CountOfReceivingState(0, TypeOfGetting.Random) ?? 0;
+        if (open == 0) return -1;
+        var drawn = characters!.ElementOfReceivingState(0, TypeOfGetting.Random, Runtime.Random.Range(0, open));
+        Runtime.Prefs.SetInt(TARGET_KEY, drawn);
         return drawn;
     }
 
