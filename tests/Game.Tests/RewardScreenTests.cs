@@ -361,6 +361,30 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void A_chest_of_diamonds_holds_every_multiple_of_five_from_15_to_55_and_nothing_else()
+    {
+        var play = new ScreenPlay();
+        var canvas = play.Ui.SceneObject;
+        var seen = new Dictionary<int, int>();
+        for (var i = 0; i < 120; i++)
+        {
+            var screen = play.Game.Runtime.Build(() => RewardScreens.BuildRewardChest(canvas));
+            var chest = screen.GetComponent<RewardChestTab>()!;
+            // Five openings, all before the prize's earliest chest.
+            for (var k = 0; k < RewardChestTab.FirstPrizeOpening - 1; k++)
+            {
+                var won = chest.GetReward();
+                seen[won] = seen.GetValueOrDefault(won) + 1;
+            }
+            play.Game.Runtime.Destroy(screen);
+            if (i % 40 == 0) play.Game.Run.RunFrames(1);
+        }
+        Assert.Equal(Enumerable.Range(3, 9).Select(n => n * 5), seen.Keys.Order());
+        // Drawn evenly: 600 draws over nine amounts.
+        Assert.All(seen.Values, n => Assert.InRange(n, 35, 100));
+    }
+
+    [Fact]
     public void The_prize_is_an_accessory_while_one_is_left_then_shoes_and_with_nothing_to_win_the_chest_is_passed_over()
     {
         static void Own(Engine.Storage.PrefsStore p, ItemsData data)

@@ -159,6 +159,24 @@ public class ScreenFlowTests
     }
 
     [Theory]
+    // the win's multiplier, whether the victory parade comes before the win screen
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void A_win_above_x5_parades_before_the_win_screen_and_one_at_x5_shows_it_at_once(int multiplier, bool parade)
+    {
+        var play = new ScreenPlay();
+        play.Start();
+        play.Player.OnPlayerWin(multiplier);
+        play.Game.Run.RunFrames(2);
+        Assert.Equal(parade, play.Player.IsParading);
+        Assert.Equal(!parade, play.Ui.winTab!.ActiveSelf);
+        play.Game.Run.RunSeconds(12f);
+        Assert.False(play.Player.IsParading);
+        Assert.True(play.Ui.winTab.ActiveSelf);
+        Assert.Equal(1, play.Count("SHOW FINISH"));
+    }
+
+    [Theory]
     [InlineData("pause")]
     [InlineData("lose")]
     public void A_run_played_again_starts_from_no_diamonds_however_it_was_left(string how)
