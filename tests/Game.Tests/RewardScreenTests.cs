@@ -226,6 +226,7 @@ public class RewardScreenTests
         Assert.InRange(chest.prizeButtonIndex, 6, 9);
         Assert.NotNull(chest.PrizeItem);
         Assert.Same(chest.PrizeItem!.ItemImage, chest.prizeImage!.Sprite);
+        Assert.False(chest.noPrizeCard!.ActiveInHierarchy);
         Assert.All(chest.keys, k => Assert.True(k.ActiveSelf));
         Assert.False(chest.adsButton!.ActiveSelf || chest.laterButton!.ActiveSelf);
 
@@ -404,6 +405,7 @@ public class RewardScreenTests
         var chest = Chest(all);
         Assert.Null(chest.PrizeItem);
         Assert.False(chest.prizeCard!.ActiveInHierarchy);
+        Assert.True(chest.noPrizeCard!.ActiveInHierarchy);
         var banked = 10;
         for (var opened = 0; opened < 9; opened++)
         {

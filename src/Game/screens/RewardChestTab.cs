@@ -41,6 +41,8 @@ public sealed class RewardChestTab : Behaviour
     public Image? prizeImage;
     /// <summary>The card that names the best prize; hidden while there is none to win.</summary>
     public SceneObject? prizeCard;
+    /// <summary>Shown in the prize card's place when there is nothing left to win: every chest holds diamonds.</summary>
+    public SceneObject? noPrizeCard;
     public int activeButtonsCount;
     public int keyCount = StartKeys;
     public int prizeButtonIndex;
@@ -82,6 +84,7 @@ public sealed class RewardChestTab : Behaviour
         prizeItem = DrawPrize(GameManger.Instance);
         if (prizeImage is not null) prizeImage.Sprite = prizeItem?.ItemImage;
         prizeCard?.SetActive(prizeItem is not null);
+        noPrizeCard?.SetActive(prizeItem is null);
     }
 
     /// <summary>An accessory not owned yet among those the draw gives, else such a pair of shoes; none when all are owned.</summary>
