@@ -182,9 +182,15 @@ public class RewardScreenTests
         // The figure it fills toward is a character still to be won.
         Assert.NotNull(bar.silhouetteImage!.Sprite);
         play.Game.Run.RunSeconds(1.1f);
-        Assert.Equal(stored, play.Game.Prefs.GetInt("characterUnlockField"));
         Assert.Equal(fill + 0.2f, bar.progressBar.FillAmount, 3);
         Assert.Equal(offer, Shows(play).Contains("SHOW CHARACTER"));
+        if (offer)
+        {
+            // Full until its offer is left.
+            Assert.Equal(4, play.Game.Prefs.GetInt("characterUnlockField"));
+            Assert.True(play.Tap(play.Game.Find<NewSkinTab>().lostButton!));
+        }
+        Assert.Equal(stored, play.Game.Prefs.GetInt("characterUnlockField"));
     }
 
     [Fact]
@@ -606,16 +612,46 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void A_game_closed_while_the_character_offer_is_due_brings_the_same_offer_after_the_next_win()
+    {
+        var folder = Directory.CreateTempSubdirectory("skin-offer-").FullName;
+        try
+        {
+            var offered = new List<int>();
+            for (var session = 0; session < 2; session++)
+            {
+                var game = new GameHarness(p => { if (session == 0) p.SetInt("characterUnlockField", 4); }, dataFolder: folder).Boot();
+                game.Find<Core.LevelController>().StartLevel();
+                game.Find<Runner.PlayerController>().OnPlayerWin(1);
+                game.Run.RunSeconds(1.1f);
+                var offer = game.Find<NewSkinTab>();
+                Assert.True(offer.SceneObject.ActiveInHierarchy);
+                offered.Add(offer.modelIndex);
+                // Closed here, before the offer is left.
+            }
+            Assert.Equal(offered[0], offered[1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_declined_character_changes_nothing_and_without_an_ad_the_toast_says_so()
     {
         var play = SkinOffer(ads: new AdsOption(Fill: 0f, LatencySeconds: 0f));
         var offer = play.Game.Find<NewSkinTab>();
-        var before = play.Game.Prefs.Keys.ToDictionary(k => k, k => play.Game.Prefs.GetInt(k));
+        // Apart from the bar, which starts again once its offer is left.
+        Dictionary<string, int> Saved() => play.Game.Prefs.Keys.Where(k => !k.StartsWith("characterUnlock", StringComparison.Ordinal))
+            .ToDictionary(k => k, k => play.Game.Prefs.GetInt(k));
+        var before = Saved();
         Assert.True(play.Tap(offer.claimButton!));
         Assert.Equal(NewSkinTab.NO_ADS_TOAST, play.Ads.LastToast);
         Assert.True(play.Ui.newSkinTab!.ActiveSelf);
         Assert.True(play.Tap(offer.lostButton!));
-        Assert.Equal(before, play.Game.Prefs.Keys.ToDictionary(k => k, k => play.Game.Prefs.GetInt(k)));
+        Assert.Equal(before, Saved());
+        Assert.Equal(1, play.Game.Prefs.GetInt("characterUnlockField"));
         Assert.True(play.Ui.winTab!.ActiveSelf);
     }
 
@@ -651,7 +687,8 @@ public class RewardScreenTests
             var play = SkinOffer(p => p.SetInt("characterUnlockTarget", target));
             Assert.Same(Character(target).ItemImage, play.Game.Find<FinishCharacterBar>().silhouetteImage!.Sprite);
             Assert.Equal(target, play.Game.Find<NewSkinTab>().modelIndex);
-            // The full bar's character went to the offer: the next bar draws its own.
+            // Once the offer is left the next bar draws its own.
+            Assert.True(play.Tap(play.Game.Find<NewSkinTab>().lostButton!));
             Assert.False(play.Game.Prefs.HasKey("characterUnlockTarget"));
         }
 

@@ -14,7 +14,8 @@ namespace RunwayRise.Game.Screens;
 /// starts, it says the new-character offer follows this win (<see cref="IsUnlocked"/>). Beside it the
 /// character it fills toward (<see cref="Target"/>, drawn at random among those still to be won when
 /// the bar starts toward one, and saved) waits as a dark figure that takes its colours as the bar
-/// fills; the offer gives that character. With every character owned there is no bar.
+/// fills; the offer gives that character, and the bar stays full until the offer is left. With
+/// every character owned there is no bar.
 /// </summary>
 public sealed class FinishCharacterBar : Behaviour
 {
@@ -40,6 +41,7 @@ public sealed class FinishCharacterBar : Behaviour
 
     public bool IsUnlocked => isUnlocked;
     private bool nothingToWin;
+    private NewSkinTab? offer;
 
     /// <summary>The character this bar fills toward and the offer gives (its catalogue index); -1 when every one is owned.</summary>
     public int Target { get; private set; } = -1;
@@ -98,6 +100,7 @@ public sealed class FinishCharacterBar : Behaviour
         ShowNextCharacter();
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
         if (playerController is not null) playerController.PlayerWin += onPlayerFinishedHandler;
+        offer = FindObjectOfType<NewSkinTab>(includeInactive: true);
     }
 
     protected override void OnDestroy()
@@ -123,11 +126,20 @@ public sealed class FinishCharacterBar : Behaviour
         var fill = (lastProgress + 1) * StepFill;
         barFill?.StartTo(fill, FillSeconds);
         previewFill?.StartTo(fill, FillSeconds);
-        Runtime.Prefs.SetInt(PREFS_KEY, lastProgress > 3 ? 1 : lastProgress + 1);
-        // The full bar's character goes to this win's offer; the next bar draws its own.
-        if (isUnlocked) Runtime.Prefs.DeleteKey(TARGET_KEY);
+        // A full bar stays full until its offer is left: a game closed before then brings the
+        // offer again after the next win.
+        if (!isUnlocked || offer is not { HasCharacterToOffer: true }) Runtime.Prefs.SetInt(PREFS_KEY, lastProgress > 3 ? 1 : lastProgress + 1);
         // Saved with the win: a player who closes the game on the win screen keeps the step.
         Runtime.Prefs.Save();
+    }
+
+    /// <summary>The full bar's offer was left (claimed or not): the bar starts again and draws its next character.</summary>
+    public void OfferLeft()
+    {
+        var prefs = Runtime.Prefs;
+        prefs.SetInt(PREFS_KEY, 1);
+        prefs.DeleteKey(TARGET_KEY);
+        prefs.Save();
     }
 
     private bool NothingToWin() => GameManger.Instance?.charactersData is not { } characters || characters.CountOfReceivingState(0, TypeOfGetting.Random) == 0;

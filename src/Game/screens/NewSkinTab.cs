@@ -29,6 +29,7 @@ public sealed class NewSkinTab : Behaviour
     public SceneObject? previewStage;
 
     private bool chosen;
+    private FinishCharacterBar? bar;
 
     /// <summary>The offer has a character to give: one the player does not own at this moment.</summary>
     public bool HasCharacterToOffer => chosen && !IsDestroyed && GameManger.Instance?.charactersData is { } characters
@@ -75,7 +76,7 @@ public sealed class NewSkinTab : Behaviour
         if (chosen || IsDestroyed) return;
         chosen = true;
         var characters = GameManger.Instance?.charactersData;
-        var bar = FindObjectOfType<FinishCharacterBar>(includeInactive: true);
+        bar = FindObjectOfType<FinishCharacterBar>(includeInactive: true);
         if (characters is null || bar is not { IsUnlocked: true } || (uint)bar.Target >= (uint)characters.Items.Count
             || !FinishCharacterBar.StillToWin(characters.Items[bar.Target]))
         {
@@ -117,6 +118,7 @@ public sealed class NewSkinTab : Behaviour
     public void LostButton()
     {
         if (IsDestroyed) return;
+        bar?.OfferLeft();
         onSkinTabClosed.Invoke();
         Destroy(SceneObject);
         SceneObject.SetActive(false);
