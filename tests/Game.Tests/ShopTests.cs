@@ -273,6 +273,30 @@ public class ShopTests
     }
 
     [Fact]
+    public void An_ad_watched_for_an_item_counts_after_the_game_is_closed_and_started_again()
+    {
+        var folder = Directory.CreateTempSubdirectory("shop-views-").FullName;
+        try
+        {
+            // The tiara takes two ads: one in each session.
+            for (var session = 1; session <= 2; session++)
+            {
+                var visit = new ShopVisit(dataFolder: folder);
+                visit.Tab(Panel.Accessories);
+                var tiara = visit.Item(Panel.Accessories, 2);
+                visit.Tap(tiara);
+                Assert.Equal(session, visit.Prefs.GetInt("viewedRevardCrystal Tiara"));
+                Assert.Equal(session == 2 ? 1 : 0, visit.Prefs.GetInt("Crystal Tiara"));
+                // Closed on the spot: only what was saved is there next time.
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void An_ad_closed_early_for_an_item_is_never_paid_by_a_later_ad_for_diamonds()
     {
         var visit = new ShopVisit(p => p.SetInt("crystal_amount", 100));

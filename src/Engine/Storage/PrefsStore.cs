@@ -37,6 +37,8 @@ public sealed class PrefsStore
     public string? Problem { get; private set; }
     /// <summary>The store could not be reached on disk: saves keep the values in memory and write nothing.</summary>
     public bool MemoryOnly { get; private set; }
+    /// <summary>The log the store tells its problems to; whoever repairs a saved value says so there too.</summary>
+    public Log Log => log;
     public int Count => values.Count;
     public IEnumerable<string> Keys => values.Keys;
 

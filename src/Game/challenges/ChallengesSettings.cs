@@ -74,7 +74,9 @@ public sealed class ChallengesSettings
                 Store.SetInt(StoreKey, (int)ChallengeStatus.Locked);
                 Store.Save();
             }
-            return (ChallengeStatus)Store.GetInt(StoreKey);
+            // A value no state has is no state to keep: it starts again locked, and opens as the level allows.
+            return (ChallengeStatus)SavedInt.Read(Store, StoreKey, (int)ChallengeStatus.Locked, (int)ChallengeStatus.Completed,
+                repairTo: (int)ChallengeStatus.Locked);
         }
         set
         {

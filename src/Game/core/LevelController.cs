@@ -32,7 +32,7 @@ public sealed class LevelController : Behaviour
     }
 
     /// <summary>The level number saved now (what <see cref="CurrentLevel"/> reads).</summary>
-    public static int SavedLevel(Engine.Runtime runtime) => runtime.Prefs.GetInt(CURRENT_LEVEL, 1);
+    public static int SavedLevel(Engine.Runtime runtime) => SavedInt.Read(runtime.Prefs, CURRENT_LEVEL, 1, int.MaxValue, whenAbsent: 1);
 
     private int CurrentLevelIndex => Runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
 

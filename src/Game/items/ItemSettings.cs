@@ -37,7 +37,7 @@ public abstract class ItemSettings
     {
         get
         {
-            if (Store.HasKey(itemName)) return Store.GetInt(itemName);
+            if (Store.HasKey(itemName)) return SavedInt.Read(Store, itemName, 0, 1);
             var state = index < 1 ? 1 : 0;
             Store.SetInt(itemName, state);
             return state;
@@ -50,7 +50,7 @@ public abstract class ItemSettings
         get
         {
             var key = viewedRewardCount_KEY + itemName;
-            if (Store.HasKey(key)) return Store.GetInt(key);
+            if (Store.HasKey(key)) return SavedInt.Read(Store, key, 0, int.MaxValue);
             Store.SetInt(key, 0);
             return 0;
         }

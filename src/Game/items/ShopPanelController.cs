@@ -138,7 +138,7 @@ public sealed class ShopPanelController : Behaviour
     {
         request = null;
         if (GetData() is not { } data) return;
-        item.ViewedRewardCount = item.ViewedRewardCount + 1;
+        item.ViewedRewardCount = SaturatingInt.Add(item.ViewedRewardCount, 1);
         if (buttonIndex < itemShopButtons.Length) itemShopButtons[buttonIndex].SetButtonComponents(data, item);
         if (item.ViewedRewardCount < item.RewardToUnlock)
         {

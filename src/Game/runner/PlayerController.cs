@@ -85,6 +85,9 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         sparks?.SetActive(false);
         if (inputController is not null) inputController.Enabled = false;
         if (characterController is not null) characterController.Enabled = true;
+        // Every run starts from no diamonds, however the scene came (a restart from the pause panel,
+        // a retry, a reload): what a run left unbanked was never the player's.
+        GameManger.Instance?.Crystal.ResetPlayerAmount();
     }
 
     // Made as the level is built, so neither waking it nor the win makes them.
@@ -256,7 +259,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         if (heelsController is not null) heelsController.Enabled = false;
         if (characterController is not null) characterController.Enabled = false;
         characterAnimator?.SetBool(Params.Dancing, true);
-        if (GameManger.Instance is { } game) game.Crystal.PlayerAmount = game.Crystal.PlayerAmount * xFactor;
+        if (GameManger.Instance is { } game) game.Crystal.PlayerAmount = SaturatingInt.Multiply(game.Crystal.PlayerAmount, xFactor);
         var camera = FindObjectOfType<CameraController>();
         if (xFactor > ParadeMultiplier)
         {
