@@ -112,8 +112,13 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         characterAnimator = playerComponents.Animator1;
     }
 
+    /// <summary>
+    /// The run starts: every run, of a level or of a challenge, starts from no diamonds of its own
+    /// (a restart from the pause panel must not carry the diamonds picked up before it).
+    /// </summary>
     public void StartPlaying()
     {
+        GameManger.Instance?.Crystal.ResetPlayerAmount();
         characterAnimator ??= GetComponentInChildren<Animator>();
         characterAnimator?.SetBool(Params.Walk, true);
         if (inputController is not null) inputController.Enabled = true;

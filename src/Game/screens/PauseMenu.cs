@@ -1,6 +1,7 @@
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
+using RunwayRise.Game.Challenges;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
 
@@ -10,12 +11,14 @@ namespace RunwayRise.Game.Screens;
 /// The pause of a run: the pause button, Esc, or the window losing focus stop the game's clock and
 /// put up the pause panel; resume (or a click on the panel) starts the clock again. The banner
 /// goes while the panel is up (it would sit over the panel's shade) and comes back with the run.
+/// A level's run and a challenge's alike.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public SceneObject? panel;
     public Button? pauseButton;
     private LevelController? level;
+    private ChallengeUIController? challenge;
     private PlayerController? player;
     private bool running;
     private bool paused;
@@ -42,6 +45,9 @@ public sealed class PauseMenu : Behaviour
         level = FindObjectOfType<LevelController>(includeInactive: true);
         player = FindObjectOfType<PlayerController>(includeInactive: true);
         if (level is not null) level.OnGameStart += onRunStartedHandler;
+        // A challenge starts its run itself, apart from the level flow.
+        challenge = FindObjectOfType<ChallengeUIController>(includeInactive: true);
+        if (challenge is not null) challenge.RunStarted += onRunStartedHandler;
         if (player is not null)
         {
             player.PlayerWin += onRunEndedHandler;
@@ -55,6 +61,7 @@ public sealed class PauseMenu : Behaviour
         // A restart from the pause panel leaves the scene paused: the next one starts on a running clock.
         if (paused) Time.TimeScale = 1f;
         if (Exists(level)) level!.OnGameStart -= onRunStartedHandler;
+        if (Exists(challenge)) challenge!.RunStarted -= onRunStartedHandler;
         if (!Exists(player)) return;
         player!.PlayerWin -= onRunEndedHandler;
         player.PlayerLoose -= onRunEndedHandler;
