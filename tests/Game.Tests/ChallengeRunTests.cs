@@ -223,6 +223,7 @@ public sealed class ChallengeRunTests : IDisposable
         else
         {
             Assert.True(visit.Shown(run.gameOver));
+            Assert.Equal(ChallengeUIController.TRIAL_LOSE_TEXT, run.gameOverSubtitle!.Value);
             visit.Tap(run.noThanksButton!);
         }
         Assert.True(visit.WaitForScene(SavedScene));

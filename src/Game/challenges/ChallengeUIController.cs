@@ -29,6 +29,8 @@ public sealed class ChallengeUIController : Behaviour
     public const float CountdownSeconds = 5f;
     /// <summary>The win screen's line in a trial run.</summary>
     public const string TRIAL_WIN_TEXT = "A trial run: nothing to claim";
+    /// <summary>The lose screen's line in a trial run.</summary>
+    public const string TRIAL_LOSE_TEXT = "A trial run: nothing is lost";
 
     public ChallengesData? challengesData;
     public SceneObject? mainScreen;
@@ -49,6 +51,8 @@ public sealed class ChallengeUIController : Behaviour
     public SceneObject? trialNote;
     /// <summary>The win screen's line under its title.</summary>
     public Text? finishSubtitle;
+    /// <summary>The lose screen's line under its title.</summary>
+    public Text? gameOverSubtitle;
 
     private int challengeDataIndex;
     private PlayerController? playerController;
@@ -112,6 +116,7 @@ public sealed class ChallengeUIController : Behaviour
         prizeCard?.SetActive(paid);
         trialNote?.SetActive(!paid);
         if (!paid && finishSubtitle is not null) finishSubtitle.Value = TRIAL_WIN_TEXT;
+        if (!paid && gameOverSubtitle is not null) gameOverSubtitle.Value = TRIAL_LOSE_TEXT;
         if (rewardCount is not null) rewardCount.Value = (Challenge?.Reward ?? 0).ToString(CultureInfo.InvariantCulture);
         if (diamondText is not null) diamondText.Value = (GameManger.Instance?.Crystal.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
 
