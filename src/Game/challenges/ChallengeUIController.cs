@@ -16,8 +16,8 @@ namespace RunwayRise.Game.Challenges;
 /// The screens of a challenge scene: the start screen until the run starts, the balance indicator
 /// on a board, and the end of the run. A fall marks the challenge lost at once and shows the lose
 /// screen, which goes back to the regular level after a countdown unless a rewarded ad buys a
-/// retry; a win shows the win screen, whose claim pays twice the cost, marks the challenge
-/// completed and goes back to the regular level. The scene number says which challenge this is.
+/// retry; a win shows the win screen, whose claim banks the run's diamonds and twice the cost,
+/// marks the challenge completed and goes back to the regular level. The scene number says which challenge this is.
 /// A challenge scene opened without being paid for on the selection screen (the command line's
 /// --level) is a trial run: the same run and screens, but it pays nothing, costs nothing and
 /// stores no state.
