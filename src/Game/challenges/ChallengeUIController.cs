@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Timing;
 using RunwayRise.Engine.Tweens;
@@ -62,11 +61,6 @@ public sealed class ChallengeUIController : Behaviour
     private bool claimed;
     // The run was paid for on the selection screen; without that it is a trial run.
     private bool paid;
-
-    private readonly Signal runStarted = new();
-
-    /// <summary>Raised when the start screen's control starts the run (the challenge's own start, apart from the level flow's).</summary>
-    public event Action? RunStarted { add => runStarted.Add(value); remove => runStarted.Remove(value); }
 
     /// <summary>A trial run: opened without being paid for, it pays nothing and stores no state.</summary>
     public bool IsTrial => !paid;
@@ -155,7 +149,6 @@ public sealed class ChallengeUIController : Behaviour
         if (mainScreen is { ActiveSelf: false }) return;
         mainScreen?.SetActive(false);
         runScreen?.SetActive(true);
-        runStarted.Invoke();
         playerController?.StartPlaying();
     }
 

@@ -59,6 +59,11 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     private readonly Signal playerLoose = new(16);
     /// <summary>The run is lost.</summary>
     public event Action? PlayerLoose { add => playerLoose.Add(value); remove => playerLoose.Remove(value); }
+
+    private readonly Signal runStarted = new();
+
+    /// <summary>Raised when a run starts (<see cref="StartPlaying"/>), of a level or of a challenge.</summary>
+    public event Action? RunStarted { add => runStarted.Add(value); remove => runStarted.Remove(value); }
     private readonly Signal onPlayerJumped = new();
     public event Action? OnPlayerJumped { add => onPlayerJumped.Add(value); remove => onPlayerJumped.Remove(value); }
     private readonly Signal onIceZoneEnter = new();
@@ -119,6 +124,7 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     public void StartPlaying()
     {
         GameManger.Instance?.Crystal.ResetPlayerAmount();
+        runStarted.Invoke();
         characterAnimator ??= GetComponentInChildren<Animator>();
         characterAnimator?.SetBool(Params.Walk, true);
         if (inputController is not null) inputController.Enabled = true;

@@ -1,8 +1,6 @@
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
-using RunwayRise.Game.Challenges;
-using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Screens;
@@ -17,8 +15,6 @@ public sealed class PauseMenu : Behaviour
 {
     public SceneObject? panel;
     public Button? pauseButton;
-    private LevelController? level;
-    private ChallengeUIController? challenge;
     private PlayerController? player;
     private bool running;
     private bool paused;
@@ -42,14 +38,11 @@ public sealed class PauseMenu : Behaviour
     protected override void Awake()
     {
         panel?.SetActive(false);
-        level = FindObjectOfType<LevelController>(includeInactive: true);
         player = FindObjectOfType<PlayerController>(includeInactive: true);
-        if (level is not null) level.OnGameStart += onRunStartedHandler;
-        // A challenge starts its run itself, apart from the level flow.
-        challenge = FindObjectOfType<ChallengeUIController>(includeInactive: true);
-        if (challenge is not null) challenge.RunStarted += onRunStartedHandler;
         if (player is not null)
         {
+            // A level's run and a challenge's both start the runner.
+            player.RunStarted += onRunStartedHandler;
             player.PlayerWin += onRunEndedHandler;
             player.PlayerLoose += onRunEndedHandler;
         }
@@ -60,10 +53,9 @@ public sealed class PauseMenu : Behaviour
     {
         // A restart from the pause panel leaves the scene paused: the next one starts on a running clock.
         if (paused) Time.TimeScale = 1f;
-        if (Exists(level)) level!.OnGameStart -= onRunStartedHandler;
-        if (Exists(challenge)) challenge!.RunStarted -= onRunStartedHandler;
         if (!Exists(player)) return;
-        player!.PlayerWin -= onRunEndedHandler;
+        player!.RunStarted -= onRunStartedHandler;
+        player.PlayerWin -= onRunEndedHandler;
         player.PlayerLoose -= onRunEndedHandler;
     }
 
