@@ -21,7 +21,7 @@ public class SceneLeakTests
     private const int Baseline = 20;
 
     [Fact]
-    public void Two_hundred_levels_won_and_retried_hold_no_more_scene_objects_than_the_first_twenty()
+    public void Two_hundred_levels_won_and_retried_hold_no_more_left_scenes_than_the_first_twenty()
     {
         var folder = Directory.CreateTempSubdirectory("levels").FullName;
         try
@@ -32,7 +32,8 @@ public class SceneLeakTests
             var scenes = game.Runtime.Scenes;
             var loads = 0;
             scenes.SceneLoaded += _ => loads++;
-            int baseline = 0, retries = 0;
+            (int Reachable, int Held) baseline = default;
+            var retries = 0;
             // Made once: an autoplayer follows the game from scene to scene.
             var winner = new AutoPlayer(game.Runtime);
             var loser = new AutoPlayer(game.Runtime, loseOnPurpose: true);
@@ -47,12 +48,14 @@ public class SceneLeakTests
                 game.Runtime.InputSource = lose ? loser : winner;
                 Assert.True(game.Run.RunUntil(() => outcome != "", 60 * 30), $"level {level} never ended");
                 Assert.True(outcome == (lose ? "loss" : "win"), $"level {level} ended in a {outcome}");
-                // The buttons the screens after the run end with: the next level, or play again.
-                game.Runtime.InputSource = null;
+                // The screens after the run (the autoplayer takes the offers and the chest) end with
+                // a button: the next level, or play again; it is pressed as soon as it shows.
                 var scene = scenes.ActiveSceneIndex;
                 var before = loads;
-                var button = lose ? game.Find<RstartButton>().GetComponent<Button>() : game.Find<NextLevelButton>().GetComponent<Button>();
-                button!.Click();
+                var button = lose ? game.Find<RstartButton>().GetComponent<Button>()! : game.Find<NextLevelButton>().GetComponent<Button>()!;
+                Assert.True(game.Run.RunUntil(() => (button.IsActiveAndEnabled && button.Interactable) || loads > before, 60 * 60), $"level {level} showed no way on");
+                game.Runtime.InputSource = null;
+                if (loads == before) button.Click();
                 Assert.True(game.Run.RunUntil(() => loads > before, 60), $"level {level} never led to another");
                 if (lose && scenes.ActiveSceneIndex == scene) retries++;
                 // The offers' stage, built in front of the scene's own camera, came in with it.
@@ -62,7 +65,10 @@ public class SceneLeakTests
             }
             var after = Reachable(game);
             Assert.True(retries == Levels / 5, $"{retries} of {Levels / 5} lost levels were played again");
-            Assert.True(Math.Abs(after - baseline) <= baseline / 100, $"{baseline} scene objects held after {Baseline} levels, {after} after {Levels}");
+            // The playing scene's own count follows the game's progress (an offer's model, a
+            // chest); what is held beyond it (the scene built ahead and left over) does not grow.
+            Assert.True(after.Held - baseline.Held <= baseline.Reachable / 100,
+                $"after {Baseline} levels {baseline.Reachable} scene objects reachable, {baseline.Held} of them outside the playing scene; after {Levels}, {after.Reachable} and {after.Held}");
         }
         finally
         {
@@ -70,11 +76,13 @@ public class SceneLeakTests
         }
     }
 
-    private static int Reachable(GameHarness game)
+    /// <summary>The scene objects still reachable after a full collection, and how many of them are not live.</summary>
+    private static (int Reachable, int Held) Reachable(GameHarness game)
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
-        return game.Runtime.ReachableObjectCount();
+        var reachable = game.Runtime.ReachableObjectCount();
+        return (reachable, reachable - game.Runtime.Objects.Count);
     }
 }
