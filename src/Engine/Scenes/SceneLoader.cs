@@ -20,6 +20,8 @@ public sealed class SceneLoader
     private readonly Action buildPending;
     private int pendingLoad = -1;
     private int building = -1;
+    // A scene asked to be built ahead while another was being built, started once that one ends.
+    private int queued = -1;
     private readonly AheadBuild ahead;
     // The scene a worker is building ahead, as that worker's builders see the active scene.
     [ThreadStatic] private static SceneLoader? aheadFor;
@@ -88,7 +90,13 @@ public sealed class SceneLoader
     /// <returns>False when the scene is not in the build list or a build is under way.</returns>
     public bool Prepare(int number)
     {
-        FinishBuildAhead();
+        if (ahead.Running && !ahead.IsDone && number >= 0 && number < List.Count && (queued < 0 || queued == number || number == ahead.Number))
+        {
+            // The frame does not wait for the build under way: this one starts when that one ends.
+            if (number != ahead.Number) queued = number;
+            return true;
+        }
+        Settle();
         if (number < 0 || number >= List.Count || building >= 0 || runtime.Lifecycle.IsBuilding) return false;
         if (Current(number) >= 0) return true;
         if (prepared.Count >= MaxPrepared) Discard(0);
@@ -108,7 +116,7 @@ public sealed class SceneLoader
     /// <summary>Whether a load of the scene would swap in a prepared build (its stamp still matching).</summary>
     public bool IsPrepared(int number)
     {
-        FinishBuildAhead();
+        Settle();
         var at = Find(number);
         return at >= 0 && prepared[at].Stamp == StampOf(number);
     }
@@ -116,8 +124,24 @@ public sealed class SceneLoader
     /// <summary>Drops every prepared scene (for example when the files they were built from changed).</summary>
     public void DiscardPrepared()
     {
-        FinishBuildAhead();
+        Settle();
         while (prepared.Count > 0) Discard(prepared.Count - 1);
+    }
+
+    /// <summary>Waits for the builds ahead under way and asked for, so the prepared scenes are as a build on the frame would leave them.</summary>
+    private void Settle()
+    {
+        FinishBuildAhead();
+        if (queued < 0) return;
+        StartQueued();
+        FinishBuildAhead();
+    }
+
+    private void StartQueued()
+    {
+        var number = queued;
+        queued = -1;
+        Prepare(number);
     }
 
     /// <summary>Waits for a scene being built ahead on a worker, and files it with the prepared ones.</summary>
@@ -135,6 +159,9 @@ public sealed class SceneLoader
 
     internal void RunPendingLoad()
     {
+        // Each frame's end files a build ahead that has ended and starts the one waiting, if any.
+        if (ahead.Running && ahead.IsDone) FinishBuildAhead();
+        if (queued >= 0 && !ahead.Running) StartQueued();
         if (pendingLoad < 0) return;
         var number = pendingLoad;
         pendingLoad = -1;
@@ -143,7 +170,7 @@ public sealed class SceneLoader
 
     private void Load(int number)
     {
-        FinishBuildAhead();
+        Settle();
         runtime.Lifecycle.UnloadSceneObjects();
         var at = Current(number);
         if (at >= 0)
@@ -202,6 +229,7 @@ public sealed class SceneLoader
 
         public int Number { get; private set; } = -1;
         public bool Running { get; private set; }
+        public bool IsDone => done.IsSet;
 
         public void Start(int number, int stampNow)
         {

@@ -45,6 +45,7 @@ public class PreparedSceneTests
         var rt = run.Runtime;
         Assert.True(rt.Scenes.Prepare(1));
         Assert.True(rt.Scenes.Prepare(1));
+        Assert.True(rt.Scenes.IsPrepared(1));
         Assert.Equal(1, counts.Builds);
         Assert.Equal([1], counts.BuiltAs);
         Assert.Equal(0, rt.Scenes.ActiveSceneIndex);
@@ -259,5 +260,46 @@ public class PreparedSceneTests
         rt.Scenes.LoadScene(1);
         run.RunFrames(1);
         Assert.NotNull(rt.FindObject("Floor"));
+    }
+
+    [Fact]
+    public void A_build_asked_for_while_another_runs_waits_its_turn_without_holding_the_frames_up()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        var built = new List<string>();
+        void Built(string name)
+        {
+            lock (built) built.Add(name);
+        }
+        var scenes = new SceneList()
+            .Add("Boot", _ => { })
+            .Add("Slow", rt =>
+            {
+                // Held until the test lets it go (or gives up on it).
+                gate.Wait(TimeSpan.FromSeconds(10));
+                Built("Slow");
+                rt.CreateObject("SlowThing");
+            })
+            .Add("Quick", rt =>
+            {
+                Built("Quick");
+                rt.CreateObject("QuickThing");
+            });
+        var run = new HeadlessRunner(scenes).Start();
+        var rt = run.Runtime;
+
+        Assert.True(rt.Scenes.Prepare(1));
+        Assert.True(rt.Scenes.Prepare(2));
+        run.RunFrames(3);
+        // Neither the second ask nor the frames waited for the held build.
+        lock (built) Assert.Empty(built);
+
+        gate.Set();
+        Assert.True(rt.Scenes.IsPrepared(1));
+        Assert.True(rt.Scenes.IsPrepared(2));
+        Assert.Equal(["Slow", "Quick"], built);
+        rt.Scenes.LoadScene(2);
+        run.RunFrames(1);
+        Assert.NotNull(rt.FindObject("QuickThing"));
     }
 }
