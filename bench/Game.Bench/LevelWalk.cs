@@ -64,6 +64,7 @@ internal static class LevelWalk
             // Every step after the level's load frame: the scenes built ahead and the next scene's
             // first frame included; the frame that swaps that scene in is its load, in load ms.
             double worstMs = 0;
+            var worstFrame = -1;
             long swapBytes = -1;
             var allocatingFrames = 0;
             // Made before the level plays, so listing a frame that allocated does not allocate.
@@ -95,13 +96,13 @@ internal static class LevelWalk
                     level.Runtime.RunFrame();
                     watch.Stop();
                     nextLoadMs = loadFrame + watch.Elapsed.TotalMilliseconds;
-                    worstMs = Math.Max(worstMs, watch.Elapsed.TotalMilliseconds);
+                    if (watch.Elapsed.TotalMilliseconds > worstMs) (worstMs, worstFrame) = (watch.Elapsed.TotalMilliseconds, frame + 1);
                     worstBytes = Math.Max(worstBytes, GC.GetAllocatedBytesForCurrentThread() - firstBefore);
                 }
                 else
                 {
                     times.Add(watch.Elapsed.TotalMilliseconds);
-                    worstMs = Math.Max(worstMs, watch.Elapsed.TotalMilliseconds);
+                    if (watch.Elapsed.TotalMilliseconds > worstMs) (worstMs, worstFrame) = (watch.Elapsed.TotalMilliseconds, frame);
                     worstBytes = Math.Max(worstBytes, bytes);
                     worstPlayBytes = Math.Max(worstPlayBytes, bytes);
                 }
@@ -116,7 +117,7 @@ internal static class LevelWalk
             wall.Stop();
             times.Sort();
             var loadMs = double.IsNaN(nextLoadMs) ? level.EntryLoadMs : Math.Max(level.EntryLoadMs, nextLoadMs);
-            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {worstMs,8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {collections,2}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated, {playAllocations.Count} in play{(loaded ? $", the swap {swapBytes} B" : ", no next load")})");
+            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {worstMs,8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {collections,2}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  (slowest: frame {worstFrame}; {allocatingFrames} frames allocated, {playAllocations.Count} in play{(loaded ? $", the swap {swapBytes} B" : ", no next load")})");
             // The play frames that allocated, so the next hunt starts from a frame number.
             if (playAllocations.Count > 0)
                 Console.WriteLine("    allocated in play: " + string.Join(", ", playAllocations.Take(8).Select(a => $"frame {a.Frame} {a.Bytes} B")));
