@@ -41,7 +41,7 @@ public sealed class Runtime : IDisposable
         Random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         Prefs = options.Prefs ?? PrefsStore.InMemory(Log);
         Lifecycle = new Lifecycle(this) { Tracked = options.TrackObjects ? new List<WeakReference<SceneObject>>() : null };
-        Scenes = new SceneLoader(this, scenes) { BuildsAheadOnWorker = options.BuildAheadOnWorker };
+        Scenes = new SceneLoader(this, scenes) { BuildsAheadOnWorker = options.BuildAheadOnWorker, CollectsAtLoads = options.CollectAtLoads };
         Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
         DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };

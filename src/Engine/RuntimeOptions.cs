@@ -25,4 +25,6 @@ public sealed class RuntimeOptions
     /// that asks for one neither waits for the build nor allocates; false builds them on the frame.
     /// </summary>
     public bool BuildAheadOnWorker { get; init; } = true;
+    /// <summary>End every scene load with a collection of the youngest generation, so none falls in the scene's play.</summary>
+    public bool CollectAtLoads { get; init; } = true;
 }

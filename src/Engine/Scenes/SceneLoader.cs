@@ -34,6 +34,9 @@ public sealed class SceneLoader
         ahead = new AheadBuild(this);
     }
 
+    /// <summary>Whether a load ends with a collection of the youngest generation (the default).</summary>
+    public bool CollectsAtLoads { get; set; } = true;
+
     /// <summary>Whether <see cref="Prepare"/> builds on a worker thread (the default) or on the calling frame.</summary>
     public bool BuildsAheadOnWorker { get; set; } = true;
 
@@ -187,6 +190,10 @@ public sealed class SceneLoader
             finally { building = -1; }
             loaded = number;
         }
+        // The load is the moment to collect, the player waiting anyway: the youngest generation
+        // starts the scene empty, so what the scene makes while it plays (the scenes built ahead,
+        // on a worker) fits in it and no collection stops a frame.
+        if (CollectsAtLoads) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         sceneLoaded.Invoke(number);
     }
 
