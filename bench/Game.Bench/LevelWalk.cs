@@ -6,7 +6,7 @@ namespace RunwayRise.Game.Bench;
 /// <summary>
 /// Plays whole levels by autoplay at 1/60 s and reports what a player's machine would feel:
 /// median and worst frame time, bytes allocated per frame after the first second, the most any
-/// step after the load frame allocated, the garbage collections, the time a load takes, and the
+/// step after the load frame allocated, the garbage collections during its play, the time a load takes, and the
 /// wall time of the whole level. Each level is played until the autoplayer's tap after the run has
 /// loaded the next scene (the same file again) and that scene has run its first frame. A file the
 /// game refuses gets a row saying so, since the game plays another level in its place.
@@ -66,6 +66,7 @@ internal static class LevelWalk
             double worstMs = 0;
             var worstFrame = -1;
             long swapBytes = -1;
+            int collections = -1, collectionsBeforeSwap = 0;
             var allocatingFrames = 0;
             // Made before the level plays, so listing a frame that allocated does not allocate.
             var playAllocations = new List<(int Frame, long Bytes)>(64);
@@ -82,6 +83,7 @@ internal static class LevelWalk
             {
                 AllocationSpy.Counting = frame >= FirstSecond;
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                collectionsBeforeSwap = GC.CollectionCount(0);
                 watch.Restart();
                 level.Runtime.RunFrame();
                 watch.Stop();
@@ -89,6 +91,7 @@ internal static class LevelWalk
                 if (loaded)
                 {
                     swapBytes = bytes;
+                    collections = collectionsBeforeSwap - level.CollectionsAtLoad;
                     // The frame that loaded the next scene and that scene's first frame: the wait after the tap.
                     var loadFrame = watch.Elapsed.TotalMilliseconds;
                     var firstBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -113,7 +116,7 @@ internal static class LevelWalk
                 framesAfterFirstSecond++;
             }
             AllocationSpy.Counting = false;
-            var collections = GC.CollectionCount(0) - level.CollectionsAtLoad;
+            if (!loaded) collections = GC.CollectionCount(0) - level.CollectionsAtLoad;
             wall.Stop();
             times.Sort();
             var loadMs = double.IsNaN(nextLoadMs) ? level.EntryLoadMs : Math.Max(level.EntryLoadMs, nextLoadMs);

@@ -18,18 +18,18 @@ internal sealed class PlayedLevel
             new RuntimeOptions { EchoLogToConsole = false, Seed = 1, Log = log, Prefs = PrefsStore.InMemory(log) });
         Runtime.Start(0);
         // The boot asks for the level; the frame's end loads it and the next frame wakes it (its Starts).
-        CollectionsAtLoad = GC.CollectionCount(0);
         var watch = Stopwatch.StartNew();
         Runtime.RunFrame();
         Runtime.RunFrame();
         EntryLoadMs = watch.Elapsed.TotalMilliseconds;
+        CollectionsAtLoad = GC.CollectionCount(0);
         Refused = Runtime.Log.Lines.FirstOrDefault(l => l.StartsWith(GameScenes.LEVEL_REFUSED_TEXT, StringComparison.Ordinal))?[GameScenes.LEVEL_REFUSED_TEXT.Length..];
         Runtime.InputSource = new AutoPlayer(Runtime);
     }
 
     public Runtime Runtime { get; }
 
-    /// <summary>Collections of any generation the process had made before the level's load frame.</summary>
+    /// <summary>Collections of any generation the process had made by the end of the level's load (its load frame and the one after).</summary>
     public int CollectionsAtLoad { get; }
 
     /// <summary>Why the game refused the level file (and played another level in its place); null when it took it.</summary>
