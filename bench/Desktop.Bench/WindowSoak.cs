@@ -33,15 +33,19 @@ internal static class WindowSoak
         runtime.Scenes.SceneLoaded += _ => loads++;
 
         Console.WriteLine($"Window soak: {width}x{height}, {minutes:F0} minutes, a line a minute (load average {LevelShadowRun.LoadAverage():F1}).");
-        Console.WriteLine("minute  resident MB  managed MB  scene loads  steps");
+        Console.WriteLine("minute  resident MB  managed MB  scene loads  steps  slowest frame ms");
         var clock = Stopwatch.StartNew();
         var samples = new List<(int Minute, double Resident, double Managed)>();
         long steps = 0;
+        var frame = new Stopwatch();
         for (var minute = 1; minute <= minutes; minute++)
         {
+            var slowest = 0.0;
             while (clock.Elapsed.TotalMinutes < minute)
             {
+                frame.Restart();
                 host.RunFrame();
+                slowest = Math.Max(slowest, frame.Elapsed.TotalMilliseconds);
                 steps++;
             }
             GC.Collect();
@@ -50,7 +54,7 @@ internal static class WindowSoak
             var resident = Resident();
             var managed = GC.GetTotalMemory(forceFullCollection: false) / 1e6;
             samples.Add((minute, resident, managed));
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{minute,6}  {resident,11:F1}  {managed,10:F1}  {loads,11}  {steps,5}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{minute,6}  {resident,11:F1}  {managed,10:F1}  {loads,11}  {steps,5}  {slowest,16:F1}"));
         }
         if (samples.Count > SettledMinute)
         {
