@@ -199,6 +199,7 @@ internal sealed unsafe class GraphicsResources : IDisposable
                     if (m.VertexCount > 0) Raylib.UnloadMesh(m);
             forget?.Invoke(mesh);
         }
+        if (stale.Count > 0) NativeHeap.GiveBack();
     }
 
     public int UploadedMeshCount => meshes.Count;
