@@ -8,8 +8,11 @@ namespace RunwayRise.Engine.Desktop;
 
 /// <summary>
 /// The sound card through raylib. Short clips are loaded whole and overlap through aliases that
-/// share their samples; looping and long clips stream. Without a ready device (a machine with no
-/// sound card, CI) it says so once in the log and stays silent; the sources' timing does not change.
+/// share their samples. Looping and long clips (the music, the ice slide) are decoded into memory
+/// once and mixed on the sound card's own thread (<see cref="StreamMixer"/>), so a slow frame of the
+/// game never starves them, and they fade rather than cut when stopped or paused. Without a ready
+/// device (a machine with no sound card, CI) it says so once in the log and stays silent; the
+/// sources' timing does not change.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -18,11 +21,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     // raylib mixes into stereo float frames and hands the mix to one processor for the whole device.
     private const int MixChannels = 2;
     private static readonly MixLimiter limiter = new(MixChannels);
+    // The mixer the sound card's thread feeds from; one device is open at a time.
+    private static volatile StreamMixer? liveMixer;
 
     private readonly Log log;
     private readonly Dictionary<AudioClip, SoundBank> banks = new();
+    private readonly Dictionary<AudioClip, float[]> decoded = new();
     private readonly Dictionary<int, RaylibVoice> voices = new();
-    private readonly List<RaylibVoice> streams = new();
+    private readonly StreamMixer mixer = new();
+    private AudioStream mixerStream;
     private readonly HashSet<string> reportedFailures = new(StringComparer.Ordinal);
     private int nextVoice = 1;
     private bool muted;
@@ -33,8 +40,28 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         this.log = log;
         Raylib.InitAudioDevice();
         IsAudible = Raylib.IsAudioDeviceReady();
-        if (!IsAudible) log.Write("Audio: no sound device is ready; the game plays silently.");
-        else unsafe { Raylib.AttachAudioMixedProcessor(&LimitMix); }
+        if (!IsAudible)
+        {
+            log.Write("Audio: no sound device is ready; the game plays silently.");
+            return;
+        }
+        unsafe
+        {
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
+            liveMixer = mixer;
+            mixerStream = Raylib.LoadAudioStream(StreamMixer.Rate, 32, StreamMixer.Channels);
+            Raylib.SetAudioStreamCallback(mixerStream, &FeedMixer);
+            Raylib.PlayAudioStream(mixerStream);
+        }
+    }
+
+    // Runs on the sound card's thread whenever the mixer's stream needs frames.
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static unsafe void FeedMixer(void* buffer, uint frames)
+    {
+        var output = new Span<float>(buffer, (int)frames * StreamMixer.Channels);
+        if (liveMixer is { } live) live.Mix(output);
+        else output.Clear();
     }
 
     // Runs on the sound card's thread for every mixed buffer; it touches nothing but the limiter.
@@ -56,8 +83,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public void Load(AudioClip clip)
     {
-        if (!IsAudible || Streamed(clip, false)) return;
-        GetBank(clip);
+        if (!IsAudible) return;
+        if (Streamed(clip, false)) Decode(clip);
+        else GetBank(clip);
     }
 
     public int Play(AudioClip clip, float volume, bool loop)
@@ -74,7 +102,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
-        if (v.Streamed) Raylib.SetMusicVolume(v.Music, volume);
+        if (v.Streamed) mixer.SetVolume(v.Mixed, volume);
         else Raylib.SetSoundVolume(v.Sound, volume);
     }
 
@@ -82,7 +110,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!voices.TryGetValue(voice, out var v) || v.Paused) return;
         v.Paused = true;
-        if (v.Streamed) Raylib.PauseMusicStream(v.Music);
+        if (v.Streamed) mixer.Pause(v.Mixed);
         else Raylib.PauseSound(v.Sound);
     }
 
@@ -90,7 +118,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     {
         if (!voices.TryGetValue(voice, out var v) || !v.Paused) return;
         v.Paused = false;
-        if (v.Streamed) Raylib.ResumeMusicStream(v.Music);
+        if (v.Streamed) mixer.Resume(v.Mixed);
         else Raylib.ResumeSound(v.Sound);
     }
 
@@ -99,9 +127,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (!voices.Remove(voice, out var v)) return;
         if (v.Streamed)
         {
-            Raylib.StopMusicStream(v.Music);
-            Raylib.UnloadMusicStream(v.Music);
-            streams.Remove(v);
+            mixer.Stop(v.Mixed);
         }
         else
         {
@@ -114,23 +140,22 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public bool IsPlaying(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || v.Paused) return false;
-        return v.Streamed ? Raylib.IsMusicStreamPlaying(v.Music) : Raylib.IsSoundPlaying(v.Sound);
+        return v.Streamed ? mixer.IsPlaying(v.Mixed) : Raylib.IsSoundPlaying(v.Sound);
     }
 
-    public void Update()
-    {
-        for (var i = 0; i < streams.Count; i++)
-            Raylib.UpdateMusicStream(streams[i].Music);
-    }
+    // Nothing waits for the frame: the sound card's thread feeds the music and the loops itself.
+    public void Update() { }
 
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         if (!IsAudible) return;
-        foreach (var v in streams) Raylib.UnloadMusicStream(v.Music);
-        streams.Clear();
+        liveMixer = null;
+        Raylib.StopAudioStream(mixerStream);
+        Raylib.UnloadAudioStream(mixerStream);
         voices.Clear();
+        decoded.Clear();
         foreach (var bank in banks.Values) bank.Unload();
         banks.Clear();
         unsafe { Raylib.DetachAudioMixedProcessor(&LimitMix); }
@@ -154,18 +179,37 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibVoice? StartStream(AudioClip clip, float volume, bool loop)
     {
-        var music = Raylib.LoadMusicStream(clip.Path);
-        if (!Raylib.IsMusicValid(music))
+        if (Decode(clip) is not { } samples) return null;
+        var handle = mixer.Start(samples, volume, loop);
+        return handle == 0 ? null : new RaylibVoice { Streamed = true, Mixed = handle };
+    }
+
+    // The whole clip as stereo frames at the mixer's rate, decoded once and kept.
+    private unsafe float[]? Decode(AudioClip clip)
+    {
+        if (decoded.TryGetValue(clip, out var samples)) return samples;
+        var wave = Raylib.LoadWave(clip.Path);
+        if (!Raylib.IsWaveValid(wave))
         {
             ReportFailure(clip);
             return null;
         }
-        music.Looping = loop;
-        var voice = new RaylibVoice { Streamed = true, Music = music };
-        Raylib.SetMusicVolume(music, volume);
-        Raylib.PlayMusicStream(music);
-        streams.Add(voice);
-        return voice;
+        try
+        {
+            Raylib.WaveFormat(ref wave, StreamMixer.Rate, 32, StreamMixer.Channels);
+            // raylib-cs names the frame count SampleCount.
+            var count = (int)wave.SampleCount * StreamMixer.Channels;
+            samples = new float[count];
+            var data = Raylib.LoadWaveSamples(wave);
+            new ReadOnlySpan<float>(data, count).CopyTo(samples);
+            Raylib.UnloadWaveSamples(data);
+        }
+        finally
+        {
+            Raylib.UnloadWave(wave);
+        }
+        decoded[clip] = samples;
+        return samples;
     }
 
     private SoundBank? GetBank(AudioClip clip)
@@ -214,6 +258,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Streamed;
         public bool Paused;
         public Sound Sound;
-        public Music Music;
+        /// <summary>The mixer's handle of a streamed voice.</summary>
+        public int Mixed;
     }
 }
