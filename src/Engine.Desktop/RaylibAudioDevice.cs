@@ -9,8 +9,9 @@ namespace RunwayRise.Engine.Desktop;
 /// <summary>
 /// The sound card through raylib. Short clips are loaded whole and overlap through aliases that
 /// share their samples. Looping and long clips (the music, the ice slide) are decoded into memory
-/// once and mixed on the sound card's own thread (<see cref="StreamMixer"/>), so a slow frame of the
-/// game never starves them, and they fade rather than cut when stopped or paused. Without a ready
+/// once, off the game's thread, and mixed on the sound card's own thread (<see cref="StreamMixer"/>),
+/// so a slow frame of the game never starves them, and they fade rather than cut when stopped or
+/// paused; one asked for before its samples are ready starts the moment they are. Without a ready
 /// device (a machine with no sound card, CI) it says so once in the log and stays silent; the
 /// sources' timing does not change.
 /// </summary>
@@ -27,6 +28,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private readonly Log log;
     private readonly Dictionary<AudioClip, SoundBank> banks = new();
     private readonly Dictionary<AudioClip, float[]> decoded = new();
+    private readonly Dictionary<AudioClip, Task<float[]?>> decoding = new();
+    private readonly List<RaylibVoice> waiting = new();
     private readonly Dictionary<int, RaylibVoice> voices = new();
     private readonly StreamMixer mixer = new();
     private AudioStream mixerStream;
@@ -84,7 +87,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void Load(AudioClip clip)
     {
         if (!IsAudible) return;
-        if (Streamed(clip, false)) Decode(clip);
+        if (Streamed(clip, false)) Decoded(clip);
         else GetBank(clip);
     }
 
@@ -102,6 +105,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public void SetVolume(int voice, float volume)
     {
         if (!voices.TryGetValue(voice, out var v)) return;
+        v.Volume = volume;
         if (v.Streamed) mixer.SetVolume(v.Mixed, volume);
         else Raylib.SetSoundVolume(v.Sound, volume);
     }
@@ -128,6 +132,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (v.Streamed)
         {
             mixer.Stop(v.Mixed);
+            waiting.Remove(v);
         }
         else
         {
@@ -140,11 +145,26 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public bool IsPlaying(int voice)
     {
         if (!voices.TryGetValue(voice, out var v) || v.Paused) return false;
-        return v.Streamed ? mixer.IsPlaying(v.Mixed) : Raylib.IsSoundPlaying(v.Sound);
+        if (v.Streamed) return v.Mixed == 0 ? waiting.Contains(v) : mixer.IsPlaying(v.Mixed);
+        return Raylib.IsSoundPlaying(v.Sound);
     }
 
-    // Nothing waits for the frame: the sound card's thread feeds the music and the loops itself.
-    public void Update() { }
+    // The music and the loops need nothing from the frame: the sound card's thread feeds them. Here
+    // only a voice whose samples were still being decoded starts, once they are.
+    public void Update()
+    {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            var v = waiting[i];
+            if (Decoded(v.Clip!) is not { } samples)
+            {
+                if (!decoding.ContainsKey(v.Clip!)) waiting.RemoveAt(i);
+                continue;
+            }
+            waiting.RemoveAt(i);
+            v.Mixed = mixer.Start(samples, v.Volume, v.Loop, v.Paused);
+        }
+    }
 
     public void Dispose()
     {
@@ -152,6 +172,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         disposed = true;
         if (!IsAudible) return;
         liveMixer = null;
+        waiting.Clear();
         Raylib.StopAudioStream(mixerStream);
         Raylib.UnloadAudioStream(mixerStream);
         voices.Clear();
@@ -179,37 +200,57 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private RaylibVoice? StartStream(AudioClip clip, float volume, bool loop)
     {
-        if (Decode(clip) is not { } samples) return null;
-        var handle = mixer.Start(samples, volume, loop);
-        return handle == 0 ? null : new RaylibVoice { Streamed = true, Mixed = handle };
+        var voice = new RaylibVoice { Streamed = true, Clip = clip, Volume = volume, Loop = loop };
+        if (Decoded(clip) is { } samples)
+        {
+            voice.Mixed = mixer.Start(samples, volume, loop, paused: false);
+            return voice.Mixed == 0 ? null : voice;
+        }
+        if (!decoding.ContainsKey(clip)) return null;
+        waiting.Add(voice);
+        return voice;
     }
 
-    // The whole clip as stereo frames at the mixer's rate, decoded once and kept.
-    private unsafe float[]? Decode(AudioClip clip)
+    /// <summary>The clip's samples once decoded; until then null, with the decoding started on a worker.</summary>
+    private float[]? Decoded(AudioClip clip)
     {
         if (decoded.TryGetValue(clip, out var samples)) return samples;
-        var wave = Raylib.LoadWave(clip.Path);
-        if (!Raylib.IsWaveValid(wave))
+        if (reportedFailures.Contains(clip.Path)) return null;
+        if (!decoding.TryGetValue(clip, out var task))
         {
-            ReportFailure(clip);
+            var path = clip.Path;
+            decoding[clip] = Task.Run(() => Decode(path));
             return null;
         }
+        if (!task.IsCompleted) return null;
+        decoding.Remove(clip);
+        samples = task.Result;
+        if (samples is null) ReportFailure(clip);
+        else decoded[clip] = samples;
+        return samples;
+    }
+
+    // The whole file as stereo frames at the mixer's rate (null when raylib cannot read it). It
+    // touches no device state, so it runs on a worker.
+    private static unsafe float[]? Decode(string path)
+    {
+        var wave = Raylib.LoadWave(path);
+        if (!Raylib.IsWaveValid(wave)) return null;
         try
         {
             Raylib.WaveFormat(ref wave, StreamMixer.Rate, 32, StreamMixer.Channels);
             // raylib-cs names the frame count SampleCount.
             var count = (int)wave.SampleCount * StreamMixer.Channels;
-            samples = new float[count];
+            var samples = new float[count];
             var data = Raylib.LoadWaveSamples(wave);
             new ReadOnlySpan<float>(data, count).CopyTo(samples);
             Raylib.UnloadWaveSamples(data);
+            return samples;
         }
         finally
         {
             Raylib.UnloadWave(wave);
         }
-        decoded[clip] = samples;
-        return samples;
     }
 
     private SoundBank? GetBank(AudioClip clip)
@@ -258,7 +299,10 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         public bool Streamed;
         public bool Paused;
         public Sound Sound;
-        /// <summary>The mixer's handle of a streamed voice.</summary>
+        /// <summary>The mixer's handle of a streamed voice; 0 while its samples are being decoded.</summary>
         public int Mixed;
+        public AudioClip? Clip;
+        public float Volume;
+        public bool Loop;
     }
 }

@@ -45,7 +45,7 @@ internal sealed class StreamMixer
     }
 
     /// <summary>Starts interleaved stereo samples at <see cref="Rate"/>; the answer names the voice for the calls below, 0 when every voice is busy.</summary>
-    public int Start(float[] samples, float volume, bool loop)
+    public int Start(float[] samples, float volume, bool loop, bool paused = false)
     {
         lock (gate)
         {
@@ -54,7 +54,7 @@ internal sealed class StreamMixer
                 if (voices[i].State != State.Free) continue;
                 var generation = nextGeneration++;
                 if (nextGeneration >= 1 << 20) nextGeneration = 1;
-                voices[i] = new Voice { Samples = samples, Generation = generation, Loop = loop, State = State.Playing, Fade = 1f, Volume = volume, VolumeNow = volume };
+                voices[i] = new Voice { Samples = samples, Generation = generation, Loop = loop, State = paused ? State.Pausing : State.Playing, Fade = paused ? 0f : 1f, Volume = volume, VolumeNow = volume };
                 return (generation << 4) | i;
             }
             return 0;
