@@ -197,6 +197,7 @@ int? Prepare()
     // Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
     var startedAt = replay?.StartedAt ?? recording?.StartedAt;
     report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
+    report.LogPickups = options.ReportPath is not null;
 
     return null;
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace RunwayRise.Desktop.Tests;
@@ -82,26 +83,61 @@ internal sealed class SoundCapture : IDisposable
         return samples;
     }
 
-    /// <summary>Plays the game in a window with this server as its sound card; the answer is its report.</summary>
-    public JsonDocument Play(string dataDir, params string[] options)
+    /// <summary>
+    /// Plays the game in a window with this server as its sound card until it has picked up the
+    /// given number of diamonds, a second more has passed and at least the given seconds in all
+    /// (90 s at most whatever happens), then ends it as the desktop would (SIGTERM); the answer is its report.
+    /// </summary>
+    public JsonDocument Play(string dataDir, int pickups, double seconds, params string[] options)
     {
         var report = Path.Combine(dataDir, "report.json");
+        var log = Path.Combine(dataDir, "game.log");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(GameProgram());
-        foreach (var o in (string[])["--level", "1", "--autostart", "--autoplay", "--seed", "1", "--window", "270x480", "--data-dir", dataDir, "--report", report, .. options])
+        foreach (var o in (string[])["--level", "1", "--autostart", "--autoplay", "--seed", "1", "--window", "270x480", "--data-dir", dataDir, "--report", report, "--log", log, .. options])
             info.ArgumentList.Add(o);
         info.Environment["PULSE_SERVER"] = "unix:" + Socket;
         info.Environment["XDG_RUNTIME_DIR"] = folder;
         using var game = Process.Start(info)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(120_000))
+        var started = DateTime.UtcNow;
+        var bound = started.AddSeconds(90);
+        var end = bound;
+        var seen = false;
+        while (!game.HasExited && DateTime.UtcNow < end)
+        {
+            if (!seen && Count(log, RunwayRise.Game.Debug.RunReport.PickupLine) >= pickups)
+            {
+                seen = true;
+                end = new[] { DateTime.UtcNow.AddSeconds(1), started.AddSeconds(seconds) }.Max();
+            }
+            Thread.Sleep(50);
+        }
+        if (!game.HasExited) Assert.Equal(0, Kill(game.Id, Sigterm));
+        if (!game.WaitForExit(30_000))
         {
             game.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish its frames in two minutes");
+            throw new TimeoutException("the game did not end within 30 s of being asked to");
         }
         Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}: {output.Result} {errors.Result}");
         return JsonDocument.Parse(File.ReadAllText(report));
+    }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    // The game's log as it writes it.
+    private static int Count(string path, string line)
+    {
+        if (!File.Exists(path)) return 0;
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        var n = 0;
+        while (reader.ReadLine() is { } read)
+            if (read == line) n++;
+        return n;
     }
 
     public void Dispose()

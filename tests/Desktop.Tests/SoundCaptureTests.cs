@@ -49,7 +49,7 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
             saved(store);
             store.Save();
             var start = capture.Record();
-            using var report = capture.Play(data, ["--frames", "600", .. options]);
+            using var report = capture.Play(data, pickups: 2, seconds: 0, options);
             var ended = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             var samples = capture.Stop();
             var root = report.RootElement;
