@@ -191,6 +191,56 @@ internal sealed class SoundCapture : IDisposable
         return Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - k * s1 * s2)) * 2 / count;
     }
 
+    /// <summary>
+    /// Integrated loudness in LUFS (ITU-R BS.1770: K-weighting, 400 ms blocks overlapping by 75%,
+    /// the absolute gate at -70 and the relative one 10 LU below) of a mono recording of a centred
+    /// mix. The game plays every sound alike in both channels, which the meter sums, so a recording
+    /// of one of them (the sink's monitor taken down to mono) reads 3.01 LU below the game: that is
+    /// added back, and the figure is the game's own.
+    /// </summary>
+    public static double Lufs(float[] samples, double from, double seconds, int rate = Rate)
+    {
+        var start = Math.Max(0, (int)(from * rate));
+        var count = Math.Min((int)(seconds * rate), samples.Length - start);
+        var weighted = new double[Math.Max(0, count)];
+        // The two stages of the K-weighting, made for this sample rate from their analogue forms.
+        var (k1, k2) = (Math.Tan(Math.PI * 1681.974450955533 / rate), Math.Tan(Math.PI * 38.13547087602444 / rate));
+        const double q1 = 0.7071752369554196, q2 = 0.5003270373238773;
+        var vh = Math.Pow(10, 3.999843853973347 / 20);
+        var vb = Math.Pow(vh, 0.4996667741545416);
+        var a0 = 1 + k1 / q1 + k1 * k1;
+        double[] shelf = [(vh + vb * k1 / q1 + k1 * k1) / a0, 2 * (k1 * k1 - vh) / a0, (vh - vb * k1 / q1 + k1 * k1) / a0, 2 * (k1 * k1 - 1) / a0, (1 - k1 / q1 + k1 * k1) / a0];
+        var a0h = 1 + k2 / q2 + k2 * k2;
+        double[] highPass = [1, -2, 1, 2 * (k2 * k2 - 1) / a0h, (1 - k2 / q2 + k2 * k2) / a0h];
+        for (var i = 0; i < weighted.Length; i++) weighted[i] = samples[start + i];
+        foreach (var f in new[] { shelf, highPass })
+        {
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (var i = 0; i < weighted.Length; i++)
+            {
+                var x = weighted[i];
+                var y = f[0] * x + f[1] * x1 + f[2] * x2 - f[3] * y1 - f[4] * y2;
+                (x2, x1, y2, y1) = (x1, x, y1, y);
+                weighted[i] = y;
+            }
+        }
+        var block = (int)(0.4 * rate);
+        var step = block / 4;
+        var powers = new List<double>();
+        for (var b = 0; b + block <= weighted.Length; b += step)
+        {
+            double sum = 0;
+            for (var i = b; i < b + block; i++) sum += weighted[i] * weighted[i];
+            powers.Add(2 * sum / block);
+        }
+        static double Loud(double power) => -0.691 + 10 * Math.Log10(Math.Max(power, 1e-20));
+        var loud = powers.Where(p => Loud(p) > -70).ToList();
+        if (loud.Count == 0) return -70;
+        var relative = Loud(loud.Average()) - 10;
+        var gated = loud.Where(p => Loud(p) > relative).ToList();
+        return Loud(gated.Average());
+    }
+
     /// <summary>Loudness of a stretch in dB below full scale.</summary>
     public static double Loudness(float[] samples, double from, double seconds)
     {

@@ -7,8 +7,8 @@ namespace RunwayRise.Desktop.Tests;
 
 /// <summary>
 /// What a player hears, recorded from a real sound server while level 1 plays itself in a window:
-/// the music from the first second, the diamond chime at each pickup, and the two switches and
-/// --mute each taking away exactly what they should.
+/// the music from the first second, the diamond chime at each pickup, a mix as loud as players
+/// expect, and the two switches and --mute each taking away exactly what they should.
 /// </summary>
 // In the window collection: its four game windows must not lie under a test that clicks the
 // display's real pointer (xdotool) while they are open.
@@ -27,6 +27,8 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
             .Where(t => t < Seconds(GameEnded) - 0.6).ToList();
         // The first moments of the level, before the runner reaches the first heel (1.6 s in).
         public double FirstSecond => SoundCapture.Loudness(Samples, OpenedAt + 0.1, 0.6);
+        /// <summary>Integrated loudness of everything heard from the level's opening on.</summary>
+        public double Lufs => SoundCapture.Lufs(Samples, OpenedAt, Samples.Length / (double)SoundCapture.Rate - OpenedAt);
 
         /// <summary>The chime's strength around a moment: the loudest 40 ms from just before to half a second after.</summary>
         public double ChimeAround(double at)
@@ -87,10 +89,12 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         foreach (var pickup in on.Pickups)
             Assert.True(on.ChimeAround(pickup) > Math.Max(0.01, 5 * quiet), $"no chime around the pickup at {pickup:0.00} s ({on.ChimeAround(pickup):0.0000}, {quiet:0.0000} elsewhere)");
         Assert.True(on.Samples.Max(MathF.Abs) < 0.95f, "the mix reached full scale");
+        // Loud enough to carry, as players expect of a game (about -17 LUFS), without reaching the limiter's ceiling.
+        Assert.InRange(on.Lufs, -18.5, -15.5);
 
         output.WriteLine($"chime partials away from pickups: {quiet:0.0000}");
         foreach (var (name, h) in new[] { ("both on", on), ("sound off", soundOff.Result), ("music off", musicOff.Result), ("--mute", muted.Result) })
-            output.WriteLine($"{name}: first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}");
+            output.WriteLine($"{name}: {h.Lufs:0.0} LUFS, first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}");
         var off = soundOff.Result;
         Assert.True(off.FirstSecond > -35, $"with sound off the music still plays ({off.FirstSecond:0.0} dB)");
         Assert.NotEmpty(off.Pickups);
@@ -108,6 +112,17 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(SoundCapture.Loudness(mute.Samples, 0, mute.Samples.Length / (double)SoundCapture.Rate) < -80, "--mute let sound through");
         Assert.Equal(0, mute.Store.GetProperty(SoundsManager.IsMusicEnabledKey).GetInt32());
         Assert.False(mute.Store.TryGetProperty(SoundsManager.IsSoundEnabledKey, out _), "--mute wrote the sound switch");
+    }
+
+    [Theory]
+    [InlineData(997, 0.1, -20.0)]
+    [InlineData(997, 0.5, -6.0)]
+    [InlineData(100, 0.1, -21.8)]
+    public void The_loudness_meter_reads_a_steady_tone_as_the_broadcast_meter_does(double frequency, float amplitude, double lufs)
+    {
+        var tone = new float[SoundCapture.Rate * 5];
+        for (var i = 0; i < tone.Length; i++) tone[i] = amplitude * MathF.Sin((float)(2 * Math.PI * frequency * i / SoundCapture.Rate));
+        Assert.InRange(SoundCapture.Lufs(tone, 0, 5), lufs - 0.2, lufs + 0.2);
     }
 
     private static string? DesktopProblem()
