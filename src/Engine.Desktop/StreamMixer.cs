@@ -5,7 +5,7 @@ namespace RunwayRise.Engine.Desktop;
 /// thread whenever it asks for more. Nothing here waits on the game's frames: a frame that takes
 /// half a second leaves the music playing on time, with no gap. Stopping or pausing a voice turns
 /// it down over <see cref="FadeSeconds"/> instead of cutting it off mid-wave (a click); resuming
-/// turns it up the same way. The game's thread only starts, stops and turns voices, under a short lock.
+/// turns it up the same way, and a start rises over a few milliseconds, as a loop may begin mid-wave. The game's thread only starts, stops and turns voices, under a short lock.
 /// </summary>
 internal sealed class StreamMixer
 {
@@ -17,6 +17,7 @@ internal sealed class StreamMixer
     public const int MaxVoices = 16;
 
     private const float FadeStep = 1f / (FadeSeconds * Rate);
+    private const float StartStep = 1f / (0.005f * Rate);
     // A change of volume glides over about 10 ms, so turning a voice does not step either.
     private const float VolumeGlide = 1f / (0.01f * Rate);
 
@@ -40,6 +41,7 @@ internal sealed class StreamMixer
         public bool Loop;
         public State State;
         public float Fade;
+        public float Step;
         public float Volume;
         public float VolumeNow;
     }
@@ -54,7 +56,7 @@ internal sealed class StreamMixer
                 if (voices[i].State != State.Free) continue;
                 var generation = nextGeneration++;
                 if (nextGeneration >= 1 << 20) nextGeneration = 1;
-                voices[i] = new Voice { Samples = samples, Generation = generation, Loop = loop, State = paused ? State.Pausing : State.Playing, Fade = paused ? 0f : 1f, Volume = volume, VolumeNow = volume };
+                voices[i] = new Voice { Samples = samples, Generation = generation, Loop = loop, State = paused ? State.Pausing : State.Playing, Fade = 0f, Step = StartStep, Volume = volume, VolumeNow = volume };
                 return (generation << 4) | i;
             }
             return 0;
@@ -71,14 +73,14 @@ internal sealed class StreamMixer
     public void Pause(int handle)
     {
         lock (gate)
-            if (Find(handle) is { } i && voices[i].State == State.Playing) voices[i].State = State.Pausing;
+            if (Find(handle) is { } i && voices[i].State == State.Playing) (voices[i].State, voices[i].Step) = (State.Pausing, FadeStep);
     }
 
     /// <summary>Fades a paused voice back in from where it was held.</summary>
     public void Resume(int handle)
     {
         lock (gate)
-            if (Find(handle) is { } i && voices[i].State == State.Pausing) voices[i].State = State.Playing;
+            if (Find(handle) is { } i && voices[i].State == State.Pausing) (voices[i].State, voices[i].Step) = (State.Playing, FadeStep);
     }
 
     /// <summary>Fades the voice out and lets it go; the handle means nothing afterwards.</summary>
@@ -88,6 +90,7 @@ internal sealed class StreamMixer
         {
             if (Find(handle) is not { } i) return;
             voices[i].State = voices[i].Fade > 0f ? State.Stopping : State.Free;
+            voices[i].Step = FadeStep;
             voices[i].Generation = 0;
             if (voices[i].State == State.Free) voices[i].Samples = null;
         }
@@ -133,7 +136,7 @@ internal sealed class StreamMixer
                 }
                 v.Frame = 0;
             }
-            v.Fade = target > v.Fade ? MathF.Min(target, v.Fade + FadeStep) : MathF.Max(target, v.Fade - FadeStep);
+            v.Fade = target > v.Fade ? MathF.Min(target, v.Fade + v.Step) : MathF.Max(target, v.Fade - v.Step);
             v.VolumeNow = v.Volume > v.VolumeNow ? MathF.Min(v.Volume, v.VolumeNow + VolumeGlide) : MathF.Max(v.Volume, v.VolumeNow - VolumeGlide);
             var gain = v.Fade * v.VolumeNow;
             var at = (int)v.Frame * Channels;

@@ -47,8 +47,8 @@ public class StreamMixerTests
         // 110 Hz at 0.8 moves at most 0.0115 a sample; a cut mid-wave jumps by up to 0.8.
         const float click = 0.03f;
         var block = new float[480 * 2];
-        // Stopped at the wave's top, the worst moment for a cut.
-        var before = new float[(int)(Rate / 440.0) * 2];
+        // Stopped at the wave's top, the worst moment for a cut, long after its start has risen.
+        var before = new float[(int)(Rate / 440.0 * 5) * 2];
         mixer.Mix(before);
 
         if (what == "stop") mixer.Stop(voice);
@@ -77,6 +77,19 @@ public class StreamMixerTests
             Assert.False(mixer.IsPlaying(voice));
             Assert.All(samples[(fadeEnd * 2)..], s => Assert.Equal(0f, s));
         }
+    }
+
+    [Fact]
+    public void A_loop_that_begins_mid_wave_rises_in_a_few_milliseconds_instead_of_stepping()
+    {
+        var mixer = new StreamMixer();
+        var wave = Tone(1);
+        // Started at the top of the wave, as the ice slide's file begins well off zero.
+        mixer.Start(wave[(int)(Rate / 440.0 * 2)..], 1f, loop: true);
+        var block = new float[480 * 2];
+        mixer.Mix(block);
+        Assert.True(LargestStep(block, 0f) < 0.03f, $"a step of {LargestStep(block, 0f):0.000} at the start");
+        Assert.Contains(block[(int)(0.006 * Rate * 2)..], s => MathF.Abs(s) > 0.7f);
     }
 
     [SkippableFact]
