@@ -27,8 +27,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private readonly Log log;
     private readonly Dictionary<AudioClip, SoundBank> banks = new();
-    private readonly Dictionary<AudioClip, float[]> decoded = new();
-    private readonly Dictionary<AudioClip, Task<float[]?>> decoding = new();
+    private readonly Dictionary<AudioClip, Pcm> decoded = new();
+    private readonly Dictionary<AudioClip, Task<Pcm?>> decoding = new();
     private readonly List<RaylibVoice> waiting = new();
     private readonly Dictionary<int, RaylibVoice> voices = new();
     private readonly StreamMixer mixer = new();
@@ -38,9 +38,18 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private bool muted;
     private bool disposed;
 
+    /// <summary>
+    /// How far ahead the sound server holds the mix (PulseAudio, unless the player set
+    /// PULSE_LATENCY_MSEC): room for the sound card's thread to be kept waiting on a busy machine
+    /// without a gap, at a delay a tap still feels immediate with.
+    /// </summary>
+    public const int ServerBufferMilliseconds = 60;
+
     public RaylibAudioDevice(Log log)
     {
         this.log = log;
+        if (OperatingSystem.IsLinux() && Environment.GetEnvironmentVariable("PULSE_LATENCY_MSEC") is null)
+            _ = SetEnv("PULSE_LATENCY_MSEC", ServerBufferMilliseconds.ToString(System.Globalization.CultureInfo.InvariantCulture), 0);
         Raylib.InitAudioDevice();
         IsAudible = Raylib.IsAudioDeviceReady();
         if (!IsAudible)
@@ -57,6 +66,11 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.PlayAudioStream(mixerStream);
         }
     }
+
+    // The sound server's client library reads its settings from the process's own environment,
+    // which .NET's setter does not reach.
+    [DllImport("libc", EntryPoint = "setenv")]
+    private static extern int SetEnv(string name, string value, int overwrite);
 
     // Runs on the sound card's thread whenever the mixer's stream needs frames.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -156,13 +170,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         for (var i = waiting.Count - 1; i >= 0; i--)
         {
             var v = waiting[i];
-            if (Decoded(v.Clip!) is not { } samples)
+            if (Decoded(v.Clip!) is not { } pcm)
             {
                 if (!decoding.ContainsKey(v.Clip!)) waiting.RemoveAt(i);
                 continue;
             }
             waiting.RemoveAt(i);
-            v.Mixed = mixer.Start(samples, v.Volume, v.Loop, v.Paused);
+            v.Mixed = mixer.Start(pcm.Samples, pcm.Channels, v.Volume, v.Loop, v.Paused);
         }
     }
 
@@ -201,9 +215,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     private RaylibVoice? StartStream(AudioClip clip, float volume, bool loop)
     {
         var voice = new RaylibVoice { Streamed = true, Clip = clip, Volume = volume, Loop = loop };
-        if (Decoded(clip) is { } samples)
+        if (Decoded(clip) is { } pcm)
         {
-            voice.Mixed = mixer.Start(samples, volume, loop, paused: false);
+            voice.Mixed = mixer.Start(pcm.Samples, pcm.Channels, volume, loop, paused: false);
             return voice.Mixed == 0 ? null : voice;
         }
         if (!decoding.ContainsKey(clip)) return null;
@@ -212,9 +226,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     }
 
     /// <summary>The clip's samples once decoded; until then null, with the decoding started on a worker.</summary>
-    private float[]? Decoded(AudioClip clip)
+    private Pcm? Decoded(AudioClip clip)
     {
-        if (decoded.TryGetValue(clip, out var samples)) return samples;
+        if (decoded.TryGetValue(clip, out var pcm)) return pcm;
         if (reportedFailures.Contains(clip.Path)) return null;
         if (!decoding.TryGetValue(clip, out var task))
         {
@@ -224,28 +238,29 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         }
         if (!task.IsCompleted) return null;
         decoding.Remove(clip);
-        samples = task.Result;
-        if (samples is null) ReportFailure(clip);
-        else decoded[clip] = samples;
-        return samples;
+        var result = task.Result;
+        if (result is null) ReportFailure(clip);
+        else decoded[clip] = result.Value;
+        return result;
     }
 
-    // The whole file as stereo frames at the mixer's rate (null when raylib cannot read it). It
+    // The whole file at the mixer's rate, mono kept mono (null when raylib cannot read it). It
     // touches no device state, so it runs on a worker.
-    private static unsafe float[]? Decode(string path)
+    private static unsafe Pcm? Decode(string path)
     {
         var wave = Raylib.LoadWave(path);
         if (!Raylib.IsWaveValid(wave)) return null;
         try
         {
-            Raylib.WaveFormat(ref wave, StreamMixer.Rate, 32, StreamMixer.Channels);
+            var channels = wave.Channels == 1 ? 1 : 2;
+            Raylib.WaveFormat(ref wave, StreamMixer.Rate, 32, channels);
             // raylib-cs names the frame count SampleCount.
-            var count = (int)wave.SampleCount * StreamMixer.Channels;
+            var count = (int)wave.SampleCount * channels;
             var samples = new float[count];
             var data = Raylib.LoadWaveSamples(wave);
             new ReadOnlySpan<float>(data, count).CopyTo(samples);
             Raylib.UnloadWaveSamples(data);
-            return samples;
+            return new Pcm(samples, channels);
         }
         finally
         {
@@ -292,6 +307,9 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             Raylib.UnloadSound(sound);
         }
     }
+
+    /// <summary>A decoded clip: its samples at the mixer's rate and whether they are mono or stereo.</summary>
+    private readonly record struct Pcm(float[] Samples, int Channels);
 
     private sealed class RaylibVoice
     {

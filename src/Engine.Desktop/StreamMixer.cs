@@ -36,6 +36,7 @@ internal sealed class StreamMixer
     private struct Voice
     {
         public float[]? Samples;
+        public int SampleChannels;
         public int Generation;
         public long Frame;
         public bool Loop;
@@ -46,8 +47,11 @@ internal sealed class StreamMixer
         public float VolumeNow;
     }
 
-    /// <summary>Starts interleaved stereo samples at <see cref="Rate"/>; the answer names the voice for the calls below, 0 when every voice is busy.</summary>
-    public int Start(float[] samples, float volume, bool loop, bool paused = false)
+    /// <summary>
+    /// Starts samples at <see cref="Rate"/>, mono or interleaved stereo (channels 1 or 2; mono plays
+    /// alike on both sides); the answer names the voice for the calls below, 0 when every voice is busy.
+    /// </summary>
+    public int Start(float[] samples, int channels, float volume, bool loop, bool paused = false)
     {
         lock (gate)
         {
@@ -56,7 +60,7 @@ internal sealed class StreamMixer
                 if (voices[i].State != State.Free) continue;
                 var generation = nextGeneration++;
                 if (nextGeneration >= 1 << 20) nextGeneration = 1;
-                voices[i] = new Voice { Samples = samples, Generation = generation, Loop = loop, State = paused ? State.Pausing : State.Playing, Fade = 0f, Step = StartStep, Volume = volume, VolumeNow = volume };
+                voices[i] = new Voice { Samples = samples, SampleChannels = channels == 1 ? 1 : 2, Generation = generation, Loop = loop, State = paused ? State.Pausing : State.Playing, Fade = 0f, Step = StartStep, Volume = volume, VolumeNow = volume };
                 return (generation << 4) | i;
             }
             return 0;
@@ -117,7 +121,8 @@ internal sealed class StreamMixer
     private static void MixVoice(ref Voice v, Span<float> output)
     {
         var samples = v.Samples!;
-        var length = samples.Length / Channels;
+        var step = v.SampleChannels;
+        var length = samples.Length / step;
         var target = v.State == State.Playing ? 1f : 0f;
         // A paused voice that has faded out holds its place and adds nothing.
         if (target == 0f && v.Fade == 0f)
@@ -139,9 +144,9 @@ internal sealed class StreamMixer
             v.Fade = target > v.Fade ? MathF.Min(target, v.Fade + v.Step) : MathF.Max(target, v.Fade - v.Step);
             v.VolumeNow = v.Volume > v.VolumeNow ? MathF.Min(v.Volume, v.VolumeNow + VolumeGlide) : MathF.Max(v.Volume, v.VolumeNow - VolumeGlide);
             var gain = v.Fade * v.VolumeNow;
-            var at = (int)v.Frame * Channels;
+            var at = (int)v.Frame * step;
             output[o] += samples[at] * gain;
-            output[o + 1] += samples[at + 1] * gain;
+            output[o + 1] += samples[at + step - 1] * gain;
             v.Frame++;
             if (v.Fade == 0f && target == 0f)
             {

@@ -30,6 +30,24 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         /// <summary>Integrated loudness of everything heard from the level's opening on.</summary>
         public double Lufs => SoundCapture.Lufs(Samples, OpenedAt, Samples.Length / (double)SoundCapture.Rate - OpenedAt);
 
+        /// <summary>Stretches of exact silence longer than the given seconds while the level played (the music's own rests last 25 ms), as "at s: ms".</summary>
+        public string Silences(double seconds)
+        {
+            var found = new List<string>();
+            var run = 0;
+            var end = Math.Min(Samples.Length, (int)(Seconds(GameEnded) * SoundCapture.Rate));
+            for (var i = Math.Max(0, (int)(OpenedAt * SoundCapture.Rate)); i < end; i++)
+            {
+                if (Samples[i] == 0f) run++;
+                else
+                {
+                    if (run > seconds * SoundCapture.Rate) found.Add($"{(i - run) / (double)SoundCapture.Rate:0.00} s: {run * 1000 / SoundCapture.Rate} ms");
+                    run = 0;
+                }
+            }
+            return found.Count == 0 ? "none" : string.Join(", ", found);
+        }
+
         /// <summary>The chime's strength around a moment: the loudest 40 ms from just before to half a second after.</summary>
         public double ChimeAround(double at)
         {
@@ -82,19 +100,23 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         Task.WaitAll(both, soundOff, musicOff, muted);
 
         var on = both.Result;
-        Assert.True(on.Pickups.Count >= 2, $"only {on.Pickups.Count} diamonds were picked up");
-        Assert.True(on.FirstSecond > -35, $"the first second after the level opened is at {on.FirstSecond:0.0} dB");
         // Away from every pickup the chime's partials hold only what the music leaks into them.
         var quiet = Enumerable.Range(0, 40).Select(i => on.OpenedAt + 0.2 + i * 0.05).Where(t => on.Pickups.All(p => Math.Abs(t - p) > 1)).Select(on.ChimeAround).DefaultIfEmpty(0).Max();
+        output.WriteLine($"chime partials away from pickups: {quiet:0.0000}");
+        foreach (var (name, h) in new[] { ("both on", on), ("sound off", soundOff.Result), ("music off", musicOff.Result), ("--mute", muted.Result) })
+            output.WriteLine($"{name}: {h.Lufs:0.0} LUFS, first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}, opened at {h.OpenedAt:0.00} s, silences over 30 ms: {h.Silences(0.03)}");
+        Assert.True(on.Pickups.Count >= 2, $"only {on.Pickups.Count} diamonds were picked up");
+        Assert.True(on.FirstSecond > -35, $"the first second after the level opened is at {on.FirstSecond:0.0} dB");
         foreach (var pickup in on.Pickups)
             Assert.True(on.ChimeAround(pickup) > Math.Max(0.01, 5 * quiet), $"no chime around the pickup at {pickup:0.00} s ({on.ChimeAround(pickup):0.0000}, {quiet:0.0000} elsewhere)");
         Assert.True(on.Samples.Max(MathF.Abs) < 0.95f, "the mix reached full scale");
-        // Loud enough to carry, as players expect of a game (about -17 LUFS), without reaching the limiter's ceiling.
-        Assert.InRange(on.Lufs, -18.5, -15.5);
+        // Loud enough to carry, as players expect of a game (about -17 LUFS over a minute of play),
+        // without reaching the limiter's ceiling: read on the music alone, which plays the same
+        // whatever the machine's pace, and on the effects alone, which stand 3 to 7 dB above it.
+        var (music, effects) = (soundOff.Result.Lufs, musicOff.Result.Lufs);
+        Assert.True(music is > -23 and < -20.5, $"the music alone reads {music:0.0} LUFS");
+        Assert.True(effects - music is > 3 and < 7.5, $"the effects alone read {effects:0.0} LUFS, {effects - music:0.0} above the music");
 
-        output.WriteLine($"chime partials away from pickups: {quiet:0.0000}");
-        foreach (var (name, h) in new[] { ("both on", on), ("sound off", soundOff.Result), ("music off", musicOff.Result), ("--mute", muted.Result) })
-            output.WriteLine($"{name}: {h.Lufs:0.0} LUFS, first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}");
         var off = soundOff.Result;
         Assert.True(off.FirstSecond > -35, $"with sound off the music still plays ({off.FirstSecond:0.0} dB)");
         Assert.NotEmpty(off.Pickups);

@@ -43,7 +43,7 @@ public class StreamMixerTests
     public void A_stopped_or_paused_loop_fades_out_over_a_short_time_instead_of_stepping(string what)
     {
         var mixer = new StreamMixer();
-        var voice = mixer.Start(Tone(1), 1f, loop: true);
+        var voice = mixer.Start(Tone(1), 2, 1f, loop: true);
         // 110 Hz at 0.8 moves at most 0.0115 a sample; a cut mid-wave jumps by up to 0.8.
         const float click = 0.03f;
         var block = new float[480 * 2];
@@ -85,7 +85,7 @@ public class StreamMixerTests
         var mixer = new StreamMixer();
         var wave = Tone(1);
         // Started at the top of the wave, as the ice slide's file begins well off zero.
-        mixer.Start(wave[(int)(Rate / 440.0 * 2)..], 1f, loop: true);
+        mixer.Start(wave[(int)(Rate / 440.0 * 2)..], 2, 1f, loop: true);
         var block = new float[480 * 2];
         mixer.Mix(block);
         Assert.True(LargestStep(block, 0f) < 0.03f, $"a step of {LargestStep(block, 0f):0.000} at the start");
