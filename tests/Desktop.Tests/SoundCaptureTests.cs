@@ -30,13 +30,17 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         /// <summary>Integrated loudness of everything heard from the level's opening on.</summary>
         public double Lufs => SoundCapture.Lufs(Samples, OpenedAt, Samples.Length / (double)SoundCapture.Rate - OpenedAt);
 
-        /// <summary>Stretches of exact silence longer than the given seconds while the level played (the music's own rests last 25 ms), as "at s: ms".</summary>
-        public string Silences(double seconds)
+        /// <summary>
+        /// Stretches of exact silence longer than the given seconds from the first sound after the
+        /// level opened to the game's end, as "at s: ms" (the music's own rests last 25 ms).
+        /// </summary>
+        public List<string> Gaps(double seconds)
         {
             var found = new List<string>();
-            var run = 0;
             var end = Math.Min(Samples.Length, (int)(Seconds(GameEnded) * SoundCapture.Rate));
-            for (var i = Math.Max(0, (int)(OpenedAt * SoundCapture.Rate)); i < end; i++)
+            var i = Math.Max(0, (int)(OpenedAt * SoundCapture.Rate));
+            while (i < end && Samples[i] == 0f) i++;
+            for (var run = 0; i < end; i++)
             {
                 if (Samples[i] == 0f) run++;
                 else
@@ -45,7 +49,7 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
                     run = 0;
                 }
             }
-            return found.Count == 0 ? "none" : string.Join(", ", found);
+            return found;
         }
 
         /// <summary>The chime's strength around a moment: the loudest 40 ms from just before to half a second after.</summary>
@@ -104,7 +108,7 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         var quiet = Enumerable.Range(0, 40).Select(i => on.OpenedAt + 0.2 + i * 0.05).Where(t => on.Pickups.All(p => Math.Abs(t - p) > 1)).Select(on.ChimeAround).DefaultIfEmpty(0).Max();
         output.WriteLine($"chime partials away from pickups: {quiet:0.0000}");
         foreach (var (name, h) in new[] { ("both on", on), ("sound off", soundOff.Result), ("music off", musicOff.Result), ("--mute", muted.Result) })
-            output.WriteLine($"{name}: {h.Lufs:0.0} LUFS, first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}, opened at {h.OpenedAt:0.00} s, silences over 30 ms: {h.Silences(0.03)}");
+            output.WriteLine($"{name}: {h.Lufs:0.0} LUFS, first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}, opened at {h.OpenedAt:0.00} s, gaps over 30 ms: {string.Join(", ", h.Gaps(0.03).DefaultIfEmpty("none"))}");
         Assert.True(on.Pickups.Count >= 2, $"only {on.Pickups.Count} diamonds were picked up");
         Assert.True(on.FirstSecond > -35, $"the first second after the level opened is at {on.FirstSecond:0.0} dB");
         foreach (var pickup in on.Pickups)
@@ -119,6 +123,9 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
 
         var off = soundOff.Result;
         Assert.True(off.FirstSecond > -35, $"with sound off the music still plays ({off.FirstSecond:0.0} dB)");
+        // Once started, the music never drops out, however the frames go.
+        Assert.Empty(off.Gaps(0.03));
+        Assert.Empty(on.Gaps(0.03));
         Assert.NotEmpty(off.Pickups);
         foreach (var pickup in off.Pickups)
             Assert.True(off.ChimeAround(pickup) < 0.01, $"a chime at {pickup:0.00} s with sound off ({off.ChimeAround(pickup):0.0000})");
