@@ -20,12 +20,12 @@ public static class SoundTable
         try
         {
             keys = SoundTableFile.LoadKeys(Path.Combine(folder, "keys.json"));
-            var settings = SoundTableFile.Load(Path.Combine(folder, "table.json"), keys, silenced: log.Write);
+            var settings = SoundTableFile.Load(Path.Combine(folder, "table.json"), keys, silenced: log.Warn);
             return settings;
         }
         catch (SoundTableException e)
         {
-            log.Write($"{e.Message} The game plays without sounds.");
+            log.Warn($"{e.Message} The game plays without sounds.");
             return new AudioSourceSettings(keys);
         }
     }
