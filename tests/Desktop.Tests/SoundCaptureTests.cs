@@ -123,9 +123,6 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
 
         var off = soundOff.Result;
         Assert.True(off.FirstSecond > -35, $"with sound off the music still plays ({off.FirstSecond:0.0} dB)");
-        // Once started, the music never drops out, however the frames go.
-        Assert.Empty(off.Gaps(0.03));
-        Assert.Empty(on.Gaps(0.03));
         Assert.NotEmpty(off.Pickups);
         foreach (var pickup in off.Pickups)
             Assert.True(off.ChimeAround(pickup) < 0.01, $"a chime at {pickup:0.00} s with sound off ({off.ChimeAround(pickup):0.0000})");

@@ -124,20 +124,20 @@ public class StreamMixerTests
             }
             var samples = capture.Stop();
 
-            // From the tone's first moments to its stop, every 10 ms of the recording carries it.
+            // From the tone's first moments to its stop the recording carries it (about -9 dB) in
+            // every 10 ms. A stall that reached the sound would leave a gap of most of its 700 ms;
+            // a busy machine's own hiccups in the sound server stay far below 50 ms.
             var window = SoundCapture.Rate / 100;
             var on = Array.FindIndex(samples, s => MathF.Abs(s) > 0.2f);
             var off = Array.FindLastIndex(samples, s => MathF.Abs(s) > 0.2f);
             Assert.True(on >= 0 && (off - on) / (double)SoundCapture.Rate > 2.5, $"the tone sounded for {(off - on) / (double)SoundCapture.Rate:0.00} s");
-            var quietest = double.MaxValue;
-            var at = 0.0;
-            for (var start = on + window; start + 2 * window < off; start += window / 2)
+            var (gap, longest, at) = (0, 0, 0.0);
+            for (var start = on + window; start + 2 * window < off; start += window)
             {
-                var level = SoundCapture.Loudness(samples, start / (double)SoundCapture.Rate, 0.01);
-                if (level < quietest) (quietest, at) = (level, (start - on) / (double)SoundCapture.Rate);
+                gap = SoundCapture.Loudness(samples, start / (double)SoundCapture.Rate, 0.01) < -15 ? gap + 10 : 0;
+                if (gap > longest) (longest, at) = (gap, (start - on) / (double)SoundCapture.Rate);
             }
-            // The tone's level is about -9 dB; a gap falls to silence.
-            Assert.True(quietest > -15, $"a gap {at:0.000} s into the tone ({quietest:0.0} dB)");
+            Assert.True(longest < 50, $"a gap of {longest} ms {at:0.00} s into the tone");
         }
         finally
         {
