@@ -45,8 +45,35 @@ internal static class AppIcon
             icon.Save(file, size);
             Console.WriteLine(file);
         }
+        WriteIco(folder, Path.Combine(folder, "runway-rise.ico"));
         icon.Save(Path.Combine(assets, DesktopHost.IconFile), WindowIconSize);
         Console.WriteLine(DesktopHost.IconFile);
+    }
+
+    // A Windows icon file of the written pictures up to 256 (the largest an icon holds), each kept as its PNG.
+    private static void WriteIco(string folder, string path)
+    {
+        var pictures = Sizes.Where(s => s <= 256).Select(s => (Size: s, Png: File.ReadAllBytes(Path.Combine(folder, $"{s}x{s}.png")))).ToList();
+        using var file = new BinaryWriter(File.Create(path));
+        file.Write((ushort)0);
+        file.Write((ushort)1);
+        file.Write((ushort)pictures.Count);
+        var offset = 6 + 16 * pictures.Count;
+        foreach (var (size, png) in pictures)
+        {
+            // A side of 256 is written as 0.
+            file.Write((byte)(size % 256));
+            file.Write((byte)(size % 256));
+            file.Write((byte)0);
+            file.Write((byte)0);
+            file.Write((ushort)1);
+            file.Write((ushort)32);
+            file.Write(png.Length);
+            file.Write(offset);
+            offset += png.Length;
+        }
+        foreach (var (_, png) in pictures) file.Write(png);
+        Console.WriteLine(path);
     }
 
     // A rounded square of the game's sky over its runway: pink sides and the pale middle stripe she walks on.
