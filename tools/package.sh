@@ -32,6 +32,23 @@ if [ -n "${RAYLIB_LIBRARY:-}" ] && [ ! -f "$RAYLIB_LIBRARY" ]; then fail "RAYLIB
 for tool in dotnet tar; do command -v "$tool" >/dev/null || fail "$tool is needed"; done
 [ "$archive" = zip ] && { command -v zip >/dev/null || fail "zip is needed for $rid"; }
 
+dotnet restore src/RunwayRise -r "$rid" -v quiet >/dev/null || fail "dotnet restore failed for $rid"
+# A restored package's folder, in the package folders the restore used (the user's, then any fallback folder).
+folders=$(sed -n '/"packageFolders"/,/}/s/^ *"\([^"]*\)": *{}.*/\1/p' src/RunwayRise/obj/project.assets.json)
+package_dir() {
+  local folder
+  while IFS= read -r folder; do
+    [ -d "${folder%/}/$1/$2" ] && { echo "${folder%/}/$1/$2"; return 0; }
+  done <<<"$folders"
+  fail "the package $1 $2 is not in the package folders ($(echo $folders))"
+}
+
+# The raylib library comes from the Raylib-cs package, unless named; a platform it has none for stops here.
+raylib_cs=$(sed -n 's:.*"Raylib-cs" Version="\([^"]*\)".*:\1:p' Directory.Packages.props)
+if [ -z "${RAYLIB_LIBRARY:-}" ] && [ ! -f "$(package_dir raylib-cs "$raylib_cs")/runtimes/$rid/native/$native" ]; then
+  fail "Raylib-cs $raylib_cs ships no raylib library for $rid: build raylib 5.5 for $rid and name the $native in RAYLIB_LIBRARY"
+fi
+
 name="runway-rise-$version-$rid"
 work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
@@ -52,18 +69,16 @@ host=RunwayRise; [ "$archive" = zip ] && host=RunwayRise.exe
 mv "$stage/$host" "$stage/$exe"
 chmod 755 "$stage/$exe"
 if [ -n "${RAYLIB_LIBRARY:-}" ]; then cp "$RAYLIB_LIBRARY" "$stage/$native"; fi
-[ -f "$stage/$native" ] || fail "no raylib library ($native) for $rid: Raylib-cs ships none for it; build raylib 5.5 for $rid and name it in RAYLIB_LIBRARY"
+[ -f "$stage/$native" ] || fail "the publish holds no $native"
 [ -f "$stage/assets/levels/Level01.json" ] && [ -f "$stage/assets/fonts/DejaVuSans.ttf" ] || fail "the assets are missing from the publish"
 
 sed "s/@VERSION@/$version/" packaging/README.txt >"$stage/README.txt"
 
 # The licences: the ones the packages and the runtime bring, and raylib's and Raylib-cs's, which ship none.
-packages=$(dotnet nuget locals global-packages --list | sed -n 's/^global-packages: *//p')
-packages=${packages%/}
 runtime=$(sed -n '/"Microsoft.NETCore.App"/,/}/s/.*"version": *"\([^"]*\)".*/\1/p' "$stage/RunwayRise.runtimeconfig.json" | head -n 1)
 jitter=$(sed -n 's:.*"Jitter2" Version="\([^"]*\)".*:\1:p' Directory.Packages.props)
-runtime_pack="$packages/microsoft.netcore.app.runtime.$rid/$runtime"
-jitter_pack="$packages/jitter2/$jitter"
+runtime_pack=$(package_dir "microsoft.netcore.app.runtime.$rid" "$runtime")
+jitter_pack=$(package_dir jitter2 "$jitter")
 [ -f "$runtime_pack/LICENSE.TXT" ] || fail "the .NET runtime's licence is not at $runtime_pack"
 [ -f "$jitter_pack/LICENSE" ] || fail "Jitter2's licence is not at $jitter_pack"
 licenses="$stage/licenses"
