@@ -3,7 +3,7 @@
 # menu entry and the AppStream file, starts the unpacked game and the installed one headless with
 # no .NET anywhere on PATH, and builds the other platforms' downloads (which cannot start here).
 # Installs the .deb with dpkg (sudo when not root) and removes it again. Exits non-zero on the first
-# problem. Needs desktop-file-utils, appstream, zip and dpkg.
+# problem. Needs desktop-file-utils, appstream, zip, unzip and dpkg.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -56,6 +56,14 @@ $sudo dpkg -r runway-rise >/dev/null 2>&1 || fail "dpkg -r could not remove the 
 # The other platforms build but cannot start here. linux-arm64 has no raylib from Raylib-cs: its
 # download is refused without RAYLIB_LIBRARY, and the game itself is published to show it builds.
 for rid in win-x64 osx-arm64 osx-x64; do tools/package.sh "$rid"; done
+# The Windows program is a windowed one (PE subsystem 2), so no console opens beside the game.
+unzip -p "dist/runway-rise-$version-win-x64.zip" "runway-rise-$version-win-x64/runway-rise.exe" >"$tmp/runway-rise.exe"
+pe=$(od -An -tu4 -j60 -N4 "$tmp/runway-rise.exe" | tr -d ' ')
+[ "$(od -An -tu2 -j$((pe + 92)) -N2 "$tmp/runway-rise.exe" | tr -d ' ')" = 2 ] || fail "the Windows program is not a windowed one"
+for rid in osx-arm64 osx-x64; do
+  tar -tvzf "dist/runway-rise-$version-$rid.tar.gz" "runway-rise-$version-$rid/runway-rise" | grep -q '^-rwxr-xr-x' \
+    || fail "the $rid program is not executable in its archive"
+done
 if tools/package.sh linux-arm64 2>"$tmp/arm64.txt"; then fail "linux-arm64 was packaged with no raylib library"; fi
 grep -q "RAYLIB_LIBRARY" "$tmp/arm64.txt" || fail "linux-arm64 was refused for another reason: $(cat "$tmp/arm64.txt")"
 dotnet publish src/RunwayRise -c Release -r linux-arm64 -o "$tmp/linux-arm64" -nologo -v quiet || fail "the linux-arm64 publish failed"
