@@ -31,7 +31,9 @@ play() {
   (cd / && env -i HOME="$tmp/home" PATH="$tmp/bin" "$program" --headless --autoplay --frames 300 --data-dir "$tmp/data") >"$tmp/play.log" 2>&1 \
     || { cat "$tmp/play.log"; fail "$program did not play 300 steps headless"; }
   (cd / && exec env -i HOME="$tmp/home" PATH="$tmp/bin" "$program" --headless --autoplay --data-dir "$tmp/data" >/dev/null) &
-  local pid=$! runtime=""
+  local pid=$! runtime="" said
+  said=$(env -i PATH="$tmp/bin" "$program" --version) || fail "$program --version failed"
+  [ "$said" = "Runway Rise $version" ] || fail "$program says it is '$said', not version $version"
   for _ in $(seq 100); do
     runtime=$(grep -o '/[^ ]*libcoreclr\.so' "/proc/$pid/maps" 2>/dev/null | head -n 1 || true)
     [ -n "$runtime" ] && break
