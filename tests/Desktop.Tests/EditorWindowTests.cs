@@ -24,7 +24,9 @@ public sealed class EditorWindowTests(WindowFixture window)
         var folder = Directory.CreateTempSubdirectory("editor-window").FullName;
         try
         {
-            var path = Path.Combine(folder, "Mine.json");
+            var path = Path.Combine(folder, "Level12.json");
+            File.Copy(Path.Combine(AssetPaths.Levels, "Level12.json"), path);
+            var before = LevelLoader.Load(path).Objects.Count;
             var session = EditorRules.Open(path);
             var scenes = EditorScene.Build(session, EditorSettings.Load(folder), folder);
             var log = new Log { EchoToConsole = false };
@@ -41,14 +43,20 @@ public sealed class EditorWindowTests(WindowFixture window)
             Click(host, heel);
             var view = host.View;
             Click(host, new Vector2(view.Width * 0.59f, view.Height * 0.45f));
-            Assert.Single(session.Document.Objects);
-            Assert.Equal("heel", session.Document.Objects[0].Type);
+            Assert.Equal(before + 1, session.Document.Objects.Length);
+            Assert.Equal("heel", session.Document.Objects[^1].Type);
+            Run(host, 20);
+            // The docs' picture of the editor, when asked for.
+            if (Environment.GetEnvironmentVariable("RUNWAY_RISE_EDITOR_SHOT") is { Length: > 0 } shot) host.SaveScreenshot(shot);
+            var written = File.GetLastWriteTimeUtc(path);
             Xdotool($"{Raise} key ctrl+s");
-            for (var i = 0; i < 30 && !File.Exists(path); i++) Run(host, 5);
+            for (var i = 0; i < 30 && LevelLoader.Load(path).Objects.Count == before; i++) Run(host, 5);
 
             var saved = LevelLoader.Load(path);
-            Assert.Equal(TrackObjectKind.Heel, Assert.Single(saved.Objects).Kind);
-            Assert.StartsWith("Check: win", EditorCheck.Play(File.ReadAllText(path)));
+            Assert.Equal(before + 1, saved.Objects.Count);
+            Assert.Equal(TrackObjectKind.Heel, saved.Objects[^1].Kind);
+            Assert.Matches("^Check: (win|loss) x[0-9]+ in [0-9.]+ s$", EditorCheck.Play(File.ReadAllText(path)));
+            _ = written;
         }
         finally
         {

@@ -118,14 +118,14 @@ public static class EditorScene
         for (var i = 0; i < EditorPalette.Items.Count; i++)
         {
             var item = EditorPalette.Items[i];
-            var b = palette.SceneObject.CreateButton("Palette" + item.Label, item.Label, UiAnchor.Top, new Vector2(0f, -12f - i * 78f), new Vector2(174f, 68f), Key, fontSize: 34f, labelColor: Ink);
+            var b = palette.SceneObject.CreateButton("Palette" + item.Label, item.Label, UiAnchor.Top, new Vector2(0f, -10f - i * 72f), new Vector2(174f, 62f), Key, fontSize: 34f, labelColor: Ink);
             b.Clicked += () => editor.Arm(item);
             images.Add(b.SceneObject.GetComponent<Image>()!);
         }
         var slot = images.Count;
         foreach (var (label, section) in (ReadOnlySpan<(string, RecordSection)>)[("LEVEL", RecordSection.Level), ("STEPS", RecordSection.Steps), ("FINISH", RecordSection.Finish)])
         {
-            var b = palette.SceneObject.CreateButton("Select" + label, label, UiAnchor.Top, new Vector2(0f, -12f - slot++ * 78f - 12f), new Vector2(174f, 68f), ScreenStyle.PurpleDark, fontSize: 34f, labelColor: Ink);
+            var b = palette.SceneObject.CreateButton("Select" + label, label, UiAnchor.Top, new Vector2(0f, -10f - slot++ * 72f - 12f), new Vector2(174f, 62f), ScreenStyle.PurpleDark, fontSize: 34f, labelColor: Ink);
             b.Clicked += () => session.Select(new RecordRef(section));
         }
         editor.paletteImages = [.. images];
@@ -169,7 +169,7 @@ public static class EditorScene
 
     private static RectTransform Overlay(Engine.Objects.SceneObject root, string name, Vector2 size, Color color, bool outline = false)
     {
-        var image = root.CreateImage(name, UiAnchor.BottomLeft, Vector2.Zero, size, outline ? Color.Clear : color);
+        var image = root.CreateImage(name, UiAnchor.BottomLeft, Vector2.Zero, size, outline ? new Color(color.R, color.G, color.B, 0.3f) : color);
         var rect = RectOf(image);
         rect.SetLayout(UiAnchor.BottomLeft, UiAnchor.BottomLeft, UiAnchor.Center, size);
         if (outline) image.SceneObject.AddComponent(new Outline { Color = color, Width = 6f });
