@@ -57,6 +57,16 @@ public sealed class EditorWindowTests(WindowFixture window)
             Assert.Equal(TrackObjectKind.Heel, saved.Objects[^1].Kind);
             Assert.Matches("^Check: (win|loss) x[0-9]+ in [0-9.]+ s$", EditorCheck.Play(File.ReadAllText(path)));
             _ = written;
+
+            // F5 plays the level in a level scene; Esc comes back to the editor with the heel still selected.
+            var selected = session.Selected;
+            Xdotool($"{Raise} key F5");
+            for (var i = 0; i < 40 && runtime.Scenes.ActiveSceneName == EditorScene.SceneName; i++) Run(host, 5);
+            Assert.Equal("Level01", runtime.Scenes.ActiveSceneName);
+            Xdotool($"{Raise} key Escape");
+            for (var i = 0; i < 40 && runtime.Scenes.ActiveSceneName != EditorScene.SceneName; i++) Run(host, 5);
+            Assert.Equal(EditorScene.SceneName, runtime.Scenes.ActiveSceneName);
+            Assert.Equal(selected, session.Selected);
         }
         finally
         {

@@ -21,6 +21,9 @@ public sealed class EditorSettings
 
     [JsonIgnore] public string? Path { get; private set; }
 
+    /// <summary>The palette's choice being placed, kept while the scene is built again after each change (not saved).</summary>
+    [JsonIgnore] public string? Armed { get; set; }
+
     private static readonly JsonSerializerOptions options = new() { WriteIndented = true };
 
     public static EditorSettings Load(string? folder)

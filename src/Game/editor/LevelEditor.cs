@@ -29,6 +29,8 @@ public sealed class LevelEditor : Behaviour
     public RectTransform marker = null!;
     public RectTransform[] handles = [];
     public RectTransform faultTag = null!;
+    /// <summary>The outline round the record the loader's message names.</summary>
+    public RectTransform faultMarker = null!;
     public Text faultText = null!;
     public Text status = null!;
     public Text selectedTitle = null!;
@@ -65,9 +67,11 @@ public sealed class LevelEditor : Behaviour
     private string? shownCheck;
     private bool shownUnsaved;
     private float shownGrid;
+    private PaletteItem? shownArmed;
 
     protected override void Start()
     {
+        if (settings.Armed is { } label) Arm(EditorPalette.Find(label));
         session.Changed += Refresh;
         Refresh();
     }
@@ -77,6 +81,8 @@ public sealed class LevelEditor : Behaviour
     public void Arm(PaletteItem? item)
     {
         Armed = Armed == item ? null : item;
+        settings.Armed = Armed?.Label;
+        Refresh();
         for (var i = 0; i < paletteImages.Length && i < EditorPalette.Items.Count; i++)
             paletteImages[i].Color = EditorPalette.Items[i] == Armed ? armedColor : paletteColor;
     }
@@ -332,7 +338,9 @@ public sealed class LevelEditor : Behaviour
             handles[i].SceneObject.SetActive(at is not null);
             if (at is { } p) handles[i].AnchoredPosition = p;
         }
-        var fault = session.FaultAt is { } f && session.Document.Holds(f) && Footprint(f) is { } fb ? Canvas((fb.Item1 + fb.Item2) / 2f) : null;
+        var faultBox = session.FaultAt is { } f && session.Document.Holds(f) && Footprint(f) is { } fb ? fb : ((Vector3, Vector3)?)null;
+        Show(faultMarker, faultBox);
+        var fault = faultBox is { } box2 ? Canvas((box2.Item1 + box2.Item2) / 2f) : null;
         faultTag.SceneObject.SetActive(session.Fault is not null);
         if (session.Fault is not null) faultTag.AnchoredPosition = fault is { } fp ? fp + new Vector2(0f, 70f) : new Vector2(640f, 1000f);
     }
@@ -431,7 +439,8 @@ public sealed class LevelEditor : Behaviour
     // The status line and the panel, when what they show changed.
     private void Refresh()
     {
-        if (shownVersion == session.Version && shownSelection == session.Selected && shownUnsaved == session.Unsaved && shownGrid == session.Grid && Message is null) return;
+        if (shownVersion == session.Version && shownSelection == session.Selected && shownUnsaved == session.Unsaved && shownGrid == session.Grid && Message is null && shownArmed == Armed) return;
+        shownArmed = Armed;
         (shownVersion, shownSelection, shownUnsaved, shownGrid) = (session.Version, session.Selected, session.Unsaved, session.Grid);
         var name = System.IO.Path.GetFileName(session.Path) + (session.Unsaved ? " *" : "");
         status.Value = $"{name}   grid {session.Grid.ToString(CultureInfo.InvariantCulture)}   {(Message ?? "")}";

@@ -53,21 +53,17 @@ public static class EditorScene
     {
         LevelScene.StartPlayAt(null);
         session.Grid = settings.Grid;
-        LevelData level;
-        try
-        {
-            level = LevelLoader.Parse(session.Text(), Path.GetFileName(session.Path));
-            lastGood = level;
-        }
-        catch (LevelFileException)
-        {
-            // A level the loader refuses shows as it last loaded, with the message beside the record at fault.
-            level = lastGood ?? LevelLoader.Parse(LevelFileFormat.Write(LevelDocument.New("New")), "New.json");
-        }
+        var (level, leftOut) = Drawable(session);
         var zones = new List<Engine.Objects.SceneObject?>();
         var objects = new List<Engine.Objects.SceneObject?>();
         var layout = LevelScene.BuildTrack(runtime, level, zones);
         LevelScene.BuildOnTrack(runtime, level, layout, objects);
+        // The records left out keep their places, so the views stay in the file's order.
+        foreach (var at in leftOut.OrderBy(r => r.Index))
+        {
+            if (at.Section == RecordSection.Objects) objects.Insert(Math.Min(at.Index, objects.Count), null);
+            if (at.Section == RecordSection.Zones) zones.Insert(Math.Min(at.Index, zones.Count), null);
+        }
         runtime.Rendering.Fog.Enabled = false;
 
         var cameraObject = runtime.CreateObject("Main Camera");
@@ -90,6 +86,7 @@ public static class EditorScene
 
         // The selection's outline and the handles under everything else.
         editor.marker = Overlay(root, "Selection", new Vector2(60f), ScreenStyle.Gold, outline: true);
+        editor.faultMarker = Overlay(root, "FaultMarker", new Vector2(60f), Fault, outline: true);
         editor.handles = [Overlay(root, "Handle1", new Vector2(44f), ScreenStyle.Gold), Overlay(root, "Handle2", new Vector2(44f), ScreenStyle.Gold)];
 
         // The top bar: the file and the grid, then the buttons.
@@ -160,11 +157,40 @@ public static class EditorScene
             UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(1060f, 40f), new Color(0.8f, 0.7f, 0.9f));
 
         // The loader's message, beside the record at fault.
-        var tag = root.CreateImage("FaultTag", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(620f, 120f), new Color(0.25f, 0.02f, 0.06f, 0.9f));
-        RectOf(tag).SetLayout(UiAnchor.BottomLeft, UiAnchor.BottomLeft, UiAnchor.Center, new Vector2(620f, 120f));
+        var tag = root.CreateImage("FaultTag", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(700f, 130f), new Color(0.25f, 0.02f, 0.06f, 0.92f));
+        RectOf(tag).SetLayout(UiAnchor.BottomLeft, UiAnchor.BottomLeft, UiAnchor.Center, new Vector2(700f, 130f));
         editor.faultTag = RectOf(tag);
-        editor.faultText = tag.SceneObject.CreateText("Message", "", 26f, UiAnchor.Center, Vector2.Zero, new Vector2(600f, 110f), Fault);
+        editor.faultText = tag.SceneObject.CreateText("Message", "", 32f, UiAnchor.Center, Vector2.Zero, new Vector2(680f, 120f), Fault);
         editor.play = fromView => Play(runtime, session, settings, playFile, fromView);
+    }
+
+    /// <summary>
+    /// The level to draw: the document as the loader reads it; when it refuses it, without the
+    /// objects and zones at fault (one after another), else as it last loaded.
+    /// </summary>
+    private static (LevelData Level, List<RecordRef> LeftOut) Drawable(EditorSession session)
+    {
+        var doc = session.Document;
+        var name = Path.GetFileName(session.Path);
+        var leftOut = new List<RecordRef>();
+        for (var attempt = 0; attempt < 50; attempt++)
+        {
+            var text = LevelFileFormat.Write(doc);
+            if (EditorRules.Check(text, name) is not { } problem)
+            {
+                var level = LevelLoader.Parse(text, name);
+                if (leftOut.Count == 0) lastGood = level;
+                return (level, leftOut);
+            }
+            if (FaultPlace.Of(problem) is not { Section: RecordSection.Objects or RecordSection.Zones } at || !doc.Holds(at)) break;
+            doc = doc.Remove(at);
+            // Kept in the document's numbering: a record left out before this one moves it up.
+            var index = at.Index;
+            foreach (var earlier in leftOut.Where(r => r.Section == at.Section).OrderBy(r => r.Index))
+                if (earlier.Index <= index) index++;
+            leftOut.Add(at with { Index = index });
+        }
+        return (lastGood ?? LevelLoader.Parse(LevelFileFormat.Write(LevelDocument.New("New")), "New.json"), []);
     }
 
     private static RectTransform Overlay(Engine.Objects.SceneObject root, string name, Vector2 size, Color color, bool outline = false)
