@@ -38,6 +38,11 @@ public sealed class LevelEditor : Behaviour
     public Text[] rowLabels = [];
     public Text[] rowValues = [];
     public Image[] paletteImages = [];
+    /// <summary>The whole runway, small, and the stretch the view shows on it: canvas units per unit of z from mapStart on.</summary>
+    public RectTransform? map;
+    public RectTransform? mapWindow;
+    public float mapStart;
+    public float mapScale = 1f;
     public Color paletteColor;
     public Color armedColor;
     /// <summary>Plays the level: from the start (false) or from the view's place (true).</summary>
@@ -57,6 +62,7 @@ public sealed class LevelEditor : Behaviour
     private Vector2 dragOffset;
     private Vector3 dragOrigin;
     private int dragHandle;
+    private Vector3 handleDraggedTo;
     private float panStartZ;
     private Vector2 pointerStart;
     private readonly List<(string Label, int Rail, string Field)> shown = [];
@@ -173,8 +179,23 @@ public sealed class LevelEditor : Behaviour
 
     private void Zoom(float factor) => settings.ViewHeight = Math.Clamp(settings.ViewHeight * factor, EditorSettings.MinHeight, EditorSettings.MaxHeight);
 
+    // A click or a drag on the map takes the view to that stretch of the runway.
+    private bool OnMap(InputState input)
+    {
+        if (map is null || drag != Drag.None || !input.PointerHeld) return false;
+        var screen = Runtime.Screen;
+        var canvas = new Vector2(input.PointerPosition.X / Math.Max(1, screen.Width) * RectTransform.ReferenceSize.X, (1f - input.PointerPosition.Y / Math.Max(1, screen.Height)) * RectTransform.ReferenceSize.Y);
+        var box = map.ScreenRect;
+        var pointer = input.PointerPosition;
+        if (!box.Contains(pointer)) return false;
+        var bottom = map.AnchoredPosition.Y + 8f;
+        settings.ViewZ = mapStart + (canvas.Y - bottom) / mapScale;
+        return true;
+    }
+
     private void Pointer(InputState input)
     {
+        if (OnMap(input)) return;
         var ui = UiEvents.For(Runtime);
         var ground = Ground(input.PointerPosition);
         if (input.PointerDown && !ui.PointerOverUi && !ui.PointerCapturedByUi && ground is { } at)
@@ -189,6 +210,7 @@ public sealed class LevelEditor : Behaviour
             {
                 drag = Drag.Handle;
                 dragHandle = h;
+                handleDraggedTo = handleSpecs[h].At;
                 return;
             }
             var hit = Pick(at.X, at.Z);
@@ -221,7 +243,10 @@ public sealed class LevelEditor : Behaviour
             case Drag.Move when input.PointerUp:
                 session.Move(dragged, SnapGrid.Snap(now.X + dragOffset.X, session.Grid), SnapGrid.Snap(now.Z + dragOffset.Y, session.Grid));
                 break;
-            case Drag.Handle when input.PointerUp && session.Selected is { } sel && dragHandle < handleCount:
+            case Drag.Handle when !input.PointerUp:
+                handleDraggedTo = now;
+                break;
+            case Drag.Handle when session.Selected is { } sel && dragHandle < handleCount:
                 var spec = handleSpecs[dragHandle];
                 var along = spec.Axis == 0 ? now.X : now.Z;
                 session.SetField(sel, spec.Field, SnapGrid.Snap(MathF.Abs(along - spec.Origin) * spec.Scale, session.Grid));
@@ -328,13 +353,24 @@ public sealed class LevelEditor : Behaviour
     // The selection's outline, its handles and the loader's message beside the record at fault.
     private void PlaceOverlay()
     {
+        if (mapWindow is not null)
+        {
+            var along = settings.Chase ? 40f : 2f * settings.ViewHeight * MathF.Tan(20f * MathF.PI / 180f) * 0.62f;
+            var from = settings.Chase ? settings.ViewZ - 8f : settings.ViewZ - along / 2f;
+            mapWindow.AnchoredPosition = new Vector2(2f, 8f + (from - mapStart) * mapScale);
+            mapWindow.SizeDelta = new Vector2(mapWindow.SizeDelta.X, MathF.Max(12f, along * mapScale));
+        }
         handleCount = 0;
         var selected = session.Selected is { } sel && Footprint(sel) is { } box ? box : ((Vector3, Vector3)?)null;
         Show(marker, selected);
         if (session.Selected is { } s) Handles(s);
         for (var i = 0; i < handles.Length; i++)
         {
-            var at = i < handleCount ? Canvas(handleSpecs[i].At) : null;
+            // A handle being dragged follows the pointer along its axis.
+            var spec = i < handleCount ? handleSpecs[i].At : default;
+            if (drag == Drag.Handle && i == dragHandle && i < handleCount)
+                spec = handleSpecs[i].Axis == 0 ? spec with { X = handleDraggedTo.X } : spec with { Z = handleDraggedTo.Z };
+            var at = i < handleCount ? Canvas(spec) : null;
             handles[i].SceneObject.SetActive(at is not null);
             if (at is { } p) handles[i].AnchoredPosition = p;
         }

@@ -162,6 +162,62 @@ public static class EditorScene
         editor.faultTag = RectOf(tag);
         editor.faultText = tag.SceneObject.CreateText("Message", "", 32f, UiAnchor.Center, Vector2.Zero, new Vector2(680f, 120f), Fault);
         editor.play = fromView => Play(runtime, session, settings, playFile, fromView);
+        BuildMap(root, editor, session.Document, level);
+    }
+
+    private const float MapHeight = 1240f;
+    private const float MapWidth = 64f;
+    private const float MapBottom = 420f;
+
+    // The whole runway from above, small, at the view's right edge: pieces, zones and objects, with
+    // the stretch the view shows; a click or a drag on it takes the view there.
+    private static void BuildMap(Engine.Objects.SceneObject root, LevelEditor editor, LevelDocument doc, LevelData level)
+    {
+        var start = -LevelScene.Backstage * 0.5f;
+        var end = MathF.Max(doc.RunwayLength + level.Steps.Count * level.Steps.Depth + 12f, start + 20f);
+        var map = root.CreateImage("Map", UiAnchor.BottomRight, new Vector2(-10f, MapBottom), new Vector2(MapWidth + 16f, MapHeight + 16f), Bar);
+        map.BlocksPointer = true;
+        var rect = RectOf(map);
+        rect.SetLayout(UiAnchor.BottomRight, UiAnchor.BottomRight, UiAnchor.BottomRight, new Vector2(MapWidth + 16f, MapHeight + 16f));
+        rect.AnchoredPosition = new Vector2(-10f, MapBottom - 8f);
+        var scale = MapHeight / (end - start);
+        var across = MapWidth / 16f;
+        void Mark(string name, float x, float z, float width, float length, Color color, float least = 3f)
+        {
+            var size = new Vector2(MathF.Max(least, width * across), MathF.Max(least, length * scale));
+            map.SceneObject.CreateImage(name, UiAnchor.BottomLeft, new Vector2(8f + MapWidth / 2f + x * across - size.X / 2f, 8f + (z - start) * scale), size, color);
+        }
+        var pieceStart = 0f;
+        foreach (var piece in level.Track)
+        {
+            pieceStart += piece.Gap;
+            Mark("MapPiece", 0f, pieceStart, piece.Width, piece.Length, new Color(1f, 0.35f, 0.65f));
+            pieceStart += piece.Length;
+        }
+        Mark("MapSteps", 0f, pieceStart, level.Steps.Width, level.Steps.Count * level.Steps.Depth, ScreenStyle.Purple);
+        foreach (var zone in level.Zones)
+            Mark("MapZone", zone.X, zone.Z, zone.Width, zone.Length, zone.Kind switch
+            {
+                ZoneKind.Ice => ScreenStyle.Cyan,
+                ZoneKind.Balance => ScreenStyle.Gold,
+                _ => new Color(0.85f, 0.85f, 0.95f),
+            });
+        foreach (var o in level.Objects)
+            Mark("MapObject", o.X, o.Z, o.Kind == TrackObjectKind.StaticBarricade ? o.Width : 1.2f, 1.2f, o.Kind switch
+            {
+                TrackObjectKind.Heel or TrackObjectKind.SpecialShoes => Color.White,
+                TrackObjectKind.Diamond => new Color(0.3f, 0.85f, 1f),
+                TrackObjectKind.Key => ScreenStyle.Gold,
+                TrackObjectKind.JumpPad => ScreenStyle.Green,
+                TrackObjectKind.StaticBarricade => new Color(1f, 0.55f, 0.1f),
+                _ => new Color(0.6f, 0.02f, 0.1f),
+            }, least: 8f);
+        var window = map.SceneObject.CreateImage("MapView", UiAnchor.BottomLeft, Vector2.Zero, new Vector2(MapWidth + 12f, 40f), new Color(1f, 1f, 1f, 0.18f));
+        window.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 3f });
+        editor.map = rect;
+        editor.mapWindow = RectOf(window);
+        editor.mapStart = start;
+        editor.mapScale = scale;
     }
 
     /// <summary>
