@@ -120,4 +120,29 @@ public sealed class LevelEditorSceneTests : IDisposable
         run.RunFrames(5);
         Assert.InRange(run.Runtime.FindObjectOfType<PlayerController>()!.Transform.Position.Z, LevelScene.StartZ - 0.1f, LevelScene.StartZ + 0.1f);
     }
+
+    [Fact]
+    public void The_check_plays_the_level_on_a_worker_and_the_status_line_says_how_it_went()
+    {
+        run.Runtime.FindObject("CHECK")!.GetComponent<Engine.UI.Button>()!.Click();
+        var status = run.Runtime.FindObject("Status")!.GetComponent<Engine.UI.Text>()!;
+        for (var i = 0; i < 600 && !status.Value.Contains("Check: ", StringComparison.Ordinal); i++)
+        {
+            run.RunFrames(1);
+            Thread.Sleep(10);
+        }
+        Assert.Matches("Check: (win|loss) x[0-9]+ in [0-9.]+ s", status.Value);
+    }
+
+    [Fact]
+    public void The_editor_keeps_its_grid_and_view_in_its_own_file_and_a_damaged_one_gives_the_defaults()
+    {
+        Press(Key.G);
+        Press(Key.Tab);
+        var again = EditorSettings.Load(folder);
+        Assert.Equal((1f, true), (again.Grid, again.Chase));
+        Assert.Equal([EditorSettings.FileName], Directory.GetFiles(folder).Select(Path.GetFileName));
+        File.WriteAllText(Path.Combine(folder, EditorSettings.FileName), "{ \"grid\": 0.3, \"viewHeight\": \"far\"");
+        Assert.Equal((SnapGrid.DefaultStep, false), (EditorSettings.Load(folder).Grid, EditorSettings.Load(folder).Chase));
+    }
 }

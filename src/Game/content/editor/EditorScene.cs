@@ -47,7 +47,7 @@ public static class EditorScene
     /// <summary>The scene number of the editor in a list from <see cref="Build"/>.</summary>
     public static int SceneNumber(SceneList list) => list.IndexOf(SceneName);
 
-    private static LevelData? lastGood;
+    private static readonly RuntimeSlot<LevelData> lastGood = new();
 
     private static void BuildEditor(Runtime runtime, EditorSession session, EditorSettings settings, string playFile, EditorCheck check)
     {
@@ -235,7 +235,7 @@ public static class EditorScene
             if (EditorRules.Check(text, name) is not { } problem)
             {
                 var level = LevelLoader.Parse(text, name);
-                if (leftOut.Count == 0) lastGood = level;
+                if (leftOut.Count == 0) lastGood.Value = level;
                 return (level, leftOut);
             }
             if (FaultPlace.Of(problem) is not { Section: RecordSection.Objects or RecordSection.Zones } at || !doc.Holds(at)) break;
@@ -246,7 +246,7 @@ public static class EditorScene
                 if (earlier.Index <= index) index++;
             leftOut.Add(at with { Index = index });
         }
-        return (lastGood ?? LevelLoader.Parse(LevelFileFormat.Write(LevelDocument.New("New")), "New.json"), []);
+        return (lastGood.Value ?? LevelLoader.Parse(LevelFileFormat.Write(LevelDocument.New("New")), "New.json"), []);
     }
 
     private static RectTransform Overlay(Engine.Objects.SceneObject root, string name, Vector2 size, Color color, bool outline = false)
