@@ -89,6 +89,11 @@ public sealed class LevelEditorSceneTests : IDisposable
         Drag(Screen(-2f + 2f, z + 6f), Screen(1f, z + 6f));
         Assert.Equal(6f, session.Document.Objects[0].Get("width", 0));
 
+        // The arrows step it by the grid: across, and with Ctrl along the runway.
+        Press(Key.Right);
+        Press(Key.Control, Key.Up);
+        Assert.Equal((-1.5f, z + 6.5f), (session.Document.Objects[0].Get("x", 0), session.Document.Objects[0].Get("z", 0)));
+
         var placed = session.Document;
         Press(Key.Delete);
         Assert.Empty(session.Document.Objects);

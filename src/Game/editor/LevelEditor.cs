@@ -165,8 +165,15 @@ public sealed class LevelEditor : Behaviour
         if (input.WasKeyPressed(Key.Home)) Fit();
         if (input.WasKeyPressed(Key.Escape)) { Arm(null); session.Select(null); }
         var scroll = settings.ViewHeight / 60f;
-        if (input.IsKeyHeld(Key.Up)) settings.ViewZ += scroll;
-        if (input.IsKeyHeld(Key.Down)) settings.ViewZ -= scroll;
+        // The arrows move the selected object or zone by the grid (Ctrl with Up and Down along the runway); without Ctrl, Up and Down scroll.
+        if (session.Selected is { Section: RecordSection.Objects or RecordSection.Zones } moving)
+        {
+            var dx = input.WasKeyPressed(Key.Right) ? 1 : input.WasKeyPressed(Key.Left) ? -1 : 0;
+            var dz = ctrl && input.WasKeyPressed(Key.Up) ? 1 : ctrl && input.WasKeyPressed(Key.Down) ? -1 : 0;
+            if (dx != 0 || dz != 0) session.Move(moving, Value(moving, "x") + dx * session.Grid, Value(moving, "z") + dz * session.Grid);
+        }
+        if (!ctrl && input.IsKeyHeld(Key.Up)) settings.ViewZ += scroll;
+        if (!ctrl && input.IsKeyHeld(Key.Down)) settings.ViewZ -= scroll;
         if (input.WasKeyPressed(Key.PageUp)) Zoom(1.25f);
         if (input.WasKeyPressed(Key.PageDown)) Zoom(0.8f);
         if (input.WheelDelta != 0f && !UiEvents.For(Runtime).PointerOverUi)

@@ -109,7 +109,7 @@ public static class EditorScene
         }
 
         // The palette on the left: everything a level file holds.
-        var palette = root.CreateImage("Palette", UiAnchor.Left, new Vector2(0f, -30f), new Vector2(190f, 1300f), Bar);
+        var palette = root.CreateImage("Palette", UiAnchor.Left, new Vector2(0f, 30f), new Vector2(190f, 1180f), Bar);
         palette.BlocksPointer = true;
         var images = new List<Image>();
         for (var i = 0; i < EditorPalette.Items.Count; i++)
@@ -153,7 +153,7 @@ public static class EditorScene
         editor.rows = [.. rows];
         editor.rowLabels = [.. labels];
         editor.rowValues = [.. values];
-        panel.SceneObject.CreateText("Keys", "Ctrl+Z undo  Ctrl+Y redo  Ctrl+S save  Del delete  F5 play  Tab view  G grid  wheel scroll", 26f,
+        panel.SceneObject.CreateText("Keys", "Ctrl+Z undo  Ctrl+Y redo  Ctrl+S save  Del delete  arrows move  F5 play  Tab view  G grid", 26f,
             UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(1060f, 40f), new Color(0.8f, 0.7f, 0.9f));
 
         // The loader's message, beside the record at fault.
