@@ -69,6 +69,19 @@ public sealed class LevelEditorTests : IDisposable
     }
 
     [Fact]
+    public void A_rails_zone_gains_and_loses_rail_pairs_within_the_loaders_limit_and_never_has_none()
+    {
+        var session = NewLevel();
+        var rails = session.Place(EditorPalette.Find("RAILS")!, 0f, 40f);
+        Assert.False(session.ChangeRailPairs(rails, -1, LevelLoader.MaxRails));
+        while (session.ChangeRailPairs(rails, 1, LevelLoader.MaxRails)) Assert.Null(session.Fault);
+        Assert.Equal(LevelLoader.MaxRails, session.Document.Get(rails).Rails.Length);
+        Assert.True(session.ChangeRailPairs(rails, -1, LevelLoader.MaxRails));
+        Assert.Null(session.Save());
+        Assert.Equal(LevelLoader.MaxRails - 1, LevelLoader.Load(session.Path).Zones[0].Rails.Count);
+    }
+
+    [Fact]
     public void A_level_the_loader_refuses_is_not_saved_and_its_message_names_the_record_at_fault()
     {
         var session = NewLevel();

@@ -99,6 +99,26 @@ public sealed class EditorSession
         Apply("set rail " + name, Document.With(at, zone.WithRail(rail, zone.Rails[rail].With(name, rule.Clamp(value, float.MaxValue)))), at);
     }
 
+    /// <summary>Gives a rails zone one more rail pair (beside the last, as wide) or one fewer (never none); false when it cannot.</summary>
+    public bool ChangeRailPairs(RecordRef at, int change, int maxPairs)
+    {
+        if (!Document.Holds(at) || at.Section != RecordSection.Zones) return false;
+        var zone = Document.Get(at);
+        if (!zone.HasRails) return false;
+        var count = zone.Rails.Length + change;
+        if (count < 1 || count > maxPairs) return false;
+        if (change < 0)
+        {
+            Apply("remove rail pair", Document.With(at, zone with { Rails = zone.Rails.RemoveAt(zone.Rails.Length - 1) }), at);
+            return true;
+        }
+        var last = zone.Rails[^1];
+        var width = last.Get("width", 4f);
+        var x = Rules.RailRule("x") is { } rule ? rule.Clamp(last.Get("x", 0f) + width + 1f, float.MaxValue) : 0f;
+        Apply("add rail pair", Document.With(at, zone with { Rails = zone.Rails.Add(LevelRecord.Of(null, new RecordField("x", x), new RecordField("width", width))) }), at);
+        return true;
+    }
+
     /// <summary>One step of a field up (+1) or down (-1): a whole field by one, a place or a size by the grid, the rest by a tenth of a unit or half.</summary>
     public void Nudge(RecordRef at, string name, int direction)
     {

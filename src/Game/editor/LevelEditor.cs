@@ -37,6 +37,10 @@ public sealed class LevelEditor : Behaviour
     public SceneObject[] rows = [];
     public Text[] rowLabels = [];
     public Text[] rowValues = [];
+    /// <summary>The buttons that add and take away a rails zone's rail pairs, shown for rails zones.</summary>
+    public SceneObject? railButtons;
+    /// <summary>The most rail pairs a zone holds (the loader's limit).</summary>
+    public int maxRailPairs = 10;
     public Image[] paletteImages = [];
     /// <summary>The whole runway, small, and the stretch the view shows on it: canvas units per unit of z from mapStart on.</summary>
     public RectTransform? map;
@@ -105,6 +109,11 @@ public sealed class LevelEditor : Behaviour
         var zone = session.Document.Get(at);
         var value = zone.Rails[rail].Get(field, 0f) + direction * session.Grid;
         session.SetRailField(at, rail, field, value);
+    }
+
+    public void ChangeRailPairs(int change)
+    {
+        if (session.Selected is { } at) session.ChangeRailPairs(at, change, maxRailPairs);
     }
 
     public void Save() => Message = session.Save() is { } problem ? problem : $"Saved {System.IO.Path.GetFileName(session.Path)}";
@@ -505,6 +514,7 @@ public sealed class LevelEditor : Behaviour
                 shown.Add(($"rail {r + 1} width", r, "width"));
             }
         }
+        railButtons?.SetActive(session.Selected is { Section: RecordSection.Zones } z && session.Document.Holds(z) && session.Document.Get(z).HasRails);
         for (var i = 0; i < rows.Length; i++)
         {
             var on = i < shown.Count;

@@ -130,9 +130,16 @@ public static class EditorScene
         // The panel at the bottom: what is selected and its fields, each with a step down and up.
         var panel = root.CreateImage("Panel", UiAnchor.Bottom, new Vector2(0f, 0f), new Vector2(1080f, 400f), Bar);
         panel.BlocksPointer = true;
-        editor.selectedTitle = panel.SceneObject.CreateText("Selected", "", 40f, UiAnchor.Top, new Vector2(-120f, -10f), new Vector2(800f, 56f), ScreenStyle.Gold, TextAlign.Left);
+        editor.selectedTitle = panel.SceneObject.CreateText("Selected", "", 40f, UiAnchor.TopLeft, new Vector2(20f, -10f), new Vector2(800f, 56f), ScreenStyle.Gold, TextAlign.Left);
         var delete = panel.SceneObject.CreateButton("Delete", "DELETE", UiAnchor.TopRight, new Vector2(-20f, -8f), new Vector2(200f, 60f), ScreenStyle.PinkDark, fontSize: 36f, labelColor: Ink);
         delete.Clicked += () => session.Delete();
+        // A rails zone's pairs: one more or one fewer (the panel shows the first ones' fields).
+        var pairs = panel.SceneObject.CreateUiObject("RailPairs").Place(UiAnchor.TopRight, new Vector2(-240f, -8f), new Vector2(330f, 60f));
+        pairs.SceneObject.CreateButton("AddPair", "+ PAIR", UiAnchor.Left, Vector2.Zero, new Vector2(160f, 60f), Key, fontSize: 32f, labelColor: Ink).Clicked += () => editor.ChangeRailPairs(1);
+        pairs.SceneObject.CreateButton("RemovePair", "- PAIR", UiAnchor.Right, Vector2.Zero, new Vector2(160f, 60f), Key, fontSize: 32f, labelColor: Ink).Clicked += () => editor.ChangeRailPairs(-1);
+        pairs.SceneObject.SetActive(false);
+        editor.railButtons = pairs.SceneObject;
+        editor.maxRailPairs = LevelLoader.MaxRails;
         var rows = new List<Engine.Objects.SceneObject>();
         var labels = new List<Text>();
         var values = new List<Text>();
@@ -251,7 +258,7 @@ public static class EditorScene
 
     private static RectTransform Overlay(Engine.Objects.SceneObject root, string name, Vector2 size, Color color, bool outline = false)
     {
-        var image = root.CreateImage(name, UiAnchor.BottomLeft, Vector2.Zero, size, outline ? new Color(color.R, color.G, color.B, 0.3f) : color);
+        var image = root.CreateImage(name, UiAnchor.BottomLeft, Vector2.Zero, size, outline ? new Color(color.R, color.G, color.B, 0.2f) : color);
         var rect = RectOf(image);
         rect.SetLayout(UiAnchor.BottomLeft, UiAnchor.BottomLeft, UiAnchor.Center, size);
         if (outline) image.SceneObject.AddComponent(new Outline { Color = color, Width = 6f });
