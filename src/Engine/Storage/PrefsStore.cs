@@ -237,7 +237,7 @@ public sealed class PrefsStore
         if (bytes.AsSpan().StartsWith("\uFEFF"u8)) text = text[3..];
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonRules.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("format", out var kind) || kind.ValueKind != JsonValueKind.String || kind.GetString() != format)
@@ -253,6 +253,11 @@ public sealed class PrefsStore
                     return $"the value of \"{entry.Name}\" is not a 32-bit integer";
                 into[entry.Name] = value;
             }
+        }
+        catch (JsonRuleException e)
+        {
+            into.Clear();
+            return e.Message;
         }
         catch (JsonException e)
         {
