@@ -60,6 +60,7 @@ public sealed class PrefsStore
             return store;
         }
         store.Load();
+        store.CheckTemporary();
         return store;
     }
 
@@ -119,7 +120,7 @@ public sealed class PrefsStore
     private void Write(string path)
     {
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = TemporaryFile.Create(temp))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
@@ -195,6 +196,21 @@ public sealed class PrefsStore
             return;
         }
         Problem = $"Saved progress {shown} is unreadable: {problem}; kept it as {Path.GetFileName(aside)} and started with fresh progress.";
+        log.Write(Problem);
+    }
+
+    /// <summary>
+    /// A save is written to a temporary file beside it, then renamed: with something that is not a
+    /// regular file in that place (a pipe would hold the first save forever) the progress is read
+    /// but never written, like a save that cannot be reached.
+    /// </summary>
+    private void CheckTemporary()
+    {
+        if (MemoryOnly || FilePath is null) return;
+        var temp = FilePath + ".tmp";
+        if (PathStat.KindOf(temp) is not (PathKind.Directory or PathKind.Other)) return;
+        MemoryOnly = true;
+        Problem = $"Saved progress {FilePath} cannot be saved: its temporary file {temp} is not a regular file (a folder, pipe, device or socket); progress is kept in memory only this time and the file is left as it is.";
         log.Write(Problem);
     }
 

@@ -41,7 +41,7 @@ public sealed class Recording
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = full + ".tmp";
-        using (var stream = File.Create(temp)) JsonSerializer.Serialize(stream, this, Json);
+        using (var stream = TemporaryFile.Create(temp)) JsonSerializer.Serialize(stream, this, Json);
         File.Move(temp, full, overwrite: true);
     }
 
