@@ -84,7 +84,7 @@ public static class GameScreens
         const float scale = 3.6f;
         var strip = main.CreateUiObject("ProgressBar");
         // A rectangle of no size: its children's centre anchors meet at its pivot, where the table's positions count from.
-        strip.Place(UiAnchor.Top, new Vector2(31.7f * scale, -470f), Vector2.Zero);
+        strip.Place(UiAnchor.Top, new Vector2(31.7f * scale, -505f), Vector2.Zero);
         strip.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var bar = strip.SceneObject.AddComponent<ProgressBar>();
 
@@ -126,7 +126,9 @@ public static class GameScreens
         tab.backButton = pause;
 
         var keysUi = tab.SceneObject.AddComponent<KeysUI>();
-        var panel = Card(tab.SceneObject, "KeysPanel", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(420f, 150f), Shade, Gold);
+        // Under the diamond counter, at three quarters of its size, off the runway ahead.
+        var panel = Card(tab.SceneObject, "KeysPanel", UiAnchor.TopRight, new Vector2(-200f, -240f), new Vector2(420f, 150f), Shade, Gold);
+        panel.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         keysUi.keysPanel = panel.SceneObject;
         var keys = new SceneObject[3];
         for (var i = 0; i < keys.Length; i++)
@@ -179,8 +181,9 @@ public static class GameScreens
         // between them a clear band where the camera frames the runner.
         tab.clearTop = WinClearTop / CanvasHeight;
         tab.clearBottom = WinClearBottom / CanvasHeight;
-        // A soft shade under the top texts only: the runner below them is seen in full.
-        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
+        // A shade under the top texts only, deep enough that the steps' labels behind them do not
+        // read through the title and the badges; the runner below them is seen in full.
+        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 560f), new Color(0.12f, 0.05f, 0.22f, 0.85f), Fade);
         Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -150f), 150f);
 
         var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -360f), new Vector2(260f, 150f), Gold, Color.White);

@@ -60,7 +60,7 @@ public static class RewardScreens
             var right = cuts[b + 1];
             var middle = (left + right) / 2f;
             var multiplier = BonusButton.MultiplierAt(middle);
-            var band = Array.IndexOf(BonusButton.BandMultipliers, multiplier);
+            var band = BonusButton.BandMultipliers.IndexOf(multiplier);
             var outer = b == 0 || b == cuts.Count - 2;
             scale.SceneObject.CreateImage("Band" + b, UiAnchor.Center, new Vector2(middle, 0f), new Vector2(right - left - 1.2f, 32f),
                 BandColors[band], outer ? Wide : null);
@@ -279,8 +279,9 @@ public static class RewardScreens
         var tab = Tab(canvas, name, ScreenTab.PanelLayer, Color.Clear);
         var screen = tab.SceneObject;
         screen.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.5f), Fade);
-        Title(screen, "Title", title, UiAnchor.Top, new Vector2(0f, -250f), 120f);
-        Label(screen, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0f, -420f), LabelSize * 1.3f, outline: PurpleDark);
+        // The title and its line high enough that the line (a character's name) keeps clear of her hair.
+        Title(screen, "Title", title, UiAnchor.Top, new Vector2(0f, -215f), 120f);
+        Label(screen, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0f, -365f), LabelSize * 1.3f, outline: PurpleDark);
         var claim = Button(screen, "ClaimButton", "CLAIM", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(700f, 190f), GreenButton);
         claim.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(10f, 30f), new Vector2(120f, 70f), Color.White, AdIcon);
         var decline = Button(screen, "NoThanksButton", "NO, THANKS", UiAnchor.Bottom, new Vector2(0f, 80f), new Vector2(480f, 120f), WhiteButton, 52f);
