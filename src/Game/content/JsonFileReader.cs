@@ -12,8 +12,9 @@ namespace RunwayRise.Game.Content;
 /// <summary>
 /// Reads the game's JSON data files (levels, catalogues) into records: the rules of every JSON file
 /// (<see cref="JsonRules"/>: no field twice, no text that is not valid Unicode), every field of the
-/// record's kind, no field the record does not know, the required ones present. Whatever is wrong becomes one message naming the file, the object
-/// (with its "type" or "name" when it has one, as in <c>objects[3] (heel)</c>) and the field.
+/// record's kind, no field the record does not know, the required ones present. Whatever is wrong
+/// becomes one message naming the file, the object (with its "type" or "name" when it has one, as
+/// in <c>objects[3] (heel)</c>) and the field.
 /// </summary>
 public static partial class JsonFileReader
 {
