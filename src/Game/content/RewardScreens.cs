@@ -142,6 +142,13 @@ public static class RewardScreens
         Label(prize.SceneObject, "Caption", "BEST PRIZE", UiAnchor.Right, new Vector2(-40f, 30f), HeadingSize * 0.7f, Gold, 360f, outline: PurpleDark);
         Label(prize.SceneObject, "Hint", "in one of the chests", UiAnchor.Right, new Vector2(-40f, -45f), SmallSize, Mist, 360f);
         chest.prizeImage = prize.SceneObject.CreateImage("PrizeImage", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(230f), Color.White, null);
+        chest.prizeCard = prize.SceneObject;
+        // In its place when there is nothing left to win: what the keys open now.
+        var diamonds = Card(screen, "AllDiamonds", UiAnchor.Top, new Vector2(0f, -360f), new Vector2(640f, 250f), Purple, Cyan);
+        Icon(diamonds.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(60f, 0f), 170f);
+        Label(diamonds.SceneObject, "Caption", "DIAMONDS", UiAnchor.Right, new Vector2(-40f, 30f), HeadingSize * 0.7f, Cyan, 360f, outline: PurpleDark);
+        Label(diamonds.SceneObject, "Hint", "in every chest", UiAnchor.Right, new Vector2(-40f, -45f), SmallSize, Mist, 360f);
+        chest.noPrizeCard = diamonds.SceneObject;
 
         var chests = new ChestButton[9];
         for (var i = 0; i < chests.Length; i++)

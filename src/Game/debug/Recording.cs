@@ -41,8 +41,22 @@ public sealed class Recording
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = full + ".tmp";
-        using (var stream = TemporaryFile.Create(temp)) JsonSerializer.Serialize(stream, this, Json);
-        File.Move(temp, full, overwrite: true);
+        var made = false;
+        try
+        {
+            using (var stream = TemporaryFile.Create(temp))
+            {
+                made = true;
+                JsonSerializer.Serialize(stream, this, Json);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (IOException)
+        {
+            // A full disk leaves no half-written recording beside the name (and what stood there before is not ours).
+            if (made) File.Delete(temp);
+            throw;
+        }
     }
 
     /// <summary>A refusal's message is one line of at most this many characters, whatever the file holds.</summary>
