@@ -122,7 +122,7 @@ public static class FileFuzz
             new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = d.Pick, Log = log, Prefs = PrefsStore.InMemory(log) });
         run.Start(0);
         run.RunFrames(30);
-        run.Runtime.Scenes.LoadScene(GameScenes.ShopScene);
+        run.Runtime.Scenes.LoadScene(ScenePlan.Shop);
         run.RunFrames(30);
         return Outcome.Played;
     }
