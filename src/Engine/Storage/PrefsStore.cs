@@ -213,7 +213,7 @@ public sealed class PrefsStore
         if (PathStat.KindOf(temp) is not (PathKind.Directory or PathKind.Other)) return;
         MemoryOnly = true;
         Problem = $"Saved progress {FilePath} cannot be saved: its temporary file {temp} is not a regular file (a folder, pipe, device or socket); progress is kept in memory only this time and the file is left as it is.";
-        log.Write(Problem);
+        log.Warn(Problem);
     }
 
     private void KeepInMemory(string what)

@@ -53,7 +53,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
-                log.Write($"Settings: {fileName} must hold one JSON object; ads are off.");
+                log.Warn($"Settings: {fileName} must hold one JSON object; ads are off.");
                 return new GameSettings(AdSettings.None, new AdNetworkOptions());
             }
             // A field that breaks the rules of every file is left out, like a value of the wrong kind.
@@ -62,13 +62,13 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
             {
                 if (fault.TopField is not { } field)
                 {
-                    log.Write($"Settings: {fileName}: {fault}; ads are off.");
+                    log.Warn($"Settings: {fileName}: {fault}; ads are off.");
                     return new GameSettings(AdSettings.None, new AdNetworkOptions());
                 }
                 spoiled.Add(field);
                 if (field == PrivacySetting.Field) continue; // said by the privacy setting's own reader
                 var outcome = field == HouseAdsField ? "the house ads keep their defaults" : field is "sdkKey" or "adUnitIdInterstitial" or "adUnitIdRewarded" or "adUnitIdBanner" ? "ads are off" : "it is left out";
-                log.Write($"Settings: {fileName}: {fault}; {outcome}.");
+                log.Warn($"Settings: {fileName}: {fault}; {outcome}.");
             }
             var key = Environment.GetEnvironmentVariable(SdkKeyVariable);
             if (string.IsNullOrEmpty(key)) key = String(root, "sdkKey", spoiled);
@@ -88,7 +88,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
         if (!root.TryGetProperty(HouseAdsField, out var net)) return options;
         if (net.ValueKind != JsonValueKind.Object)
         {
-            log.Write($"Settings: {fileName}: {HouseAdsField} must be a JSON object; the house ads keep their defaults.");
+            log.Warn($"Settings: {fileName}: {HouseAdsField} must be a JSON object; the house ads keep their defaults.");
             return options;
         }
         return options with

@@ -21,7 +21,7 @@ public static class PrivacySetting
             // A fault of the rules of every file in this field (or in the whole file) is a malformed address.
             if (doc.RootElement.ValueKind == JsonValueKind.Object && JsonRules.Faults(doc.RootElement).FirstOrDefault(f => f.TopField is null or Field) is { } fault)
             {
-                log.Write($"Settings file \"{path}\": {fault}; the privacy policy button opens nothing.");
+                log.Warn($"Settings file \"{path}\": {fault}; the privacy policy button opens nothing.");
                 return null;
             }
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(Field, out var url) && url.ValueKind == JsonValueKind.String)
