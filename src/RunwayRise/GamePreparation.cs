@@ -42,7 +42,7 @@ internal static class GamePreparation
                 var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
                 if (replay is not null && replay.Differences(content) is { Count: > 0 } changed)
                 {
-                    Console.Error.WriteLine($"RunwayRise: {options.ReplayPath}: recorded with other content files than these ({string.Join(", ", changed)}); not replayed");
+                    Console.Error.WriteLine($"RunwayRise: {Recording.Refused(options.ReplayPath!, $"recorded with other content files than these ({Recording.Listed(changed)}); not replayed").Message}");
                     return null;
                 }
                 if (recording is not null)
