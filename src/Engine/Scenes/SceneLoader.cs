@@ -246,18 +246,34 @@ public sealed class SceneLoader
             error = null;
             loader.runtime.Lifecycle.CollectKept(kept);
             done.Reset();
+            Volatile.Write(ref claimed, 0);
             Running = true;
             ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         }
 
         public (PreparedScene? Scene, ExceptionDispatchInfo? Error) Wait()
         {
-            done.Wait();
+            // Not taken by a worker yet (a pool busy elsewhere): built here rather than waited for.
+            if (Interlocked.Exchange(ref claimed, 1) == 0) Build();
+            else
+            {
+                // Spun rather than blocked on: a wait that blocks makes its lock on the frame.
+                var spin = default(SpinWait);
+                while (!done.IsSet) spin.SpinOnce(sleep1Threshold: -1);
+            }
             Running = false;
             return (scene, error);
         }
 
+        // The build is taken once, by the worker or by the frame that cannot wait for it.
+        private int claimed;
+
         public void Execute()
+        {
+            if (Interlocked.Exchange(ref claimed, 1) == 0) Build();
+        }
+
+        private void Build()
         {
             var runtime = loader.runtime;
             var before = runtime.MakeCurrent();

@@ -210,7 +210,7 @@ public class PreparedSceneTests
             .Add("Boot", rt => rt.Scenes.KeepAcrossLoads(rt.CreateObject("Kept")))
             .Add("Level", rt =>
             {
-                builders.Add(Environment.CurrentManagedThreadId);
+                lock (builders) builders.Add(Environment.CurrentManagedThreadId);
                 rt.CreateObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
                 for (var i = 0; i < 50; i++) rt.CreateObject("Thing").AddComponent(new Recorder { Journal = [] });
                 // The build sees itself as the scene being built, and what survives loads.
@@ -228,9 +228,18 @@ public class PreparedSceneTests
         var made = GC.GetAllocatedBytesForCurrentThread() - before;
         // Meanwhile the game thread's scene is the one playing.
         Assert.Equal(0, rt.Scenes.ActiveSceneIndex);
+        // A worker takes the build (the game thread would build it itself only if asked first).
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < until)
+        {
+            lock (builders)
+                if (builders.Count == 2) break;
+            Thread.Sleep(1);
+        }
         Assert.True(rt.Scenes.IsPrepared(1));
         Assert.Equal(0, made);
-        Assert.DoesNotContain(Environment.CurrentManagedThreadId, builders);
+        // (The first was taken back by the discard that asked for it at once.)
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builders[1]);
 
         rt.Scenes.LoadScene(1);
         run.RunFrames(2);
