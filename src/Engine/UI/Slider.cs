@@ -1,0 +1,78 @@
+using RunwayRise.Engine.Events;
+using RunwayRise.Engine.Objects;
+
+namespace RunwayRise.Engine.UI;
+
+/// <summary>
+/// A horizontal bar set by pressing or dragging along it: its value, from 0 at the left end to 1 at
+/// the right, follows the pointer while held, shows as the fill of <see cref="FillImage"/> and
+/// raises <see cref="Changed"/> on every change. A value set from code raises it too.
+/// </summary>
+public sealed class Slider : Behaviour, IPointerTarget
+{
+    private float value;
+    private readonly Signal<float> changed = new();
+
+    public event Action<float>? Changed { add => changed.Add(value); remove => changed.Remove(value); }
+
+    /// <summary>The image whose horizontal fill shows the value.</summary>
+    public Image? FillImage { get; set; }
+
+    /// <summary>The number of equal steps the bar snaps to (100 gives whole percents); 0 for none.</summary>
+    public int Steps { get; set; }
+
+    public bool IsDragged { get; private set; }
+
+    public float Value
+    {
+        get => value;
+        set
+        {
+            var snapped = Snap(Math.Clamp(value, 0f, 1f));
+            if (snapped == this.value) return;
+            this.value = snapped;
+            if (FillImage is not null) FillImage.FillAmount = snapped;
+            try { changed.Invoke(snapped); }
+            catch (Exception e) { Runtime.ReportError(e, $"{this}.Changed"); }
+        }
+    }
+
+    /// <summary>Sets the value without raising <see cref="Changed"/> (showing a saved value).</summary>
+    public void Show(float shown)
+    {
+        value = Snap(Math.Clamp(shown, 0f, 1f));
+        if (FillImage is not null) FillImage.FillAmount = value;
+    }
+
+    private float Snap(float v) => Steps > 0 ? MathF.Round(v * Steps) / Steps : v;
+
+    bool IPointerTarget.AcceptsPointer => IsActiveAndEnabled;
+
+    void IPointerTarget.PointerPressed()
+    {
+        IsDragged = true;
+        Follow();
+    }
+
+    void IPointerTarget.PointerHovering(bool over) => Follow();
+
+    void IPointerTarget.PointerReleased(bool click)
+    {
+        Follow();
+        IsDragged = false;
+    }
+
+    private RectTransform? bar;
+
+    protected override void Awake() => bar = GetComponent<RectTransform>();
+
+    protected override void OnDisable() => IsDragged = false;
+
+    private void Follow()
+    {
+        if (bar is null) return;
+        var rect = bar.ScreenRect;
+        if (rect.Width <= 0f) return;
+        Value = (Runtime.Input.PointerPosition.X - rect.X) / rect.Width;
+    }
+}
