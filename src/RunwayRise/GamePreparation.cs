@@ -91,7 +91,7 @@ internal static class GamePreparation
         // Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
         var startedAt = replay?.StartedAt ?? recording?.StartedAt;
         var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
-        return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Watch = watch, LogFiles = logFiles };
+        return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Fullscreen = GraphicsSetting.IsFullscreen(prefs, options), Watch = watch, LogFiles = logFiles };
     }
 
     /// <summary>

@@ -13,7 +13,12 @@ public sealed class Slider : Behaviour, IPointerTarget
     private float value;
     private readonly Signal<float> changed = new();
 
+    private readonly Signal released = new();
+
     public event Action<float>? Changed { add => changed.Add(value); remove => changed.Remove(value); }
+
+    /// <summary>Raised when a press or drag on the bar ends, its value final (the moment to save it).</summary>
+    public event Action? Released { add => released.Add(value); remove => released.Remove(value); }
 
     /// <summary>The image whose horizontal fill shows the value.</summary>
     public Image? FillImage { get; set; }
@@ -60,6 +65,8 @@ public sealed class Slider : Behaviour, IPointerTarget
     {
         Follow();
         IsDragged = false;
+        try { released.Invoke(); }
+        catch (Exception e) { Runtime.ReportError(e, $"{this}.Released"); }
     }
 
     private RectTransform? bar;

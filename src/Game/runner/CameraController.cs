@@ -3,12 +3,13 @@ using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Tweens;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise.Game.Runner;
 
 /// <summary>
 /// Follows the runner from behind and above with a smoothed offset that grows with the heels,
-/// swings round to the finish view for a big win, and after a fall only turns to watch the hips, going
+/// swings round to the finish view for a big win (cuts to it with reduced motion), and after a fall only turns to watch the hips, going
 /// down with them only once they drop past the fall line into the void.
 /// <para>
 /// The offsets decide where the camera stands; what it looks at and how wide it sees are framing.
@@ -224,9 +225,16 @@ public sealed class CameraController : Behaviour
     public void OnPlayerFinifhed(bool finished)
     {
         if (!finished) return;
-        finishTurn?.StartTo(Euler.FromDegrees(finishRotate), 1f);
         FinishCameraOffset();
         framing = true;
+        if (PlayerSettings.ReducedMotion(Runtime.Prefs))
+        {
+            // No swing round her: the view cuts to the finish view.
+            Transform.Rotation = Euler.FromDegrees(finishRotate);
+            if (target is not null) Transform.Position = target.Position + currentOffset;
+            return;
+        }
+        finishTurn?.StartTo(Euler.FromDegrees(finishRotate), 1f);
     }
 
     private void FinishCameraOffset()
