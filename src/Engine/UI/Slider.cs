@@ -23,6 +23,10 @@ public sealed class Slider : Behaviour, IPointerTarget
     /// <summary>The image whose horizontal fill shows the value.</summary>
     public Image? FillImage { get; set; }
 
+    /// <summary>The knob that rides along the bar at the value; it travels <see cref="KnobTravel"/> canvas units from end to end.</summary>
+    public RectTransform? Knob { get; set; }
+    public float KnobTravel { get; set; }
+
     /// <summary>The number of equal steps the bar snaps to (100 gives whole percents); 0 for none.</summary>
     public int Steps { get; set; }
 
@@ -36,7 +40,7 @@ public sealed class Slider : Behaviour, IPointerTarget
             var snapped = Snap(Math.Clamp(value, 0f, 1f));
             if (snapped == this.value) return;
             this.value = snapped;
-            if (FillImage is not null) FillImage.FillAmount = snapped;
+            ShowValue();
             try { changed.Invoke(snapped); }
             catch (Exception e) { Runtime.ReportError(e, $"{this}.Changed"); }
         }
@@ -46,7 +50,13 @@ public sealed class Slider : Behaviour, IPointerTarget
     public void Show(float shown)
     {
         value = Snap(Math.Clamp(shown, 0f, 1f));
+        ShowValue();
+    }
+
+    private void ShowValue()
+    {
         if (FillImage is not null) FillImage.FillAmount = value;
+        if (Knob is not null) Knob.AnchoredPosition = Knob.AnchoredPosition with { X = (value - 0.5f) * KnobTravel };
     }
 
     private float Snap(float v) => Steps > 0 ? MathF.Round(v * Steps) / Steps : v;
@@ -78,8 +88,10 @@ public sealed class Slider : Behaviour, IPointerTarget
     private void Follow()
     {
         if (bar is null) return;
-        var rect = bar.ScreenRect;
-        if (rect.Width <= 0f) return;
-        Value = (Runtime.Input.PointerPosition.X - rect.X) / rect.Width;
+        var placement = bar.Placement;
+        // The ends are where the knob's centre stops, when it has a travel; else the bar's own ends.
+        var span = KnobTravel > 0f ? KnobTravel * placement.PixelsPerUnit : placement.Rect.Width;
+        if (span <= 0f) return;
+        Value = 0.5f + (Runtime.Input.PointerPosition.X - placement.Rect.Center.X) / span;
     }
 }
