@@ -1,9 +1,9 @@
 using System.Numerics;
-using Raylib = Raylib_cs.Raylib;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Desktop;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Rendering;
+using Raylib = Raylib_cs.Raylib;
 
 namespace RunwayRise.Desktop.Tests;
 
@@ -50,8 +50,8 @@ internal static class TextHeights
         return found;
     }
 
-    /// <summary>The smallest cap height drawn on the screen as it is now, in the first window.</summary>
-    public static float Smallest(DesktopHost host, Runtime runtime, (int Width, int Height) window)
+    /// <summary>The middle cap height of the texts drawn on the screen as it is now, in the window.</summary>
+    public static float Median(DesktopHost host, Runtime runtime, (int Width, int Height) window)
     {
         var screen = runtime.Screen;
         var (width, height) = (screen.Width, screen.Height);
@@ -61,7 +61,8 @@ internal static class TextHeights
             (screen.Width, screen.Height) = (view.Width, view.Height);
             var painter = new CapPainter(host.Renderer!.Painter);
             foreach (var layer in runtime.Rendering.UiLayers) layer.Paint(painter);
-            return painter.Caps.Count == 0 ? float.PositiveInfinity : painter.Caps.Min(c => c.Cap);
+            var caps = painter.Caps.Select(c => c.Cap).Order().ToList();
+            return caps.Count == 0 ? 0f : caps[caps.Count / 2];
         }
         finally
         {

@@ -26,7 +26,7 @@ public static class SettingsScreen
 
     private static readonly Vector2 CardSize = new(960f, 1500f);
     private const float RowHeight = 200f;
-    private const float FirstRowY = 310f;
+    private const float FirstRowY = 290f;
     private const float CaptionSize = 64f;
 
     /// <param name="parent">The menu's canvas object the screen lies over.</param>
@@ -77,10 +77,10 @@ public static class SettingsScreen
         }
 
         var comfort = tab.pages[2];
-        tab.reducedMotionButton = Switch(comfort, "ReducedMotion", "REDUCED\nMOTION", Row(0), tab);
-        comfort.CreateText("ReducedMotionNote", "NO CAMERA SWING OR SHAKE, LESS CONFETTI", 38f, UiAnchor.Center, new Vector2(0f, Row(0) - 112f), new Vector2(840f, 60f), Ink);
-        tab.highContrastButton = Switch(comfort, "HighContrast", "HIGH\nCONTRAST", Row(1) - 40f, tab);
-        comfort.CreateText("HighContrastNote", "RUNWAY, EDGES AND PICKUPS BY LIGHTNESS", 38f, UiAnchor.Center, new Vector2(0f, Row(1) - 152f), new Vector2(840f, 60f), Ink);
+        tab.reducedMotionButton = Switch(comfort, "ReducedMotion", "REDUCED MOTION", Row(0), tab);
+        comfort.CreateText("ReducedMotionNote", "NO SWING, NO SHAKE, LESS CONFETTI", 40f, UiAnchor.Center, new Vector2(0f, Row(0) - 112f), new Vector2(840f, 60f), Ink);
+        tab.highContrastButton = Switch(comfort, "HighContrast", "HIGH CONTRAST", Row(1) - 60f, tab);
+        comfort.CreateText("HighContrastNote", "RUNWAY PARTS TOLD BY LIGHTNESS", 40f, UiAnchor.Center, new Vector2(0f, Row(1) - 172f), new Vector2(840f, 60f), Ink);
 
         var privacy = card.SceneObject.CreateButton("PrivacyPolicy", "PRIVACY POLICY", UiAnchor.Bottom, new Vector2(0f, 110f), new Vector2(620f, 150f),
             Color.White, ShopArt.Ui("pill"), fontSize: 54f, labelColor: Accent);
@@ -109,7 +109,7 @@ public static class SettingsScreen
     // A caption with its value on the right over a bar that fills from the left; the bar's touch area is taller than it looks.
     private static (Slider, Text) Volume(SceneObject page, string name, string caption, float y)
     {
-        page.CreateText(name + "Caption", caption, CaptionSize, UiAnchor.Center, new Vector2(-80f, y + 45f), new Vector2(660f, 90f), Ink, TextAlign.Left);
+        page.CreateText(name + "Caption", caption, CaptionSize, UiAnchor.Center, new Vector2(-130f, y + 45f), new Vector2(560f, 90f), Ink, TextAlign.Left);
         var value = page.CreateText(name + "Value", "100%", CaptionSize, UiAnchor.Center, new Vector2(330f, y + 45f), new Vector2(160f, 90f), Accent, TextAlign.Right);
         var bar = page.CreateImage(name + "Bar", UiAnchor.Center, new Vector2(0f, y - 45f), new Vector2(820f, 100f), Color.Clear);
         const float travel = 760f;
