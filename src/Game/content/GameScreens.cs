@@ -138,6 +138,11 @@ public static class GameScreens
             keys[i] = key.SceneObject;
         }
         keysUi.keys = keys;
+
+        // The heels a barricade or a step took, beside her stack for a moment.
+        var loss = tab.SceneObject.AddComponent<HeelLossMark>();
+        loss.mark = tab.SceneObject.CreateText("HeelLoss", "-1", 96f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 120f), Pink);
+        loss.mark.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 7f });
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)

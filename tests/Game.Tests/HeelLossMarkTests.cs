@@ -1,0 +1,41 @@
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Heels;
+using RunwayRise.Game.Screens;
+
+namespace RunwayRise.Game.Tests;
+
+/// <summary>The heel-lost sound has a mark to see: "-N" beside her stack for a moment.</summary>
+public class HeelLossMarkTests
+{
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Heels_taken_show_as_a_count_beside_the_stack_that_rises_and_goes(bool reducedMotion)
+    {
+        using var play = new SoundPlay(prefs => prefs.SetInt(PrefsKeys.REDUCED_MOTION, reducedMotion ? 1 : 0));
+        play.StartRun();
+        play.Game.Run.RunFrames(5);
+        var heels = play.Game.Find<HeelsController>();
+        var mark = play.Game.Find<HeelLossMark>();
+
+        heels.ChangeActiveHeelsCount(true, 4);
+        play.Game.Run.RunFrames(2);
+        Assert.False(mark.mark!.SceneObject.ActiveSelf);
+
+        heels.ChangeActiveHeelsCount(false, 3);
+        Assert.True(mark.mark.SceneObject.ActiveInHierarchy);
+        Assert.Equal("-3", mark.mark.Value);
+        var start = mark.mark.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.AnchoredPosition.Y;
+        var x = mark.mark.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.AnchoredPosition.X;
+        Assert.InRange(x, 0f, 540f);
+        play.Game.Run.RunSeconds(HeelLossMark.ShowSeconds / 2f);
+        var risen = mark.mark.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.AnchoredPosition.Y - start;
+        if (reducedMotion) Assert.InRange(risen, -15f, 15f);
+        else Assert.InRange(risen, HeelLossMark.Rise * 0.3f, HeelLossMark.Rise);
+        play.Game.Run.RunSeconds(HeelLossMark.ShowSeconds);
+        Assert.False(mark.mark.SceneObject.ActiveSelf);
+
+        heels.ChangeActiveHeelsCount(false, 1);
+        Assert.Equal("-1", mark.mark.Value);
+    }
+}
