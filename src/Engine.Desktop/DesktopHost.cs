@@ -32,7 +32,7 @@ public sealed class DesktopHost : IDisposable
         assets = options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory();
         // The fonts' glyphs are drawn on workers while the window opens.
         fonts = GraphicsResources.RasterizeFonts(assets);
-        OpenWindow(options, msaa, hidden);
+        OpenWindow(options, msaa, hidden, assets);
         (openedSmoothed, openedHidden) = (msaa, hidden);
         GraphicsRenderer = GraphicsDriver.RendererName();
         SoftwareRenderer = GraphicsDriver.IsSoftware(GraphicsRenderer);
@@ -50,7 +50,7 @@ public sealed class DesktopHost : IDisposable
         if (Msaa && !openedSmoothed)
         {
             Raylib.CloseWindow();
-            OpenWindow(options, true, hidden: false);
+            OpenWindow(options, true, hidden: false, assets);
         }
         else if (openedHidden)
         {
@@ -76,7 +76,7 @@ public sealed class DesktopHost : IDisposable
         UpdateView();
     }
 
-    private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden)
+    private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden, string assets)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -88,6 +88,29 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException("Could not open a window (the display or its OpenGL 3.3 driver refused); run with --headless to play without one.");
+        ShowIcon(assets);
+    }
+
+    /// <summary>The game's icon, shown by the window's title bar and the task switcher, in the assets folder.</summary>
+    public const string IconFile = "ui/app-icon.png";
+
+    // Set before the window is first shown, so the desktop never shows it with the system's icon;
+    // without the file the system's icon stays.
+    private static unsafe void ShowIcon(string assets)
+    {
+        var path = Path.Combine(assets, IconFile);
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null) return;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private bool realShadows;
