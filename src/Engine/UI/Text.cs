@@ -18,6 +18,9 @@ public sealed class Text : Graphic, ITextTarget
     /// </summary>
     public const float MinimumPixels = 14.5f;
 
+    // The widest glyph of the shipped font for its size, with room to spare.
+    private const float WidestGlyph = 1.1f;
+
     public string Value { get; set; } = "";
 
     /// <summary>Letter height in canvas units.</summary>
@@ -45,8 +48,14 @@ public sealed class Text : Graphic, ITextTarget
         if (size < floor) size = floor;
         // The painter shrinks a line wider than its box to fit; one it would shrink under the floor
         // gets a box wide enough for the floor instead, reaching out evenly past the box's sides.
-        var width = painter.MeasureText(Value, size).X;
         var room = rect.Width - edgeWidth * 2f;
+        // No glyph of the font is wider than its size, so a short text in a wide box needs no measuring.
+        if (Value.Length * floor * WidestGlyph <= room)
+        {
+            painter.Text(rect, Value, size, Color, Alignment, edge, edgeWidth);
+            return;
+        }
+        var width = painter.MeasureText(Value, size).X;
         if (width > room && size * room / width < floor)
         {
             var needed = width * floor / size + edgeWidth * 2f;

@@ -217,7 +217,11 @@ public static class GameScreens
         var screen = settings.GetComponent<SettingsTab>()!;
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
-        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.privatePolicy!, tab.backButton!]);
+        // The arrows frame the page tabs, then the shown page's buttons (the hidden pages' are passed over).
+        tab.buttons.AddRange(screen.pageButtons);
+        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.fullscreenButton!, screen.graphicsButton!]);
+        tab.buttons.AddRange(screen.textSizeButtons);
+        tab.buttons.AddRange([screen.reducedMotionButton!, screen.highContrastButton!, screen.privatePolicy!, tab.backButton!]);
         return settings;
     }
 
