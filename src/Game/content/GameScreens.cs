@@ -141,8 +141,8 @@ public static class GameScreens
 
         // The heels a barricade or a step took, beside her stack for a moment.
         var loss = tab.SceneObject.AddComponent<HeelLossMark>();
-        loss.mark = tab.SceneObject.CreateText("HeelLoss", "-1", 96f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 120f), Pink);
-        loss.mark.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 7f });
+        loss.mark = tab.SceneObject.CreateText("HeelLoss", "-1", 96f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 120f), Color.White);
+        loss.mark.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 8f });
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)

@@ -19,8 +19,8 @@ public sealed class HeelLossMark : Behaviour
     public const float ShowSeconds = 0.9f;
     /// <summary>How far it rises over its moment, in canvas units.</summary>
     public const float Rise = 90f;
-    /// <summary>Where it stands from the runner's feet: to her right and a little up, in metres.</summary>
-    public static readonly Vector3 FromFeet = new(0.9f, 0.6f, 0f);
+    /// <summary>Where it stands from the runner's hips: to her right, level with her soles on top of the stack, in metres.</summary>
+    public static readonly Vector3 FromHips = new(0.9f, -0.9f, 0f);
     private const int MostShown = 20;
 
     public Text? mark;
@@ -103,13 +103,13 @@ public sealed class HeelLossMark : Behaviour
         Follow();
     }
 
-    // Beside her feet as the camera sees them this frame, in the canvas's units.
+    // Beside her feet, on top of the stack, as the camera sees them this frame, in the canvas's units.
     private void Follow()
     {
         if (place is null || player is null || view is null || mark is null) return;
         var screen = Runtime.Screen;
         var scale = MathF.Min(screen.Width / RectTransform.ReferenceSize.X, screen.Height / RectTransform.ReferenceSize.Y);
-        var at = view.WorldToScreenPoint(player.Transform.Position + FromFeet);
+        var at = view.WorldToScreenPoint((player.HipsTransform ?? player.Transform).Position + FromHips);
         var age = shownFor / ShowSeconds;
         var rise = still ? 0f : Rise * age;
         place.AnchoredPosition = new Vector2((at.X - screen.Width / 2f) / scale, (screen.Height / 2f - at.Y) / scale + rise);
