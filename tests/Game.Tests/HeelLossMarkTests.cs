@@ -25,13 +25,13 @@ public class HeelLossMarkTests
         heels.ChangeActiveHeelsCount(false, 3);
         Assert.True(mark.mark.SceneObject.ActiveInHierarchy);
         Assert.Equal("-3", mark.mark.Value);
-        var start = mark.mark.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.AnchoredPosition.Y;
-        var x = mark.mark.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.AnchoredPosition.X;
-        Assert.InRange(x, 0f, 540f);
+        var screen = mark.mark.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.ScreenRect;
+        var view = play.Game.Runtime.Screen;
+        Assert.True(screen.Center.X > view.Width / 2f && screen.Center.X < view.Width && screen.Center.Y > 0f && screen.Center.Y < view.Height,
+            $"the mark stands at {screen.Center}, not on the screen to her right");
         play.Game.Run.RunSeconds(HeelLossMark.ShowSeconds / 2f);
-        var risen = mark.mark.GetComponent<RunwayRise.Engine.UI.RectTransform>()!.AnchoredPosition.Y - start;
-        if (reducedMotion) Assert.InRange(risen, -15f, 15f);
-        else Assert.InRange(risen, HeelLossMark.Rise * 0.3f, HeelLossMark.Rise);
+        if (reducedMotion) Assert.Equal(0f, mark.Risen);
+        else Assert.InRange(mark.Risen, HeelLossMark.Rise * 0.3f, HeelLossMark.Rise);
         play.Game.Run.RunSeconds(HeelLossMark.ShowSeconds);
         Assert.False(mark.mark.SceneObject.ActiveSelf);
 

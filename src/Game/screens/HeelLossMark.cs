@@ -31,6 +31,8 @@ public sealed class HeelLossMark : Behaviour
     private int count;
     private float shownFor = -1f;
     private bool still;
+    // The height of her soles when the heels were taken: the mark stays there while the stack sinks.
+    private float height;
     private Color colour;
 
     // "-1" to "-20", made once, so a loss shows without making a string.
@@ -47,6 +49,9 @@ public sealed class HeelLossMark : Behaviour
 
     /// <summary>The heels the mark shows as taken, while it shows; 0 otherwise.</summary>
     public int Shown { get; private set; }
+
+    /// <summary>How far it has risen so far, in canvas units.</summary>
+    internal float Risen { get; private set; }
 
     protected override void Awake()
     {
@@ -84,6 +89,7 @@ public sealed class HeelLossMark : Behaviour
         Shown = Math.Min(lost, MostShown);
         mark.Value = Texts[Shown - 1];
         still = PlayerSettings.ReducedMotion(Runtime.Prefs);
+        height = player is null ? 0f : (player.HipsTransform ?? player.Transform).Position.Y + FromHips.Y;
         shownFor = 0f;
         mark.SceneObject.SetActive(true);
         Follow();
@@ -103,16 +109,17 @@ public sealed class HeelLossMark : Behaviour
         Follow();
     }
 
-    // Beside her feet, on top of the stack, as the camera sees them this frame, in the canvas's units.
+    // Beside her, where her soles stood on the stack when the heels went, as the camera sees it this frame, in the canvas's units.
     private void Follow()
     {
         if (place is null || player is null || view is null || mark is null) return;
         var screen = Runtime.Screen;
         var scale = MathF.Min(screen.Width / RectTransform.ReferenceSize.X, screen.Height / RectTransform.ReferenceSize.Y);
-        var at = view.WorldToScreenPoint((player.HipsTransform ?? player.Transform).Position + FromHips);
+        var feet = player.Transform.Position;
+        var at = view.WorldToScreenPoint(new Vector3(feet.X + FromHips.X, height, feet.Z + FromHips.Z));
         var age = shownFor / ShowSeconds;
-        var rise = still ? 0f : Rise * age;
-        place.AnchoredPosition = new Vector2((at.X - screen.Width / 2f) / scale, (screen.Height / 2f - at.Y) / scale + rise);
+        Risen = still ? 0f : Rise * age;
+        place.AnchoredPosition = new Vector2((at.X - screen.Width / 2f) / scale, (screen.Height / 2f - at.Y) / scale + Risen);
         mark.Color = colour.WithAlpha(age < 0.6f ? 1f : 1f - (age - 0.6f) / 0.4f);
     }
 
