@@ -4,9 +4,30 @@ using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Tests;
 
-/// <summary>The heel-lost sound has a mark to see: "-N" beside her stack for a moment.</summary>
-public class HeelLossMarkTests
+/// <summary>The sounds that mean something have a mark to see: "-N" beside her stack for heels lost, a popping icon for a key taken.</summary>
+public class SoundMarkTests
 {
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_key_taken_lights_its_icon_popping_from_larger(bool reducedMotion)
+    {
+        using var play = new SoundPlay(prefs => prefs.SetInt(PrefsKeys.REDUCED_MOTION, reducedMotion ? 1 : 0));
+        play.StartRun();
+        play.Game.Run.RunFrames(5);
+        var keysUi = play.Game.Find<KeysUI>();
+
+        play.Game.Find<Keys>().Add();
+        var icon = keysUi.keys[0];
+        Assert.True(icon.ActiveInHierarchy);
+        Assert.Equal(reducedMotion ? 1f : KeysUI.PopScale, icon.Transform.LocalScale.X);
+        play.Game.Run.RunSeconds(KeysUI.PopSeconds / 2f);
+        if (!reducedMotion) Assert.InRange(icon.Transform.LocalScale.X, 1.01f, KeysUI.PopScale - 0.01f);
+        play.Game.Run.RunSeconds(KeysUI.PopSeconds);
+        Assert.Equal(1f, icon.Transform.LocalScale.X);
+        Assert.Equal(-1, keysUi.Popping);
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
