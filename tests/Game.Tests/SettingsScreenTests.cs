@@ -102,6 +102,13 @@ public class SettingsScreenTests
                 var camera = runtime.FindObjectOfType<CameraController>()!;
                 camera.OnPlayerFinifhed(true);
                 Assert.True(MathF.Abs(System.Numerics.Quaternion.Dot(camera.Transform.Rotation, Euler.FromDegrees(camera.finishRotate))) > 0.9999f);
+                // Its zoom is cut to as well: settled from the first frame on.
+                var view = camera.GetComponent<Camera>()!;
+                var running = view.FieldOfView;
+                menu.Play.Game.Run.RunFrames(1);
+                var first = view.FieldOfView;
+                menu.Play.Game.Run.RunFrames(1);
+                Assert.True(running - first > 5f && MathF.Abs(view.FieldOfView - first) < 0.3f, $"the view went {running} -> {first} -> {view.FieldOfView} degrees");
                 var finish = menu.Play.Game.Find<Finish>();
                 finish.StartParticles();
                 Assert.Equal(1, finish.confetiParticles.Count(p => p.IsPlaying));

@@ -138,9 +138,12 @@ public sealed class CameraController : Behaviour
         var distance = MathF.Max(0.5f, Vector3.Distance(Transform.Position, aim));
         var goal = 2f * MathF.Atan(halfHeight / distance) * (180f / MathF.PI);
         goal = Math.Clamp(goal, narrowest, runningFieldOfView);
-        var t = Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
+        // With reduced motion the finish view is cut to, its zoom too.
+        var t = cutToFinish ? 1f : Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
         view.FieldOfView += (goal - view.FieldOfView) * t;
     }
+
+    private bool cutToFinish;
 
     /// <summary>
     /// Frames her inside a band of the screen a result screen leaves clear (top and bottom as
@@ -230,6 +233,7 @@ public sealed class CameraController : Behaviour
         if (PlayerSettings.ReducedMotion(Runtime.Prefs))
         {
             // No swing round her: the view cuts to the finish view.
+            cutToFinish = true;
             Transform.Rotation = Euler.FromDegrees(finishRotate);
             if (target is not null) Transform.Position = target.Position + currentOffset;
             return;
