@@ -79,6 +79,89 @@ public sealed partial class ArchitectureTests
         Assert.True(faults.Count == 0, "files that do not hold exactly the one type they are named after:\n" + string.Join('\n', faults));
     }
 
+    [Fact]
+    public void The_subsystems_use_each_other_only_where_the_table_says()
+    {
+        var found = new SortedDictionary<string, string>(StringComparer.Ordinal);
+        foreach (var type in GameAssembly.GetTypes())
+        {
+            var from = Folder(type);
+            if (from is null or "Content") continue;
+            foreach (var (used, where) in TypesUsedBy(type))
+            {
+                if (used.Assembly != GameAssembly || Folder(used) is not { } to || to == from) continue;
+                found.TryAdd($"{from} -> {to}", $"{type.FullName} uses {used.FullName} ({where})");
+            }
+        }
+        var unknown = found.Where(f => !AllowedUses.ContainsKey(f.Key)).Select(f => $"{f.Key}: {f.Value}").ToList();
+        var unused = AllowedUses.Keys.Where(k => !found.ContainsKey(k)).ToList();
+        Assert.True(unknown.Count == 0, "uses between the game's folders that the table does not list (add each with its reason, or keep to the floors):\n" + string.Join('\n', unknown));
+        Assert.True(unused.Count == 0, "uses the table lists that the game no longer makes (take them out):\n" + string.Join('\n', unused));
+    }
+
+    // The top folder under src/Game that declared a type, read from its namespace.
+    private static string? Folder(Type type)
+    {
+        const string game = "RunwayRise.Game.";
+        if (type.Namespace is not { } ns || !ns.StartsWith(game, StringComparison.Ordinal)) return null;
+        var rest = ns[game.Length..];
+        var dot = rest.IndexOf('.', StringComparison.Ordinal);
+        return dot < 0 ? rest : rest[..dot];
+    }
+
+    // Every use of one subsystem folder by another, with why the two meet. content/ builds with all of
+    // them and is left out; a new arrow fails the test above until it is written here.
+    private static readonly Dictionary<string, string> AllowedUses = new(StringComparer.Ordinal)
+    {
+        ["Ads -> Core"] = "the no-ads label spawns at the game's canvas (GameManger)",
+        ["Ads -> Platform"] = "the ad service drives the device's ad SDK",
+        ["Challenges -> Ads"] = "a lost challenge is replayed, and a win claimed, for a rewarded ad",
+        ["Challenges -> Core"] = "a challenge's price and prize are saturated wallet amounts",
+        ["Challenges -> Runner"] = "a challenge run starts the runner and hears her win and loss",
+        ["Challenges -> Screens"] = "the challenge screens are ScreenTabs for the keys",
+        ["Core -> Ads"] = "the level flow shows an interstitial between levels",
+        ["Core -> Challenges"] = "the game singleton holds the challenge catalogue and its states",
+        ["Core -> Items"] = "the game singleton holds the item catalogues",
+        ["Core -> Runner"] = "the key counter and the level flow hear the run's end",
+        ["Debug -> Ads"] = "the run report lists the ad events",
+        ["Debug -> Challenges"] = "the autoplayer plays the challenges",
+        ["Debug -> Core"] = "the autoplayer and the panels drive the level flow and the wallet",
+        ["Debug -> Heels"] = "the autoplayer and the panels read and change the heel count",
+        ["Debug -> Items"] = "the autoplayer plays the shop",
+        ["Debug -> Platform"] = "a recording keeps the ad options it was made with",
+        ["Debug -> Runner"] = "the autoplayer steers the runner",
+        ["Debug -> Screens"] = "the autoplayer and the report find the screens through their ScreenTabs",
+        ["Debug -> Track"] = "the autoplayer reads the runway ahead",
+        ["Heels -> Core"] = "the heel count reports the win's multiplier to the game",
+        ["Heels -> Items"] = "the heel stacks wear the shoes catalogue's pairs",
+        ["Heels -> Runner"] = "the heel count tells the runner's movement and controller of each change",
+        ["Heels -> Track"] = "track objects are told of the heel count's contacts",
+        ["Items -> Ads"] = "shop items and the diamond button are unlocked for rewarded ads",
+        ["Items -> Core"] = "the shop spends and banks through the wallet",
+        ["Items -> Heels"] = "the outfitting dresses the heel stacks in the worn shoes",
+        ["Items -> Runner"] = "the outfitting hands the runner her model's parts",
+        ["Items -> Screens"] = "the shop is a ScreenTab for the keys",
+        ["Platform -> Screens"] = "the house ad card shows its countdown with the screens' number text",
+        ["Runner -> Core"] = "the runner reports the run's end and diamonds to the game",
+        ["Runner -> Heels"] = "the runner's model carries the two heel stacks",
+        ["Runner -> Track"] = "the runner's contacts reach the track objects and movement zones",
+        ["Screens -> Ads"] = "reward buttons ask for rewarded ads",
+        ["Screens -> Core"] = "the screens show and bank the wallet and the keys",
+        ["Screens -> Heels"] = "the screens hear the heel count's win and loss",
+        ["Screens -> Items"] = "the chest and the offers give catalogue items",
+        ["Screens -> Platform"] = "the pause panel pauses the ad SDK and the banner",
+        ["Screens -> Runner"] = "the screens hear the runner's win and loss",
+        ["Screens -> Track"] = "the run screen counts the diamonds and keys on the runway",
+        ["Sound -> Core"] = "a key taken plays its jingle",
+        ["Sound -> Heels"] = "a heel gained or lost plays its sound",
+        ["Sound -> Runner"] = "the run's events play their sounds",
+        ["Sound -> Screens"] = "the settings screen's switches turn sound and music on and off",
+        ["Sound -> Track"] = "the finish plays its fanfare",
+        ["Track -> Core"] = "diamonds and keys taken add to the wallet and the key counter",
+        ["Track -> Heels"] = "barricades, pickups and steps change the heel count",
+        ["Track -> Runner"] = "movement zones set the runner's movement mode",
+    };
+
     private static string Capitalised(string folder) => char.ToUpperInvariant(folder[0]) + folder[1..];
 
     private static bool InFloor(Type type, string floor) =>

@@ -113,11 +113,11 @@ public class ScreenFlowTests
     }
 
     [Theory]
-    [InlineData(3, 2, 0.47f, new[] { "1", "2", "", "4", "5" }, false)]
-    [InlineData(7, 1, 0.28f, new[] { "6", "", "8", "9", "10" }, true)]
-    [InlineData(10, 4, 0.9f, new[] { "6", "7", "8", "9", "" }, true)]
-    [InlineData(11, 0, 0f, new[] { "", "12", "13", "14", "15" }, true)]
-    public void The_level_strip_shows_the_level_among_its_five(int level, int place, float fill, string[] shown, bool numberInCircle)
+    [InlineData(3, 2, 0.47f, new[] { "1", "2", "", "4", "5" })]
+    [InlineData(7, 1, 0.28f, new[] { "6", "", "8", "9", "10" })]
+    [InlineData(10, 4, 0.9f, new[] { "6", "7", "8", "9", "" })]
+    [InlineData(11, 0, 0f, new[] { "", "12", "13", "14", "15" })]
+    public void The_level_strip_shows_the_level_among_its_five(int level, int place, float fill, string[] shown)
     {
         var play = new ScreenPlay(p => p.SetInt("currentLevel", level));
         var bar = play.Game.Find<ProgressBar>();
@@ -125,9 +125,19 @@ public class ScreenFlowTests
         Assert.Equal(ProgressBar.Places[place].Circle, bar.circle!.Transform.LocalPosition);
         Assert.Equal(fill, bar.progressImage!.FillAmount);
         Assert.Equal(shown, bar.levelTexts.Select(t => t.SceneObject.ActiveSelf ? t.Value : ""));
-        Assert.Equal(numberInCircle, bar.circleText!.SceneObject.ActiveSelf);
-        Assert.Equal(level.ToString(), bar.circleText.Value);
         for (var i = 0; i < 5; i++) Assert.Equal(i <= place ? bar.unActiveTextColor : bar.activeTextColor, bar.levelTexts[i].Color);
+    }
+
+    [Fact]
+    public void The_strip_circle_shows_the_current_level_number_on_every_level()
+    {
+        var blank = new List<int>();
+        for (var level = 1; level <= 30; level++)
+        {
+            var bar = new ScreenPlay(p => p.SetInt("currentLevel", level)).Game.Find<ProgressBar>();
+            if (!bar.circleText!.SceneObject.ActiveInHierarchy || bar.circleText.Value != level.ToString()) blank.Add(level);
+        }
+        Assert.Empty(blank);
     }
 
     [Fact]

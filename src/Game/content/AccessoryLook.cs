@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using RunwayRise.Engine.Maths;
 
 namespace RunwayRise.Game.Content;
@@ -7,6 +8,6 @@ namespace RunwayRise.Game.Content;
 /// <param name="Slot">"HeadSlot" (top of the head) or "FaceSlot" (in front of the eyes).</param>
 public sealed record AccessoryLook(string Kind, string Slot, IReadOnlyList<Color> Colors)
 {
-    public static readonly string[] Kinds = ["earrings", "sunglasses", "tiara", "hat", "bow", "headphones"];
-    public static readonly string[] Slots = ["HeadSlot", "FaceSlot"];
+    public static readonly ImmutableArray<string> Kinds = ["earrings", "sunglasses", "tiara", "hat", "bow", "headphones"];
+    public static readonly ImmutableArray<string> Slots = ["HeadSlot", "FaceSlot"];
 }

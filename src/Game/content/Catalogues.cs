@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using RunwayRise.Engine.Maths;
@@ -298,10 +299,10 @@ public sealed partial class Catalogues
 
         private string Picture(string icon, string where) => PictureUnderAssets(icon, "icon", m => Fail(where, m));
 
-        public string Choice(string value, string where, string field, string[] allowed)
+        public string Choice(string value, string where, string field, ImmutableArray<string> allowed)
         {
             Text(value, where, field);
-            if (Array.IndexOf(allowed, value) < 0)
+            if (allowed.IndexOf(value) < 0)
                 throw Fail(where, $"field \"{field}\" must be one of {string.Join(", ", allowed.Select(a => $"\"{a}\""))}, not \"{value}\"");
             return value;
         }

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
@@ -16,7 +17,7 @@ namespace RunwayRise.Game.Content;
 /// </summary>
 public static class DebugPanels
 {
-    public static readonly string[] ButtonLabels = ["+ HEEL", "- HEEL", "NEXT LEVEL", "LAST LEVEL", "+ DIAMOND", "+ KEY", "WIPE SAVE"];
+    public static readonly ImmutableArray<string> ButtonLabels = ["+ HEEL", "- HEEL", "NEXT LEVEL", "LAST LEVEL", "+ DIAMOND", "+ KEY", "WIPE SAVE"];
 
     private static readonly Color PanelColour = new(0.08f, 0.05f, 0.16f, 0.72f);
     private static readonly Color ButtonColour = new(0.35f, 0.3f, 0.55f);

@@ -60,7 +60,7 @@ public static class RewardScreens
             var right = cuts[b + 1];
             var middle = (left + right) / 2f;
             var multiplier = BonusButton.MultiplierAt(middle);
-            var band = Array.IndexOf(BonusButton.BandMultipliers, multiplier);
+            var band = BonusButton.BandMultipliers.IndexOf(multiplier);
             var outer = b == 0 || b == cuts.Count - 2;
             scale.SceneObject.CreateImage("Band" + b, UiAnchor.Center, new Vector2(middle, 0f), new Vector2(right - left - 1.2f, 32f),
                 BandColors[band], outer ? Wide : null);

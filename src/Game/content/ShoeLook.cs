@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using RunwayRise.Engine.Maths;
 
 namespace RunwayRise.Game.Content;
@@ -9,6 +10,6 @@ namespace RunwayRise.Game.Content;
 /// <param name="HeelColors">The heel block's body and band.</param>
 public sealed record ShoeLook(string Style, IReadOnlyList<Color> Colors, string HeelShape, IReadOnlyList<Color> HeelColors)
 {
-    public static readonly string[] Styles = ["pump", "platform", "boot", "sneaker", "sandal", "stiletto", "twotone", "wedge"];
-    public static readonly string[] HeelShapes = ["block", "round", "striped", "tapered"];
+    public static readonly ImmutableArray<string> Styles = ["pump", "platform", "boot", "sneaker", "sandal", "stiletto", "twotone", "wedge"];
+    public static readonly ImmutableArray<string> HeelShapes = ["block", "round", "striped", "tapered"];
 }

@@ -16,11 +16,13 @@ namespace RunwayRise.Game.Screens;
 public sealed class BonusButton : Behaviour
 {
     /// <summary>The band edges on the scale, in its layout units from its middle (the same either side).</summary>
-    public static readonly float[] BandEdges = [34f, 86f, 124f];
+    public static ReadOnlySpan<float> BandEdges => bandEdges;
     /// <summary>What each band pays, from the middle out: the one inside the first edge, then between edges, then beyond the last.</summary>
-    public static readonly int[] BandMultipliers = [5, 4, 3, 2];
+    public static ReadOnlySpan<int> BandMultipliers => bandMultipliers;
     public const string CLAIM_TEXT = "CLAIM {0}X";
 
+    private static readonly float[] bandEdges = [34f, 86f, 124f];
+    private static readonly int[] bandMultipliers = [5, 4, 3, 2];
     private static readonly string[] claimTexts = ["", "", Claim(2), Claim(3), Claim(4), Claim(5)];
 
     public Transform? arrowTranform;

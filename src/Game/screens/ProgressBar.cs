@@ -13,7 +13,9 @@ namespace RunwayRise.Game.Screens;
 public sealed class ProgressBar : Behaviour
 {
     /// <summary>Circle position (strip layout units) and fill for each of the five places.</summary>
-    public static readonly (Vector3 Circle, float Fill)[] Places =
+    public static ReadOnlySpan<(Vector3 Circle, float Fill)> Places => places;
+
+    private static readonly (Vector3 Circle, float Fill)[] places =
     [
         (new Vector3(-116.5f, -3.4f, 0f), 0f),
         (new Vector3(-75f, -3.4f, 0f), 0.28f),
@@ -42,8 +44,6 @@ public sealed class ProgressBar : Behaviour
         var place = PlaceOf(progressBarIndex);
         if (circle is not null) circle.Transform.LocalPosition = Places[place].Circle;
         if (progressImage is not null) progressImage.FillAmount = Places[place].Fill;
-        // As the level table has it: on the third place the circle shows without its number.
-        if (place == 2) circleText?.SceneObject.SetActive(false);
 
         if (place < levelTexts.Length) levelTexts[place].SceneObject.SetActive(false);
         for (var i = 0; i < levelTexts.Length && i < 5; i++)

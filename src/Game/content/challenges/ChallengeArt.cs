@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Content.Shop;
@@ -19,7 +20,7 @@ public static class ChallengeArt
     public static readonly Color Countdown = ScreenStyle.Gold;
 
     /// <summary>The state pictures' names, in the order the selection screen keeps them: available, locked, lost, completed.</summary>
-    public static readonly string[] States = ["available", "locked", "lost", "completed"];
+    public static readonly ImmutableArray<string> States = ["available", "locked", "lost", "completed"];
 
     /// <summary>The eight state pictures: the badges (0 to 3), then the veils over the runway picture (4 to 7).</summary>
     public static Sprite?[] StateSprites()

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 
 namespace RunwayRise.Game.Content.Characters;
@@ -20,7 +21,7 @@ internal sealed class CharacterSkeleton
     public const string FaceSlot = "FaceSlot";
 
     /// <summary>Every animated bone, in the order the clips and the body mesh's sub-meshes use.</summary>
-    public static readonly string[] BoneNames =
+    public static readonly ImmutableArray<string> BoneNames =
     [
         Hips, Spine, Chest, Neck, Head,
         "UpperArm.L", "LowerArm.L", "Hand.L", "UpperArm.R", "LowerArm.R", "Hand.R",

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Rendering;
 
@@ -14,7 +15,7 @@ public static class ShopArt
     public static readonly Color Focus = new(0.2f, 0.75f, 1f);
     public static readonly Color Locked = new(0.22f, 0.2f, 0.3f, 0.85f);
 
-    public static readonly string[] TabNames = ["character", "accessory", "shoes"];
+    public static readonly ImmutableArray<string> TabNames = ["character", "accessory", "shoes"];
 
     public static Sprite Ui(string name) => new(AssetPaths.Get("ui", name + ".png"));
 
