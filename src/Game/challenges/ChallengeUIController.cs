@@ -7,6 +7,7 @@ using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Challenges;
 
@@ -26,6 +27,8 @@ public sealed class ChallengeUIController : Behaviour
     public ChallengesData? challengesData;
     public SceneObject? mainScreen;
     public SceneObject? gameOver;
+    /// <summary>The lose screen's title: it names what ended the run.</summary>
+    public Text? gameOverTitle;
     public SceneObject? finish;
     public SceneObject? balancer;
     public Button? claimButton;
@@ -130,6 +133,7 @@ public sealed class ChallengeUIController : Behaviour
         if (Challenge is { } challenge) challenge.ChallengeState = ChallengeStatus.Lost;
         StartRoutine(ExitFromLevel());
         balancer?.SetActive(false);
+        if (gameOverTitle is not null) gameOverTitle.Value = LossTexts.Title(playerController?.LossCause ?? LossCause.None);
         gameOver?.SetActive(true);
     }
 

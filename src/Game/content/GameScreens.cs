@@ -35,7 +35,7 @@ public static class GameScreens
         BuildGameTab(ui, canvas);
         ui.diamondBar = BuildDiamondBar(ui, canvas);
         BuildMainTab(ui, canvas);
-        ui.looseTab = BuildLoseTab(canvas);
+        ui.looseTab = BuildLoseTab(ui, canvas);
         ui.winTab = BuildWinTab(ui, canvas);
         ui.challengeTab = Challenges.ChallengeScreen.Build(canvas, GameManger.Instance?.challengesData).SceneObject;
         ui.settingsTab = BuildSettingsTab(runtime, canvas);
@@ -152,14 +152,15 @@ public static class GameScreens
         return bar.SceneObject;
     }
 
-    private static SceneObject BuildLoseTab(SceneObject canvas)
+    private static SceneObject BuildLoseTab(GmeUIController ui, SceneObject canvas)
     {
         var tab = Tab(canvas, "LooseTab", ScreensLayer, Backdrop);
         var lose = tab.SceneObject;
         tab.clearTop = LoseClearTop / CanvasHeight;
         tab.clearBottom = LoseClearBottom / CanvasHeight;
-        Title(lose, "Title", "OOPS!", UiAnchor.Top, new Vector2(0f, -300f), 160f);
-        Label(lose, "Subtitle", "Shake it off!", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
+        // The title and the line under it are set by what ended the run; the longest title fits the width.
+        ui.loseTitle = Title(lose, "Title", LossTexts.FALL_TITLE, UiAnchor.Top, new Vector2(0f, -300f), 112f);
+        ui.loseHint = Label(lose, "Subtitle", LossTexts.FALL_HINT, UiAnchor.Top, new Vector2(0f, -450f), LabelSize, outline: PurpleDark);
 
         var restart = Button(lose, "RestartButton", "TRY AGAIN", UiAnchor.Bottom, new Vector2(0f, 480f), new Vector2(740f, 210f), PinkButton, 84f);
         restart.SceneObject.AddComponent<RstartButton>();
