@@ -36,7 +36,13 @@ public static class LevelScene
         // The catwalk comes out from backstage, so the first view is runway all the way down.
         var first = layout.Spans[0];
         if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
-        for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
+        for (var i = 0; i < layout.Spans.Count; i++)
+        {
+            var span = layout.Spans[i];
+            var gapBefore = i > 0 && span.Start > layout.Spans[i - 1].End;
+            var gapAfter = i < layout.Spans.Count - 1 && layout.Spans[i + 1].Start > span.End;
+            RunwayPieceBuilder.Build(runtime, span, i, gapBefore, gapAfter);
+        }
         runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>().killHeight = FallLine(level);
         for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
 
