@@ -58,6 +58,9 @@ public static class LevelScene
 
         var stepsEnd = TrackObjectFactory.BuildSteps(runtime, level.Steps, layout.End, layout.EndHeight);
         TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
+        var widest = level.Steps.Width;
+        foreach (var span in layout.Spans) widest = MathF.Max(widest, span.Piece.Width);
+        StageBackdrop.Build(runtime, new Vector3(0f, 0f, StartZ), stepsEnd + 20f, widest * 0.5f);
         foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
 
         if (challenge) ChallengeRunScreens.Build(runtime, balancer);

@@ -1,0 +1,183 @@
+using System.Numerics;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Maths;
+using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
+using RunwayRise.Game.Runner;
+
+namespace RunwayRise.Game.Content.Track;
+
+/// <summary>
+/// The world round the catwalk, all made here from boxes and spheres: a ring of city towers with
+/// lit windows far off in the haze, that goes along with the camera nearly all the way, banks of
+/// clouds above and below the runway that drift past at half its pace, and stage-light towers
+/// along both sides of the runway whose lamps shine down on it. Each layer is one mesh, so the
+/// whole backdrop costs a handful of draw calls.
+/// </summary>
+public static class StageBackdrop
+{
+    public const float SkylineShare = 0.92f;
+    public const float CloudShare = 0.55f;
+    private const float SkylineNear = 88f;
+    private const float SkylineFar = 112f;
+    private const float TowerSpacing = 36f;
+
+    private static readonly Color[] TowerShades =
+    [
+        new(0.5f, 0.46f, 0.82f), new(0.42f, 0.52f, 0.88f), new(0.62f, 0.46f, 0.78f), new(0.36f, 0.44f, 0.74f),
+    ];
+
+    /// <param name="centre">Where the level starts: the rings are laid round it.</param>
+    /// <param name="end">How far the stage goes along z (the runway, the steps and the finish).</param>
+    /// <param name="halfWidth">Half the widest piece of runway: the light towers stand outside it.</param>
+    public static void Build(Runtime runtime, Vector3 centre, float end, float halfWidth)
+    {
+        var skyline = MeshObject.Create(runtime, "Skyline", null, SharedMeshes.Get(new MeshKey("Skyline", 0f), 0, static (_, _) => BuildSkyline()),
+            new Material("Towers", Color.White) { Unlit = true },
+            new Material("Windows", new Color(1f, 0.86f, 0.55f)) { Unlit = true });
+        Layer(skyline, centre, SkylineShare);
+
+        var clouds = MeshObject.Create(runtime, "Clouds", null, SharedMeshes.Get(new MeshKey("Clouds", 0f), 0, static (_, _) => BuildClouds()),
+            new Material("Cloud", new Color(0.97f, 0.97f, 1f)) { Emission = new Color(0.3f, 0.3f, 0.34f) });
+        Layer(clouds, centre, CloudShare);
+
+        var lights = MeshObject.Create(runtime, "StageLights", null,
+            SharedMeshes.Get(new MeshKey("StageLights", end, halfWidth), 0, static (key, _) => BuildLightTowers(key.A, key.B)),
+            new Material("Truss", new Color(0.22f, 0.16f, 0.32f)),
+            new Material("Lamp", new Color(1f, 0.96f, 0.85f)) { Unlit = true },
+            new Material("Beam", new Color(1f, 0.93f, 0.75f, 0.1f)) { Unlit = true });
+        if (lights.GetComponent<MeshRenderer>() is { } look) look.CastShadows = false;
+    }
+
+    private static void Layer(SceneObject layer, Vector3 centre, float share)
+    {
+        layer.Transform.Position = centre;
+        if (layer.GetComponent<MeshRenderer>() is { } look) look.CastShadows = false;
+        layer.AddComponent(new ParallaxLayer { share = share });
+    }
+
+    /// <summary>
+    /// Towers on a ring round the origin, their feet far down in the haze: low ahead, so the end of
+    /// the runway stays clear above them, and taller to the sides and behind.
+    /// </summary>
+    private static Mesh BuildSkyline()
+    {
+        var random = new Random(11);
+        var b = new MeshBuilder();
+        var windows = new List<(Vector3 At, Quaternion Turn, float Width, float Height)>();
+        const int count = 60;
+        for (var i = 0; i < count; i++)
+        {
+            var angle = (i + (float)random.NextDouble() * 0.6f) / count * MathF.Tau;
+            var radius = SkylineNear + (float)random.NextDouble() * (SkylineFar - SkylineNear);
+            var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
+            // Ahead is +z: there the towers stay under the runway's far end.
+            var ahead = MathF.Max(0f, direction.Z);
+            var top = ahead > 0.85f ? -12f - (float)random.NextDouble() * 6f : -6f + (float)random.NextDouble() * 34f * (1f - ahead * 0.6f);
+            const float foot = -80f;
+            var width = 9f + (float)random.NextDouble() * 9f;
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
+            var at = direction * radius;
+            b.WithColor(TowerShades[i % TowerShades.Length]);
+            b.AddBox(new Vector3(at.X, (top + foot) * 0.5f, at.Z), new Vector3(width, top - foot, width), turn);
+            // A crown on some: a narrower block on top.
+            if (i % 3 == 0) b.AddBox(new Vector3(at.X, top + 3f, at.Z), new Vector3(width * 0.5f, 6f, width * 0.5f), turn);
+            // Rows of windows on the face toward the runway.
+            var face = at - direction * (width * 0.5f + 0.05f);
+            for (var row = 0; row < 7; row++)
+            {
+                var y = top - 3f - row * 4f;
+                for (var col = -1; col <= 1; col++)
+                {
+                    if (random.NextDouble() < 0.35) continue;
+                    var across = new Vector3(direction.Z, 0f, -direction.X) * (col * width * 0.28f);
+                    windows.Add((new Vector3(face.X, y, face.Z) + across, turn, width * 0.16f, 1.6f));
+                }
+            }
+        }
+        b.WithColor(Color.White);
+        b.NextSubMesh();
+        foreach (var (at, turn, w, h) in windows) b.AddBox(at, new Vector3(w, h, 0.1f), turn);
+        return b.Build("Skyline");
+    }
+
+    /// <summary>Puffs of a few spheres each: most below the runway, floating in the void, a few high up to the sides.</summary>
+    private static Mesh BuildClouds()
+    {
+        var random = new Random(5);
+        var b = new MeshBuilder();
+        for (var i = 0; i < 26; i++)
+        {
+            var angle = (float)random.NextDouble() * MathF.Tau;
+            var low = i % 4 != 0;
+            var radius = (low ? 26f : 50f) + (float)random.NextDouble() * (low ? 46f : 25f);
+            var x = MathF.Sin(angle) * radius;
+            // Clouds level with the runway or above it keep off the stage.
+            if (!low && MathF.Abs(x) < 25f) x = MathF.CopySign(25f + MathF.Abs(x), x == 0f ? 1f : x);
+            var at = new Vector3(x, low ? -26f + (float)random.NextDouble() * 16f : 10f + (float)random.NextDouble() * 12f, MathF.Cos(angle) * radius);
+            var size = 3f + (float)random.NextDouble() * 3f;
+            for (var k = 0; k < 5; k++)
+            {
+                var offset = new Vector3((k - 2) * size * 0.7f, (k % 2) * size * 0.35f - MathF.Abs(k - 2) * size * 0.15f, ((k * 7) % 3 - 1) * size * 0.3f);
+                b.AddSphere(at + offset, size * (k == 2 ? 1.2f : 0.85f), 9, 6);
+            }
+        }
+        return b.Build("Clouds");
+    }
+
+    /// <summary>A truss tower on each side every few metres along the stage, with two lamps that shine a soft beam onto the runway.</summary>
+    private static Mesh BuildLightTowers(float end, float halfWidth)
+    {
+        var truss = new MeshBuilder();
+        var lamps = new List<(Vector3 At, Vector3 Toward)>();
+        var x = halfWidth + 4.5f;
+        for (var z = 12f; z < end; z += TowerSpacing)
+        {
+            foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            {
+                var foot = new Vector3(side * x, -16f, z);
+                truss.AddBox(foot + new Vector3(0f, 11.5f, 0f), new Vector3(0.35f, 23f, 0.35f));
+                truss.AddBox(new Vector3(side * (x - 1.1f), 7.2f, z), new Vector3(2.6f, 0.3f, 0.3f));
+                foreach (var dz in (ReadOnlySpan<float>)[-0.6f, 0.6f])
+                {
+                    var lamp = new Vector3(side * (x - 2.2f), 6.7f, z + dz);
+                    truss.AddBox(lamp, new Vector3(0.6f, 0.6f, 0.6f));
+                    lamps.Add((lamp, new Vector3(side * 0.5f, 0f, z + dz * 6f + 4f)));
+                }
+            }
+        }
+        truss.NextSubMesh();
+        foreach (var (at, toward) in lamps)
+        {
+            var facing = Vector3.Normalize(toward - at);
+            truss.AddSphere(at + facing * 0.3f, 0.24f, 8, 5);
+        }
+        truss.NextSubMesh();
+        foreach (var (at, toward) in lamps) Cone(truss, at, toward, 0.25f, 1.6f, 10);
+        return truss.Build("StageLights");
+    }
+
+    /// <summary>An open cone from a narrow ring at the tip to a wide ring at the base, seen from inside and out.</summary>
+    private static void Cone(MeshBuilder b, Vector3 tip, Vector3 baseCentre, float tipRadius, float baseRadius, int segments)
+    {
+        var axis = Vector3.Normalize(baseCentre - tip);
+        var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY));
+        var up = Vector3.Cross(side, axis);
+        var first = -1;
+        for (var i = 0; i <= segments; i++)
+        {
+            var a = i * MathF.Tau / segments;
+            var round = side * MathF.Cos(a) + up * MathF.Sin(a);
+            var near = b.AddVertex(tip + round * tipRadius, round);
+            var far = b.AddVertex(baseCentre + round * baseRadius, round);
+            if (first >= 0)
+            {
+                b.AddTriangle(first, first + 1, near);
+                b.AddTriangle(near, first + 1, far);
+                b.AddTriangle(near, first + 1, first);
+                b.AddTriangle(far, first + 1, near);
+            }
+            first = near;
+        }
+    }
+}
