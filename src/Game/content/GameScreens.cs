@@ -138,6 +138,37 @@ public static class GameScreens
             keys[i] = key.SceneObject;
         }
         keysUi.keys = keys;
+        BuildDragHint(tab.SceneObject);
+    }
+
+    /// <summary>
+    /// The first lesson under the runner: "DRAG TO STEER" over a track with a finger that slides
+    /// along it, drawn from the screens' rounded blocks and circles.
+    /// </summary>
+    private static void BuildDragHint(SceneObject gameTab)
+    {
+        var group = gameTab.CreateUiObject("DragHint").Place(UiAnchor.Bottom, new Vector2(0f, 410f), new Vector2(760f, 420f));
+        var hint = group.SceneObject.AddComponent<DragHint>();
+        Title(group.SceneObject, "Text", DragHint.DRAG_TEXT, UiAnchor.Top, new Vector2(0f, -40f), 80f, PurpleDark);
+        var track = group.SceneObject.CreateImage("Track", UiAnchor.Center, new Vector2(0f, 20f), new Vector2(600f, 24f), new Color(1f, 1f, 1f, 0.55f), Block(new Vector2(600f, 24f)));
+        track.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 3f });
+        Label(group.SceneObject, "Left", "<", UiAnchor.Center, new Vector2(-350f, 24f), 84f, width: 80f, outline: PurpleDark);
+        Label(group.SceneObject, "Right", ">", UiAnchor.Center, new Vector2(350f, 24f), 84f, width: 80f, outline: PurpleDark);
+
+        // The finger: its tip on the track, the hand below it.
+        var finger = group.SceneObject.CreateUiObject("Finger").Place(UiAnchor.Center, new Vector2(0f, 20f), new Vector2(200f, 300f));
+        finger.SceneObject.CreateImage("Press", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.35f), Round);
+        Part(finger.SceneObject, "Palm", new Vector2(18f, -150f), new Vector2(150f, 150f));
+        Part(finger.SceneObject, "Thumb", new Vector2(-72f, -120f), new Vector2(54f, 110f));
+        Part(finger.SceneObject, "Index", new Vector2(0f, -48f), new Vector2(62f, 150f));
+        Part(finger.SceneObject, "Knuckles", new Vector2(52f, -92f), new Vector2(92f, 62f));
+        hint.finger = finger;
+    }
+
+    private static void Part(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var part = parent.CreateImage(name, UiAnchor.Center, position, size, Color.White, Block(size));
+        part.SceneObject.AddComponent(new Outline { Color = PinkDark, Width = 6f });
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)

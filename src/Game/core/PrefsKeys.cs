@@ -18,4 +18,6 @@ public static class PrefsKeys
     public const string SEEN_INTER_COUNT = "Seen_inter_count";
     public const string IS_SOUND_ENABLED = "IsSoundEnabled";
     public const string IS_MUSIC_ENABLED = "IsMusicEnabled";
+    /// <summary>1 once a level was won: the run screen's drag hint has done its job and is never shown again.</summary>
+    public const string DRAG_HINT_DONE = "DragHintDone";
 }
