@@ -11,7 +11,7 @@ namespace RunwayRise.Game.Content.Track;
 /// The world round the catwalk, all made here from boxes and spheres: a ring of city towers with
 /// lit windows far off in the haze, that goes along with the camera nearly all the way, banks of
 /// clouds above and below the runway that drift past at half its pace, and stage-light towers
-/// along both sides of the runway whose lamps shine down on it. Each layer is one mesh, so the
+/// along both sides of the runway with their lamps turned to it. Each layer is one mesh, so the
 /// whole backdrop costs a handful of draw calls.
 /// </summary>
 public static class StageBackdrop
@@ -38,14 +38,13 @@ public static class StageBackdrop
         Layer(skyline, centre, SkylineShare);
 
         var clouds = MeshObject.Create(runtime, "Clouds", null, SharedMeshes.Get(new MeshKey("Clouds", 0f), 0, static (_, _) => BuildClouds()),
-            new Material("Cloud", new Color(0.97f, 0.97f, 1f)) { Emission = new Color(0.3f, 0.3f, 0.34f) });
+            new Material("Cloud", Color.White) { Unlit = true });
         Layer(clouds, centre, CloudShare);
 
         var lights = MeshObject.Create(runtime, "StageLights", null,
             SharedMeshes.Get(new MeshKey("StageLights", end, halfWidth), 0, static (key, _) => BuildLightTowers(key.A, key.B)),
             new Material("Truss", new Color(0.22f, 0.16f, 0.32f)),
-            new Material("Lamp", new Color(1f, 0.96f, 0.85f)) { Unlit = true },
-            new Material("Beam", new Color(1f, 0.93f, 0.75f, 0.1f)) { Unlit = true });
+            new Material("Lamp", new Color(1f, 0.96f, 0.85f)) { Unlit = true });
         if (lights.GetComponent<MeshRenderer>() is { } look) look.CastShadows = false;
     }
 
@@ -65,7 +64,7 @@ public static class StageBackdrop
         var random = new Random(11);
         var b = new MeshBuilder();
         var windows = new List<(Vector3 At, Quaternion Turn, float Width, float Height)>();
-        const int count = 60;
+        const int count = 34;
         for (var i = 0; i < count; i++)
         {
             var angle = (i + (float)random.NextDouble() * 0.6f) / count * MathF.Tau;
@@ -73,9 +72,9 @@ public static class StageBackdrop
             var direction = new Vector3(MathF.Sin(angle), 0f, MathF.Cos(angle));
             // Ahead is +z: there the towers stay under the runway's far end.
             var ahead = MathF.Max(0f, direction.Z);
-            var top = ahead > 0.85f ? -12f - (float)random.NextDouble() * 6f : -6f + (float)random.NextDouble() * 34f * (1f - ahead * 0.6f);
-            const float foot = -80f;
-            var width = 9f + (float)random.NextDouble() * 9f;
+            var top = ahead > 0.85f ? -12f - (float)random.NextDouble() * 6f : -6f + (float)random.NextDouble() * 30f * (1f - ahead * 0.6f);
+            const float foot = -60f;
+            var width = 7f + (float)random.NextDouble() * 6f;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
             var at = direction * radius;
             b.WithColor(TowerShades[i % TowerShades.Length]);
@@ -97,8 +96,24 @@ public static class StageBackdrop
         }
         b.WithColor(Color.White);
         b.NextSubMesh();
-        foreach (var (at, turn, w, h) in windows) b.AddBox(at, new Vector3(w, h, 0.1f), turn);
+        foreach (var (at, turn, w, h) in windows) Pane(b, at, turn, w, h);
         return b.Build("Skyline");
+    }
+
+    /// <summary>A flat lit window facing the ring's centre: two triangles, seen from the inside of the ring only.</summary>
+    private static void Pane(MeshBuilder b, Vector3 at, Quaternion turn, float width, float height)
+    {
+        var across = Vector3.Transform(Vector3.UnitX, turn) * (width * 0.5f);
+        var inward = -Vector3.Transform(Vector3.UnitZ, turn);
+        var up = Vector3.UnitY * (height * 0.5f);
+        var v0 = b.AddVertex(at - across - up, inward);
+        var v1 = b.AddVertex(at + across - up, inward);
+        var v2 = b.AddVertex(at + across + up, inward);
+        var v3 = b.AddVertex(at - across + up, inward);
+        b.AddTriangle(v0, v1, v2);
+        b.AddTriangle(v0, v2, v3);
+        b.AddTriangle(v0, v2, v1);
+        b.AddTriangle(v0, v3, v2);
     }
 
     /// <summary>Puffs of a few spheres each: most below the runway, floating in the void, a few high up to the sides.</summary>
@@ -106,7 +121,7 @@ public static class StageBackdrop
     {
         var random = new Random(5);
         var b = new MeshBuilder();
-        for (var i = 0; i < 26; i++)
+        for (var i = 0; i < 14; i++)
         {
             var angle = (float)random.NextDouble() * MathF.Tau;
             var low = i % 4 != 0;
@@ -116,16 +131,18 @@ public static class StageBackdrop
             if (!low && MathF.Abs(x) < 25f) x = MathF.CopySign(25f + MathF.Abs(x), x == 0f ? 1f : x);
             var at = new Vector3(x, low ? -26f + (float)random.NextDouble() * 16f : 10f + (float)random.NextDouble() * 12f, MathF.Cos(angle) * radius);
             var size = 3f + (float)random.NextDouble() * 3f;
-            for (var k = 0; k < 5; k++)
+            for (var k = 0; k < 4; k++)
             {
-                var offset = new Vector3((k - 2) * size * 0.7f, (k % 2) * size * 0.35f - MathF.Abs(k - 2) * size * 0.15f, ((k * 7) % 3 - 1) * size * 0.3f);
-                b.AddSphere(at + offset, size * (k == 2 ? 1.2f : 0.85f), 9, 6);
+                // Unlit, so the shading is in the puffs' colours: the low ones a little greyer.
+                b.WithColor(k % 2 == 0 ? new Color(0.9f, 0.92f, 0.98f) : new Color(0.99f, 0.99f, 1f));
+                var offset = new Vector3((k - 1.5f) * size * 0.75f, (k % 2) * size * 0.35f, ((k * 7) % 3 - 1) * size * 0.3f);
+                b.AddSphere(at + offset, size * (k is 1 or 2 ? 1.15f : 0.85f), 8, 5);
             }
         }
         return b.Build("Clouds");
     }
 
-    /// <summary>A truss tower on each side every few metres along the stage, with two lamps that shine a soft beam onto the runway.</summary>
+    /// <summary>A truss tower on each side every few metres along the stage, with two lamps facing the runway.</summary>
     private static Mesh BuildLightTowers(float end, float halfWidth)
     {
         var truss = new MeshBuilder();
@@ -152,32 +169,6 @@ public static class StageBackdrop
             var facing = Vector3.Normalize(toward - at);
             truss.AddSphere(at + facing * 0.3f, 0.24f, 8, 5);
         }
-        truss.NextSubMesh();
-        foreach (var (at, toward) in lamps) Cone(truss, at, toward, 0.25f, 1.6f, 10);
         return truss.Build("StageLights");
-    }
-
-    /// <summary>An open cone from a narrow ring at the tip to a wide ring at the base, seen from inside and out.</summary>
-    private static void Cone(MeshBuilder b, Vector3 tip, Vector3 baseCentre, float tipRadius, float baseRadius, int segments)
-    {
-        var axis = Vector3.Normalize(baseCentre - tip);
-        var side = Vector3.Normalize(Vector3.Cross(axis, MathF.Abs(axis.Y) > 0.9f ? Vector3.UnitX : Vector3.UnitY));
-        var up = Vector3.Cross(side, axis);
-        var first = -1;
-        for (var i = 0; i <= segments; i++)
-        {
-            var a = i * MathF.Tau / segments;
-            var round = side * MathF.Cos(a) + up * MathF.Sin(a);
-            var near = b.AddVertex(tip + round * tipRadius, round);
-            var far = b.AddVertex(baseCentre + round * baseRadius, round);
-            if (first >= 0)
-            {
-                b.AddTriangle(first, first + 1, near);
-                b.AddTriangle(near, first + 1, far);
-                b.AddTriangle(near, first + 1, first);
-                b.AddTriangle(far, first + 1, near);
-            }
-            first = near;
-        }
     }
 }
