@@ -45,6 +45,7 @@ public static class GameScreens
         var settingsButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "SettingsButton");
         if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
         BuildPausePanel(canvas);
+        BuildFlourish(canvas);
         var shortcuts = canvas.AddComponent<ScreenShortcuts>();
         // A ring round the framed button: an outline of a filled shape would wash over the button's face.
         var frame = canvas.CreateUiObject("FocusFrame");
@@ -139,6 +140,16 @@ public static class GameScreens
         }
         keysUi.keys = keys;
         BuildDragHint(tab.SceneObject);
+    }
+
+    /// <summary>The run's flourishes: a "+1" that floats up from her and a full-screen flash, both hidden until used.</summary>
+    private static void BuildFlourish(SceneObject canvas)
+    {
+        var flourish = canvas.AddComponent<RunFlourish>();
+        var flash = canvas.CreatePanel("Flash", new Color(1f, 1f, 1f, 0f));
+        flourish.flash = flash.SceneObject.GetComponent<Image>();
+        flourish.plusOne = Title(canvas, "PlusOne", RunFlourish.PLUS_ONE_TEXT, UiAnchor.Center, new Vector2(140f, 260f), 110f, GoldDark);
+        flourish.plusOne.Color = Gold;
     }
 
     /// <summary>

@@ -20,4 +20,6 @@ public static class PrefsKeys
     public const string IS_MUSIC_ENABLED = "IsMusicEnabled";
     /// <summary>1 once a level was won: the run screen's drag hint has done its job and is never shown again.</summary>
     public const string DRAG_HINT_DONE = "DragHintDone";
+    /// <summary>1 turns off the run's flourishes (squash, "+1", shake, flashes) for players who want a still screen.</summary>
+    public const string REDUCED_MOTION = "ReducedMotion";
 }
