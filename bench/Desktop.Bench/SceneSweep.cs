@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise.Desktop.Bench;
 
@@ -13,7 +14,7 @@ namespace RunwayRise.Desktop.Bench;
 /// </summary>
 internal static class SceneSweep
 {
-    public const string DefaultLevels = "1-38";
+    public static readonly string DefaultLevels = $"{ScenePlan.FirstRegularLevel}-{ScenePlan.Shop}";
     public const string DefaultWindows = "540x960,1080x1920";
     private const double Goal = 60;
 
@@ -93,8 +94,8 @@ internal static class SceneSweep
 
     private static string Label(int scene) => scene switch
     {
-        > 30 and <= 37 => $"{scene} (challenge {scene - 30})",
-        38 => "38 (shop)",
+        >= ScenePlan.FirstChallenge and <= ScenePlan.LastChallenge => $"{scene} (challenge {scene - ScenePlan.FirstChallenge + 1})",
+        ScenePlan.Shop => $"{scene} (shop)",
         _ => scene.ToString(CultureInfo.InvariantCulture),
     };
 

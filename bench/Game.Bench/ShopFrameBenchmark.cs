@@ -4,6 +4,7 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise.Game.Bench;
 
@@ -24,7 +25,7 @@ public class ShopFrameBenchmark
     {
         var log = new Log { EchoToConsole = false };
         var prefs = PrefsStore.InMemory(log);
-        prefs.SetInt("currentLevel_index", GameScenes.ShopScene);
+        prefs.SetInt("currentLevel_index", ScenePlan.Shop);
         runtime = new Runtime(GameScenes.Build(), new RuntimeOptions { EchoLogToConsole = false, Seed = 1, Log = log, Prefs = prefs });
         runtime.Start(0);
         for (var i = 0; i < 120; i++) runtime.RunFrame();

@@ -71,6 +71,7 @@ public sealed class DesktopHost : IDisposable
         }
         input = new DesktopInput(this);
         mute = options.Mute;
+        if (!mute && !options.Verbose) AlsaMessages.Silence();
         if (options.Fullscreen) ToggleFullscreen();
         UpdateView();
     }

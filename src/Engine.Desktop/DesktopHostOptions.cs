@@ -17,6 +17,8 @@ public sealed class DesktopHostOptions
     public string Title { get; init; } = "";
     /// <summary>No sound or music (the game still runs its sound sources, silently).</summary>
     public bool Mute { get; init; }
+    /// <summary>The native libraries' own complaints on the console too (the sound library's, when it finds no card).</summary>
+    public bool Verbose { get; init; }
     /// <summary>The folder holding fonts/ and the game's pictures; null finds the shipped assets folder.</summary>
     public string? AssetsDirectory { get; init; }
 }

@@ -33,7 +33,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         this.log = log;
         Raylib.InitAudioDevice();
         IsAudible = Raylib.IsAudioDeviceReady();
-        if (!IsAudible) log.Write("Audio: no sound device is ready; the game plays silently.");
+        if (!IsAudible) log.Warn("Audio: no sound device is ready; the game plays silently.");
         else unsafe { Raylib.AttachAudioMixedProcessor(&LimitMix); }
     }
 
@@ -184,7 +184,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     private void ReportFailure(AudioClip clip)
     {
-        if (reportedFailures.Add(clip.Path)) log.Write($"Audio: \"{clip.Path}\" could not be opened for playing; it stays silent.");
+        if (reportedFailures.Add(clip.Path)) log.Warn($"Audio: \"{clip.Path}\" could not be opened for playing; it stays silent.");
     }
 
     /// <summary>One loaded sound and the aliases made so far so that it can overlap itself.</summary>

@@ -90,7 +90,7 @@ public sealed class RaylibRenderer : IFrameStage
         }
         if (RealShadows && camera is not null && !DrawShadowMap(camera))
         {
-            runtime.Log.Write($"Sun shadows are off: {resources.ShadowMapRefusal}");
+            runtime.Log.Warn($"Sun shadows are off: {resources.ShadowMapRefusal}");
             RealShadows = false;
         }
         var background = GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black);
@@ -811,7 +811,7 @@ public sealed class RaylibRenderer : IFrameStage
         {
             try { layers[i].Paint(painter); }
             catch (AssetLoadException) { throw; }
-            catch (Exception e) { runtime.Log.Write($"Exception in {layers[i]}.Paint: {e.GetType().Name}: {e.Message}"); }
+            catch (Exception e) { runtime.Log.Warn($"Exception in {layers[i]}.Paint: {e.GetType().Name}: {e.Message}"); }
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.PopMatrix();

@@ -94,6 +94,17 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
         fixed (byte* bytes = Encode(text))
         {
             var size = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSizePixels, 0f);
+            // A line wider than its box (a long message in a pill, a long name on a card) shrinks to
+            // fit it rather than running over its edges, its middle kept where it was.
+            var room = rect.Width - outlineWidthPixels * 2f;
+            if (size.X > room && room > 0f)
+            {
+                var shrunk = fontSizePixels * room / size.X;
+                y += (fontSizePixels - shrunk) * 0.5f;
+                fontSizePixels = shrunk;
+                outlineWidthPixels *= room / size.X;
+                size = Raylib.MeasureTextEx(font, (sbyte*)bytes, fontSizePixels, 0f);
+            }
             var x = align switch
             {
                 TextAlign.Center => rect.X + (rect.Width - size.X) * 0.5f,

@@ -271,7 +271,7 @@ public sealed class Runtime : IDisposable
     internal void ReportError(Exception e, string where)
     {
         ErrorCount++;
-        Log.Write($"Exception in {where}: {e.GetType().Name}: {e.Message}");
+        Log.Warn($"Exception in {where}: {e.GetType().Name}: {e.Message}");
         if (rethrow) ExceptionDispatchInfo.Capture(e).Throw();
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise;
@@ -6,7 +7,7 @@ namespace RunwayRise;
 /// <summary>The game's command-line options.</summary>
 public sealed class CommandLine
 {
-    public const string Usage = """
+    public static readonly string Usage = $"""
         Usage: RunwayRise [options]
 
           --headless          run without a window (fixed 1/60 s frames, no sound)
@@ -16,11 +17,12 @@ public sealed class CommandLine
                               of a larger view at 540x960 and scales it up (the UI at full size)
           --fullscreen        start in fullscreen (F11 toggles)
           --mute              no sound or music
-          --data-dir DIR      keep saved progress in DIR (made if missing)
-                              (default $RUNWAY_RISE_DATA_DIR, else $XDG_DATA_HOME/runway-rise,
-                              else ~/.local/share/runway-rise)
+          --data-dir DIR      keep saved progress and the log in DIR (made if missing)
+                              (default $RUNWAY_RISE_DATA_DIR, else the system's place: on Linux
+                              $XDG_DATA_HOME/runway-rise or ~/.local/share/runway-rise, on Windows
+                              %APPDATA%\runway-rise, on macOS ~/Library/Application Support/runway-rise)
           --seed N            seed the game's random numbers
-          --level N           open level scene N (1 to 38) once instead of the saved level
+          --level N           open level scene N (1 to {ScenePlan.Shop}) once instead of the saved level
           --level-file PATH   play this level file in every level scene
           --autostart         start each run at once, as if the start button were tapped
           --autoplay [lose]   the game plays itself through the pointer, level after level
@@ -29,7 +31,9 @@ public sealed class CommandLine
                               the house ads: off (never start), or the share of loads that
                               fill (0 to 1) and the seconds a load takes
           --report PATH       at exit write the runs and the saved store as JSON (- for stdout)
-          --log PATH          also write every log line to PATH
+          --log PATH          also write every log line to PATH (runway-rise.log in the data
+                              folder gets them too)
+          --verbose           print every log line on the console, not only warnings and errors
           --record PATH       write the run's input, seed, starting progress and content hashes to PATH
           --replay PATH       play a recorded run back (headless too) from its own progress, never the saved one
           --debug             show the developer panels in every level (F3 hides them)
@@ -37,6 +41,7 @@ public sealed class CommandLine
                               (sun shadows); kept for later starts, default high
           --fixed-step        in the window, advance 1/60 s per frame whatever the real time
                               (repeatable recordings and screenshots)
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -50,6 +55,7 @@ public sealed class CommandLine
     public string? DataDir { get; private set; }
     public int? Seed { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public int? Level { get; private set; }
     public string? LevelFile { get; private set; }
     public bool AutoStart { get; private set; }
@@ -60,6 +66,8 @@ public sealed class CommandLine
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
     public string? LogPath { get; private set; }
+    /// <summary>Every log line on the console, not only the warnings and errors.</summary>
+    public bool Verbose { get; private set; }
     public bool FixedStep { get; private set; }
     public bool Debug { get; private set; }
     public string? RecordPath { get; private set; }
@@ -72,9 +80,16 @@ public sealed class CommandLine
     {
         var options = new CommandLine();
         error = null;
+        // Each option is given once: a second one would silently win over the first.
+        var given = new HashSet<string>(StringComparer.Ordinal);
         for (var i = 0; i < args.Count; i++)
         {
             var arg = args[i];
+            if (arg.StartsWith('-') && !given.Add(arg == "-h" ? "--help" : arg))
+            {
+                error = $"{arg} is given more than once; give it once";
+                return null;
+            }
             string Value()
             {
                 if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
@@ -108,12 +123,14 @@ public sealed class CommandLine
                     case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;
                     case "--log": options.LogPath = Value(); break;
+                    case "--verbose": options.Verbose = true; break;
                     case "--fixed-step": options.FixedStep = true; break;
                     case "--debug": options.Debug = true; break;
                     case "--record": options.RecordPath = Value(); break;
                     case "--replay": options.ReplayPath = Value(); break;
                     case "--graphics": options.Graphics = ParseGraphics(arg, Value()); break;
                     case "--help" or "-h": options.Help = true; break;
+                    case "--version": options.Version = true; break;
                     default: throw new FormatException($"unknown option {arg}");
                 }
             }
@@ -145,8 +162,8 @@ public sealed class CommandLine
         => text is "low" or "high" ? text : throw new FormatException($"{name} wants low or high, not \"{text}\"");
 
     private static int ParseLevel(string name, string text)
-        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= 38
-            ? n : throw new FormatException($"{name} wants a scene number from 1 to 38, not \"{text}\"");
+        => int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n is >= 1 and <= ScenePlan.Shop
+            ? n : throw new FormatException($"{name} wants a scene number from 1 to {ScenePlan.Shop}, not \"{text}\"");
 
     private static (int, int) ParseSize(string text)
     {

@@ -28,6 +28,7 @@ internal static class GraphicsSetting
         Height = options.WindowHeight,
         Fullscreen = options.Fullscreen,
         Mute = options.Mute,
+        Verbose = options.Verbose,
         Msaa = high ? null : false,
         RealShadows = high,
         ParticleBudget = high ? 1f : 0.5f,

@@ -182,7 +182,7 @@ public sealed class SoundsManager : Behaviour
     private void LogError(string value, string detail)
     {
         var line = $"Sound: {value} ({detail})";
-        if (reported.Add(line)) Runtime.Log.Write(line);
+        if (reported.Add(line)) Runtime.Log.Warn(line);
     }
 
     private static bool ReadSwitch(string key) => (Runtime.Current?.Prefs.GetInt(key, 1) ?? 1) == 1;

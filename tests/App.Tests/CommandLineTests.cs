@@ -50,6 +50,19 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(["a-file"], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
     }
 
+    [Theory]
+    [InlineData("--seed", "--headless", "--seed", "1", "--seed", "2")]
+    [InlineData("--headless", "--headless", "--frames", "2", "--headless")]
+    [InlineData("--data-dir", "--data-dir", "{dir}", "--data-dir", "{dir}")]
+    [InlineData("-h", "--help", "-h")]
+    public void An_option_given_twice_is_refused_naming_it(string named, params string[] args)
+    {
+        var (code, stdout, stderr) = RunGame([.. args.Select(a => a.Replace("{dir}", folder))]);
+        Assert.Equal(2, code);
+        Assert.Empty(stdout);
+        Assert.Contains($"RunwayRise: {named} is given more than once", stderr);
+    }
+
     [Fact]
     public void A_refused_option_prints_the_usage_and_exits_with_2()
     {
@@ -107,6 +120,20 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_window_started_plainly_prints_only_what_a_player_should_read()
+    {
+        var onCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !onCi, "No display for the window here.");
+        var (code, stdout, stderr) = RunGame("--frames", "5", "--data-dir", folder);
+
+        Assert.Equal(0, code);
+        // The sound library's page about a missing card is not for the player; the game's one line is.
+        Assert.DoesNotContain("ALSA", stderr);
+        Assert.DoesNotContain("Graphics:", stdout + stderr);
+        Assert.Contains("Graphics:", File.ReadAllText(Path.Combine(folder, "runway-rise.log")));
+    }
+
+    [SkippableFact]
     public void In_the_window_a_refused_level_file_still_ends_the_start_and_the_report_still_has_standard_output_alone()
     {
         var onCi = string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
@@ -120,11 +147,30 @@ public sealed class CommandLineTests : IDisposable
         Assert.Contains("bad.json", refusedErr);
         Assert.False(File.Exists(Path.Combine(folder, "progress.json")));
 
-        var (code, stdout, stderr) = RunGame("--mute", "--fixed-step", "--frames", "5", "--data-dir", folder, "--report", "-");
+        var (code, stdout, stderr) = RunGame("--mute", "--fixed-step", "--verbose", "--frames", "5", "--data-dir", folder, "--report", "-");
         Assert.Equal(0, code);
         using var report = JsonDocument.Parse(stdout);
         Assert.Equal(1, report.RootElement.GetProperty("store").GetProperty("level_index").GetInt32());
         Assert.Contains("Graphics:", stderr);
+    }
+
+    [Fact]
+    public void The_version_printed_is_the_one_the_build_sets()
+    {
+        var props = System.Xml.Linq.XDocument.Load(Path.Combine(SourceRoot(), "Directory.Build.props"));
+        var version = props.Descendants("Version").Single().Value;
+
+        var (code, stdout, stderr) = RunGame("--version");
+        Assert.Equal(0, code);
+        Assert.Equal($"Runway Rise {version}", stdout.TrimEnd());
+        Assert.Empty(stderr);
+    }
+
+    private static string SourceRoot()
+    {
+        var root = AppContext.BaseDirectory;
+        while (!File.Exists(Path.Combine(root, "RunwayRise.sln"))) root = Path.GetDirectoryName(root) ?? throw new DirectoryNotFoundException("RunwayRise.sln is not above the test folder");
+        return root;
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Items;
 using EngineColor = RunwayRise.Engine.Maths.Color;
 
@@ -26,7 +27,7 @@ public sealed class ShopWindowTests(WindowFixture window)
         var prefs = PrefsStore.InMemory(log);
         prefs.SetInt("crystal_amount", 1000);
         prefs.SetInt("level_index", 2);
-        prefs.SetInt("currentLevel_index", GameScenes.ShopScene);
+        prefs.SetInt("currentLevel_index", ScenePlan.Shop);
         var runtime = new Runtime(GameScenes.Build(), new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 3, Prefs = prefs, Log = log });
         var pointer = new ScriptedInput();
         host.FixedStep = true;

@@ -42,7 +42,7 @@ public class ChallengeScreenTests
     [Fact]
     public void The_states_already_stored_show_their_pictures_and_their_action()
     {
-        // Lost, completed, and a value no state has (left as the screen was built, with nothing to press).
+        // Lost, completed, and a value no state has (repaired to locked, and opened as the level allows).
         var visit = new ChallengeVisit(savedBefore: p =>
         {
             p.SetInt("ChallengeState1", 2);
@@ -50,22 +50,22 @@ public class ChallengeScreenTests
             p.SetInt("ChallengeState3", 9);
         }).OpenScreen();
         var tab = visit.Tab;
-        Assert.Equal(new[] { 2, 3, 9 }, new[] { visit.State(1), visit.State(2), visit.State(3) });
+        Assert.Equal(new[] { 2, 3, 1 }, new[] { visit.State(1), visit.State(2), visit.State(3) });
+        Assert.Equal(1, visit.Game.Runtime.Log.Count("Saved ChallengeState3 9 is out of its range (0 to 3); using 0."));
         Assert.Same(tab.stateSprites[2], tab.stateChallengeImages[0].Sprite);
         Assert.Same(tab.stateSprites[6], tab.stateChallengeImages[7].Sprite);
         Assert.Same(tab.stateSprites[3], tab.stateChallengeImages[1].Sprite);
         Assert.Same(tab.stateSprites[7], tab.stateChallengeImages[8].Sprite);
-        Assert.Null(tab.stateChallengeImages[2].Sprite);
+        Assert.Same(tab.stateSprites[0], tab.stateChallengeImages[2].Sprite);
 
         Assert.True(visit.Shown(tab.replayButton) && visit.Shown(tab.rewardTab));
         Assert.False(visit.Shown(tab.playButton) || visit.Shown(tab.unlockAtButton));
-        foreach (var k in new[] { 1, 2 })
-        {
-            // A completed challenge, or one in no known state: no reward panel and no button.
-            visit.SelectCard(k);
-            Assert.Equal(k, tab.ActiveChallengeIndex);
-            Assert.False(visit.Shown(tab.rewardTab) || visit.Shown(tab.playButton) || visit.Shown(tab.replayButton) || visit.Shown(tab.unlockAtButton));
-        }
+        // A completed challenge: no reward panel and no button.
+        visit.SelectCard(1);
+        Assert.Equal(1, tab.ActiveChallengeIndex);
+        Assert.False(visit.Shown(tab.rewardTab) || visit.Shown(tab.playButton) || visit.Shown(tab.replayButton) || visit.Shown(tab.unlockAtButton));
+        visit.SelectCard(2);
+        Assert.True(visit.Shown(tab.playButton));
     }
 
     [Fact]
@@ -168,6 +168,24 @@ public class ChallengeScreenTests
         // The screen has the keys again: Esc now closes it.
         visit.Press(Key.Escape);
         Assert.False(tab.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_arrow_buttons_show_only_where_there_is_a_card_to_go_to()
+    {
+        var visit = new ChallengeVisit().OpenScreen();
+        var previous = visit.Named<Button>("PreviousButton").SceneObject;
+        var next = visit.Named<Button>("NextButton").SceneObject;
+        Assert.False(visit.Shown(previous));
+        Assert.True(visit.Shown(next));
+        visit.SelectCard(1);
+        Assert.True(visit.Shown(previous) && visit.Shown(next));
+        var last = visit.Catalogue.ChallengesSettingsArray.Count - 1;
+        visit.SelectCard(last);
+        Assert.True(visit.Shown(previous));
+        Assert.False(visit.Shown(next));
+        visit.SelectCard(0);
+        Assert.False(visit.Shown(previous));
     }
 
     [Fact]

@@ -59,4 +59,23 @@ public class LevelFilePlayTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_level_folder_none_of_whose_files_loads_is_refused_before_anything_plays_naming_the_first_file()
+    {
+        var folder = Directory.CreateTempSubdirectory("levels").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(folder, "Level01.json"), "{ not a level");
+            File.WriteAllText(Path.Combine(folder, "Level02.json"), File.ReadAllText(Path.Combine(AssetPaths.Levels, "Level02.json")).Replace("\"steps\"", "\"stepz\""));
+
+            var refused = Assert.Throws<LevelFileException>(() => GameScenes.Build(folder));
+            Assert.StartsWith(Path.Combine(folder, "Level01.json") + ": ", refused.Message, StringComparison.Ordinal);
+            Assert.Contains("no other level file", refused.Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }

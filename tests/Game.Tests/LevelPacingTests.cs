@@ -1,4 +1,5 @@
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
 using Xunit.Abstractions;
 
 namespace RunwayRise.Game.Tests;
@@ -17,8 +18,8 @@ public class LevelPacingTests(ITestOutputHelper output)
     [Fact]
     public void Every_level_is_won_by_autoplay_and_from_the_third_on_lost_by_a_run_that_never_steers()
     {
-        var regular = Enumerable.Range(1, GameScenes.RegularLevels).Select(Regular).ToList();
-        var challenges = Enumerable.Range(1, GameScenes.Challenges).Select(Challenge).ToList();
+        var regular = Enumerable.Range(1, ScenePlan.RegularLevels).Select(Regular).ToList();
+        var challenges = Enumerable.Range(1, ScenePlan.Challenges).Select(Challenge).ToList();
         var faults = regular.Concat(challenges).Where(f => !File.Exists(f)).Select(f => $"{Path.GetFileName(f)} is missing").ToList();
         var files = regular.Concat(challenges).Where(File.Exists).ToList();
 
@@ -62,7 +63,7 @@ public class LevelPacingTests(ITestOutputHelper output)
             if (at - previous is < 3 or > 5) faults.Add($"chest at level {at}, {at - previous} levels after the last");
             previous = at;
         }
-        if (GameScenes.RegularLevels - previous > 5) faults.Add($"no chest after level {previous}");
+        if (ScenePlan.RegularLevels - previous > 5) faults.Add($"no chest after level {previous}");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 }

@@ -53,7 +53,7 @@ public class LevelSceneTests
     [Fact]
     public void Every_level_scene_plays_its_own_file()
     {
-        for (var scene = 1; scene < GameScenes.ShopScene; scene++)
+        for (var scene = 1; scene < ScenePlan.Shop; scene++)
         {
             var game = new GameHarness(p => p.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, scene)).Boot();
             Assert.Equal(scene, game.Runtime.Scenes.ActiveSceneIndex);

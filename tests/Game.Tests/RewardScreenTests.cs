@@ -64,6 +64,19 @@ public class RewardScreenTests
         Assert.Equal(int.Parse(amount) / 40, bonus.multiplyer);
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void A_run_won_without_diamonds_offers_no_claim_and_the_way_on_stays(int runDiamonds, bool claim)
+    {
+        var play = Win(runDiamonds);
+        var bonus = Bonus(play);
+        Assert.Equal(claim, bonus.SceneObject.ActiveInHierarchy);
+        Assert.Equal(claim, bonus.arrowTranform!.Parent!.SceneObject.ActiveInHierarchy);
+        Assert.True(play.Tap(play.Button<NextLevelButton>(play.Ui.winTab)));
+        Assert.Equal("Level02", play.Game.Runtime.Scenes.ActiveSceneName);
+    }
+
     [Fact]
     public void The_drawn_scale_shows_the_bands_where_the_rule_pays_them()
     {
@@ -163,15 +176,21 @@ public class RewardScreenTests
         Assert.Equal(label, bar.progressText!.Value);
         Assert.Equal(fill, bar.progressBar!.FillAmount, 3);
         Assert.Equal(offer, play.Ui.needToShowNewSkin);
-        // The figure it fills toward is a character still to be won.
-        Assert.NotNull(bar.silhouetteImage!.Sprite);
 
         play.Start();
         play.Player.OnPlayerWin(1);
+        // The figure it fills toward is a character still to be won.
+        Assert.NotNull(bar.silhouetteImage!.Sprite);
         play.Game.Run.RunSeconds(1.1f);
-        Assert.Equal(stored, play.Game.Prefs.GetInt("characterUnlockField"));
         Assert.Equal(fill + 0.2f, bar.progressBar.FillAmount, 3);
         Assert.Equal(offer, Shows(play).Contains("SHOW CHARACTER"));
+        if (offer)
+        {
+            // Full until its offer is left.
+            Assert.Equal(4, play.Game.Prefs.GetInt("characterUnlockField"));
+            Assert.True(play.Tap(play.Game.Find<NewSkinTab>().lostButton!));
+        }
+        Assert.Equal(stored, play.Game.Prefs.GetInt("characterUnlockField"));
     }
 
     [Fact]
@@ -213,6 +232,7 @@ public class RewardScreenTests
         Assert.InRange(chest.prizeButtonIndex, 6, 9);
         Assert.NotNull(chest.PrizeItem);
         Assert.Same(chest.PrizeItem!.ItemImage, chest.prizeImage!.Sprite);
+        Assert.False(chest.noPrizeCard!.ActiveInHierarchy);
         Assert.All(chest.keys, k => Assert.True(k.ActiveSelf));
         Assert.False(chest.adsButton!.ActiveSelf || chest.laterButton!.ActiveSelf);
 
@@ -348,6 +368,30 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void A_chest_of_diamonds_holds_every_multiple_of_five_from_15_to_55_and_nothing_else()
+    {
+        var play = new ScreenPlay();
+        var canvas = play.Ui.SceneObject;
+        var seen = new Dictionary<int, int>();
+        for (var i = 0; i < 120; i++)
+        {
+            var screen = play.Game.Runtime.Build(() => RewardScreens.BuildRewardChest(canvas));
+            var chest = screen.GetComponent<RewardChestTab>()!;
+            // Five openings, all before the prize's earliest chest.
+            for (var k = 0; k < RewardChestTab.FirstPrizeOpening - 1; k++)
+            {
+                var won = chest.GetReward();
+                seen[won] = seen.GetValueOrDefault(won) + 1;
+            }
+            play.Game.Runtime.Destroy(screen);
+            if (i % 40 == 0) play.Game.Run.RunFrames(1);
+        }
+        Assert.Equal(Enumerable.Range(3, 9).Select(n => n * 5), seen.Keys.Order());
+        // Drawn evenly: 600 draws over nine amounts.
+        Assert.All(seen.Values, n => Assert.InRange(n, 35, 100));
+    }
+
+    [Fact]
     public void The_prize_is_an_accessory_while_one_is_left_then_shoes_and_with_nothing_to_win_the_chest_is_passed_over()
     {
         static void Own(Engine.Storage.PrefsStore p, ItemsData data)
@@ -362,14 +406,73 @@ public class RewardScreenTests
         play = ChestUp(p => Own(p, game.accessoriesData!));
         Assert.IsType<ShoeSettings>(Chest(play).PrizeItem);
 
-        var all = new ScreenPlay(p => { p.SetInt("key_amount", 2); Own(p, game.accessoriesData!); Own(p, game.shoesData!); });
-        all.Start();
-        Assert.True(all.Ui.rewardChestTab!.IsDestroyed);
-        all.Game.Find<Keys>().Add();
-        all.Player.OnPlayerWin(1);
-        all.Game.Run.RunFrames(2);
+        // Nothing left to win: the three keys still open chests, all of diamonds, under no prize card.
+        var all = ChestUp(p => { Own(p, game.accessoriesData!); Own(p, game.shoesData!); p.SetInt("crystal_amount", 10); });
+        var chest = Chest(all);
+        Assert.Null(chest.PrizeItem);
+        Assert.False(chest.prizeCard!.ActiveInHierarchy);
+        Assert.True(chest.noPrizeCard!.ActiveInHierarchy);
+        var banked = 10;
+        for (var opened = 0; opened < 9; opened++)
+        {
+            if (chest.KeyCount == 0)
+            {
+                Assert.True(all.Tap(ButtonOf(chest.adsButton)));
+                all.Ads.FinishAd();
+                all.Game.Run.RunFrames(2);
+            }
+            Assert.True(all.Tap(Chests(all)[opened]));
+            Assert.False(Chests(all)[opened].bestPrizeImage!.SceneObject.ActiveSelf);
+            banked += int.Parse(Chests(all)[opened].rewardText!.Value);
+        }
+        Assert.Equal(banked, all.Game.Prefs.GetInt("crystal_amount"));
+        all.Game.Run.RunSeconds(2.1f);
         Assert.True(all.Ui.winTab!.ActiveSelf);
-        Assert.Equal(["SHOW", "SHOW FINISH"], Shows(all));
+        Assert.Equal(["SHOW", "SHOW CHESTS", "SHOW", "SHOW FINISH"], Shows(all));
+    }
+
+    [Fact]
+    public void Neither_the_chest_nor_the_shoes_offer_holds_out_a_pair_the_player_owns_at_that_moment()
+    {
+        // A level whose special pair is one the chest can give.
+        _ = new ScreenPlay();
+        var catalogue = GameManger.Instance!.shoesData!;
+        var level = Enumerable.Range(1, 30).First(n => LevelLoader.Load(Path.Combine(AssetPaths.Levels, $"Level{n:00}.json")).Objects
+            .Any(o => o.Kind == TrackObjectKind.SpecialShoes && catalogue.ShoesSettingsArray[o.ShoesIndex].TypeOfGettingItem == TypeOfGetting.Random));
+        var play = new ScreenPlay(p => { p.SetInt("level_index", level); p.SetInt("key_amount", 2); });
+        var game = GameManger.Instance!;
+        var pickup = play.Game.Find<Heels.HeelsObjectGetFromReward>();
+        var pair = game.shoesData!.ShoesSettingsArray[pickup.shoesIndex];
+        play.Start();
+        // During the run every other prize came to be owned: the chest drawn as the level woke holds one of them.
+        foreach (var item in game.accessoriesData!.Items.Concat(game.shoesData.Items))
+            if (item.TypeOfGettingItem == TypeOfGetting.Random && item != pair) item.ReceivingItemState = 1;
+        play.Game.Find<Keys>().Add();
+        pickup.HeelContact(play.Game.Find<Heels.HeelsController>());
+        play.Player.OnPlayerWin(1);
+        play.Game.Run.RunFrames(2);
+
+        var chest = Chest(play);
+        Assert.Same(pair, chest.PrizeItem);
+        Assert.Same(pair.ItemImage, chest.prizeImage!.Sprite);
+        for (var opened = 0; opened < chest.prizeButtonIndex; opened++)
+        {
+            if (chest.KeyCount == 0)
+            {
+                Assert.True(play.Tap(ButtonOf(chest.adsButton)));
+                play.Ads.FinishAd();
+                play.Game.Run.RunFrames(2);
+            }
+            Assert.True(play.Tap(Chests(play)[opened]));
+        }
+        Assert.Equal(1, pair.ReceivingItemState);
+        // Leave (after the ninth chest the screen closes by itself).
+        if (chest.laterButton!.ActiveInHierarchy) Assert.True(play.Tap(ButtonOf(chest.laterButton)));
+        else if (chest.prizeButtonIndex < 9) chest.Disable();
+        play.Game.Run.RunSeconds(2.1f);
+        // The pair the chest just gave is not offered again.
+        Assert.True(play.Ui.winTab!.ActiveSelf);
+        Assert.Equal(["SHOW", "SHOW CHESTS", "SHOW", "SHOW FINISH"], Shows(play));
     }
 
     // ------------------------------------------------------------ offers
@@ -485,16 +588,70 @@ public class RewardScreenTests
     }
 
     [Fact]
+    public void An_earned_character_offer_comes_whatever_is_tapped_in_the_win_screens_first_second()
+    {
+        var play = new ScreenPlay(p => { p.SetInt("characterUnlockField", 4); p.SetInt("crystal_amount", 30); });
+        play.Start();
+        GameManger.Instance!.Crystal.AddToPlayer();
+        play.Player.OnPlayerWin(1);
+        play.Game.Run.RunFrames(2);
+        var ui = play.Ui;
+        Assert.True(ui.winTab!.ActiveSelf);
+        play.Tap(Bonus(play));
+        play.Tap(play.Button<NextLevelButton>(ui.winTab));
+        play.Press(Engine.Input.Key.Enter);
+        play.Game.Run.RunSeconds(1f);
+        Assert.Equal("Level01", play.Game.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(0, play.Ads.AdsShown);
+        Assert.True(ui.newSkinTab!.ActiveSelf);
+        Assert.True(play.Tap(play.Game.Find<NewSkinTab>().lostButton!));
+        // Back on the win screen its buttons work again.
+        Assert.True(play.Tap(play.Button<NextLevelButton>(ui.winTab)));
+        Assert.Equal("Level02", play.Game.Runtime.Scenes.ActiveSceneName);
+        Assert.Equal(31, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
+    [Fact]
+    public void A_game_closed_while_the_character_offer_is_due_brings_the_same_offer_after_the_next_win()
+    {
+        var folder = Directory.CreateTempSubdirectory("skin-offer-").FullName;
+        try
+        {
+            var offered = new List<int>();
+            for (var session = 0; session < 2; session++)
+            {
+                var game = new GameHarness(p => { if (session == 0) p.SetInt("characterUnlockField", 4); }, dataFolder: folder).Boot();
+                game.Find<Core.LevelController>().StartLevel();
+                game.Find<Runner.PlayerController>().OnPlayerWin(1);
+                game.Run.RunSeconds(1.1f);
+                var offer = game.Find<NewSkinTab>();
+                Assert.True(offer.SceneObject.ActiveInHierarchy);
+                offered.Add(offer.modelIndex);
+                // Closed here, before the offer is left.
+            }
+            Assert.Equal(offered[0], offered[1]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_declined_character_changes_nothing_and_without_an_ad_the_toast_says_so()
     {
         var play = SkinOffer(ads: new AdsOption(Fill: 0f, LatencySeconds: 0f));
         var offer = play.Game.Find<NewSkinTab>();
-        var before = play.Game.Prefs.Keys.ToDictionary(k => k, k => play.Game.Prefs.GetInt(k));
+        // Apart from the bar, which starts again once its offer is left.
+        Dictionary<string, int> Saved() => play.Game.Prefs.Keys.Where(k => !k.StartsWith("characterUnlock", StringComparison.Ordinal))
+            .ToDictionary(k => k, k => play.Game.Prefs.GetInt(k));
+        var before = Saved();
         Assert.True(play.Tap(offer.claimButton!));
         Assert.Equal(NewSkinTab.NO_ADS_TOAST, play.Ads.LastToast);
         Assert.True(play.Ui.newSkinTab!.ActiveSelf);
         Assert.True(play.Tap(offer.lostButton!));
-        Assert.Equal(before, play.Game.Prefs.Keys.ToDictionary(k => k, k => play.Game.Prefs.GetInt(k)));
+        Assert.Equal(before, Saved());
+        Assert.Equal(1, play.Game.Prefs.GetInt("characterUnlockField"));
         Assert.True(play.Ui.winTab!.ActiveSelf);
     }
 
@@ -508,6 +665,47 @@ public class RewardScreenTests
         Assert.True(play.Ui.newSkinTab!.IsDestroyed);
         Assert.True(play.Ui.winTab!.ActiveSelf);
         Assert.Equal(["SHOW", "SHOW FINISH"], Shows(play));
+        // Nothing to fill toward: the win screen shows no bar (no "ITEM UNLOCKED" beside an empty
+        // portrait), and the progress waits where it was.
+        Assert.False(play.Game.Find<FinishCharacterBar>().SceneObject.ActiveInHierarchy);
+        Assert.Equal(4, play.Game.Prefs.GetInt("characterUnlockField"));
+    }
+
+    [Fact]
+    public void The_bar_fills_toward_a_character_drawn_and_saved_as_it_starts_and_the_offer_gives_that_one()
+    {
+        _ = new ScreenPlay();
+        var characters = GameManger.Instance!.charactersData!.Items;
+        var open = characters.Where(FinishCharacterBar.StillToWin).Select(c => c.Index).ToList();
+        Assert.True(open.Count > 2);
+
+        // Each game reads its own catalogue.
+        static ItemSettings Character(int index) => GameManger.Instance!.charactersData!.Items[index];
+        // Whichever one the bar was filling toward is the one offered.
+        foreach (var target in open)
+        {
+            var play = SkinOffer(p => p.SetInt("characterUnlockTarget", target));
+            Assert.Same(Character(target).ItemImage, play.Game.Find<FinishCharacterBar>().silhouetteImage!.Sprite);
+            Assert.Equal(target, play.Game.Find<NewSkinTab>().modelIndex);
+            // Once the offer is left the next bar draws its own.
+            Assert.True(play.Tap(play.Game.Find<NewSkinTab>().lostButton!));
+            Assert.False(play.Game.Prefs.HasKey("characterUnlockTarget"));
+        }
+
+        // None saved, or one owned since: the win draws a character still to win and saves it, and
+        // the next level's bar fills toward the same one.
+        foreach (var saved in new int?[] { null, 0 })
+        {
+            var fresh = new ScreenPlay(p => { p.SetInt("characterUnlockField", 2); if (saved is { } s) p.SetInt("characterUnlockTarget", s); });
+            fresh.Start();
+            fresh.Player.OnPlayerWin(1);
+            fresh.Game.Run.RunFrames(2);
+            var target = fresh.Game.Prefs.GetInt("characterUnlockTarget", -1);
+            Assert.Contains(target, open);
+            Assert.Same(Character(target).ItemImage, fresh.Game.Find<FinishCharacterBar>().silhouetteImage!.Sprite);
+            Assert.True(fresh.Tap(fresh.Button<NextLevelButton>(fresh.Ui.winTab)));
+            Assert.Equal(target, fresh.Game.Find<FinishCharacterBar>().Target);
+        }
     }
 
     [Fact]

@@ -36,7 +36,7 @@ internal sealed class RunwayRig
         Prefs = PrefsStore.InMemory(log);
         savedBefore?.Invoke(Prefs);
         var scenes = new SceneList().Add("Boot", rt => BootScene.Build(rt));
-        for (var i = 1; i < GameScenes.SceneCount; i++) scenes.Add($"Level{i:00}", rt => BuildScene(rt, level));
+        for (var i = 1; i < ScenePlan.SceneCount; i++) scenes.Add($"Level{i:00}", rt => BuildScene(rt, level));
         Run = new HeadlessRunner(scenes, new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
         Run.Start(0);
         Run.RunFrames(1);

@@ -168,6 +168,61 @@ public class ScreenFlowTests
         Assert.Equal(6, play.Game.Prefs.GetInt("crystal_amount"));
     }
 
+    [Theory]
+    // the win's multiplier, whether the victory parade comes before the win screen
+    [InlineData(5, false)]
+    [InlineData(6, true)]
+    public void A_win_above_x5_parades_before_the_win_screen_and_one_at_x5_shows_it_at_once(int multiplier, bool parade)
+    {
+        var play = new ScreenPlay();
+        play.Start();
+        play.Player.OnPlayerWin(multiplier);
+        play.Game.Run.RunFrames(2);
+        Assert.Equal(parade, play.Player.IsParading);
+        Assert.Equal(!parade, play.Ui.winTab!.ActiveSelf);
+        play.Game.Run.RunSeconds(12f);
+        Assert.False(play.Player.IsParading);
+        Assert.True(play.Ui.winTab.ActiveSelf);
+        Assert.Equal(1, play.Count("SHOW FINISH"));
+    }
+
+    [Theory]
+    [InlineData("pause")]
+    [InlineData("lose")]
+    public void A_run_played_again_starts_from_no_diamonds_however_it_was_left(string how)
+    {
+        // No interstitial comes between the restarts and the taps.
+        var play = new ScreenPlay(p => p.SetInt("crystal_amount", 100), new AdsOption(Fill: 0f, LatencySeconds: 0f));
+        var wallet = GameManger.Instance!.Crystal;
+        // Twice: a leak would grow with every restart.
+        for (var again = 0; again < 2; again++)
+        {
+            play.Start();
+            for (var i = 0; i < 4; i++) wallet.AddToPlayer();
+            if (how == "pause")
+            {
+                play.Press(Key.Escape);
+                var panel = play.Game.Find<PauseMenu>().panel!;
+                Assert.True(play.Tap(panel.GetComponentInChildren<RstartButton>()!));
+            }
+            else
+            {
+                play.Player.OnPlayerLoose();
+                play.Game.Run.RunFrames(1);
+                play.Restart();
+            }
+            play.Game.Run.RunFrames(2);
+        }
+        play.Start();
+        for (var i = 0; i < 3; i++) wallet.AddToPlayer();
+        Assert.Equal("103", play.Ui.diamondText!.Value);
+        play.Player.OnPlayerWin(2);
+        play.Game.Run.RunFrames(2);
+        Assert.Equal("6", play.Ui.rewardText!.Value);
+        Assert.True(play.Tap(play.Ui.winTab!.GetComponentInChildren<NextLevelButton>()!));
+        Assert.Equal(106, play.Game.Prefs.GetInt("crystal_amount"));
+    }
+
     [Fact]
     public void Keys_play_the_screens_enter_starts_esc_pauses_and_resumes_and_losing_the_focus_pauses()
     {

@@ -4,6 +4,7 @@ using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Content.Characters;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
@@ -25,7 +26,7 @@ public sealed class ScreenFramingTests
     [Fact]
     public void The_win_screen_of_every_level_leaves_the_runner_clear_of_its_texts_images_and_buttons()
     {
-        var faults = Enumerable.Range(1, GameScenes.RegularLevels)
+        var faults = Enumerable.Range(1, ScenePlan.RegularLevels)
             .AsParallel().AsOrdered().WithDegreeOfParallelism(Math.Max(2, Environment.ProcessorCount))
             .SelectMany(n => Watch(n, steer: true))
             .ToList();

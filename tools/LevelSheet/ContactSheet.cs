@@ -7,6 +7,7 @@ using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
 using Color = Raylib_cs.Color;
 
@@ -54,8 +55,8 @@ internal static class ContactSheet
         runtime.Start(0);
         host.Run(2);
 
-        var regular = Enumerable.Range(1, GameScenes.RegularLevels).Select(n => (Scene: n, Label: $"{n:00}")).ToList();
-        var challenges = Enumerable.Range(1, GameScenes.Challenges).Select(n => (Scene: GameScenes.RegularLevels + n, Label: $"C{n}")).ToList();
+        var regular = Enumerable.Range(1, ScenePlan.RegularLevels).Select(n => (Scene: n, Label: $"{n:00}")).ToList();
+        var challenges = Enumerable.Range(1, ScenePlan.Challenges).Select(n => (Scene: ScenePlan.RegularLevels + n, Label: $"C{n}")).ToList();
         Write(host, runtime, regular, levelsPath);
         Write(host, runtime, challenges, challengesPath);
         return 0;

@@ -47,7 +47,7 @@ public sealed class SceneLoader
     {
         if (number < 0 || number >= List.Count)
         {
-            runtime.Log.Write($"Scene {number} cannot be loaded: the build list has {List.Count} scenes.");
+            runtime.Log.Warn($"Scene {number} cannot be loaded: the build list has {List.Count} scenes.");
             return;
         }
         pendingLoad = number;
@@ -58,7 +58,7 @@ public sealed class SceneLoader
         var number = List.IndexOf(name);
         if (number < 0)
         {
-            runtime.Log.Write($"Scene \"{name}\" cannot be loaded: it is not in the build list.");
+            runtime.Log.Warn($"Scene \"{name}\" cannot be loaded: it is not in the build list.");
             return;
         }
         pendingLoad = number;

@@ -37,6 +37,8 @@ public sealed class PrefsStore
     public string? Problem { get; private set; }
     /// <summary>The store could not be reached on disk: saves keep the values in memory and write nothing.</summary>
     public bool MemoryOnly { get; private set; }
+    /// <summary>The log the store tells its problems to; whoever repairs a saved value says so there too.</summary>
+    public Log Log => log;
     public int Count => values.Count;
     public IEnumerable<string> Keys => values.Keys;
 
@@ -110,7 +112,7 @@ public sealed class PrefsStore
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try { File.Delete(FilePath + ".tmp"); } catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
-            if (!saveFailureLogged) log.Write($"Saved progress could not be written to {FilePath}: {e.Message}; the game plays on and tries again at the next save.");
+            if (!saveFailureLogged) log.Warn($"Saved progress could not be written to {FilePath}: {e.Message}; the game plays on and tries again at the next save.");
             saveFailureLogged = true;
             return false;
         }
@@ -195,7 +197,7 @@ public sealed class PrefsStore
             return;
         }
         Problem = $"Saved progress {shown} is unreadable: {problem}; kept it as {Path.GetFileName(aside)} and started with fresh progress.";
-        log.Write(Problem);
+        log.Warn(Problem);
     }
 
     private void KeepInMemory(string what)
@@ -203,7 +205,7 @@ public sealed class PrefsStore
         values.Clear();
         MemoryOnly = true;
         Problem = $"{what}; progress is kept in memory only this time and the file is left as it is.";
-        log.Write(Problem);
+        log.Warn(Problem);
     }
 
     /// <summary>A temporary file left by a save that was cut short is never the save: it goes.</summary>

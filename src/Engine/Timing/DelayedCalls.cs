@@ -42,7 +42,7 @@ public sealed class DelayedCalls
         var method = FindMethod(target.GetType(), methodName);
         if (method is null)
         {
-            log.Write($"Delayed call {target.GetType().Name}.{methodName} cannot be made: no such method without parameters.");
+            log.Warn($"Delayed call {target.GetType().Name}.{methodName} cannot be made: no such method without parameters.");
             return;
         }
         var entry = spare.TryPop(out var reused) ? reused : new Entry();

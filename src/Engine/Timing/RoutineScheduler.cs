@@ -43,7 +43,7 @@ public sealed class RoutineScheduler
         var owner = routine.Owner;
         if (owner.IsDestroyed || !owner.SceneObject.ActiveInHierarchy)
         {
-            log.Write($"Timed routine of {owner} not started: its object is inactive.");
+            log.Warn($"Timed routine of {owner} not started: its object is inactive.");
             routine.IsDone = true;
             return routine;
         }

@@ -57,7 +57,7 @@ public sealed class ApplovinMaxImpl : Behaviour
         var problems = settings.Problems();
         if (problems.Count > 0)
         {
-            foreach (var problem in problems) Runtime.Log.Write($"Ads are off: the settings file's {problem}.");
+            foreach (var problem in problems) Runtime.Log.Warn($"Ads are off: the settings file's {problem}.");
             return;
         }
         units.Value = settings;

@@ -74,7 +74,9 @@ public sealed class ChallengesSettings
                 Store.SetInt(StoreKey, (int)ChallengeStatus.Locked);
                 Store.Save();
             }
-            return (ChallengeStatus)Store.GetInt(StoreKey);
+            // A value no state has is no state to keep: it starts again locked, and opens as the level allows.
+            return (ChallengeStatus)SavedInt.Read(Store, StoreKey, (int)ChallengeStatus.Locked, (int)ChallengeStatus.Completed,
+                repairTo: (int)ChallengeStatus.Locked);
         }
         set
         {
@@ -82,6 +84,24 @@ public sealed class ChallengesSettings
             Store.SetInt(StoreKey, (int)value);
             Store.Save();
         }
+    }
+
+    // Paid for on the selection screen and not yet opened: held in memory only, so a challenge
+    // scene opened any other way (the command line's --level) is a trial run.
+    private bool entered;
+
+    /// <summary>The challenge was paid for (its price, or a replay's ad): the next opening of its scene plays for the prize.</summary>
+    public void Enter() => entered = true;
+
+    /// <summary>
+    /// True once after <see cref="Enter"/>: the challenge scene takes its entry when it opens. A
+    /// scene opened without one is a trial run, which pays nothing, costs nothing and stores no state.
+    /// </summary>
+    public bool TakeEntry()
+    {
+        var paid = entered;
+        entered = false;
+        return paid;
     }
 
     /// <summary>The stored state as it is, Locked when none is stored yet; reading it stores nothing (for the autoplayer and the debug panels).</summary>

@@ -169,7 +169,7 @@ public sealed partial class Catalogues
         var fixedKeys = new HashSet<string>(StringComparer.Ordinal)
         {
             PrefsKeys.LEVEL_INDEX, PrefsKeys.CURRENT_LEVEL_INDEX_OVERRIDE, PrefsKeys.CURRENT_LEVEL, PrefsKeys.CRYSTAL_AMOUNT,
-            PrefsKeys.KEY_AMOUNT, PrefsKeys.CHARACTER_UNLOCK_FIELD, PrefsKeys.SEEN_INTER_COUNT, PrefsKeys.IS_SOUND_ENABLED,
+            PrefsKeys.KEY_AMOUNT, PrefsKeys.CHARACTER_UNLOCK_FIELD, PrefsKeys.CHARACTER_UNLOCK_TARGET, PrefsKeys.SEEN_INTER_COUNT, PrefsKeys.IS_SOUND_ENABLED,
             PrefsKeys.IS_MUSIC_ENABLED,
         };
         // Each key the catalogues own, with the record that owns it, to name both sides of a clash.

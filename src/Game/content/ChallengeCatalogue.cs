@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Game.Challenges;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise.Game.Content;
 
@@ -21,8 +22,8 @@ public static partial class ChallengeCatalogue
     public const int MaxCost = 1_000_000;
     public const int MaxTitleLength = 24;
 
-    public static int FirstScene => GameScenes.RegularLevels + 1;
-    public static int LastScene => GameScenes.RegularLevels + GameScenes.Challenges;
+    public const int FirstScene = ScenePlan.FirstChallenge;
+    public const int LastScene = ScenePlan.LastChallenge;
 
     /// <param name="checkPictures">False only for the tool that draws the pictures the file names.</param>
     public static ChallengesData Parse(string json, string file, bool checkPictures = true)

@@ -7,17 +7,12 @@ using RunwayRise.Game.Platform;
 namespace RunwayRise.Game.Content;
 
 /// <summary>
-/// The build list: 0 the boot scene, 1 to 30 the regular levels, 31 to 37 the challenge levels,
-/// 38 the shop. Scene N plays LevelNN.json and challenge scene 30 + N plays ChallengeN.json; one
-/// that is missing or refused plays the last good level with the message on screen.
+/// The build list, in the order of <see cref="ScenePlan"/>: the boot scene, the regular levels,
+/// the challenge levels, the shop. Regular scene N plays LevelNN.json and challenge N plays
+/// ChallengeN.json; one that is missing or refused plays the last good level with the message on screen.
 /// </summary>
 public static class GameScenes
 {
-    public const int RegularLevels = 30;
-    public const int Challenges = 7;
-    public const int ShopScene = 38;
-    public const int SceneCount = 39;
-
     /// <param name="levelFolder">Folder of the level files (assets/levels by default).</param>
     /// <param name="levelOverride">A level file to play in every level scene (--level-file).</param>
     /// <param name="catalogues">The item catalogues, read beforehand; the boot reads them when not given.</param>
@@ -31,14 +26,16 @@ public static class GameScenes
         var folder = levelFolder ?? AssetPaths.Levels;
         var regular = Files(folder, "Level");
         if (regular.Count == 0) throw new LevelFileException($"{folder}: no level files (Level01.json, ...)");
+        // A level that does not load plays the last good one; with none good there is nothing to play.
+        if (levelOverride is null) CheckOneLoads(regular, folder, catalogues?.Shoes.ShoesSettingsArray.Length ?? LevelLoader.AnyShoes);
 
         var list = new SceneList().Add("Boot", rt => BootScene.Build(rt, catalogues, settingsFile, ads));
-        for (var i = 1; i <= RegularLevels; i++)
+        for (var i = ScenePlan.FirstRegularLevel; i <= ScenePlan.LastRegularLevel; i++)
         {
             var file = levelOverride ?? Path.Combine(folder, $"Level{i:00}.json");
             list.Add($"Level{i:00}", rt => BuildLevel(rt, file, regular, debugPanels, watch), WornCharacter);
         }
-        for (var i = 1; i <= Challenges; i++)
+        for (var i = 1; i <= ScenePlan.Challenges; i++)
         {
             var file = levelOverride ?? Path.Combine(folder, $"Challenge{i}.json");
             list.Add($"Challenge{i}", rt => BuildLevel(rt, file, regular, debugPanels, watch, challenge: true), WornCharacter);
@@ -78,7 +75,7 @@ public static class GameScenes
             check = Check,
             refused = message =>
             {
-                runtime.Log.Write(RELOAD_REFUSED_TEXT + message);
+                runtime.Log.Warn(RELOAD_REFUSED_TEXT + message);
                 if (runtime.FindObject(LevelHud.RefusedNoticeName) is { } old) runtime.Destroy(old);
                 LevelHud.BuildRefusedNotice(runtime, full, message);
             },
@@ -112,7 +109,7 @@ public static class GameScenes
         }
         catch (LevelFileException e)
         {
-            runtime.Log.Write(LEVEL_REFUSED_TEXT + e.Message);
+            runtime.Log.Warn(LEVEL_REFUSED_TEXT + e.Message);
             var good = lastGood.Value ?? FirstGood(regular, file, shoes);
             if (good is null) throw;
             LevelScene.Build(runtime, good, challenge);
@@ -137,6 +134,25 @@ public static class GameScenes
             }
         }
         return null;
+    }
+
+    /// <summary>Refuses a level folder none of whose files loads, with the first file's problem.</summary>
+    private static void CheckOneLoads(List<string> files, string folder, int shoes)
+    {
+        string? first = null;
+        foreach (var file in files)
+        {
+            try
+            {
+                LevelLoader.Load(file, shoes);
+                return;
+            }
+            catch (LevelFileException e)
+            {
+                first ??= e.Message;
+            }
+        }
+        throw new LevelFileException($"{first} (and no other level file in {folder} loads either)");
     }
 
     private static List<string> Files(string folder, string prefix)

@@ -18,7 +18,6 @@ public static class GameScreens
 {
     private const int ScreensLayer = ScreenTab.ScreensLayer;
     private const int PanelLayer = ScreenTab.PanelLayer;
-    private const int PauseLayer = ScreenTab.PauseLayer;
     private const float CanvasHeight = 1920f;
     // The bands the win and lose screens leave clear for the runner, in canvas units from the top.
     private const float WinClearTop = 530f;
@@ -85,7 +84,7 @@ public static class GameScreens
         const float scale = 3.6f;
         var strip = main.CreateUiObject("ProgressBar");
         // A rectangle of no size: its children's centre anchors meet at its pivot, where the table's positions count from.
-        strip.Place(UiAnchor.Top, new Vector2(31.7f * scale, -470f), Vector2.Zero);
+        strip.Place(UiAnchor.Top, new Vector2(31.7f * scale, -505f), Vector2.Zero);
         strip.Transform.LocalScale = new Vector3(scale, scale, 1f);
         var bar = strip.SceneObject.AddComponent<ProgressBar>();
 
@@ -123,11 +122,12 @@ public static class GameScreens
     {
         var tab = Tab(canvas, "GameTab", ScreensLayer);
         ui.gameTab = tab.SceneObject;
-        var pause = IconButton(tab.SceneObject, "PauseButton", UiAnchor.TopLeft, new Vector2(100f, -110f), 130f, PurpleButton, PauseIcon);
-        tab.backButton = pause;
+        PausePanel.PauseButton(tab);
 
         var keysUi = tab.SceneObject.AddComponent<KeysUI>();
-        var panel = Card(tab.SceneObject, "KeysPanel", UiAnchor.Top, new Vector2(0f, -300f), new Vector2(420f, 150f), Shade, Gold);
+        // Under the diamond counter, at three quarters of its size, off the runway ahead.
+        var panel = Card(tab.SceneObject, "KeysPanel", UiAnchor.TopRight, new Vector2(-200f, -240f), new Vector2(420f, 150f), Shade, Gold);
+        panel.Transform.LocalScale = new Vector3(0.75f, 0.75f, 1f);
         keysUi.keysPanel = panel.SceneObject;
         var keys = new SceneObject[3];
         for (var i = 0; i < keys.Length; i++)
@@ -222,8 +222,9 @@ public static class GameScreens
         // between them a clear band where the camera frames the runner.
         tab.clearTop = WinClearTop / CanvasHeight;
         tab.clearBottom = WinClearBottom / CanvasHeight;
-        // A soft shade under the top texts only: the runner below them is seen in full.
-        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.6f), Fade);
+        // A shade under the top texts only, deep enough that the steps' labels behind them do not
+        // read through the title and the badges; the runner below them is seen in full.
+        win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 560f), new Color(0.12f, 0.05f, 0.22f, 0.85f), Fade);
         Title(win, "Title", "AWESOME!", UiAnchor.Top, new Vector2(0f, -150f), 150f);
 
         var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -360f), new Vector2(260f, 150f), Gold, Color.White);
@@ -259,22 +260,5 @@ public static class GameScreens
     }
 
     private static void BuildPausePanel(SceneObject canvas)
-    {
-        var tab = Tab(canvas, "PauseTab", PauseLayer, Shade);
-        var pause = canvas.AddComponent<PauseMenu>();
-        pause.panel = tab.SceneObject;
-        // A tap anywhere on the shade resumes too: the window's click back into the game.
-        var shade = tab.SceneObject.AddComponent(new Button());
-        Title(tab.SceneObject, "Title", "PAUSED", UiAnchor.Top, new Vector2(0f, -380f), 150f);
-        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -600f), LabelSize, Dim);
-        var resume = Button(tab.SceneObject, "ResumeButton", "RESUME", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(700f, 200f), GreenButton);
-        var restart = Button(tab.SceneObject, "RestartButton", "RESTART", UiAnchor.Center, new Vector2(0f, -320f), new Vector2(560f, 160f), PinkButton, 62f);
-        restart.SceneObject.AddComponent<RstartButton>();
-        resume.Clicked += pause.Resume;
-        shade.Clicked += pause.Resume;
-        pause.pauseButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "PauseButton");
-        tab.mainButton = resume;
-        tab.backButton = resume;
-        tab.buttons.AddRange([resume, restart]);
-    }
+        => PausePanel.Build(canvas).SceneObject.AddComponent<RstartButton>();
 }

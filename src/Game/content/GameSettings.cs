@@ -29,7 +29,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            log.Write($"Settings: {path} cannot be read ({e.Message}); ads are off.");
+            log.Warn($"Settings: {path} cannot be read ({e.Message}); ads are off.");
             return new GameSettings(AdSettings.None, new AdNetworkOptions());
         }
         return Parse(text, path, log);
@@ -44,7 +44,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
         }
         catch (JsonException e)
         {
-            log.Write($"Settings: {fileName} is not valid JSON ({e.Message}); ads are off.");
+            log.Warn($"Settings: {fileName} is not valid JSON ({e.Message}); ads are off.");
             return new GameSettings(AdSettings.None, new AdNetworkOptions());
         }
         using (doc)
@@ -77,7 +77,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
     {
         if (!obj.TryGetProperty(field, out var v)) return fallback;
         if (v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out var n) && float.IsFinite(n) && n >= min && n <= max) return n;
-        log.Write($"Settings: {fileName}: houseAds.{field} must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; it stays {fallback.ToString(CultureInfo.InvariantCulture)}.");
+        log.Warn($"Settings: {fileName}: houseAds.{field} must be a number from {min.ToString(CultureInfo.InvariantCulture)} to {max.ToString(CultureInfo.InvariantCulture)}; it stays {fallback.ToString(CultureInfo.InvariantCulture)}.");
         return fallback;
     }
 }

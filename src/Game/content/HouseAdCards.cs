@@ -63,9 +63,10 @@ public static class HouseAdCards
         var canvas = Canvas(runtime, "Toast", ToastSortOrder).SceneObject;
         runtime.Scenes.KeepAcrossLoads(canvas);
         var view = canvas.AddComponent<ToastView>();
-        var panel = Card(canvas, "ToastPanel", UiAnchor.Bottom, new Vector2(0f, 100f), new Vector2(860f, 120f), new Color(0.1f, 0.06f, 0.16f, 0.9f), Dim);
+        // Under the top row of counters, over the screens' titles: a toast never covers a button.
+        var panel = Card(canvas, "ToastPanel", UiAnchor.Top, new Vector2(0f, -250f), new Vector2(900f, 120f), new Color(0.1f, 0.06f, 0.16f, 0.9f), Dim);
         view.panel = panel.SceneObject;
-        view.text = Label(panel.SceneObject, "ToastText", "", UiAnchor.Center, Vector2.Zero, 50f, width: 820f);
+        view.text = Label(panel.SceneObject, "ToastText", "", UiAnchor.Center, Vector2.Zero, 50f, width: 840f);
         return view;
     }
 
@@ -93,6 +94,7 @@ public static class HouseAdCards
         screen.interstitialWait = Label(card, "WaitText", "3", UiAnchor.TopRight, new Vector2(-100f, -110f), 64f, width: 120f);
         tab.mainButton = close;
         tab.backButton = close;
+        screen.interstitialTapGuard = TapGuard(card);
     }
 
     private static void BuildRewarded(HouseAdScreen screen, SceneObject canvas, List<Promotion> promoted, List<Button> promotions)
@@ -117,14 +119,24 @@ public static class HouseAdCards
         skip.SceneObject.Name = "SkipButton";
         screen.rewardedSkip = skip;
 
-        // Narrow enough to keep clear of the x in the corner, which stays up after the reward.
-        var earned = Card(card, "RewardEarned", UiAnchor.Top, new Vector2(0f, -180f), new Vector2(640f, 170f), Green, Color.White);
-        Label(earned.SceneObject, "Text", "REWARD EARNED!", UiAnchor.Center, Vector2.Zero, 68f, width: 620f, outline: GreenDark);
+        // Narrow enough to keep clear of the x in the corner, which stays up after the reward, and
+        // low enough to leave the sponsor's line above it and the card below it uncovered.
+        var earned = Card(card, "RewardEarned", UiAnchor.Top, new Vector2(0f, -238f), new Vector2(600f, 132f), Green, Color.White);
+        Label(earned.SceneObject, "Text", "REWARD EARNED!", UiAnchor.Center, Vector2.Zero, 60f, width: 560f, outline: GreenDark);
         screen.rewardEarnedBadge = earned.SceneObject;
         var go = Button(card, "ContinueButton", "CONTINUE", UiAnchor.Bottom, new Vector2(0f, 220f), new Vector2(700f, 200f), GreenButton);
         screen.rewardedContinue = go;
         tab.mainButton = go;
         tab.backButton = skip;
+        screen.rewardedTapGuard = TapGuard(card);
+    }
+
+    // Clear, over the whole card and last among its children, so it is hit before any of its buttons.
+    private static SceneObject TapGuard(SceneObject card)
+    {
+        var guard = card.CreatePanel("TapGuard");
+        guard.SceneObject.AddComponent(new Image { Color = Color.Clear, BlocksPointer = true });
+        return guard.SceneObject;
     }
 
     private static SceneObject[] BuildPromotions(SceneObject card, List<Promotion> promoted, List<Button> buttons)

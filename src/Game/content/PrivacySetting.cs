@@ -19,11 +19,11 @@ public static class PrivacySetting
             using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(Field, out var url) && url.ValueKind == JsonValueKind.String)
                 return url.GetString();
-            log.Write($"Settings file \"{path}\": \"{Field}\" is missing or not a string; the privacy policy button opens nothing.");
+            log.Warn($"Settings file \"{path}\": \"{Field}\" is missing or not a string; the privacy policy button opens nothing.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
-            log.Write($"Settings file \"{path}\" could not be read ({e.Message}); the privacy policy button opens nothing.");
+            log.Warn($"Settings file \"{path}\" could not be read ({e.Message}); the privacy policy button opens nothing.");
         }
         return null;
     }

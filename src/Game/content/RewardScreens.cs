@@ -142,6 +142,13 @@ public static class RewardScreens
         Label(prize.SceneObject, "Caption", "BEST PRIZE", UiAnchor.Right, new Vector2(-40f, 30f), HeadingSize * 0.7f, Gold, 360f, outline: PurpleDark);
         Label(prize.SceneObject, "Hint", "in one of the chests", UiAnchor.Right, new Vector2(-40f, -45f), SmallSize, Mist, 360f);
         chest.prizeImage = prize.SceneObject.CreateImage("PrizeImage", UiAnchor.Left, new Vector2(20f, 0f), new Vector2(230f), Color.White, null);
+        chest.prizeCard = prize.SceneObject;
+        // In its place when there is nothing left to win: what the keys open now.
+        var diamonds = Card(screen, "AllDiamonds", UiAnchor.Top, new Vector2(0f, -360f), new Vector2(640f, 250f), Purple, Cyan);
+        Icon(diamonds.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(60f, 0f), 170f);
+        Label(diamonds.SceneObject, "Caption", "DIAMONDS", UiAnchor.Right, new Vector2(-40f, 30f), HeadingSize * 0.7f, Cyan, 360f, outline: PurpleDark);
+        Label(diamonds.SceneObject, "Hint", "in every chest", UiAnchor.Right, new Vector2(-40f, -45f), SmallSize, Mist, 360f);
+        chest.noPrizeCard = diamonds.SceneObject;
 
         var chests = new ChestButton[9];
         for (var i = 0; i < chests.Length; i++)
@@ -279,8 +286,9 @@ public static class RewardScreens
         var tab = Tab(canvas, name, ScreenTab.PanelLayer, Color.Clear);
         var screen = tab.SceneObject;
         screen.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 520f), new Color(0.12f, 0.05f, 0.22f, 0.5f), Fade);
-        Title(screen, "Title", title, UiAnchor.Top, new Vector2(0f, -250f), 120f);
-        Label(screen, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0f, -420f), LabelSize * 1.3f, outline: PurpleDark);
+        // The title and its line high enough that the line (a character's name) keeps clear of her hair.
+        Title(screen, "Title", title, UiAnchor.Top, new Vector2(0f, -215f), 120f);
+        Label(screen, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0f, -365f), LabelSize * 1.3f, outline: PurpleDark);
         var claim = Button(screen, "ClaimButton", "CLAIM", UiAnchor.Bottom, new Vector2(0f, 250f), new Vector2(700f, 190f), GreenButton);
         claim.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(10f, 30f), new Vector2(120f, 70f), Color.White, AdIcon);
         var decline = Button(screen, "NoThanksButton", "NO, THANKS", UiAnchor.Bottom, new Vector2(0f, 80f), new Vector2(480f, 120f), WhiteButton, 52f);

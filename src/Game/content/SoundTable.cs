@@ -24,7 +24,7 @@ public static class SoundTable
         }
         catch (SoundTableException e)
         {
-            log.Write($"{e.Message} The game plays without sounds.");
+            log.Warn($"{e.Message} The game plays without sounds.");
             return new AudioSourceSettings(keys);
         }
     }

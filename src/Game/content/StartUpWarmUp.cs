@@ -54,8 +54,8 @@ public static class StartUpWarmUp
     /// </summary>
     public static int SceneToOpen(int? asked, IReadOnlyDictionary<string, int> saved)
     {
-        if (asked is >= 1 and < GameScenes.SceneCount) return asked.Value;
-        if (saved.TryGetValue(GameManger.PREFS_KEY_CURRENT_LEVEL, out var once) && once is >= 1 and < GameScenes.SceneCount) return once;
-        return saved.TryGetValue(GameManger.PREFS_KEY, out var level) && level is >= 1 and <= GameScenes.RegularLevels ? level : 1;
+        if (asked is >= 1 and < ScenePlan.SceneCount) return asked.Value;
+        if (saved.TryGetValue(GameManger.PREFS_KEY_CURRENT_LEVEL, out var once) && once is >= 1 and < ScenePlan.SceneCount) return once;
+        return saved.TryGetValue(GameManger.PREFS_KEY, out var level) && level is >= ScenePlan.FirstRegularLevel and <= ScenePlan.LastRegularLevel ? level : 1;
     }
 }

@@ -18,7 +18,7 @@ public sealed class Crystal
     public Crystal(PrefsStore prefs)
     {
         this.prefs = prefs;
-        amount = prefs.GetInt(PREFS_KEY);
+        amount = Saved();
         playerAmount = 0;
     }
 
@@ -32,7 +32,7 @@ public sealed class Crystal
     {
         get
         {
-            if (amount <= 0) amount = prefs.GetInt(PREFS_KEY);
+            if (amount <= 0) amount = Saved();
             return amount;
         }
         private set
@@ -42,6 +42,9 @@ public sealed class Crystal
             prefs.Save();
         }
     }
+
+    // The bank is never below 0: a damaged save's negative amount is repaired as it is read.
+    private int Saved() => SavedInt.Read(prefs, PREFS_KEY, 0, int.MaxValue);
 
     /// <summary>Diamonds of the current run; a negative amount reads as 0.</summary>
     public int PlayerAmount

@@ -59,10 +59,10 @@ public sealed class GameManger : Behaviour
         if (!prefs.HasKey(PREFS_KEY) || prefs.GetInt(PREFS_KEY) == 0) prefs.SetInt(PREFS_KEY, 1);
         // A damaged or hand-edited save must not leave the game on the boot scene or in the shop for ever.
         var saved = prefs.GetInt(PREFS_KEY);
-        var regular = Math.Max(1, Runtime.Scenes.SceneCount - 9);
+        var regular = Math.Max(1, ScenePlan.RegularLevelsIn(Runtime.Scenes.SceneCount));
         if (saved < 1 || saved > regular)
         {
-            Runtime.Log.Write(string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_INDEX_REPAIRED_TEXT, saved, regular));
+            Runtime.Log.Warn(string.Format(System.Globalization.CultureInfo.InvariantCulture, LEVEL_INDEX_REPAIRED_TEXT, saved, regular));
             prefs.SetInt(PREFS_KEY, 1);
         }
         var once = prefs.GetInt(PREFS_KEY_CURRENT_LEVEL);

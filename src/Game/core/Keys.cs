@@ -11,6 +11,8 @@ namespace RunwayRise.Game.Core;
 public sealed class Keys : Behaviour
 {
     public const string PREFS_KEY = PrefsKeys.KEY_AMOUNT;
+    /// <summary>The keys a chest takes.</summary>
+    public const int ForChest = 3;
 
     private int amount;
 
@@ -26,7 +28,7 @@ public sealed class Keys : Behaviour
     {
         get
         {
-            if (amount <= 0) amount = Runtime.Prefs.GetInt(PREFS_KEY);
+            if (amount <= 0) amount = Saved();
             return amount;
         }
         private set
@@ -46,19 +48,24 @@ public sealed class Keys : Behaviour
 
     protected override void Awake()
     {
-        amount = Runtime.Prefs.GetInt(PREFS_KEY);
+        amount = Saved();
         var player = FindObjectOfType<PlayerController>();
         // Never removed: the counter and the runner end with the same scene.
         if (player is not null) player.PlayerWin += saveHandler;
     }
 
-    public void Add() => Amount = Amount + 1;
+    // The store holds the keys toward the next chest, fewer than a chest takes: a damaged save's
+    // count is repaired as it is read.
+    private int Saved() => SavedInt.Read(Runtime.Prefs, PREFS_KEY, 0, ForChest - 1);
 
+    public void Add() => Amount = SaturatingInt.Add(Amount, 1);
+
+    /// <summary>A win with a chest's worth of keys opens it; keys beyond it count toward the next.</summary>
     public void Save()
     {
-        if (amount == 3)
+        if (amount >= ForChest)
         {
-            amount = 0;
+            amount = Math.Min(amount - ForChest, ForChest - 1);
             getCaseEvent.Invoke();
         }
         Runtime.Prefs.SetInt(PREFS_KEY, amount);

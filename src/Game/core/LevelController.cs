@@ -32,11 +32,28 @@ public sealed class LevelController : Behaviour
     }
 
     /// <summary>The level number saved now (what <see cref="CurrentLevel"/> reads).</summary>
-    public static int SavedLevel(Engine.Runtime runtime) => runtime.Prefs.GetInt(CURRENT_LEVEL, 1);
+    public static int SavedLevel(Engine.Runtime runtime) => SavedInt.Read(runtime.Prefs, CURRENT_LEVEL, 1, int.MaxValue, whenAbsent: 1);
 
     private int CurrentLevelIndex => Runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
 
-    /// <summary>Regular levels are scenes 1 up to the scene count - 9; the last 8 scenes are the shop and challenges.</summary>
+    /// <summary>The number of the level being played, shown on its screens (see <see cref="PlayedLevelOf"/>).</summary>
+    public int PlayedLevel => PlayedLevelOf(Runtime);
+
+    /// <summary>
+    /// The number of the level being played: the saved one, or for a regular level opened out of
+    /// its turn (the command line's --level), that level's number in the same round of levels.
+    /// While a scene is built, of the scene being built.
+    /// </summary>
+    public static int PlayedLevelOf(Engine.Runtime runtime)
+    {
+        var saved = SavedLevel(runtime);
+        var active = runtime.Scenes.ActiveSceneIndex;
+        var index = runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
+        if (active < 1 || active >= ReservedStart(runtime) || active == index) return saved;
+        return Math.Max(1, SaturatingInt.Add(saved, active - index));
+    }
+
+    /// <summary>Regular levels are scenes 1 up to the reserved block of <see cref="ScenePlan"/> at the end of the build list.</summary>
     private int ReservedBlockStart => ReservedStart(Runtime);
     // Made once, so subscribing and unsubscribing on a scene's load make nothing.
     private readonly Action onPlayerLooseHandler;
@@ -48,7 +65,7 @@ public sealed class LevelController : Behaviour
         onPlayerWinHandler = OnPlayerWin;
     }
 
-    private static int ReservedStart(Engine.Runtime runtime) => runtime.Scenes.SceneCount - 8;
+    private static int ReservedStart(Engine.Runtime runtime) => ScenePlan.ReservedStartIn(runtime.Scenes.SceneCount);
 
     protected override void Awake()
     {

@@ -13,6 +13,7 @@ public static class PrefsKeys
     public const string CRYSTAL_AMOUNT = "crystal_amount";
     public const string KEY_AMOUNT = "key_amount";
     public const string CHARACTER_UNLOCK_FIELD = "characterUnlockField";
+    public const string CHARACTER_UNLOCK_TARGET = "characterUnlockTarget";
     public const string CHALLENGE_STATE_PREFIX = "ChallengeState";
     public const string VIEWED_REWARD_PREFIX = "viewedRevard";
     public const string SEEN_INTER_COUNT = "Seen_inter_count";

@@ -30,7 +30,7 @@ public sealed class RstartButton : Behaviour
 
     protected override void OnBuilt()
     {
-        var seen = Runtime.Prefs.GetInt(PREFS_KEY, 0);
+        var seen = SavedInt.Read(Runtime.Prefs, PREFS_KEY, 0, int.MaxValue);
         logLine.Prepare(seen, SaturatingInt.Add(seen, 1), 0);
     }
 
@@ -43,9 +43,9 @@ public sealed class RstartButton : Behaviour
     private void RestartLevel()
     {
         var prefs = Runtime.Prefs;
-        var seen = prefs.GetInt(PREFS_KEY, 0);
+        var seen = SavedInt.Read(prefs, PREFS_KEY, 0, int.MaxValue);
         Runtime.Log.Write(logLine.Of(seen));
-        prefs.SetInt(PREFS_KEY, seen + 1);
+        prefs.SetInt(PREFS_KEY, SaturatingInt.Add(seen, 1));
         prefs.Save();
         var unit = ApplovinMaxImpl.adUnitIdInterstitial;
         if (seen >= 1 && MaxSdk.IsInterstitialReady(unit))

@@ -40,8 +40,17 @@ public sealed class Recording
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
         var temp = full + ".tmp";
-        using (var stream = File.Create(temp)) JsonSerializer.Serialize(stream, this, Json);
-        File.Move(temp, full, overwrite: true);
+        try
+        {
+            using (var stream = File.Create(temp)) JsonSerializer.Serialize(stream, this, Json);
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (IOException)
+        {
+            // A full disk leaves no half-written recording beside the name.
+            File.Delete(temp);
+            throw;
+        }
     }
 
     /// <summary>Reads a recording; a file that is not one is refused with a message naming it.</summary>

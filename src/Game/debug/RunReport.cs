@@ -72,7 +72,7 @@ public sealed class RunReport
         player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
         var level = runtime.FindObjectOfType<LevelController>(includeInactive: true);
         if (player is null || level is null) return;
-        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel, OpenedAt = clock() };
+        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.PlayedLevel, OpenedAt = clock() };
         runs.Add(current);
         player.PlayerWin += OnWin;
         player.PlayerLoose += OnLoose;

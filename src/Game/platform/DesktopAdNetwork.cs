@@ -87,7 +87,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (options.Off || initialisedAt >= 0 || IsInitialized) return;
         if (string.IsNullOrEmpty(sdkKey))
         {
-            runtime.Log.Write(LogPrefix + "no SDK key set; the network does not start");
+            runtime.Log.Warn(LogPrefix + "no SDK key set; the network does not start");
             return;
         }
         initialisedAt = Clock + options.LatencySeconds;

@@ -16,7 +16,7 @@ public sealed class DesktopUrlOpener(Log log, Func<ProcessStartInfo, bool>? star
     {
         if (WebAddress.Problem(url) is { } problem)
         {
-            log.Write($"Browser: refused to open \"{WebAddress.Printable(url)}\" ({problem}).");
+            log.Warn($"Browser: refused to open \"{WebAddress.Printable(url)}\" ({problem}).");
             return false;
         }
         var info = new ProcessStartInfo(Opener()) { UseShellExecute = false };
@@ -27,10 +27,10 @@ public sealed class DesktopUrlOpener(Log log, Func<ProcessStartInfo, bool>? star
         }
         catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
-            log.Write($"Browser: could not start {info.FileName} ({e.Message}).");
+            log.Warn($"Browser: could not start {info.FileName} ({e.Message}).");
             return false;
         }
-        log.Write($"Browser: could not start {info.FileName}.");
+        log.Warn($"Browser: could not start {info.FileName}.");
         return false;
     }
 

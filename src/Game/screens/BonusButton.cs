@@ -4,6 +4,7 @@ using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Screens;
 
@@ -11,7 +12,7 @@ namespace RunwayRise.Game.Screens;
 /// The win screen's claim button. An arrow swings over a scale of bands; where it stands picks the
 /// multiplier (the middle pays five, the ends two), shown with the multiplied diamonds every frame.
 /// A claim stops the arrow and asks for a rewarded ad; its reward banks the run's diamonds times the
-/// multiplier under the arrow and goes on to the next level.
+/// multiplier under the arrow and goes on to the next level. A run won without diamonds offers no claim.
 /// </summary>
 public sealed class BonusButton : Behaviour
 {
@@ -35,6 +36,7 @@ public sealed class BonusButton : Behaviour
 
     private Button? button;
     private Animator? swing;
+    private PlayerController? playerController;
     private LevelController? levelController;
     private int shownAmount = -1;
     private RewardedAdRequest? request;
@@ -42,10 +44,12 @@ public sealed class BonusButton : Behaviour
 
     // Made once, so subscribing and unsubscribing on a scene's load make nothing.
     private readonly Action getRewardHandler;
+    private readonly Action onPlayerWinHandler;
 
     public BonusButton()
     {
         getRewardHandler = GetReward;
+        onPlayerWinHandler = OnPlayerWin;
     }
 
     public static string Claim(int multiplier) => string.Format(CultureInfo.InvariantCulture, CLAIM_TEXT, multiplier);
@@ -73,7 +77,23 @@ public sealed class BonusButton : Behaviour
         crystal = game.Crystal;
         swing = arrowTranform?.Parent?.SceneObject.GetComponent<Animator>();
         levelController = FindObjectOfType<LevelController>(includeInactive: true);
+        playerController = FindObjectOfType<PlayerController>(includeInactive: true);
+        if (playerController is not null) playerController.PlayerWin += onPlayerWinHandler;
         if (multiplyText is not null) multiplyText.Value = claimTexts[multiplyer];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (Exists(playerController)) playerController!.PlayerWin -= onPlayerWinHandler;
+    }
+
+    // A run won without diamonds has nothing to multiply: no ad is offered for it, the scale goes
+    // with the button and the win screen's way on stays.
+    private void OnPlayerWin()
+    {
+        if (crystal is null || crystal.PlayerAmount > 0) return;
+        SceneObject.SetActive(false);
+        if (swing is not null) swing.SceneObject.SetActive(false);
     }
 
     protected override void Update()
@@ -118,5 +138,5 @@ public sealed class BonusButton : Behaviour
         levelController?.LoadNextLevel();
     }
 
-    private static int Multiplied(int amount, int multiplier) => (int)Math.Min(int.MaxValue, (long)Math.Max(0, amount) * multiplier);
+    private static int Multiplied(int amount, int multiplier) => SaturatingInt.Multiply(Math.Max(0, amount), multiplier);
 }

@@ -17,7 +17,6 @@ public sealed class GmeUIController : Behaviour
 {
     public const string LEVEL_TEXT = "LEVEL ";
     public const string MULTIPLIER_TEXT = "x";
-    public const int ShopSceneIndex = 38;
     public const float NewSkinDelay = 1f;
 
     public SceneObject? winTab;
@@ -54,6 +53,7 @@ public sealed class GmeUIController : Behaviour
     private RewardChestTab? rewardChest;
     private NewShoesTab? newShoes;
     private NewSkinTab? newSkin;
+    private ScreenTab? winScreen;
 
     public bool needToShowRewardChestTab;
     public bool needToShowNewShoes;
@@ -89,13 +89,13 @@ public sealed class GmeUIController : Behaviour
 
     // Made as the scene is built: the finish screens' routines and log line, and the level's title
     // for the level saved then or the one after it (the next level is built before the win moves
-    // the number on).
+    // the number on), or the level being built when it is played out of its turn.
     private readonly CountedText title = new(LEVEL_TEXT);
 
     protected override void OnBuilt()
     {
         var saved = LevelController.SavedLevel(Runtime);
-        title.Prepare(saved, SaturatingInt.Add(saved, 1));
+        title.Prepare(saved, SaturatingInt.Add(saved, 1), LevelController.PlayedLevelOf(Runtime));
         winTabOut = new RoutinePool(this, HideWinTab);
         newSkinTabIn = new RoutinePool(this, ShowNewSkinTab);
         showShoesLine = "SHOW SHOES " + newShoesTab;
@@ -110,7 +110,7 @@ public sealed class GmeUIController : Behaviour
         // neither a pickup's frame nor the win makes a text.
         var diamonds = Runtime.CountObjectsOfType<Track.CrystalObject>(includeInactive: true);
         var bestMultiplier = Runtime.CountObjectsOfType<Track.FinalPlatform>(includeInactive: true) + 1;
-        NumberText.Prepare(crystal.Amount + diamonds * bestMultiplier);
+        NumberText.Prepare(SaturatingInt.Add(crystal.Amount, SaturatingInt.Multiply(diamonds, bestMultiplier)));
         SetDiamondText(crystal.Amount);
 
         playerController = FindObjectOfType<PlayerController>(includeInactive: true);
@@ -139,7 +139,7 @@ public sealed class GmeUIController : Behaviour
         if (challengeButton is not null) challengeButton.Clicked += showChallengeTabHandler;
         if (shopButton is not null) shopButton.Clicked += shopButtonHandler;
 
-        if (levelText is not null && levelController is not null) levelText.Value = title.Of(levelController.CurrentLevel);
+        if (levelText is not null && levelController is not null) levelText.Value = title.Of(levelController.PlayedLevel);
     }
 
     protected override void Start()
@@ -162,6 +162,7 @@ public sealed class GmeUIController : Behaviour
         if (newShoes is not null) newShoes.OnShoesTabClosed += showFinishTabsHandler;
         if (newSkin is not null) newSkin.OnSkinTabClosed += showFinishTabsHandler;
 
+        winScreen = winTab?.GetComponent<ScreenTab>();
         var bar = winTab?.GetComponentInChildren<FinishCharacterBar>(includeInactive: true);
         needToShowNewSkin = bar is { IsUnlocked: true };
     }
@@ -236,7 +237,7 @@ public sealed class GmeUIController : Behaviour
             return;
         }
         needToShowRewardChestTab = false;
-        if (needToShowNewShoes && Exists(newShoesTab))
+        if (needToShowNewShoes && Exists(newShoesTab) && newShoes is { HasPairToOffer: true })
         {
             Runtime.Log.Write(showShoesLine);
             needToShowNewShoes = false;
@@ -244,18 +245,21 @@ public sealed class GmeUIController : Behaviour
             return;
         }
         needToShowNewShoes = false;
-        if (needToShowNewSkin && Exists(newSkinTab))
+        if (needToShowNewSkin && Exists(newSkinTab) && newSkin is { HasCharacterToOffer: true })
         {
             Runtime.Log.Write("SHOW CHARACTER");
             needToShowNewSkin = false;
             winTab?.SetActive(true);
             FrameRunnerFor(winTab);
+            // The offer was earned: no tap in the win screen's second may leave the level before it.
+            SetWinButtons(false);
             winTabOut?.Start();
             newSkinTabIn?.Start();
             return;
         }
         needToShowNewSkin = false;
         Runtime.Log.Write("SHOW FINISH");
+        SetWinButtons(true);
         winTab?.SetActive(true);
         FrameRunnerFor(winTab);
     }
@@ -280,6 +284,13 @@ public sealed class GmeUIController : Behaviour
         if (Exists(tab)) tab!.SetActive(false);
     }
 
+    private void SetWinButtons(bool on)
+    {
+        if (winScreen is null) return;
+        var buttons = winScreen.buttons;
+        for (var i = 0; i < buttons.Count; i++) buttons[i].Interactable = on;
+    }
+
     private void Remove(SceneObject? tab)
     {
         if (!Exists(tab)) return;
@@ -299,7 +310,7 @@ public sealed class GmeUIController : Behaviour
 
     private void DiamondChange(int value)
     {
-        if (!counterStopped) SetDiamondText(value + (crystal?.Amount ?? 0));
+        if (!counterStopped) SetDiamondText(SaturatingInt.Add(value, crystal?.Amount ?? 0));
     }
 
     // Made with the screens: the win's frame writes it without making it.
@@ -333,5 +344,5 @@ public sealed class GmeUIController : Behaviour
 
     private void ShowChallengeTab() => challengeTab?.SetActive(true);
 
-    private void ShopButton() => levelController?.LoadChallenge(ShopSceneIndex);
+    private void ShopButton() => levelController?.LoadChallenge(ScenePlan.Shop);
 }

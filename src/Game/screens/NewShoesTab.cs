@@ -30,6 +30,10 @@ public sealed class NewShoesTab : Behaviour
     public bool shoesUpped;
     public int shoesIndex;
 
+    /// <summary>The pair picked up is there to offer: the player does not own it now (the chest may just have given it).</summary>
+    public bool HasPairToOffer => shoesUpped && GameManger.Instance?.shoesData?.ShoesSettingsArray is { } shoes
+        && (uint)shoesIndex < (uint)shoes.Length && shoes[shoesIndex].ReceivingItemState == 0;
+
     private readonly Signal needToShowShoesTab = new();
 
     /// <summary>The special shoes were picked up: the offer is due after the win.</summary>

@@ -10,9 +10,10 @@ using RunwayRise.Game.Items;
 namespace RunwayRise.Game.Screens;
 
 /// <summary>
-/// The new-character offer that follows a win begun with the character bar full: a character the
-/// player does not own, drawn at random, stands on the stage to be kept for a rewarded ad (and worn
-/// from the next level) or left. With every such character owned the offer removes itself.
+/// The new-character offer that follows a win begun with the character bar full: the character the
+/// bar filled toward (drawn at random among those the player does not own), stands on the stage to
+/// be kept for a rewarded ad (and worn from the next level) or left. With every such character
+/// owned the offer removes itself.
 /// </summary>
 public sealed class NewSkinTab : Behaviour
 {
@@ -28,6 +29,11 @@ public sealed class NewSkinTab : Behaviour
     public SceneObject? previewStage;
 
     private bool chosen;
+    private FinishCharacterBar? bar;
+
+    /// <summary>The offer has a character to give: one the player does not own at this moment.</summary>
+    public bool HasCharacterToOffer => chosen && !IsDestroyed && GameManger.Instance?.charactersData is { } characters
+        && (uint)modelIndex < (uint)characters.Items.Count && FinishCharacterBar.StillToWin(characters.Items[modelIndex]);
 
     private readonly Signal onSkinTabClosed = new();
 
@@ -70,15 +76,15 @@ public sealed class NewSkinTab : Behaviour
         if (chosen || IsDestroyed) return;
         chosen = true;
         var characters = GameManger.Instance?.charactersData;
-        var open = characters?.CountOfReceivingState(0, TypeOfGetting.Random) ?? 0;
-        var bar = FindObjectOfType<FinishCharacterBar>(includeInactive: true);
-        if (open == 0 || bar is not { IsUnlocked: true })
+        bar = FindObjectOfType<FinishCharacterBar>(includeInactive: true);
+        if (characters is null || bar is not { IsUnlocked: true } || (uint)bar.Target >= (uint)characters.Items.Count
+            || !FinishCharacterBar.StillToWin(characters.Items[bar.Target]))
         {
             Destroy(SceneObject);
             SceneObject.SetActive(false);
             return;
         }
-        modelIndex = characters!.ElementOfReceivingState(0, TypeOfGetting.Random, Runtime.Random.Range(0, open));
+        modelIndex = bar.Target;
         if (modelName is not null) modelName.Value = characters!.Items[modelIndex].ItemName;
         var models = modelsData ?? GameManger.Instance?.characterModelsData;
         if (models is not null && modelSpawnPoint is not null && modelIndex - 1 >= 0 && modelIndex - 1 < models.CharacterModels.Count)
@@ -112,6 +118,7 @@ public sealed class NewSkinTab : Behaviour
     public void LostButton()
     {
         if (IsDestroyed) return;
+        bar?.OfferLeft();
         onSkinTabClosed.Invoke();
         Destroy(SceneObject);
         SceneObject.SetActive(false);

@@ -14,7 +14,9 @@ namespace RunwayRise.Game.Screens;
 /// best prize, one accessory (or, once every drawn accessory is owned, a pair of shoes) the player
 /// does not have. Each chest costs a key and holds diamonds, 15 to 55, or the prize, which lies in
 /// the chest opened sixth to ninth, so the first three keys never reach it. Out of keys, the player
-/// watches an ad for three more or leaves; after the ninth chest the screen closes by itself.
+/// watches an ad for three more or leaves; after the ninth chest the screen closes by itself. The
+/// prize is never an item the player owns at the moment it is shown or given; with nothing left to
+/// win the keys still open chests, all of diamonds, and the prize card stays hidden.
 /// </summary>
 public sealed class RewardChestTab : Behaviour
 {
@@ -37,6 +39,10 @@ public sealed class RewardChestTab : Behaviour
     public SceneObject[] diamondAnimation = [];
     public Text? countText;
     public Image? prizeImage;
+    /// <summary>The card that names the best prize; hidden while there is none to win.</summary>
+    public SceneObject? prizeCard;
+    /// <summary>Shown in the prize card's place when there is nothing left to win: every chest holds diamonds.</summary>
+    public SceneObject? noPrizeCard;
     public int activeButtonsCount;
     public int keyCount = StartKeys;
     public int prizeButtonIndex;
@@ -59,20 +65,26 @@ public sealed class RewardChestTab : Behaviour
     {
         var game = GameManger.Instance;
         crystal = game?.Crystal;
-        prizeItem = DrawPrize(game);
-        if (prizeItem is not null)
-        {
-            if (prizeImage is not null) prizeImage.Sprite = prizeItem.ItemImage;
-        }
-        else
-        {
-            // Nothing left to win: the screen goes, and the finish sequence passes it by.
-            Destroy(SceneObject);
-        }
+        prizeItem = null;
+        RefreshPrize();
         prizeButtonIndex = Runtime.Random.Range(FirstPrizeOpening, LastPrizeOpening + 1);
         foreach (var burst in diamondAnimation) burst.SetActive(false);
         TurnButtons(false);
         if (countText is not null && crystal is not null) countText.Value = NumberText.Grouped(crystal.Amount);
+    }
+
+    // Shown long after the level woke: an item the player came to own since (the pair of a shoes
+    // offer, a purchase) is not held out as a prize.
+    protected override void OnEnable() => RefreshPrize();
+
+    /// <summary>Keeps a prize the player does not own, drawing another when the one held is owned now; none when all are.</summary>
+    private void RefreshPrize()
+    {
+        if (prizeItem is { ReceivingItemState: 0 }) return;
+        prizeItem = DrawPrize(GameManger.Instance);
+        if (prizeImage is not null) prizeImage.Sprite = prizeItem?.ItemImage;
+        prizeCard?.SetActive(prizeItem is not null);
+        noPrizeCard?.SetActive(prizeItem is null);
     }
 
     /// <summary>An accessory not owned yet among those the draw gives, else such a pair of shoes; none when all are owned.</summary>
@@ -101,7 +113,10 @@ public sealed class RewardChestTab : Behaviour
             TurnButtons(false);
             Invoke(nameof(Disable), CloseDelay);
         }
-        var content = activeButtonsCount == prizeButtonIndex ? 0 : DiamondStep * Runtime.Random.Range(MinDiamondSteps, MaxDiamondSteps);
+        var prizeHere = activeButtonsCount == prizeButtonIndex;
+        if (prizeHere) RefreshPrize();
+        // With nothing left to win the prize's chest holds diamonds like the others.
+        var content = prizeHere && prizeItem is not null ? 0 : DiamondStep * Runtime.Random.Range(MinDiamondSteps, MaxDiamondSteps);
         onChestOpened.Invoke(content);
         return content;
     }

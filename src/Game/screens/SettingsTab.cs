@@ -94,7 +94,7 @@ public sealed class SettingsTab : Behaviour
             ?? (new Uri(privacyUrl!).AbsolutePath.EndsWith(PRIVACY_PAGE, StringComparison.Ordinal) ? null : $"its path does not end in {PRIVACY_PAGE}");
         if (problem is not null)
         {
-            Runtime.Log.Write($"Settings: refused to open the privacy policy \"{WebAddress.Printable(privacyUrl)}\" ({problem}).");
+            Runtime.Log.Warn($"Settings: refused to open the privacy policy \"{WebAddress.Printable(privacyUrl)}\" ({problem}).");
             return;
         }
         urlOpener?.Open(privacyUrl!);

@@ -13,7 +13,7 @@ namespace RunwayRise.Game.Sound;
 
 /// <summary>
 /// Where the scene's events become sounds: it finds whatever of the finish line, the heel counter,
-/// the special shoes pickup, the key counter, the runner, a scroll list and the settings screen the
+/// the special shoes pickup, the key counter, the runner, the scroll lists and the settings screen the
 /// scene has, plays one sound key (by its position in the key list) for each event, and starts the
 /// music from the beginning of its track. The ice slide loops on a source of its own on the camera.
 /// </summary>
@@ -38,7 +38,8 @@ public sealed class SoundSceneControl : Behaviour
     private HeelsObjectGetFromReward? heelsObjectGetFromReward;
     private Keys? keys;
     private PlayerController? playerController;
-    private ScrollSnapList? scrollList;
+    // Every list of the scene ticks (the shop has one per page); room ahead, so finding them grows nothing.
+    private readonly List<ScrollSnapList> scrollLists = new(8);
     private SettingsTab? settingsTab;
     /// <summary>The ice slide's own source on the camera, made with a level that has ice when the sound is on (else at the first ice entry with sound on).</summary>
     private AudioSource? audioSource;
@@ -79,7 +80,8 @@ public sealed class SoundSceneControl : Behaviour
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
         keys = FindObjectOfType<Keys>(includeInactive: true);
         playerController = FindObjectOfType<PlayerController>();
-        scrollList = FindObjectOfType<ScrollSnapList>(includeInactive: true);
+        scrollLists.Clear();
+        Runtime.FindObjectsOfType(scrollLists, includeInactive: true);
         settingsTab = FindObjectOfType<SettingsTab>(includeInactive: true);
         wallet = GameManger.Instance?.Crystal;
         // Made now rather than on the frame the runner reaches the ice.
@@ -103,7 +105,7 @@ public sealed class SoundSceneControl : Behaviour
             playerController.OnIceZoneEnter += onIceZoneEnterHandler;
             playerController.OnIceZoneExit += onIceZoneExitHandler;
         }
-        if (scrollList is not null) scrollList.SelectionChanged += onSelectionChangeHandler;
+        foreach (var list in scrollLists) list.SelectionChanged += onSelectionChangeHandler;
         if (wallet is not null) wallet.ChangeValueEvent += onDiamondPickupHandler;
 
         OnGameStart();
@@ -127,7 +129,8 @@ public sealed class SoundSceneControl : Behaviour
             playerController.OnIceZoneEnter -= onIceZoneEnterHandler;
             playerController.OnIceZoneExit -= onIceZoneExitHandler;
         }
-        if (Exists(scrollList)) scrollList!.SelectionChanged -= onSelectionChangeHandler;
+        foreach (var list in scrollLists)
+            if (Exists(list)) list.SelectionChanged -= onSelectionChangeHandler;
         if (wallet is not null) wallet.ChangeValueEvent -= onDiamondPickupHandler;
     }
 

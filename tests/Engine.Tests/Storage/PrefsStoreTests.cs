@@ -204,4 +204,44 @@ public sealed class PrefsStoreTests : IDisposable
         var env = new Dictionary<string, string?> { ["SOME_GAME_DATA_DIR"] = own, ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
         Assert.Equal(expected, DataFolder.Resolve(option, App, name => env.GetValueOrDefault(name)));
     }
+
+    [Theory]
+    [InlineData("Linux", "/xdg", "/xdg/some-game", null)]
+    [InlineData("Linux", null, "/home/p/.local/share/some-game", null)]
+    [InlineData("Windows", null, "/roaming/some-game", "/home/p/.local/share/some-game")]
+    [InlineData("OSX", null, "/home/p/Library/Application Support/some-game", "/home/p/.local/share/some-game")]
+    [InlineData("OSX", "/xdg", "/home/p/Library/Application Support/some-game", "/xdg/some-game")]
+    public void Each_system_keeps_the_saves_in_its_own_place_and_names_the_one_used_before(string system, string? xdg, string expected, string? former)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = "/home/p", ["APPDATA"] = "/roaming" };
+        var os = System.Runtime.InteropServices.OSPlatform.Create(system.ToUpperInvariant());
+        Assert.Equal(expected, DataFolder.Resolve(null, App, name => env.GetValueOrDefault(name), os));
+        Assert.Equal(former, DataFolder.Former(null, App, name => env.GetValueOrDefault(name), os));
+        // A folder asked for is never the system's, so nothing is looked for elsewhere.
+        Assert.Null(DataFolder.Former("/opt/saves", App, name => env.GetValueOrDefault(name), os));
+    }
+
+    [Fact]
+    public void A_save_in_the_former_place_is_copied_once_and_never_over_a_newer_one()
+    {
+        var former = Directory.CreateDirectory(Path.Combine(folder, "former")).FullName;
+        var now = Path.Combine(folder, "now");
+        File.WriteAllText(Path.Combine(former, PrefsStore.FileName), Head + """{"level_index":7}}""");
+
+        Assert.Equal(now, DataFolder.Settle(now, former, log));
+        Assert.Equal(7, PrefsStore.Open(now, Format, log).GetInt("level_index"));
+        Assert.True(File.Exists(Path.Combine(former, PrefsStore.FileName)));
+        Assert.Single(log.Lines, l => l.StartsWith("Saved progress copied from ", StringComparison.Ordinal));
+
+        // Later starts play on in the new place, whatever the old file says.
+        File.WriteAllText(Path.Combine(former, PrefsStore.FileName), Head + """{"level_index":2}}""");
+        Assert.Equal(now, DataFolder.Settle(now, former, log));
+        Assert.Equal(7, PrefsStore.Open(now, Format, log).GetInt("level_index"));
+        Assert.Equal(["progress.json"], Directory.GetFileSystemEntries(now).Select(Path.GetFileName));
+
+        // A place that cannot be made keeps the saves where they are.
+        var blocked = Path.Combine(folder, "a-file", "now");
+        File.WriteAllText(Path.Combine(folder, "a-file"), "");
+        Assert.Equal(former, DataFolder.Settle(blocked, former, log));
+    }
 }

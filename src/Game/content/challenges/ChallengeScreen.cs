@@ -103,6 +103,8 @@ public static class ChallengeScreen
         keys.list = scroll;
         keys.screen = screen;
         keys.mainButtons = [play, replay, unlock];
+        keys.previousButton = previous;
+        keys.nextButton = next;
         previous.Clicked += () => keys.Step(-1);
         next.Clicked += () => keys.Step(1);
         return tab;
@@ -112,15 +114,16 @@ public static class ChallengeScreen
     {
         var card = ScreenStyle.Card(list, k.ToString(CultureInfo.InvariantCulture), UiAnchor.Center, Vector2.Zero, new Vector2(CardWidth, CardHeight),
             ScreenStyle.Mist, ScreenStyle.Pink);
-        var picture = card.SceneObject.CreateImage("Picture", UiAnchor.Top, new Vector2(0f, -30f), new Vector2(PictureWidth, PictureHeight), Color.White, challenge.picture);
+        // Set in from the card's edges far enough that its square corners stay inside the rounded ones.
+        var picture = card.SceneObject.CreateImage("Picture", UiAnchor.Top, new Vector2(0f, -52f), new Vector2(PictureWidth, PictureHeight) * 0.88f, Color.White, challenge.picture);
         picture.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 6f });
         var veil = picture.SceneObject.CreatePanel("Veil").SceneObject.AddComponent(new Image { Color = Color.White });
         var badge = card.SceneObject.CreateImage("Badge", UiAnchor.TopRight, new Vector2(30f, 30f), new Vector2(180f, 180f), Color.White);
         ScreenStyle.Label(card.SceneObject, "Number", "CHALLENGE " + (k + 1).ToString(CultureInfo.InvariantCulture), UiAnchor.Bottom,
-            new Vector2(0f, 150f), ScreenStyle.SmallSize, ScreenStyle.Pink, CardWidth - 40f);
+            new Vector2(0f, 150f), ScreenStyle.SmallSize, ScreenStyle.Pink, CardWidth - 130f);
         // A long name is set smaller, so that the longest the catalogue allows still fits the card.
         var size = MathF.Min(76f, 1000f / Math.Max(1, challenge.title.Length));
-        ScreenStyle.Label(card.SceneObject, "Title", challenge.title.ToUpperInvariant(), UiAnchor.Bottom, new Vector2(0f, 60f), size, ScreenStyle.Ink, CardWidth - 40f);
+        ScreenStyle.Label(card.SceneObject, "Title", challenge.title.ToUpperInvariant(), UiAnchor.Bottom, new Vector2(0f, 60f), size, ScreenStyle.Ink, CardWidth - 130f);
         return (badge, veil);
     }
 

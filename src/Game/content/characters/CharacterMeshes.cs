@@ -270,7 +270,7 @@ internal static class CharacterMeshes
         var len = sk.UpperArmLength;
         b.WithColor(l.Skin);
         ShapeKit.Tube(b, new Vector3(0, -len, 0), len, new Vector2(0.034f * k), new Vector2(0.044f * k), segments: 12);
-        ShapeKit.Ellipsoid(b, new Vector3(0, -len, 0), new Vector3(0.034f * k), null, 10, 6);
+        ShapeKit.Ellipsoid(b, new Vector3(0, -len, 0), new Vector3(0.037f * k), null, 12, 8);
         var sleeve = l.Outfit switch
         {
             OutfitStyle.MiniDress => len + 0.01f,
@@ -292,7 +292,7 @@ internal static class CharacterMeshes
         var sleeved = l.Outfit == OutfitStyle.MiniDress;
         b.WithColor(sleeved ? l.Top : l.Skin);
         ShapeKit.Tube(b, new Vector3(0, -len, 0), len, new Vector2(0.026f * k), new Vector2(0.034f * k), segments: 12);
-        ShapeKit.Ellipsoid(b, Vector3.Zero, new Vector3(0.035f * k), null, 10, 6);
+        ShapeKit.Ellipsoid(b, Vector3.Zero, new Vector3(0.037f * k), null, 12, 8);
         b.WithColor(l.Accent);
         ShapeKit.Tube(b, new Vector3(0, -len + 0.005f, 0), 0.02f, new Vector2(0.031f * k), new Vector2(0.03f * k), segments: 12);
     }
@@ -301,9 +301,19 @@ internal static class CharacterMeshes
     {
         var k = sk.Look.Build;
         b.WithColor(sk.Look.Skin);
-        ShapeKit.Ellipsoid(b, new Vector3(0, -0.045f, 0.004f), new Vector3(0.022f, 0.05f, 0.032f) * k, null, 10, 8);
+        // The wrist closes the gap to the forearm whichever way the hand bends.
+        ShapeKit.Ellipsoid(b, new Vector3(0, -0.004f, 0), new Vector3(0.027f * k), null, 10, 6);
+        // A palm, flat toward the body, and four fingers curling in a little: a hand, not a block.
+        ShapeKit.Ellipsoid(b, new Vector3(0, -0.036f, 0.002f), new Vector3(0.019f, 0.036f, 0.03f) * k, null, 10, 8);
+        var curl = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -side * 0.3f);
+        for (var f = 0; f < 4; f++)
+        {
+            var across = (f - 1.5f) * 0.0135f * k;
+            var length = (f is 1 or 2 ? 0.04f : 0.034f) * k;
+            b.AddCapsule(new Vector3(side * 0.004f, -0.075f - length * 0.35f, across), 0.0068f * k, length, 8, 4, curl);
+        }
         // The thumb points forward, so claps and waves read from any side.
-        b.AddCapsule(new Vector3(-side * 0.008f, -0.03f, 0.03f * k), 0.011f * k, 0.045f, 8, 4, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f));
+        b.AddCapsule(new Vector3(-side * 0.008f, -0.03f, 0.03f * k), 0.0095f * k, 0.042f, 8, 4, Quaternion.CreateFromAxisAngle(Vector3.UnitX, 0.6f));
     }
 
     private static void UpperLeg(MeshBuilder b, CharacterSkeleton sk)

@@ -13,7 +13,7 @@ public static class ShopArt
     public static readonly Color Gold = new(1f, 0.78f, 0.2f);
     /// <summary>The keyboard's frame: neither the gold of the worn item nor the pink of the tabs.</summary>
     public static readonly Color Focus = new(0.2f, 0.75f, 1f);
-    public static readonly Color Locked = new(0.22f, 0.2f, 0.3f, 0.85f);
+    public static readonly Color Locked = new(0.5f, 0.46f, 0.62f, 0.9f);
 
     public static readonly ImmutableArray<string> TabNames = ["character", "accessory", "shoes"];
 

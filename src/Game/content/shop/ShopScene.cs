@@ -18,8 +18,8 @@ namespace RunwayRise.Game.Content.Shop;
 public static class ShopScene
 {
     public const float PodiumHeight = 0.35f;
-    public static readonly Vector3 CharacterView = new(0f, 0.79f, -5.4f);
-    public static readonly Vector3 AccessoryView = new(0f, 1.45f, -1.55f);
+    public static readonly Vector3 CharacterView = new(0f, 0.83f, -6.4f);
+    public static readonly Vector3 AccessoryView = new(0f, 1.5f, -2.15f);
     public static readonly Vector3 ShoesView = new(0f, 0.52f, -1.25f);
 
     public static void Build(Runtime runtime)
