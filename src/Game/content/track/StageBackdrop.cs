@@ -21,6 +21,8 @@ public static class StageBackdrop
     private const float SkylineNear = 88f;
     private const float SkylineFar = 112f;
     private const float TowerSpacing = 36f;
+    /// <summary>How far a city tower reaches down from its top; it fades into the sky's colour on the way.</summary>
+    private const float TowerDepth = 32f;
 
     private static readonly Color[] TowerShades =
     [
@@ -56,8 +58,9 @@ public static class StageBackdrop
     }
 
     /// <summary>
-    /// Towers on a ring round the origin, their feet far down in the haze: low ahead, so the end of
-    /// the runway stays clear above them, and taller to the sides and behind.
+    /// Towers on a ring round the origin, fading into the sky's colour toward their feet, so they
+    /// stand in the haze without filling the whole void: low ahead, so the end of the runway stays
+    /// clear above them, and taller to the sides and behind.
     /// </summary>
     private static Mesh BuildSkyline()
     {
@@ -73,17 +76,17 @@ public static class StageBackdrop
             // Ahead is +z: there the towers stay under the runway's far end.
             var ahead = MathF.Max(0f, direction.Z);
             var top = ahead > 0.85f ? -12f - (float)random.NextDouble() * 6f : -6f + (float)random.NextDouble() * 30f * (1f - ahead * 0.6f);
-            const float foot = -60f;
+            var foot = top - TowerDepth;
             var width = 7f + (float)random.NextDouble() * 6f;
             var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle);
             var at = direction * radius;
-            b.WithColor(TowerShades[i % TowerShades.Length]);
-            b.AddBox(new Vector3(at.X, (top + foot) * 0.5f, at.Z), new Vector3(width, top - foot, width), turn);
+            var shade = TowerShades[i % TowerShades.Length];
+            Tower(b, new Vector3(at.X, foot, at.Z), width, top - foot, turn, shade);
             // A crown on some: a narrower block on top.
-            if (i % 3 == 0) b.AddBox(new Vector3(at.X, top + 3f, at.Z), new Vector3(width * 0.5f, 6f, width * 0.5f), turn);
+            if (i % 3 == 0) Tower(b, new Vector3(at.X, top, at.Z), width * 0.5f, 6f, turn, shade, shade);
             // Rows of windows on the face toward the runway.
             var face = at - direction * (width * 0.5f + 0.05f);
-            for (var row = 0; row < 7; row++)
+            for (var row = 0; row < 5; row++)
             {
                 var y = top - 3f - row * 4f;
                 for (var col = -1; col <= 1; col++)
@@ -98,6 +101,38 @@ public static class StageBackdrop
         b.NextSubMesh();
         foreach (var (at, turn, w, h) in windows) Pane(b, at, turn, w, h);
         return b.Build("Skyline");
+    }
+
+    /// <summary>A box standing on its foot: four sides and a top, its colour going from the top's down to the foot's.</summary>
+    private static void Tower(MeshBuilder b, Vector3 foot, float width, float height, Quaternion turn, Color top, Color? bottom = null)
+    {
+        var below = bottom ?? RunwayPalette.Sky;
+        var half = width * 0.5f;
+        var up = Vector3.UnitY;
+        var centre = foot + up * height;
+        foreach (var side in (ReadOnlySpan<Vector3>)[Vector3.UnitX, -Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitZ])
+        {
+            var n = Vector3.Transform(side, turn);
+            var across = Vector3.Cross(up, n) * half;
+            var face = foot + n * half;
+            Quad(b, face - across, face + across, face + across + up * height, face - across + up * height, n, below, top);
+        }
+        var u = Vector3.Transform(Vector3.UnitX, turn) * half;
+        var v = Vector3.Transform(-Vector3.UnitZ, turn) * half;
+        Quad(b, centre - u - v, centre + u - v, centre + u + v, centre - u + v, up, top, top);
+    }
+
+    /// <summary>Four corners in turn round a face seen from outside, the first two in one colour and the last two in another.</summary>
+    private static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color first, Color last)
+    {
+        b.WithColor(first);
+        var v0 = b.AddVertex(p0, normal);
+        var v1 = b.AddVertex(p1, normal);
+        b.WithColor(last);
+        var v2 = b.AddVertex(p2, normal);
+        var v3 = b.AddVertex(p3, normal);
+        b.AddTriangle(v0, v1, v2);
+        b.AddTriangle(v0, v2, v3);
     }
 
     /// <summary>A flat lit window facing the ring's centre: two triangles, seen from the inside of the ring only.</summary>
