@@ -55,7 +55,7 @@ public sealed class RunFlourish : Behaviour
     }
 
     /// <summary>True when the player asked for a still screen.</summary>
-    public bool IsReduced => Runtime.Prefs.GetInt(PrefsKeys.REDUCED_MOTION) == 1;
+    public bool IsReduced => PlayerSettings.ReducedMotion(Runtime.Prefs);
     internal bool IsFlashing => flashLeft > 0f;
     internal bool IsShowingPlusOne => plusOneLeft > 0f;
 
