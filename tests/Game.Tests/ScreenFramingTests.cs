@@ -33,6 +33,19 @@ public sealed class ScreenFramingTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
+    [Theory]
+    [InlineData("Wallet")]
+    [InlineData("DiamondBar")]
+    public void A_diamond_count_keeps_its_box_clear_of_its_diamond_icon(string card)
+    {
+        var game = new GameHarness().Boot();
+        var bar = game.Runtime.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == card);
+        ScreenRect Part(string name) => bar.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name).ScreenRect;
+        var icon = Part("Diamond");
+        var count = Part("DiamondText");
+        Assert.False(Overlaps(icon, count), $"{card}: the count's box {Show(count)} reaches over the icon {Show(icon)}");
+    }
+
     [Fact]
     public void The_lose_screen_after_a_run_that_never_steers_leaves_the_runner_clear()
     {

@@ -53,7 +53,11 @@ public static class UiBuilder
         return rt.SceneObject.AddComponent(new Text { Value = text, FontSize = fontSize, Color = color ?? Color.White, Alignment = align });
     }
 
-    /// <summary>A button with its image and, unless the label is empty, a centred text child named "Label".</summary>
+    /// <summary>
+    /// A button with its image and, unless the label is empty, a centred text child named "Label".
+    /// The label's box keeps clear of the button's rounded sides, so a label grown by the player's
+    /// text scale shrinks to fit inside the face instead of running into its corners.
+    /// </summary>
     public static Button CreateButton(this SceneObject parent, string name, string label, Vector2 anchor, Vector2 position, Vector2 size,
         Color color, Sprite? sprite = null, float fontSize = 56f, Color? labelColor = null)
     {
@@ -61,11 +65,14 @@ public static class UiBuilder
         var button = image.SceneObject.AddComponent(new Button());
         if (label.Length > 0)
         {
-            var text = Stretch(image.SceneObject.CreateUiObject("Label"));
+            var text = Stretch(image.SceneObject.CreateUiObject("Label"), size.Y * LabelInset);
             text.SceneObject.AddComponent(new Text { Value = label, FontSize = fontSize, Color = labelColor ?? Color.White });
         }
         return button;
     }
+
+    /// <summary>The room a button's label leaves on each side, as a share of the button's height.</summary>
+    public const float LabelInset = 0.15f;
 
     /// <summary>Pins the rectangle's pivot (the same point of itself as the anchor) to an anchor of the parent.</summary>
     public static RectTransform Place(this RectTransform rt, Vector2 anchor, Vector2 position, Vector2 size)

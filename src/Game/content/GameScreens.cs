@@ -194,8 +194,10 @@ public static class GameScreens
     private static SceneObject DiamondCount(SceneObject parent, string name, Vector2 anchor, Vector2 position, out Text? count)
     {
         var bar = Card(parent, name, anchor, position, new Vector2(330f, 110f), Shade);
-        Icon(bar.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(62f, 0f), 96f);
-        count = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: Engine.Rendering.TextAlign.Right);
+        // The count's box starts past the icon, so a count grown by the player's text scale shrinks
+        // to fit beside the diamond instead of writing over it.
+        Icon(bar.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(24f, 0f), 96f);
+        count = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 170f, align: Engine.Rendering.TextAlign.Right);
         return bar.SceneObject;
     }
 

@@ -39,7 +39,7 @@ public static class SettingsScreen
         card.SceneObject.AddComponent(new Image { Color = Card, Sprite = ScreenStyle.Block(CardSize) });
         card.SceneObject.AddComponent(new Outline { Color = Accent, Width = 8f });
 
-        var title = card.SceneObject.CreateText("Title", "SETTINGS", 96f, UiAnchor.Top, new Vector2(0f, -70f), new Vector2(700f, 140f));
+        var title = card.SceneObject.CreateText("Title", "SETTINGS", 96f, UiAnchor.Top, new Vector2(0f, -70f), new Vector2(640f, 140f));
         title.SceneObject.AddComponent(new Outline { Color = Accent, Width = 6f });
 
         var tab = screen.SceneObject.AddComponent<SettingsTab>();

@@ -37,6 +37,25 @@ public class ReadableTextTests
     }
 
     [Fact]
+    public void A_button_label_grown_by_the_text_scale_stays_inside_the_face_clear_of_its_rounded_sides()
+    {
+        var run = new UiRun(r =>
+        {
+            var canvas = r.CreateCanvas("Screen");
+            canvas.SceneObject.CreateButton("Tab", "SCREEN", UiAnchor.Center, Vector2.Zero, new Vector2(275f, 120f), Color.White, fontSize: 50f);
+            r.Rendering.TextScale = 1.5f;
+        });
+
+        var paint = run.Paint();
+        var face = paint.Calls.Single(c => c.Kind == "image").Rect;
+        var label = paint.Text("SCREEN").Rect;
+        var margin = face.Height * 0.1f;
+
+        Assert.True(label.X >= face.X + margin - 0.5f && label.X + label.Width <= face.X + face.Width - margin + 0.5f,
+            $"the label's box {label.X}..{label.X + label.Width} runs into the face's sides {face.X}..{face.X + face.Width}");
+    }
+
+    [Fact]
     public void A_slider_follows_a_press_and_a_drag_along_its_bar_snaps_to_its_steps_and_says_when_it_is_let_go()
     {
         Slider slider = null!;
