@@ -807,6 +807,7 @@ public sealed class RaylibRenderer : IFrameStage
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        painter.BeginFrame(view);
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
         for (var i = 0; i < layers.Count; i++)

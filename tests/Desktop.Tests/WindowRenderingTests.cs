@@ -122,6 +122,45 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_steady_outlined_line_is_kept_in_a_texture_that_draws_it_as_before_and_a_changing_one_is_not()
+    {
+        var host = window.RequireWindow();
+        var yellow = new EngineColor(1f, 1f, 0f);
+        var count = 0;
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            r.CreateObject("UI").AddComponent<PaintLayer>().Painting = p =>
+            {
+                p.Text(new ScreenRect(20, 40, 500, 120), "Runway", 90f, yellow, TextAlign.Left, EngineColor.Black, 4f);
+                // A counter: a new text every frame.
+                p.Text(new ScreenRect(20, 400, 500, 120), (count++).ToString(System.Globalization.CultureInfo.InvariantCulture), 90f, yellow, TextAlign.Left, EngineColor.Black, 4f);
+                // Fading in: the same line kept once, drawn fainter.
+                var fade = Math.Min(1f, 0.4f + count * 0.1f);
+                p.Text(new ScreenRect(20, 700, 500, 120), "Fade", 90f, yellow with { A = fade }, TextAlign.Left, EngineColor.Black with { A = fade }, 4f);
+            };
+        }, frames: 0);
+        var painter = (RaylibUiPainter)host.Renderer!.Painter;
+        var direct = host.Capture();
+        var before = painter.OutlinedLines;
+        for (var i = 0; i < 8; i++) host.Capture();
+        var kept = host.Capture();
+        var after = painter.OutlinedLines;
+
+        Assert.Equal(2, after.Paints - before.Paints);
+        Assert.True(after.Hits - before.Hits >= 14, $"{after.Hits - before.Hits} lines drawn from textures");
+        // The same text and outline, to within the half pixel the texture is placed to.
+        foreach (var color in (EngineColor[])[yellow, EngineColor.Black])
+        {
+            var a = direct.CountNear(color, 10, 20, 40, 520, 160);
+            var b = kept.CountNear(color, 10, 20, 40, 520, 160);
+            Assert.True(a > 200 && Math.Abs(a - b) < a / 10, $"{color}: {a} pixels drawn directly, {b} from the texture");
+        }
+        // The faded line reached full strength from its texture.
+        Assert.True(kept.CountNear(yellow, 10, 20, 700, 520, 820) > 1000, "the faded line at full strength");
+    }
+
+    [SkippableFact]
     public void Sprites_load_once_from_png_and_a_missing_one_names_its_file()
     {
         var host = window.RequireWindow();
