@@ -13,7 +13,7 @@ namespace RunwayRise.Desktop.Bench;
 
 /// <summary>
 /// How long a level takes from its request to its first drawn frame in the window, per level: cold,
-/// the first level of a fresh process (<c>Runtime.Start</c> on it, then the window's first frame),
+/// the first level of a fresh process (the game's start, whose boot scene opens it, to its first frame),
 /// and warm, the next scene after one level played through by the autoplayer (the frame whose tap
 /// asks for it, which loads it at its end, and the next frame, the new scene's first). Each level
 /// runs in a process of its own with a fresh save: its cold figure, then its run, whose load of the
@@ -70,6 +70,8 @@ internal static class LevelLoads
         var log = new Log();
         var prefs = PrefsStore.InMemory(log);
         prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+        // Saved as reached, so a win goes on to the level after it.
+        if (level <= ScenePlan.LastRegularLevel) prefs.SetInt(GameManger.PREFS_KEY, level);
         var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
         using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true });
         host.Attach(runtime);
@@ -77,9 +79,17 @@ internal static class LevelLoads
         var watch = new PhaseWatch(runtime);
         var load = LevelShadowRun.LoadAverage();
 
+        // The game's own start: the boot scene opens the level asked for; done at the level's first
+        // frame that loads nothing after it.
         var t0 = Stopwatch.GetTimestamp();
-        runtime.Start(level);
-        host.RunFrame();
+        runtime.Start(0);
+        for (var i = 0; i < 30; i++)
+        {
+            var before = watch.Loads;
+            watch.BeforeFrame();
+            host.RunFrame();
+            if (watch.Scene == level && watch.Loads == before) break;
+        }
         var cold = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         runtime.InputSource = new AutoPlayer(runtime);
@@ -96,7 +106,11 @@ internal static class LevelLoads
                 runtime.DrawStage = null;
                 runtime.RunFrame();
                 runtime.DrawStage = stage;
-                if (watch.Loads != loads) return new LoadRow(level, cold, watch.Scene, double.NaN, load);
+                if (watch.Loads != loads)
+                {
+                    Console.Error.WriteLine($"level {level}: scene {watch.Scene} loaded in an undrawn step {step} ({phase})");
+                    return new LoadRow(level, cold, watch.Scene, -1, load);
+                }
                 continue;
             }
             var t = Stopwatch.GetTimestamp();
@@ -107,7 +121,7 @@ internal static class LevelLoads
             host.RunFrame();
             return new LoadRow(level, cold, watch.Scene, Stopwatch.GetElapsedTime(t).TotalMilliseconds, load);
         }
-        return new LoadRow(level, cold, -1, double.NaN, load);
+        return new LoadRow(level, cold, -1, -1, load);
     }
 
     private static LoadRow? RunChild(int level, string window)
@@ -127,9 +141,9 @@ internal static class LevelLoads
 
     private static double? Median(List<double> values)
     {
-        var finite = values.Where(double.IsFinite).Order().ToList();
+        var finite = values.Where(v => v >= 0).Order().ToList();
         return finite.Count == 0 ? null : finite[finite.Count / 2];
     }
 
-    private static string Ms(double? ms) => ms is { } m && double.IsFinite(m) ? m.ToString("F1", CultureInfo.InvariantCulture) : "-";
+    private static string Ms(double? ms) => ms is { } m && m >= 0 ? m.ToString("F1", CultureInfo.InvariantCulture) : "-";
 }

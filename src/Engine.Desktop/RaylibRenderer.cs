@@ -73,6 +73,9 @@ public sealed class RaylibRenderer : IFrameStage
 
     public Runtime Runtime => runtime;
 
+    /// <summary>When set, every mesh the frames draw, into the sun's map and the view, is added to it.</summary>
+    internal List<RecordedDraw>? Recording { get; set; }
+
     /// <summary>Meshes drawn in the last frame (sub-meshes count one each).</summary>
     public int LastDrawCount { get; private set; }
 
@@ -323,6 +326,8 @@ public sealed class RaylibRenderer : IFrameStage
         map[0].Texture = material.Texture is { } sprite ? resources.GetTexture(sprite) : resources.WhiteTexture;
         Raylib.DrawMeshInstanced(group.Mesh, resources.InstancedMaterial, group.Transforms, group.Count);
         LastDrawCount++;
+        if (Recording is { } list)
+            for (var i = 0; i < group.Count; i++) list.Add(new RecordedDraw(group.Mesh, material, group.Transforms[i], false));
     }
 
     private void DrawSkinnedRenderers()
@@ -424,6 +429,7 @@ public sealed class RaylibRenderer : IFrameStage
                 var material = renderer.MaterialFor(s);
                 if (material is null || material.IsTransparent || uploaded[s].VertexCount == 0) continue;
                 Raylib.DrawMesh(uploaded[s], depth, transform);
+                Recording?.Add(new RecordedDraw(uploaded[s], null, transform, true));
             }
         }
 
@@ -437,7 +443,11 @@ public sealed class RaylibRenderer : IFrameStage
                 // Far from the mapped square at its last pose: left to the view pass to pose or skip.
                 if (batch.PosedFrame >= 0 && Vector3.Distance(batch.Center, focus) > reach + batch.Radius + PoseMargin) continue;
                 PoseOnce(batch, renderer);
-                if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius) Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
+                if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius)
+                {
+                    Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
+                    Recording?.Add(new RecordedDraw(batch.Mesh, null, Matrix4x4.Identity, true));
+                }
                 continue;
             }
             var uploaded = resources.GetMesh(mesh);
@@ -447,6 +457,7 @@ public sealed class RaylibRenderer : IFrameStage
                 var world = renderer.BoneFor(s).WorldMatrix;
                 if (Vector3.Distance(world.Translation, focus) > reach + 2f) continue;
                 Raylib.DrawMesh(uploaded[s], depth, Matrix4x4.Transpose(world));
+                Recording?.Add(new RecordedDraw(uploaded[s], null, Matrix4x4.Transpose(world), true));
             }
         }
 
@@ -574,6 +585,7 @@ public sealed class RaylibRenderer : IFrameStage
         map[0].Texture = material.Texture is { } sprite ? resources.GetTexture(sprite) : resources.WhiteTexture;
         Raylib.DrawMesh(mesh, resources.Material, transform);
         LastDrawCount++;
+        Recording?.Add(new RecordedDraw(mesh, material, transform, false));
     }
 
     private void DrawShadows()
