@@ -9,8 +9,8 @@ using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
-using RlMaterial = Raylib_cs.Material;
 using Material = RunwayRise.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace RunwayRise.Desktop.Bench;
@@ -103,10 +103,11 @@ internal static class LevelFrameReplay
         foreach (var g in groups) g.Array = g.Transforms.ToArray();
         var calls = groups.Sum(g => g.Array.Length > 1 ? 1 : g.Array.Length) + seeThrough.Count + shadowDraws.Length;
 
+        var withShadowPass = true;
         void Replay()
         {
             Raylib.BeginDrawing();
-            if (map is not null)
+            if (map is not null && withShadowPass)
             {
                 map.Begin();
                 Rlgl.MatrixMode(MatrixMode.Projection);
@@ -172,8 +173,15 @@ internal static class LevelFrameReplay
         for (var i = 0; i < 3; i++) { EngineFrame(renderer); Replay(); }
         var engineTimes = new List<double>();
         var replayTimes = new List<double>();
+        var mapKeptTimes = new List<double>();
         for (var b = 0; b < Blocks; b++)
         {
+            // The sun's map as the last frame left it: what its pass costs.
+            withShadowPass = false;
+            var kept = Stopwatch.GetTimestamp();
+            for (var i = 0; i < Block; i++) Replay();
+            mapKeptTimes.Add(Stopwatch.GetElapsedTime(kept).TotalMilliseconds / Block);
+            withShadowPass = true;
             var t = Stopwatch.GetTimestamp();
             for (var i = 0; i < Block; i++) EngineFrame(renderer);
             engineTimes.Add(Stopwatch.GetElapsedTime(t).TotalMilliseconds / Block);
@@ -184,6 +192,7 @@ internal static class LevelFrameReplay
         runtime.Rendering.UiLayers.AddRange(layers);
         engineTimes.Sort();
         replayTimes.Sort();
+        mapKeptTimes.Sort();
         var engineMs = engineTimes[Blocks / 2];
         var replayMs = replayTimes[Blocks / 2];
         var viewDraws = draws.Count - shadowDraws.Length;
@@ -192,6 +201,8 @@ internal static class LevelFrameReplay
         Console.WriteLine($"engine  {engineMs,7:F2} ms/frame ({1000 / engineMs:F0} fps), {renderer.LastDrawCount} calls in the view");
         Console.WriteLine($"raylib  {replayMs,7:F2} ms/frame ({1000 / replayMs:F0} fps), {calls} calls in all (instanced where a pair repeats)");
         Console.WriteLine($"ratio   {engineMs / replayMs:F3}");
+        var keptMs = mapKeptTimes[Blocks / 2];
+        Console.WriteLine($"raylib without redrawing the sun's map {keptMs,7:F2} ms/frame: the map's {shadowDraws.Length} draws cost {replayMs - keptMs:F2} ms");
         return 0;
     }
 
