@@ -4,6 +4,7 @@ using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Timing;
 using EngineColor = RunwayRise.Engine.Maths.Color;
 using Material = RunwayRise.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace RunwayRise.Engine.Desktop;
@@ -428,10 +429,12 @@ public sealed class RaylibRenderer : IFrameStage
             {
                 var material = renderer.MaterialFor(s);
                 if (material is null || material.IsTransparent || uploaded[s].VertexCount == 0) continue;
-                Raylib.DrawMesh(uploaded[s], depth, transform);
-                Recording?.Add(new RecordedDraw(uploaded[s], null, transform, true));
+                // Copies of one mesh go in one call, as in the view.
+                if (map.HasInstancing) Gather(uploaded[s], ShadowPass, transform);
+                else DrawDepth(uploaded[s], depth, transform);
             }
         }
+        DrawGatheredDepth(map);
 
         var skinned = runtime.Rendering.SkinnedMeshRenderers;
         for (var r = 0; r < skinned.Count; r++)
@@ -469,6 +472,35 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
+    }
+
+    /// <summary>The material the sun's map's copies are grouped under: the depth pass needs none of their own.</summary>
+    private static readonly Material ShadowPass = new("Sun's map", EngineColor.Black);
+
+    private void DrawDepth(RlMesh mesh, RlMaterial depth, in Matrix4x4 transform)
+    {
+        Raylib.DrawMesh(mesh, depth, transform);
+        Recording?.Add(new RecordedDraw(mesh, null, transform, true));
+    }
+
+    private void DrawGatheredDepth(ShadowMap map)
+    {
+        for (var g = 0; g < groupList.Count; g++)
+        {
+            var group = groupList[g];
+            if (group.Count == 0 || group.Material != ShadowPass) continue;
+            if (group.Count < InstancingFrom)
+            {
+                for (var i = 0; i < group.Count; i++) DrawDepth(group.Mesh, map.DepthMaterial, group.Transforms[i]);
+            }
+            else
+            {
+                Raylib.DrawMeshInstanced(group.Mesh, map.InstancedDepthMaterial, group.Transforms, group.Count);
+                if (Recording is { } list)
+                    for (var i = 0; i < group.Count; i++) list.Add(new RecordedDraw(group.Mesh, null, group.Transforms[i], true));
+            }
+            group.Count = 0;
+        }
     }
 
     /// <summary>Hands the shadow map to the lit shader, or tells it there is none.</summary>

@@ -270,8 +270,10 @@ public sealed class WindowRenderingTests(WindowFixture window)
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [SkippableFact]
-    public void The_sun_shadow_map_darkens_the_floor_behind_a_box_and_only_there()
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_sun_shadow_map_darkens_the_floor_behind_a_box_and_only_there(int copies)
     {
         var host = window.RequireWindow();
         SceneKit.Show(host, r =>
@@ -287,10 +289,16 @@ public sealed class WindowRenderingTests(WindowFixture window)
             floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(40f, 40f);
             // Grey, so the sunlit floor is not clipped to white.
             floor.AddComponent<MeshRenderer>().Material = new Material(new EngineColor(0.4f, 0.4f, 0.4f));
-            var box = r.CreateObject("Box");
-            box.Transform.Position = new Vector3(0f, 1f, 0f);
-            box.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 2f, 1f)).Build("Box");
-            box.AddComponent<MeshRenderer>().Material = new Material(EngineColor.White);
+            // Copies of one mesh go into the map in one call: each must cast its own shadow.
+            var mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 2f, 1f)).Build("Box");
+            var white = new Material(EngineColor.White);
+            for (var i = 0; i < copies; i++)
+            {
+                var box = r.CreateObject("Box");
+                box.Transform.Position = new Vector3(-1.8f * i, 1f, 0f);
+                box.AddComponent<MeshFilter>().Mesh = mesh;
+                box.AddComponent<MeshRenderer>().Material = white;
+            }
         });
         var frame = host.Capture();
         var main = host.Renderer!.Runtime.Rendering.MainCamera!;
@@ -300,6 +308,11 @@ public sealed class WindowRenderingTests(WindowFixture window)
         var dark = frame[(int)behind.X, (int)behind.Y];
         var lit = frame[(int)aside.X, (int)aside.Y];
         Assert.True(dark.R < lit.R * 0.8f, $"floor in the box's shadow {dark}, in the sun {lit}");
+        for (var i = 1; i < copies; i++)
+        {
+            var copy = main.WorldToScreenPoint(new Vector3(-1.8f * i, 0f, 2f));
+            Assert.True(frame[(int)copy.X, (int)copy.Y].R < lit.R * 0.8f, $"floor in copy {i}'s shadow {frame[(int)copy.X, (int)copy.Y]}");
+        }
 
         host.Renderer.RealShadows = false;
         var blob = host.Capture();
