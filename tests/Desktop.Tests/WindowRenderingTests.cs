@@ -127,6 +127,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
         var host = window.RequireWindow();
         var yellow = new EngineColor(1f, 1f, 0f);
         var count = 0;
+        var numbers = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
         SceneKit.Show(host, r =>
         {
             SceneKit.AddCameraAndSun(r, SceneKit.Grey);
@@ -134,7 +135,7 @@ public sealed class WindowRenderingTests(WindowFixture window)
             {
                 p.Text(new ScreenRect(20, 40, 500, 120), "Runway", 90f, yellow, TextAlign.Left, EngineColor.Black, 4f);
                 // A counter: a new text every frame.
-                p.Text(new ScreenRect(20, 400, 500, 120), (count++).ToString(System.Globalization.CultureInfo.InvariantCulture), 90f, yellow, TextAlign.Left, EngineColor.Black, 4f);
+                p.Text(new ScreenRect(20, 400, 500, 120), numbers[count++ % numbers.Length], 90f, yellow, TextAlign.Left, EngineColor.Black, 4f);
                 // Fading in: the same line kept once, drawn fainter.
                 var fade = Math.Min(1f, 0.4f + count * 0.1f);
                 p.Text(new ScreenRect(20, 700, 500, 120), "Fade", 90f, yellow with { A = fade }, TextAlign.Left, EngineColor.Black with { A = fade }, 4f);
@@ -158,6 +159,12 @@ public sealed class WindowRenderingTests(WindowFixture window)
         }
         // The faded line reached full strength from its texture.
         Assert.True(kept.CountNear(yellow, 10, 20, 700, 520, 820) > 1000, "the faded line at full strength");
+
+        // Kept lines and the counter's misses make nothing for the garbage collector.
+        for (var i = 0; i < 3; i++) host.RunFrame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
     }
 
     [SkippableFact]
