@@ -33,17 +33,25 @@ public sealed class ScreenFramingTests
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
-    [Theory]
-    [InlineData("Wallet")]
-    [InlineData("DiamondBar")]
-    public void A_diamond_count_keeps_its_box_clear_of_its_diamond_icon(string card)
+    [Fact]
+    public void Every_diamond_count_keeps_its_box_clear_of_its_diamond_icon()
     {
+        // A count's box reaching over its icon is drawn over the diamond once the player's text
+        // scale grows the number (the painter only keeps a line inside its own box).
         var game = new GameHarness().Boot();
-        var bar = game.Runtime.FindObjectsOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == card);
-        ScreenRect Part(string name) => bar.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name).ScreenRect;
-        var icon = Part("Diamond");
-        var count = Part("DiamondText");
-        Assert.False(Overlaps(icon, count), $"{card}: the count's box {Show(count)} reaches over the icon {Show(icon)}");
+        var faults = new List<string>();
+        foreach (var icon in game.Runtime.FindObjectsOfType<Image>(includeInactive: true).Where(i => i.Sprite == ScreenStyle.DiamondIcon))
+        {
+            var parent = icon.Transform.Parent!;
+            var box = icon.GetComponent<RectTransform>()!.ScreenRect;
+            foreach (var sibling in parent.Children)
+            {
+                if (sibling.SceneObject.GetComponent<Text>() is null) continue;
+                var text = sibling.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+                if (Overlaps(box, text)) faults.Add($"{parent.SceneObject.Name}/{sibling.SceneObject.Name}: its box {Show(text)} reaches over the icon {Show(box)}");
+            }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
 
     [Fact]

@@ -237,8 +237,8 @@ public static class GameScreens
         var badge = Card(win, "MultiplierBadge", UiAnchor.Top, new Vector2(-190f, -360f), new Vector2(260f, 150f), Gold, Color.White);
         ui.multiplierText = Label(badge.SceneObject, "MultiplierText", "x1", UiAnchor.Center, Vector2.Zero, 96f, Color.White, 260f, outline: GoldDark);
         var reward = Card(win, "RewardBadge", UiAnchor.Top, new Vector2(170f, -360f), new Vector2(340f, 150f), Shade, Cyan);
-        Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(72f, 0f), 110f);
-        ui.rewardText = Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 84f, width: 210f, align: Engine.Rendering.TextAlign.Right);
+        Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(30f, 0f), 110f);
+        ui.rewardText = Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 84f, width: 160f, align: Engine.Rendering.TextAlign.Right);
 
         // The bar a little smaller than on its own, so the band above it keeps her tall.
         var bar = RewardScreens.BuildCharacterBar(win, new Vector2(0f, -(WinClearBottom + 20f)));

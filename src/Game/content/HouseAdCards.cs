@@ -76,8 +76,8 @@ public static class HouseAdCards
         var banner = canvas.CreateImage("Banner", UiAnchor.Bottom, Vector2.Zero, new Vector2(1080f, 170f), Color.White);
         screen.banner = banner.SceneObject;
         Icon(banner.SceneObject, "Mark", DiamondIcon, UiAnchor.Left, new Vector2(100f, 0f), 120f);
-        Label(banner.SceneObject, "Line", "RUNWAY RISE", UiAnchor.Center, new Vector2(30f, 28f), 54f, Pink, 760f);
-        Label(banner.SceneObject, "Small", "New shoes in the shop every week", UiAnchor.Center, new Vector2(30f, -34f), 36f, Ink, 760f);
+        Label(banner.SceneObject, "Line", "RUNWAY RISE", UiAnchor.Center, new Vector2(60f, 28f), 54f, Pink, 700f);
+        Label(banner.SceneObject, "Small", "New shoes in the shop every week", UiAnchor.Center, new Vector2(60f, -34f), 36f, Ink, 700f);
         AdTag(banner.SceneObject, UiAnchor.TopRight, new Vector2(-60f, -36f), 0.7f);
     }
 

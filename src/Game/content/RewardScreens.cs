@@ -84,7 +84,7 @@ public static class RewardScreens
         var face = button.SceneObject.FindChild("Face")!;
         var bonus = button.SceneObject.AddComponent<BonusButton>();
         bonus.arrowTranform = arrow.Transform;
-        bonus.multiplyText = Label(face, "MultiplyText", BonusButton.Claim(5), UiAnchor.Left, new Vector2(30f, 0f), 72f, width: 430f, outline: PinkDark);
+        bonus.multiplyText = Label(face, "MultiplyText", BonusButton.Claim(5), UiAnchor.Left, new Vector2(30f, 0f), 72f, width: 410f, outline: PinkDark);
         Icon(face, "Diamond", DiamondIcon, UiAnchor.Right, new Vector2(-215f, 0f), 84f);
         bonus.rewardText = Label(face, "RewardText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 72f, width: 175f, align: TextAlign.Left, outline: PinkDark);
         button.SceneObject.CreateImage("AdBadge", UiAnchor.TopRight, new Vector2(10f, 30f), new Vector2(120f, 70f), Color.White, AdIcon);
@@ -135,8 +135,8 @@ public static class RewardScreens
 
         // Where the run screen's diamond counter stands, so the diamonds fly where the player looks for them.
         var counter = Card(screen, "DiamondCount", UiAnchor.TopRight, new Vector2(-200f, -110f), new Vector2(330f, 110f), Ink);
-        var counterIcon = Icon(counter.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(58f, 0f), 86f);
-        chest.countText = Label(counter.SceneObject, "CountText", "0", UiAnchor.Right, new Vector2(-26f, 0f), 58f, width: 210f, align: TextAlign.Right);
+        var counterIcon = Icon(counter.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(24f, 0f), 86f);
+        chest.countText = Label(counter.SceneObject, "CountText", "0", UiAnchor.Right, new Vector2(-26f, 0f), 58f, width: 170f, align: TextAlign.Right);
 
         var prize = Card(screen, "BestPrize", UiAnchor.Top, new Vector2(0f, -360f), new Vector2(640f, 250f), Purple, Gold);
         Label(prize.SceneObject, "Caption", "BEST PRIZE", UiAnchor.Right, new Vector2(-40f, 30f), HeadingSize * 0.7f, Gold, 360f, outline: PurpleDark);
@@ -228,8 +228,8 @@ public static class RewardScreens
         chest.chestCurve = new Curve(new CurveKey(0f, 0f), new CurveKey(0.6f, 1.2f), new CurveKey(1f, 1f));
         var diamond = root.SceneObject.CreateUiObject("Diamond");
         diamond.Place(UiAnchor.Center, new Vector2(0f, 60f), new Vector2(200f, 120f));
-        Icon(diamond.SceneObject, "Icon", DiamondIcon, UiAnchor.Left, new Vector2(50f, 0f), 90f);
-        chest.rewardText = Label(diamond.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-10f, 0f), 62f, width: 110f, align: TextAlign.Left, outline: PurpleDark);
+        Icon(diamond.SceneObject, "Icon", DiamondIcon, UiAnchor.Left, new Vector2(10f, 0f), 80f);
+        chest.rewardText = Label(diamond.SceneObject, "RewardText", "0", UiAnchor.Right, Vector2.Zero, 62f, width: 100f, align: TextAlign.Left, outline: PurpleDark);
         chest.diamond = diamond.SceneObject;
         chest.bestPrizeImage = root.SceneObject.CreateImage("BestPrizeImage", UiAnchor.Center, new Vector2(0f, 60f), new Vector2(190f), Color.White, null);
         chest.myButton = button;

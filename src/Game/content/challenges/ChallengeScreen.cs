@@ -61,7 +61,7 @@ public static class ChallengeScreen
         var reward = ScreenStyle.Card(root, "RewardTab", UiAnchor.Bottom, new Vector2(0f, 400f), new Vector2(520f, 130f), ScreenStyle.Shade, ScreenStyle.Cyan);
         ScreenStyle.Label(reward.SceneObject, "Caption", "WIN", UiAnchor.Left, new Vector2(40f, 0f), ScreenStyle.LabelSize, width: 150f, align: TextAlign.Left);
         ScreenStyle.Icon(reward.SceneObject, "Diamond", ScreenStyle.DiamondIcon, UiAnchor.Center, new Vector2(10f, 0f), 90f);
-        var rewardText = ScreenStyle.Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-40f, 0f), 72f, width: 200f, align: TextAlign.Right);
+        var rewardText = ScreenStyle.Label(reward.SceneObject, "RewardText", "0", UiAnchor.Right, new Vector2(-40f, 0f), 72f, width: 150f, align: TextAlign.Right);
 
         var play = root.CreateButton("PlayButton", "", UiAnchor.Bottom, ActionAt, ActionSize, Color.White, ShopArt.Ui("draw-ready"));
         play.DisabledTint = new Color(0.72f, 0.72f, 0.76f);
