@@ -60,7 +60,9 @@ public static class GameScreens
         ui.levelText = Title(main, "LevelText", GmeUIController.LEVEL_TEXT + 1, UiAnchor.Top, new Vector2(0f, -270f), 128f);
         BuildLevelStrip(main);
 
-        var start = Button(main, "StartButton", "TAP TO PLAY", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(740f, 210f), PinkButton, 84f);
+        var start = Button(main, "StartButton", ScreenTab.TapToPlay, UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(740f, 210f), PinkButton, 84f);
+
+        DevicePrompt.On(start.GetComponentInChildren<Text>()!, ScreenTab.TapToPlay, ScreenTab.EnterToPlay, ScreenTab.PadToPlay);
         var starter = start.SceneObject.AddComponent<StartLGameButton>();
         start.Clicked += starter.StartGame;
         tab.mainButton = start;

@@ -19,4 +19,7 @@ public static class PrefsKeys
     public const string SEEN_INTER_COUNT = "Seen_inter_count";
     public const string IS_SOUND_ENABLED = "IsSoundEnabled";
     public const string IS_MUSIC_ENABLED = "IsMusicEnabled";
+    /// <summary>The bindings: these followed by the action's name (KeyboardSteerLeft, PadConfirm, ...).</summary>
+    public const string KEYBOARD_BINDING_PREFIX = "Keyboard";
+    public const string PAD_BINDING_PREFIX = "Pad";
 }

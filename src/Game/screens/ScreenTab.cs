@@ -17,6 +17,11 @@ public sealed class ScreenTab : Behaviour
     public const int PauseLayer = 40;
     public const int AdLayer = 100;
 
+    /// <summary>The start button's words for the pointer, the keyboard and the pad.</summary>
+    public const string TapToPlay = "TAP TO PLAY";
+    public const string EnterToPlay = "ENTER TO PLAY";
+    public const string PadToPlay = "PRESS A TO PLAY";
+
     public Button? mainButton;
     public Button? backButton;
     /// <summary>Higher is nearer the player: the shortcuts go to the highest screen that is up.</summary>

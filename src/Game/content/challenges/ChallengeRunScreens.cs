@@ -49,7 +49,8 @@ public static class ChallengeRunScreens
         var trial = Card(main, "TrialNote", UiAnchor.Top, new Vector2(0f, -560f), new Vector2(720f, 130f), Shade, Gold);
         Label(trial.SceneObject, "Caption", "TRIAL RUN: NO PRIZE", UiAnchor.Center, Vector2.Zero, LabelSize, width: 680f);
         ui.trialNote = trial.SceneObject;
-        var start = Button(main, "StartButton", "TAP TO PLAY", UiAnchor.Bottom, new Vector2(0f, 300f), WideButton, PinkButton, 84f);
+        var start = Button(main, "StartButton", ScreenTab.TapToPlay, UiAnchor.Bottom, new Vector2(0f, 300f), WideButton, PinkButton, 84f);
+        DevicePrompt.On(start.GetComponentInChildren<Text>()!, ScreenTab.TapToPlay, ScreenTab.EnterToPlay, ScreenTab.PadToPlay);
         start.Clicked += ui.GameStart;
         mainTab.mainButton = start;
         ui.mainScreen = main;
