@@ -1,4 +1,5 @@
 using System.Globalization;
+using RunwayRise.Engine.Input;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Platform;
 
@@ -25,8 +26,10 @@ public sealed class CommandLine
           --level N           open level scene N (1 to {ScenePlan.Shop}) once instead of the saved level
           --level-file PATH   play this level file in every level scene
           --autostart         start each run at once, as if the start button were tapped
-          --autoplay [lose]   the game plays itself through the pointer, level after level
-                              (lose: it never steers, and restarts after every fall)
+          --autoplay [lose|keys|pad]
+                              the game plays itself through the pointer, level after level
+                              (lose: it never steers, and restarts after every fall; keys or
+                              pad: through the keyboard alone or the game pad alone)
           --ads off|fill=F,latency=S
                               the house ads: off (never start), or the share of loads that
                               fill (0 to 1) and the seconds a load takes
@@ -62,6 +65,8 @@ public sealed class CommandLine
     public bool AutoPlay { get; private set; }
     /// <summary>--autoplay lose: the autoplayer never steers.</summary>
     public bool AutoPlayLoses { get; private set; }
+    /// <summary>--autoplay keys or pad: the device the autoplayer plays with (the pointer unless asked).</summary>
+    public InputDevice AutoPlayDevice { get; private set; } = InputDevice.Pointer;
     public AdsOption? Ads { get; private set; }
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
@@ -119,6 +124,8 @@ public sealed class CommandLine
                     case "--autoplay":
                         options.AutoPlay = true;
                         if (i + 1 < args.Count && args[i + 1] == "lose") { options.AutoPlayLoses = true; i++; }
+                        else if (i + 1 < args.Count && args[i + 1] == "keys") { options.AutoPlayDevice = InputDevice.Keyboard; i++; }
+                        else if (i + 1 < args.Count && args[i + 1] == "pad") { options.AutoPlayDevice = InputDevice.Pad; i++; }
                         break;
                     case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;
