@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RunwayRise.Engine.Audio;
 
@@ -19,6 +20,10 @@ public sealed class DesktopHost : IDisposable
     private int windowedWidth;
     private int windowedHeight;
     private bool disposed;
+    // Asked to end (SIGTERM from the desktop or a script, Ctrl+C in a terminal): the window closes
+    // as with its close button, so the progress is saved and the session ends in order.
+    private volatile bool endSignalled;
+    private readonly PosixSignalRegistration[] endSignals;
     private readonly string assets;
     private readonly (Task<FontAtlas> Font, Task<FontAtlas> WorldFont) fonts;
 
@@ -29,6 +34,7 @@ public sealed class DesktopHost : IDisposable
     {
         windowedWidth = options.Width;
         windowedHeight = options.Height;
+        endSignals = OperatingSystem.IsWindows() ? [] : [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnEndSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnEndSignal)];
         assets = options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory();
         // The fonts' glyphs are drawn on workers while the window opens.
         fonts = GraphicsResources.RasterizeFonts(assets);
@@ -67,6 +73,7 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.CloseWindow();
             disposed = true;
+            foreach (var signal in endSignals) signal.Dispose();
             throw;
         }
         input = new DesktopInput(this);
@@ -223,7 +230,7 @@ public sealed class DesktopHost : IDisposable
     public bool RunFrame()
     {
         if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
-        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (Raylib.WindowShouldClose() || endSignalled) CloseRequested = true;
         if (CloseRequested) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateView();
@@ -296,6 +303,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private void OnEndSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        endSignalled = true;
+    }
+
     private unsafe Image DrawAndRead()
     {
         if (renderer is null) throw new InvalidOperationException("Attach a runtime before taking a picture.");
@@ -342,6 +355,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        foreach (var signal in endSignals) signal.Dispose();
         if (runtime is not null && ReferenceEquals(runtime.DrawStage, renderer))
         {
             runtime.DrawStage = null;

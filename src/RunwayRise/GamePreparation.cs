@@ -40,7 +40,7 @@ internal static class GamePreparation
                 var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
                 if (replay is not null && replay.Differences(content) is { Count: > 0 } changed)
                 {
-                    Console.Error.WriteLine($"RunwayRise: {options.ReplayPath}: recorded with other content files than these ({string.Join(", ", changed)}); not replayed");
+                    Console.Error.WriteLine($"RunwayRise: {Recording.Refused(options.ReplayPath!, $"recorded with other content files than these ({Recording.Listed(changed)}); not replayed").Message}");
                     return null;
                 }
                 if (recording is not null)
@@ -90,7 +90,10 @@ internal static class GamePreparation
         var runtime = new Runtime(scenes, new RuntimeOptions { Seed = seed, Prefs = prefs, Log = log });
         // Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
         var startedAt = replay?.StartedAt ?? recording?.StartedAt;
-        var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
+        var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null)
+        {
+            LogPickups = options.ReportPath is not null,
+        };
         return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Watch = watch, LogFiles = logFiles };
     }
 
