@@ -121,7 +121,7 @@ public sealed partial class AutoPlayer
         return step > 0 ? Key.Right : Key.Left;
     }
 
-    private Button? FocusedOn(ScreenTab top)
+    private Behaviour? FocusedOn(ScreenTab top)
     {
         foreach (var s in shortcuts)
             if (!s.IsDestroyed && s.Focused is { } f && top.buttons.Contains(f)) return f;

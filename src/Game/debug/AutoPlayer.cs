@@ -176,7 +176,7 @@ public sealed partial class AutoPlayer : IInputSource
             if (chest.KeyCount > 0)
             {
                 foreach (var b in top.buttons)
-                    if (b.GetComponent<ChestButton>() is { IsOpen: false }) return b;
+                    if (b.GetComponent<ChestButton>() is { IsOpen: false } && b is Button closed) return closed;
                 return null;
             }
             if (chestVisits % 2 == 0 && !triedOnce && chest.adsButton is { } ads && ads.ActiveInHierarchy)

@@ -9,8 +9,8 @@ namespace RunwayRise.Game.Screens;
 /// The keyboard and the pad on the screens: Enter, Space or A press the main button of the screen
 /// on top, Esc, B or Start its back button (which closes a panel, or pauses the run). On a screen
 /// with a row of buttons (the chests, an offer, the win screen) the arrow keys move a frame over
-/// them and Enter presses the framed one; a screen without a main button presses its first button
-/// that can be pressed.
+/// them and Enter presses the framed one (a framed slider takes left and right itself); a screen
+/// without a main button presses its first button that can be pressed.
 /// </summary>
 public sealed class ScreenShortcuts : Behaviour
 {
@@ -24,7 +24,7 @@ public sealed class ScreenShortcuts : Behaviour
     private int focus = -1;
 
     /// <summary>The button the frame is on, if any.</summary>
-    public Button? Focused => focusTab is not null && focus >= 0 && focus < focusTab.buttons.Count ? focusTab.buttons[focus] : null;
+    public Behaviour? Focused => focusTab is not null && focus >= 0 && focus < focusTab.buttons.Count ? focusTab.buttons[focus] : null;
 
     protected override void Start()
     {
@@ -44,13 +44,19 @@ public sealed class ScreenShortcuts : Behaviour
         // A key that just closed a screen (another canvas's shortcuts heard it first) is not the next one's too.
         if (!main && !back && right == 0 && down == 0 || !steady) return;
         if (UiEvents.For(Runtime).FocusedInput is not null || top is null) return;
+        // A framed slider takes left and right; up and down still move the frame.
+        if (right != 0 && down == 0 && focusTab == top && Usable(Focused) && Focused is IKeyStepped stepped)
+        {
+            stepped.Step(right);
+            return;
+        }
         if (right != 0 || down != 0)
         {
             Move(top, right + down * Math.Max(1, top.columns));
             return;
         }
-        var button = back ? top.backButton : Usable(Focused) ? Focused : top.mainButton ?? FirstUsable(top);
-        if (Usable(button)) button!.Click();
+        var pressed = back ? top.backButton : Usable(Focused) ? Focused : top.mainButton ?? FirstUsable(top);
+        if (Usable(pressed) && pressed is Button button) button.Click();
     }
 
     private void Move(ScreenTab top, int step)
@@ -74,14 +80,14 @@ public sealed class ScreenShortcuts : Behaviour
                 if (Usable(list[i])) { Show(i); return; }
     }
 
-    private static Button? FirstUsable(ScreenTab top)
+    private static Behaviour? FirstUsable(ScreenTab top)
     {
         foreach (var b in top.buttons)
             if (Usable(b)) return b;
         return null;
     }
 
-    private static bool Usable(Button? b) => b is not null && !b.IsDestroyed && b.IsActiveAndEnabled && b.Interactable;
+    private static bool Usable(Behaviour? b) => b is not null && !b.IsDestroyed && b.IsActiveAndEnabled && (b is not Button button || button.Interactable);
 
     private void Show(int index)
     {

@@ -26,8 +26,11 @@ public sealed class ScreenTab : Behaviour
     public Button? backButton;
     /// <summary>Higher is nearer the player: the shortcuts go to the highest screen that is up.</summary>
     public int layer;
-    /// <summary>The buttons the arrow keys move a frame over, row by row, <see cref="columns"/> to a row.</summary>
-    public List<Button> buttons = new();
+    /// <summary>
+    /// What the arrow keys move a frame over, row by row, <see cref="columns"/> to a row: buttons,
+    /// which Enter presses, and controls the left and right keys set while framed (<see cref="IKeyStepped"/>, a slider).
+    /// </summary>
+    public List<Behaviour> buttons = new();
     public int columns = 1;
     /// <summary>The band of the screen (fractions of its height from the top) left clear for the runner; empty when top equals bottom.</summary>
     public float clearTop;
