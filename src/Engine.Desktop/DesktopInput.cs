@@ -46,6 +46,8 @@ public sealed class DesktopInput : IInputSource, IDisposable
     private readonly bool[] pressedSinceStep = new bool[Keys.Length];
     private readonly bool[] boundPressedSinceStep = new bool[InputBindings.Actions.Length];
     private InputBindings? bindings;
+    private int codeSinceStep;
+    private PadButton buttonSinceStep;
     private readonly List<char> typed = new();
     private bool buttonHeld;
     private bool pressAccepted;
@@ -100,11 +102,15 @@ public sealed class DesktopInput : IInputSource, IDisposable
         }
 
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (codeSinceStep == 0) codeSinceStep = k;
             for (var i = 0; i < Keys.Length; i++)
-            {
                 if ((int)Keys[i].Raylib == k) pressedSinceStep[i] = true;
-                BoundPressed(k);
-            }
+            BoundPressed(k);
+        }
+        if (buttonSinceStep == PadButton.None && Raylib.IsGamepadAvailable(0))
+            for (var b = PadButton.DpadUp; b <= PadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(0, (GamepadButton)(int)b)) { buttonSinceStep = b; break; }
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && typed.Count < InputState.MaxTypedPerFrame) typed.Add((char)c);
         wheel += Raylib.GetMouseWheelMove();
@@ -127,6 +133,9 @@ public sealed class DesktopInput : IInputSource, IDisposable
         }
         Array.Clear(boundPressedSinceStep);
         state.SetStick(Stick());
+        state.SetPressedCodes(codeSinceStep, buttonSinceStep);
+        codeSinceStep = 0;
+        buttonSinceStep = PadButton.None;
         // The wheel's turn since the last step goes to this one.
         state.WheelDelta = wheel;
         wheel = 0f;

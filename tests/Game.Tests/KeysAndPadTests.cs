@@ -63,8 +63,8 @@ public sealed class KeysAndPadTests
                 // Start is framed first, then left along the menu to the gear.
                 foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Left, Key.Enter }) Press(key);
                 Assert.True(play.Ui.settingsTab!.ActiveInHierarchy, "the gear was not pressed");
-                // Close is framed first, then up to the sound switch.
-                foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Up, Key.Enter }) Press(key);
+                // Close is framed first, then up to the top, the sound switch.
+                foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Enter }) Press(key);
                 Assert.NotEqual(sound, SoundsManager.IsSoundEnabled);
                 Press(Key.Escape);
                 Assert.False(play.Ui.settingsTab!.ActiveInHierarchy);
@@ -82,6 +82,67 @@ public sealed class KeysAndPadTests
                 break;
         }
         Assert.Equal(device, play.Game.Runtime.Input.LastDevice);
+    }
+
+    [Theory]
+    [MemberData(nameof(Devices))]
+    public void The_controls_panel_opens_from_the_settings_and_binds_the_next_key_or_button_pressed(InputDevice device)
+    {
+        var play = new ScreenPlay();
+        var input = play.Game.Run.Input;
+        void Press(Key key)
+        {
+            if (device == InputDevice.Pad) input.HoldPad(key);
+            else input.HoldKey(key);
+            play.Game.Run.RunFrames(2);
+            input.ReleasePad(key);
+            input.ReleaseKey(key);
+            play.Game.Run.RunFrames(12);
+        }
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Left, Key.Enter }) Press(key);
+        Assert.True(play.Ui.settingsTab!.ActiveInHierarchy, "the gear was not pressed");
+        // Close is framed first; up from it to the controls' button, just above the privacy policy.
+        foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Enter }) Press(key);
+        var controls = play.Game.Find<ControlsTab>();
+        Assert.True(controls.SceneObject.ActiveInHierarchy, "the controls panel did not open");
+
+        // The first arrow frames the steer-left key; the pad's column is to its right.
+        Press(Key.Down);
+        if (device == InputDevice.Pad) Press(Key.Right);
+        Press(Key.Enter);
+        Assert.True(controls.IsWaiting);
+        // A key of the menus pressed while it waits is the binding's, not the screen's.
+        if (device == InputDevice.Pad) input.PressButton(PadButton.X);
+        else input.PressCode('A');
+        play.Game.Run.RunFrames(2);
+        Assert.False(controls.IsWaiting);
+        Assert.True(controls.SceneObject.ActiveInHierarchy);
+        var bindings = play.Game.Runtime.Input.Bindings;
+        if (device == InputDevice.Pad)
+        {
+            Assert.Equal(PadButton.X, bindings.ButtonFor(InputAction.SteerLeft));
+            Assert.Equal((int)PadButton.X, play.Game.Prefs.GetInt("PadSteerLeft"));
+            Assert.Equal("X", controls.padTexts[0].Value);
+        }
+        else
+        {
+            Assert.Equal('A', bindings.KeyFor(InputAction.SteerLeft));
+            Assert.Equal('A', play.Game.Prefs.GetInt("KeyboardSteerLeft"));
+            Assert.Equal("A", controls.keyTexts[0].Value);
+        }
+
+        // Waiting again, five seconds with nothing pressed leave the binding as it was.
+        Press(Key.Enter);
+        Assert.True(controls.IsWaiting);
+        play.Game.Run.RunSeconds(ControlsTab.WaitSeconds + 0.5f);
+        Assert.False(controls.IsWaiting);
+        Assert.Equal(device == InputDevice.Pad ? "X" : "A", device == InputDevice.Pad ? controls.padTexts[0].Value : controls.keyTexts[0].Value);
+
+        Press(Key.Escape);
+        Assert.False(controls.SceneObject.ActiveInHierarchy);
+        Assert.True(play.Ui.settingsTab!.ActiveInHierarchy);
+        Press(Key.Escape);
+        Assert.False(play.Ui.settingsTab!.ActiveInHierarchy);
     }
 
     [Theory]

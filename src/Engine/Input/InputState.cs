@@ -31,6 +31,10 @@ public sealed class InputState
     /// <summary>The pad's left stick across, -1 (left) to 1 (right), 0 inside its dead zone.</summary>
     public float StickX { get; private set; }
 
+    /// <summary>The number of a key pressed this frame (0 for none) and a pad button pressed (none): what a binding being set takes.</summary>
+    public int KeyCodePressed { get; private set; }
+    public PadButton ButtonPressed { get; private set; }
+
     /// <summary>What the player bound to each action; the window's input reads it every step.</summary>
     public InputBindings Bindings { get; } = new();
 
@@ -62,6 +66,15 @@ public sealed class InputState
         pressed[(int)key] = isHeld && !held[(int)key];
         held[(int)key] = isHeld;
         if (pressed[(int)key]) LastDevice = device;
+    }
+
+    /// <summary>Sets this frame's pressed key number and pad button (0 and none for nothing pressed).</summary>
+    public void SetPressedCodes(int keyCode, PadButton button)
+    {
+        KeyCodePressed = keyCode;
+        ButtonPressed = button;
+        if (keyCode != 0) LastDevice = InputDevice.Keyboard;
+        if (button != PadButton.None) LastDevice = InputDevice.Pad;
     }
 
     /// <summary>Sets the pad's stick for this frame; leaning it makes the pad the device in use.</summary>

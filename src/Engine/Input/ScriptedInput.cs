@@ -13,6 +13,8 @@ public sealed class ScriptedInput : IInputSource
     private readonly HashSet<Key> heldKeys = new();
     private readonly HashSet<Key> padHeld = new();
     private float stick;
+    private int codePressed;
+    private PadButton buttonPressed;
     private bool held;
     private Vector2 position;
     private string? typing;
@@ -62,6 +64,10 @@ public sealed class ScriptedInput : IInputSource
     public void HoldPad(Key key) => padHeld.Add(key);
     public void ReleasePad(Key key) => padHeld.Remove(key);
 
+    /// <summary>Presses a key by its number, or a pad button, on the next frame alone (what a binding being set reads).</summary>
+    public void PressCode(int keyCode) => codePressed = keyCode;
+    public void PressButton(PadButton button) => buttonPressed = button;
+
     /// <summary>Leans the pad's left stick across (-1 to 1) until set again.</summary>
     public void LeanStick(float x) => stick = x;
 
@@ -84,6 +90,9 @@ public sealed class ScriptedInput : IInputSource
             state.SetKey(key, byKeyboard || padHeld.Contains(key), byKeyboard ? InputDevice.Keyboard : InputDevice.Pad);
         }
         state.SetStick(stick);
+        state.SetPressedCodes(codePressed, buttonPressed);
+        codePressed = 0;
+        buttonPressed = PadButton.None;
         state.WheelDelta = wheel;
         wheel = 0f;
         state.ClearTypedText();

@@ -214,7 +214,12 @@ public static class GameScreens
         var screen = settings.GetComponent<SettingsTab>()!;
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
-        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.privatePolicy!, tab.backButton!]);
+        // The controls panel, opened by its button between the switches and the privacy policy.
+        var controls = ControlsPanel.Build(canvas);
+        var card = settings.GetComponentsInChildren<RectTransform>(includeInactive: true).Find(r => r.SceneObject.Name == "Card")!.SceneObject;
+        var open = Button(card, "ControlsButton", "CONTROLS", UiAnchor.Center, new Vector2(0f, -250f), new Vector2(620f, 140f), PurpleButton, 60f);
+        open.Clicked += controls.Open;
+        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, open, screen.privatePolicy!, tab.backButton!]);
         return settings;
     }
 

@@ -14,6 +14,9 @@ public sealed class ScreenTab : Behaviour
     /// <summary>The layers screens sit on: the level's screens, its panels, the pause panel, the ads.</summary>
     public const int ScreensLayer = 10;
     public const int PanelLayer = 20;
+    /// <summary>The controls panel over the settings, and its card that waits for a key over it.</summary>
+    public const int ControlsLayer = 25;
+    public const int WaitingLayer = 30;
     public const int PauseLayer = 40;
     public const int AdLayer = 100;
 
