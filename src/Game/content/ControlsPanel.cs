@@ -22,12 +22,13 @@ public static class ControlsPanel
 
     public static ControlsTab Build(SceneObject canvas)
     {
-        var tab = Tab(canvas, "ControlsTab", ScreenTab.ControlsLayer, Shade);
+        // Nearly opaque: the settings under it would read through a thinner shade.
+        var tab = Tab(canvas, "ControlsTab", ScreenTab.ControlsLayer, Shade.WithAlpha(0.97f));
         var root = tab.SceneObject;
         var controls = root.AddComponent<ControlsTab>();
         Title(root, "Title", "CONTROLS", UiAnchor.Top, new Vector2(0f, -250f), 120f);
-        Label(root, "KeyboardHeader", "KEYBOARD", UiAnchor.Center, new Vector2(40f, RowTop + 120f), 44f, width: 300f);
-        Label(root, "PadHeader", "PAD", UiAnchor.Center, new Vector2(360f, RowTop + 120f), 44f, width: 300f);
+        Label(root, "KeyboardHeader", "KEYBOARD", UiAnchor.Center, new Vector2(20f, RowTop + 110f), 44f, width: 300f);
+        Label(root, "PadHeader", "PAD", UiAnchor.Center, new Vector2(340f, RowTop + 110f), 44f, width: 300f);
 
         var count = InputBindings.Actions.Length;
         controls.keyButtons = new Button[count];
@@ -38,9 +39,9 @@ public static class ControlsPanel
         {
             var y = RowTop - i * RowStep;
             var name = InputBindings.Actions[i].ToString();
-            Label(root, name + "Caption", i < Captions.Length ? Captions[i] : name, UiAnchor.Center, new Vector2(-330f, y), 50f, width: 360f, align: TextAlign.Left);
-            controls.keyButtons[i] = Button(root, name + "Key", "-", UiAnchor.Center, new Vector2(40f, y), BindingSize, PurpleButton, 46f);
-            controls.padButtons[i] = Button(root, name + "Pad", "-", UiAnchor.Center, new Vector2(360f, y), BindingSize, PurpleButton, 46f);
+            Label(root, name + "Caption", i < Captions.Length ? Captions[i] : name, UiAnchor.Center, new Vector2(-330f, y), 50f, width: 330f, align: TextAlign.Left);
+            controls.keyButtons[i] = Button(root, name + "Key", "-", UiAnchor.Center, new Vector2(20f, y), BindingSize, PurpleButton, 46f);
+            controls.padButtons[i] = Button(root, name + "Pad", "-", UiAnchor.Center, new Vector2(340f, y), BindingSize, PurpleButton, 46f);
             controls.keyTexts[i] = controls.keyButtons[i].GetComponentInChildren<Text>()!;
             controls.padTexts[i] = controls.padButtons[i].GetComponentInChildren<Text>()!;
             tab.buttons.Add(controls.keyButtons[i]);
