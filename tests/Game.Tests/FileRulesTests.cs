@@ -45,7 +45,7 @@ public sealed class FileRulesTests : IDisposable
         { "sounds/keys.json", "\"finish\"", "\"fin\\ud83dish\"", "element 1 holds text that is not valid Unicode" },
         { "sounds/keys.json", "\"heel_up\"", "\"finish\"", "position 2: \"finish\" is already at position 1; each key is listed once" },
         { "sounds/keys.json", "\"music_main\", \"finish\"", "\"finish\", \"music_main\"", "position 0: the game plays \"music_main\" there, not \"finish\"" },
-        { "sounds/keys.json", ", \"scroll_select\"", "", "it ends at position 9, where the game plays \"scroll_select\"" },
+        { "sounds/keys.json", ", \"lose_sting\"", "", "it ends at position 11, where the game plays \"lose_sting\"" },
         { "sounds/table.json", "\"file\": \"", "\"file\": \"\\ud83d", "music_main[0]: field \"file\" holds text that is not valid Unicode" },
         { "sounds/table.json", "\"finish\": [", "\"finish\": [], \"finish\": [", "field \"finish\" is given twice" },
     };
