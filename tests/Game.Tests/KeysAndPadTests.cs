@@ -238,6 +238,49 @@ public sealed class KeysAndPadTests
     }
 
     [Fact]
+    public void Key_badges_name_the_keys_of_the_framed_button_and_the_way_out_for_the_device_in_use_and_go_with_a_tap()
+    {
+        var play = new ScreenPlay();
+        var input = play.Game.Run.Input;
+        var shortcuts = play.Game.Find<ScreenShortcuts>();
+        var confirm = shortcuts.confirmBadge!.SceneObject;
+        var back = shortcuts.backBadge!.SceneObject;
+        void Press(Key key, bool pad)
+        {
+            if (pad) input.HoldPad(key);
+            else input.HoldKey(key);
+            play.Game.Run.RunFrames(2);
+            input.ReleasePad(key);
+            input.ReleaseKey(key);
+            play.Game.Run.RunFrames(12);
+        }
+        // The menu's start button names its key itself.
+        Press(Key.Down, pad: true);
+        Assert.False(confirm.ActiveSelf);
+        foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Enter }) Press(key, pad: true);
+        Assert.True(play.Ui.settingsTab!.ActiveInHierarchy);
+        // The settings' x is both its main and its back button: one badge, B.
+        Assert.False(confirm.ActiveSelf);
+        Assert.True(back.ActiveSelf);
+        Assert.Equal(ScreenShortcuts.PadBackBadge, shortcuts.backBadgeText!.Value);
+        Press(Key.Up, pad: true);
+        Press(Key.Up, pad: false);
+        Assert.True(confirm.ActiveSelf);
+        Assert.Equal(ScreenShortcuts.EnterBadge, shortcuts.confirmBadgeText!.Value);
+        Assert.Equal(ScreenShortcuts.EscBadge, shortcuts.backBadgeText!.Value);
+        var framed = shortcuts.Focused!.GetComponent<Engine.UI.RectTransform>()!.ScreenRect;
+        var badge = shortcuts.confirmBadge.ScreenRect;
+        Assert.True(badge.X > framed.X + framed.Width / 2 && badge.Y < framed.Y + framed.Height / 2, "the badge is not at the framed button's top right");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        play.Game.Run.RunFrames(30);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Assert.True(play.Tap(play.Ui.settingsTab!.GetComponentsInChildren<Engine.UI.Button>().First(b => b.Name == "Close")));
+        Assert.False(confirm.ActiveSelf);
+        Assert.False(back.ActiveSelf);
+    }
+
+    [Fact]
     public void The_bindings_are_written_once_with_their_defaults_and_a_saved_one_is_kept_unless_it_is_no_key()
     {
         var log = new Engine.Logging.Log();

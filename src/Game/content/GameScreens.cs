@@ -49,6 +49,7 @@ public static class GameScreens
         var frame = canvas.CreateUiObject("FocusFrame");
         frame.SceneObject.AddComponent(new Image { Color = Cyan, Sprite = FocusRing });
         shortcuts.focusFrame = frame;
+        KeyBadges(canvas, shortcuts);
         return ui;
     }
 
@@ -66,6 +67,7 @@ public static class GameScreens
         var starter = start.SceneObject.AddComponent<StartLGameButton>();
         start.Clicked += starter.StartGame;
         tab.mainButton = start;
+        tab.namesItsKeys = true;
 
         ui.shopButton = IconButton(main, "ShopButton", UiAnchor.BottomLeft, new Vector2(170f, 640f), 210f, PurpleButton, BagIcon, "SHOP");
         ui.challengeButton = IconButton(main, "ChallengeButton", UiAnchor.BottomRight, new Vector2(-170f, 640f), 210f, GoldButton, FlagIcon, "CHALLENGE");
@@ -203,6 +205,24 @@ public static class GameScreens
         tab.buttons.Add(bonus.GetComponent<Button>()!);
         tab.buttons.Add(next);
         return win;
+    }
+
+    /// <summary>The badges naming the key (or pad button) of the button Enter presses and of the way out, over every screen.</summary>
+    public static void KeyBadges(SceneObject canvas, ScreenShortcuts shortcuts)
+    {
+        (shortcuts.confirmBadge, shortcuts.confirmBadgeText) = KeyBadge(canvas, "ConfirmBadge", Green);
+        (shortcuts.backBadge, shortcuts.backBadgeText) = KeyBadge(canvas, "BackBadge", Pink);
+    }
+
+    private static (RectTransform, Text) KeyBadge(SceneObject canvas, string name, Color colour)
+    {
+        var badge = canvas.CreateUiObject(name);
+        badge.SceneObject.AddComponent(new Image { Color = Color.White, Sprite = Square });
+        badge.SceneObject.AddComponent(new Outline { Color = colour, Width = 6f });
+        var label = badge.SceneObject.CreateUiObject("Label").Stretch();
+        var text = label.SceneObject.AddComponent(new Text { Value = "", FontSize = 48f, Color = colour });
+        badge.SceneObject.SetActive(false);
+        return (badge, text);
     }
 
     /// <summary>The settings screen, with the shortcuts of a panel: Esc closes it.</summary>

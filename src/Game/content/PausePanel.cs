@@ -31,6 +31,7 @@ public static class PausePanel
         pause.pauseButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "PauseButton");
         tab.mainButton = resume;
         tab.backButton = resume;
+        tab.namesItsKeys = true;
         tab.buttons.AddRange([resume, restart]);
         return restart;
     }

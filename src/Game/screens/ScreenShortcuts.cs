@@ -16,11 +16,27 @@ public sealed class ScreenShortcuts : Behaviour
 {
     /// <summary>The frame drawn round the button under the keyboard.</summary>
     public RectTransform? focusFrame;
+    /// <summary>
+    /// The key badges, shown while the keyboard or the pad is in use: at the corner of the button
+    /// Enter (A) presses now, and of the screen's back button, naming the key or button.
+    /// </summary>
+    public RectTransform? confirmBadge;
+    public Text? confirmBadgeText;
+    public RectTransform? backBadge;
+    public Text? backBadgeText;
+
+    public const string EnterBadge = "ENTER";
+    public const string EscBadge = "ESC";
+    public const string PadConfirmBadge = "A";
+    public const string PadBackBadge = "B";
+    private static readonly Vector2 KeyBadgeSize = new(170f, 80f);
+    private static readonly Vector2 PadBadgeSize = new(96f, 96f);
 
     private const float FrameMargin = 18f;
 
     private readonly TopScreen topScreen = new();
     private ScreenTab? focusTab;
+    private ScreenTab? shownTop;
     private int focus = -1;
 
     /// <summary>The button the frame is on, if any.</summary>
@@ -40,6 +56,7 @@ public sealed class ScreenShortcuts : Behaviour
         var right = input.WasKeyPressed(Key.Right) ? 1 : input.WasKeyPressed(Key.Left) ? -1 : 0;
         var down = input.WasKeyPressed(Key.Down) ? 1 : input.WasKeyPressed(Key.Up) ? -1 : 0;
         var top = topScreen.Next(out var steady);
+        shownTop = top;
         if (focusTab is not null && top != focusTab) Unfocus();
         // A key that just closed a screen (another canvas's shortcuts heard it first) is not the next one's too.
         if (!main && !back && right == 0 && down == 0 || !steady) return;
@@ -102,6 +119,39 @@ public sealed class ScreenShortcuts : Behaviour
     protected override void LateUpdate()
     {
         if (focusFrame is { } frame && frame.SceneObject.ActiveSelf) Place();
+        ShowBadges();
+    }
+
+    private void ShowBadges()
+    {
+        var device = Runtime.Input.LastDevice;
+        var top = shownTop is { IsDestroyed: false, IsUp: true, namesItsKeys: false } ? shownTop : null;
+        var keys = device != InputDevice.Pointer && top is not null;
+        var back = keys && Usable(top!.backButton) ? top.backButton : null;
+        var confirm = keys ? Usable(Focused) && focusTab == top ? Focused as Button : top!.mainButton ?? FirstUsable(top) as Button : null;
+        if (!Usable(confirm) || confirm == back) confirm = null;
+        var pad = device == InputDevice.Pad;
+        Badge(confirmBadge, confirmBadgeText, confirm, pad ? PadConfirmBadge : EnterBadge, pad);
+        Badge(backBadge, backBadgeText, back, pad ? PadBackBadge : EscBadge, pad);
+    }
+
+    // At the button's top right corner, a little inside it.
+    private static void Badge(RectTransform? badge, Text? text, Button? on, string name, bool pad)
+    {
+        if (badge is null || badge.IsDestroyed) return;
+        var rect = on is null || on.IsDestroyed ? null : on.GetComponent<RectTransform>();
+        if (rect is null)
+        {
+            if (badge.SceneObject.ActiveSelf) badge.SceneObject.SetActive(false);
+            return;
+        }
+        if (!badge.SceneObject.ActiveSelf) badge.SceneObject.SetActive(true);
+        if (text is not null) text.Value = name;
+        var scale = on!.Transform.LossyScale;
+        var size = rect.Size * new Vector2(scale.X, scale.Y);
+        var corner = (new Vector2(1f) - rect.Pivot) * size - new Vector2(24f, 20f);
+        badge.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), pad ? PadBadgeSize : KeyBadgeSize);
+        badge.Transform.Position = on.Transform.Position + new Vector3(corner, 0f);
     }
 
     private void Place()

@@ -35,6 +35,8 @@ public sealed class ScreenTab : Behaviour
     /// </summary>
     public List<Behaviour> buttons = new();
     public int columns = 1;
+    /// <summary>The screen names its keys itself (its start button says "PRESS A TO PLAY"): no key badges over it.</summary>
+    public bool namesItsKeys;
     /// <summary>The band of the screen (fractions of its height from the top) left clear for the runner; empty when top equals bottom.</summary>
     public float clearTop;
     public float clearBottom;

@@ -53,6 +53,7 @@ public static class ChallengeRunScreens
         DevicePrompt.On(start.GetComponentInChildren<Text>()!, ScreenTab.TapToPlay, ScreenTab.EnterToPlay, ScreenTab.PadToPlay);
         start.Clicked += ui.GameStart;
         mainTab.mainButton = start;
+        mainTab.namesItsKeys = true;
         ui.mainScreen = main;
 
         // The banked diamonds, in the corner of every screen of the challenge.
@@ -68,7 +69,7 @@ public static class ChallengeRunScreens
         BuildGameOver(ui, canvas);
         BuildFinish(ui, canvas);
         PausePanel.Build(canvas).Clicked += ui.RestartRun;
-        canvas.AddComponent<ScreenShortcuts>();
+        GameScreens.KeyBadges(canvas, canvas.AddComponent<ScreenShortcuts>());
         return ui;
     }
 

@@ -77,7 +77,7 @@ public static class ShopScreen
         keys.shop = shop;
         keys.screen = screen;
         keys.focusFrame = focus.GetComponent<RectTransform>();
-        root.AddComponent<ScreenShortcuts>();
+        GameScreens.KeyBadges(root, root.AddComponent<ScreenShortcuts>());
         return shop;
     }
 
