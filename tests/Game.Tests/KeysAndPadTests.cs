@@ -63,9 +63,25 @@ public sealed class KeysAndPadTests
                 // Start is framed first, then left along the menu to the gear.
                 foreach (var key in new[] { Key.Left, Key.Left, Key.Left, Key.Left, Key.Enter }) Press(key);
                 Assert.True(play.Ui.settingsTab!.ActiveInHierarchy, "the gear was not pressed");
-                // Close is framed first, then up to the top, the sound switch.
-                foreach (var key in new[] { Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Up, Key.Enter }) Press(key);
+                // Close is framed first, then up the page's rows to the sound switch.
+                var settings = play.Ui.settingsTab!.GetComponent<SettingsTab>()!;
+                var shortcuts = play.Game.Find<ScreenShortcuts>();
+                for (var i = 0; i < 12 && shortcuts.Focused != settings.soundButton; i++) Press(Key.Up);
+                Press(Key.Enter);
                 Assert.NotEqual(sound, SoundsManager.IsSoundEnabled);
+                // Down to the music's volume bar: left and right set it a tenth at a time, saved at once.
+                Press(Key.Down);
+                Press(Key.Down);
+                Assert.Same(settings.musicVolume, shortcuts.Focused);
+                var volume = SoundsManager.MusicVolume;
+                Press(Key.Left);
+                Press(Key.Left);
+                Assert.Equal(volume - 20, SoundsManager.MusicVolume);
+                Assert.Equal(volume - 20, play.Game.Prefs.GetInt(SoundsManager.MusicVolumeKey));
+                Assert.Same(settings.musicVolume, shortcuts.Focused);
+                Press(Key.Right);
+                Assert.Equal(volume - 10, SoundsManager.MusicVolume);
+                SoundsManager.MusicVolume = volume;
                 Press(Key.Escape);
                 Assert.False(play.Ui.settingsTab!.ActiveInHierarchy);
                 SoundsManager.IsSoundEnabled = sound;

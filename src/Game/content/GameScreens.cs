@@ -142,6 +142,11 @@ public static class GameScreens
             keys[i] = key.SceneObject;
         }
         keysUi.keys = keys;
+
+        // The heels a barricade or a step took, beside her stack for a moment.
+        var loss = tab.SceneObject.AddComponent<HeelLossMark>();
+        loss.mark = tab.SceneObject.CreateText("HeelLoss", "-1", 96f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 120f), Color.White);
+        loss.mark.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 8f });
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)
@@ -234,12 +239,16 @@ public static class GameScreens
         var screen = settings.GetComponent<SettingsTab>()!;
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
-        // The controls panel, opened by its button between the switches and the privacy policy.
+        // The arrows frame the page tabs, then the shown page's buttons and volume bars (the hidden pages' are passed over).
+        tab.buttons.AddRange(screen.pageButtons);
+        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.musicVolume!, screen.effectsVolume!, screen.fullscreenButton!, screen.graphicsButton!]);
+        tab.buttons.AddRange(screen.textSizeButtons);
+        // The controls panel, opened by its button over the privacy policy.
         var controls = ControlsPanel.Build(canvas);
         var card = settings.GetComponentsInChildren<RectTransform>(includeInactive: true).Find(r => r.SceneObject.Name == "Card")!.SceneObject;
-        var open = Button(card, "ControlsButton", "CONTROLS", UiAnchor.Center, new Vector2(0f, -250f), new Vector2(620f, 140f), PurpleButton, 60f);
+        var open = Button(card, "ControlsButton", "CONTROLS", UiAnchor.Bottom, new Vector2(0f, 265f), new Vector2(560f, 115f), PurpleButton, 54f);
         open.Clicked += controls.Open;
-        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, open, screen.privatePolicy!, tab.backButton!]);
+        tab.buttons.AddRange([screen.reducedMotionButton!, screen.highContrastButton!, open, screen.privatePolicy!, tab.backButton!]);
         return settings;
     }
 
