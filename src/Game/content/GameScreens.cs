@@ -225,7 +225,7 @@ public static class GameScreens
         badge.SceneObject.AddComponent(new Image { Color = Color.White, Sprite = Square });
         badge.SceneObject.AddComponent(new Outline { Color = colour, Width = 6f });
         var label = badge.SceneObject.CreateUiObject("Label").Stretch();
-        var text = label.SceneObject.AddComponent(new Text { Value = "", FontSize = 48f, Color = colour });
+        var text = label.SceneObject.AddComponent(new Text { Value = "", FontSize = 42f, Color = colour });
         badge.SceneObject.SetActive(false);
         return (badge, text);
     }
@@ -246,7 +246,7 @@ public static class GameScreens
         // The controls panel, opened by its button over the privacy policy.
         var controls = ControlsPanel.Build(canvas);
         var card = settings.GetComponentsInChildren<RectTransform>(includeInactive: true).Find(r => r.SceneObject.Name == "Card")!.SceneObject;
-        var open = Button(card, "ControlsButton", "CONTROLS", UiAnchor.Bottom, new Vector2(0f, 265f), new Vector2(560f, 115f), PurpleButton, 54f);
+        var open = Button(card, "ControlsButton", "CONTROLS", UiAnchor.Bottom, new Vector2(0f, 256f), new Vector2(500f, 90f), PurpleButton, 48f);
         open.Clicked += controls.Open;
         tab.buttons.AddRange([screen.reducedMotionButton!, screen.highContrastButton!, open, screen.privatePolicy!, tab.backButton!]);
         return settings;

@@ -29,8 +29,8 @@ public sealed class ScreenShortcuts : Behaviour
     public const string EscBadge = "ESC";
     public const string PadConfirmBadge = "A";
     public const string PadBackBadge = "B";
-    private static readonly Vector2 KeyBadgeSize = new(170f, 80f);
-    private static readonly Vector2 PadBadgeSize = new(96f, 96f);
+    private static readonly Vector2 KeyBadgeSize = new(140f, 66f);
+    private static readonly Vector2 PadBadgeSize = new(80f, 80f);
 
     private const float FrameMargin = 18f;
 
@@ -135,7 +135,7 @@ public sealed class ScreenShortcuts : Behaviour
         Badge(backBadge, backBadgeText, back, pad ? PadBackBadge : EscBadge, pad);
     }
 
-    // At the button's top right corner, a little inside it.
+    // Centred on the button's top right corner.
     private static void Badge(RectTransform? badge, Text? text, Button? on, string name, bool pad)
     {
         if (badge is null || badge.IsDestroyed) return;
@@ -149,7 +149,7 @@ public sealed class ScreenShortcuts : Behaviour
         if (text is not null) text.Value = name;
         var scale = on!.Transform.LossyScale;
         var size = rect.Size * new Vector2(scale.X, scale.Y);
-        var corner = (new Vector2(1f) - rect.Pivot) * size - new Vector2(24f, 20f);
+        var corner = (new Vector2(1f) - rect.Pivot) * size - new Vector2(10f, 6f);
         badge.SetLayout(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), pad ? PadBadgeSize : KeyBadgeSize);
         badge.Transform.Position = on.Transform.Position + new Vector3(corner, 0f);
     }
