@@ -110,4 +110,23 @@ public sealed class DevicePromptTests
         Assert.False(confirm.ActiveSelf);
         Assert.False(back.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(InputDevice.Keyboard, DragHint.KEYS_TEXT)]
+    [InlineData(InputDevice.Pad, DragHint.PAD_TEXT)]
+    public void A_run_started_with_a_key_or_the_pad_names_the_arrows_or_the_stick_and_shows_no_finger(InputDevice device, string words)
+    {
+        var play = new ScreenPlay();
+        var input = play.Game.Run.Input;
+        if (device == InputDevice.Pad) input.HoldPad(Key.Enter);
+        else input.HoldKey(Key.Enter);
+        play.Game.Run.RunFrames(2);
+        input.ReleasePad(Key.Enter);
+        input.ReleaseKey(Key.Enter);
+        play.Game.Run.RunFrames(10);
+        var hint = play.Game.Find<DragHint>();
+        Assert.True(hint.SceneObject.ActiveInHierarchy);
+        Assert.Equal(words, hint.SceneObject.GetComponentsInChildren<Engine.UI.Text>().Single(t => t.SceneObject.Name == "Text").Value);
+        Assert.False(hint.finger!.SceneObject.ActiveSelf);
+    }
 }
