@@ -12,6 +12,8 @@ namespace RunwayRise.Game.Tests;
 /// (the pad's buttons stand in for Enter, Esc and the arrows), the autoplayer winning level after
 /// level through either, its rewards between, and the prompts naming the device in use.
 /// </summary>
+// Long autoplays on their own: run beside the load-swap allocation tests they crowd their first frames.
+[Collection(nameof(PlayFrameAllocationTests))]
 public sealed class KeysAndPadTests
 {
     public static readonly TheoryData<InputDevice> Devices = new() { InputDevice.Keyboard, InputDevice.Pad };
