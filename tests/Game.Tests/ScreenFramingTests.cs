@@ -55,6 +55,28 @@ public sealed class ScreenFramingTests
     }
 
     [Fact]
+    public void Every_button_label_and_card_title_keeps_inside_its_face()
+    {
+        // A label's box as wide as its button lets the player's larger text run into the rounded
+        // sides; a title wider than its card runs past the card's edges.
+        var game = new GameHarness().Boot();
+        var faults = new List<string>();
+        foreach (var text in game.Runtime.FindObjectsOfType<Text>(includeInactive: true))
+        {
+            var parent = text.Transform.Parent!;
+            var inButton = text.SceneObject.Name == "Label" && (parent.SceneObject.GetComponent<Button>() is not null || parent.SceneObject.Name == "Face");
+            var onCard = text.SceneObject.Name == "Title" && parent.SceneObject.Name == "Face";
+            if (!inButton && !onCard) continue;
+            var face = parent.SceneObject.GetComponent<RectTransform>()!.ScreenRect;
+            var box = text.GetComponent<RectTransform>()!.ScreenRect;
+            var margin = inButton ? face.Height * 0.1f : 0f;
+            if (box.X < face.X + margin - 0.5f || box.X + box.Width > face.X + face.Width - margin + 0.5f)
+                faults.Add($"{parent.SceneObject.Name}/{text.SceneObject.Name} \"{text.Value}\": its box {Show(box)} in {Show(face)}");
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    [Fact]
     public void The_lose_screen_after_a_run_that_never_steers_leaves_the_runner_clear()
     {
         var faults = LosingLevels.AsParallel().AsOrdered().SelectMany(n => Watch(n, steer: false)).ToList();

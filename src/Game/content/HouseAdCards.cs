@@ -149,7 +149,7 @@ public static class HouseAdCards
             buttons.Add(promo);
             var face = promo.SceneObject.FindChild("Face")!;
             Icon(face, "Art", icon, UiAnchor.Center, new Vector2(0f, 110f), tinted ? 440f : 520f, tinted ? color : Color.White);
-            Title(face, "Title", title, UiAnchor.Top, new Vector2(0f, -120f), 84f, color);
+            Title(face, "Title", title, UiAnchor.Top, new Vector2(0f, -120f), 84f, color, width: 820f);
             Label(face, "Line", line, UiAnchor.Bottom, new Vector2(0f, 280f), 44f, Ink, 860f);
             var play = Button(face, "PlayNow", "PLAY NOW", UiAnchor.Bottom, new Vector2(0f, 120f), new Vector2(520f, 140f), new ButtonColors(color, Ink, Color.White), 60f);
             // Part of the promotion's picture: a tap anywhere on the card is the click.

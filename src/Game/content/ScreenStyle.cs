@@ -86,9 +86,10 @@ public static class ScreenStyle
         return tab;
     }
 
-    public static Text Title(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, float size = TitleSize, Color? outline = null)
+    public static Text Title(SceneObject parent, string name, string text, Vector2 anchor, Vector2 position, float size = TitleSize, Color? outline = null,
+        float width = 1040f)
     {
-        var title = parent.CreateText(name, text, size, anchor, position, new Vector2(1040f, size * 1.5f));
+        var title = parent.CreateText(name, text, size, anchor, position, new Vector2(width, size * 1.5f));
         title.SceneObject.AddComponent(new Outline { Color = outline ?? PinkDark, Width = OutlineWidth + size / 30f });
         return title;
     }
@@ -127,7 +128,7 @@ public static class ScreenStyle
         root.SceneObject.AddComponent<ButtonPress>().face = face;
         if (label.Length > 0)
         {
-            var text = face.SceneObject.CreateUiObject("Label").Stretch();
+            var text = face.SceneObject.CreateUiObject("Label").Stretch(size.Y * UiBuilder.LabelInset);
             text.SceneObject.AddComponent(new Text { Value = label, FontSize = textSize, Color = colors.Text });
             if (colors.Text == Color.White) text.SceneObject.AddComponent(new Outline { Color = colors.Base, Width = 5f });
         }
