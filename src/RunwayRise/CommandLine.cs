@@ -1,5 +1,6 @@
 using System.Globalization;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Debug;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise;
@@ -25,8 +26,11 @@ public sealed class CommandLine
           --level N           open level scene N (1 to {ScenePlan.Shop}) once instead of the saved level
           --level-file PATH   play this level file in every level scene
           --autostart         start each run at once, as if the start button were tapped
-          --autoplay [lose]   the game plays itself through the pointer, level after level
-                              (lose: it never steers, and restarts after every fall)
+          --autoplay [lose|human[=SKILL]]
+                              the game plays itself through the pointer, level after level
+                              (lose: it never steers, and restarts after every fall; human: it
+                              plays as a person would, late, with a slower finger and a wandering
+                              aim, SKILL from 0, a first try, to 1, default 0.5; seeded by --seed)
           --ads off|fill=F,latency=S
                               the house ads: off (never start), or the share of loads that
                               fill (0 to 1) and the seconds a load takes
@@ -62,6 +66,8 @@ public sealed class CommandLine
     public bool AutoPlay { get; private set; }
     /// <summary>--autoplay lose: the autoplayer never steers.</summary>
     public bool AutoPlayLoses { get; private set; }
+    /// <summary>--autoplay human[=SKILL]: the skill of the person the autoplayer plays as.</summary>
+    public float? AutoPlaySkill { get; private set; }
     public AdsOption? Ads { get; private set; }
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
@@ -119,6 +125,7 @@ public sealed class CommandLine
                     case "--autoplay":
                         options.AutoPlay = true;
                         if (i + 1 < args.Count && args[i + 1] == "lose") { options.AutoPlayLoses = true; i++; }
+                        else if (i + 1 < args.Count && args[i + 1].StartsWith("human", StringComparison.Ordinal)) options.AutoPlaySkill = ParseHuman(args[++i]);
                         break;
                     case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;
@@ -157,6 +164,15 @@ public sealed class CommandLine
     private static int ParseInt(string name, string text)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n : throw new FormatException($"{name} wants a whole number, not \"{text}\"");
+
+    private static float ParseHuman(string text)
+    {
+        if (text == "human") return HumanModel.DefaultSkill;
+        if (text.StartsWith("human=", StringComparison.Ordinal)
+            && float.TryParse(text.AsSpan(6), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var skill) && skill is >= 0f and <= 1f)
+            return skill;
+        throw new FormatException($"--autoplay human wants a skill from 0 to 1, like human=0.5, not \"{text}\"");
+    }
 
     private static string ParseGraphics(string name, string text)
         => text is "low" or "high" ? text : throw new FormatException($"{name} wants low or high, not \"{text}\"");
