@@ -8,7 +8,7 @@ namespace RunwayRise.Tools.Difficulty;
 /// <summary>
 /// Plays every level file with the model player over many seeds at a few skills, and writes the
 /// win rates as a table (docs/difficulty.md) and a curve (docs/difficulty.png).
-/// Usage: Difficulty [--seeds N] [--skills 0.3,0.5,0.8] [--levels 1-30] [--workers N] [--out DIR] [--no-write]
+/// Usage: Difficulty [--seeds N] [--skills 0.3,0.5,0.8] [--levels 1-30] [--only Level06,Challenge1] [--workers N] [--out DIR] [--no-write]
 /// </summary>
 public static class Program
 {
@@ -22,6 +22,7 @@ public static class Program
         var first = 1;
         var last = 30;
         var challenges = true;
+        string[]? only = null;
         for (var i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -31,6 +32,10 @@ public static class Program
                 case "--workers": workers = Math.Clamp(int.Parse(args[++i], CultureInfo.InvariantCulture), 1, 4); break;
                 case "--out": outDir = args[++i]; break;
                 case "--no-write": write = false; break;
+                case "--only":
+                    only = args[++i].Split(',');
+                    write = false;
+                    break;
                 case "--levels":
                     var range = args[++i].Split('-');
                     first = int.Parse(range[0], CultureInfo.InvariantCulture);
@@ -47,6 +52,7 @@ public static class Program
         outDir ??= Path.Combine(Path.GetDirectoryName(levels)!, "..", "docs");
         var files = Enumerable.Range(first, last - first + 1).Select(n => Path.Combine(levels, $"Level{n:00}.json")).ToList();
         if (challenges) files.AddRange(Enumerable.Range(1, 7).Select(n => Path.Combine(levels, $"Challenge{n}.json")));
+        if (only is not null) files = only.Select(name => Path.Combine(levels, name + ".json")).ToList();
 
         var jobs = (from f in files from k in skills from s in Enumerable.Range(1, seeds) select (File: f, Skill: k, Seed: s)).ToList();
         var clock = Stopwatch.StartNew();

@@ -25,6 +25,7 @@ public sealed class HumanModel
     private int written;
     private int delayFrames;
     private float aimError;
+    private float leanError;
     private float aimTimer;
     private float finger = 0.5f;
 
@@ -44,11 +45,11 @@ public sealed class HumanModel
     /// <summary>The fastest the finger moves across the screen, in screen widths a second.</summary>
     public float FingerSpeed => 0.9f + 2.1f * Skill;
 
-    /// <summary>How strongly it pulls toward its lane (the autoplayer pulls with 4).</summary>
-    public float LaneGain => 1.8f + 1.4f * Skill;
+    /// <summary>How strongly it pulls toward its lane (the autoplayer pulls with 4): a newer player pulls harder and overshoots.</summary>
+    public float LaneGain => 3.6f - 1.4f * Skill;
 
-    /// <summary>How hard it leans against a board's tilt per frame (the autoplayer with 0.5).</summary>
-    public float BalanceGain => 0.03f + 0.035f * Skill;
+    /// <summary>How hard it leans against a board's tilt per frame (the autoplayer with 0.5): a newer player over-corrects.</summary>
+    public float BalanceGain => 0.09f - 0.045f * Skill;
 
     /// <summary>The spread of its aim across the runway, in units.</summary>
     public float AimSpread => 0.45f * (1f - Skill) + 0.08f;
@@ -65,6 +66,7 @@ public sealed class HumanModel
         written = 0;
         aimTimer = 0f;
         aimError = 0f;
+        leanError = 0f;
         finger = 0.5f;
     }
 
@@ -94,21 +96,28 @@ public sealed class HumanModel
         if (aimTimer > 0f) return;
         aimTimer = random.Range(0.4f, 0.9f);
         aimError = Gauss() * AimSpread;
+        leanError = Gauss() * LeanSpread;
     }
 
-    /// <summary>A lean with its error.</summary>
-    public float Wobble(float lean) => lean + Gauss() * LeanSpread;
+    /// <summary>A lean with its error: mostly held from one drag to the next, a little shake on top.</summary>
+    public float Wobble(float lean) => lean + leanError + Gauss() * LeanSpread * 0.3f;
 
     /// <summary>A finger put down at a viewport x.</summary>
     public void PutDown(float viewportX) => finger = viewportX;
 
-    /// <summary>The finger moved toward where it wants to be, no faster than it can.</summary>
+    /// <summary>
+    /// The finger moved toward where it wants to be, no faster than it can, with the tremor of a
+    /// real finger (about half a pixel): a held finger is never perfectly still.
+    /// </summary>
     public float Drag(float wanted, float dt)
     {
         var step = FingerSpeed * dt;
         finger += Math.Clamp(wanted - finger, -step, step);
-        return finger;
+        return finger + Tremor * Gauss();
     }
+
+    /// <summary>A finger's shake in screen widths.</summary>
+    public const float Tremor = 0.001f;
 
     private float Gauss()
     {
