@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RunwayRise.Engine.Audio;
 
@@ -19,6 +20,10 @@ public sealed class DesktopHost : IDisposable
     private int windowedWidth;
     private int windowedHeight;
     private bool disposed;
+    // Asked to end (SIGTERM from the desktop or a script, Ctrl+C in a terminal): the window closes
+    // as with its close button, so the progress is saved and the session ends in order.
+    private volatile bool endSignalled;
+    private readonly PosixSignalRegistration[] endSignals;
     private readonly string assets;
     private readonly (Task<FontAtlas> Font, Task<FontAtlas> WorldFont) fonts;
 
@@ -29,10 +34,11 @@ public sealed class DesktopHost : IDisposable
     {
         windowedWidth = options.Width;
         windowedHeight = options.Height;
+        endSignals = OperatingSystem.IsWindows() ? [] : [PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnEndSignal), PosixSignalRegistration.Create(PosixSignal.SIGINT, OnEndSignal)];
         assets = options.AssetsDirectory ?? GraphicsResources.FindAssetsDirectory();
         // The fonts' glyphs are drawn on workers while the window opens.
         fonts = GraphicsResources.RasterizeFonts(assets);
-        OpenWindow(options, msaa, hidden);
+        OpenWindow(options, msaa, hidden, assets);
         (openedSmoothed, openedHidden) = (msaa, hidden);
         GraphicsRenderer = GraphicsDriver.RendererName();
         SoftwareRenderer = GraphicsDriver.IsSoftware(GraphicsRenderer);
@@ -50,7 +56,7 @@ public sealed class DesktopHost : IDisposable
         if (Msaa && !openedSmoothed)
         {
             Raylib.CloseWindow();
-            OpenWindow(options, true, hidden: false);
+            OpenWindow(options, true, hidden: false, assets);
         }
         else if (openedHidden)
         {
@@ -67,6 +73,7 @@ public sealed class DesktopHost : IDisposable
         {
             Raylib.CloseWindow();
             disposed = true;
+            foreach (var signal in endSignals) signal.Dispose();
             throw;
         }
         input = new DesktopInput(this);
@@ -76,7 +83,7 @@ public sealed class DesktopHost : IDisposable
         UpdateView();
     }
 
-    private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden)
+    private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden, string assets)
     {
         var flags = ConfigFlags.ResizableWindow;
         if (msaa) flags |= ConfigFlags.Msaa4xHint;
@@ -88,6 +95,29 @@ public sealed class DesktopHost : IDisposable
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         if (!Raylib.IsWindowReady())
             throw new DisplayUnavailableException("Could not open a window (the display or its OpenGL 3.3 driver refused); run with --headless to play without one.");
+        ShowIcon(assets);
+    }
+
+    /// <summary>The game's icon, shown by the window's title bar and the task switcher, in the assets folder.</summary>
+    public const string IconFile = "ui/app-icon.png";
+
+    // Set before the window is first shown, so the desktop never shows it with the system's icon;
+    // without the file the system's icon stays.
+    private static unsafe void ShowIcon(string assets)
+    {
+        var path = Path.Combine(assets, IconFile);
+        if (!File.Exists(path)) return;
+        var image = Raylib.LoadImage(path);
+        if (image.Data == null) return;
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            Raylib.SetWindowIcon(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
     }
 
     private bool realShadows;
@@ -200,7 +230,7 @@ public sealed class DesktopHost : IDisposable
     public bool RunFrame()
     {
         if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
-        if (Raylib.WindowShouldClose()) CloseRequested = true;
+        if (Raylib.WindowShouldClose() || endSignalled) CloseRequested = true;
         if (CloseRequested) return false;
         if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
         UpdateView();
@@ -273,6 +303,12 @@ public sealed class DesktopHost : IDisposable
         }
     }
 
+    private void OnEndSignal(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        endSignalled = true;
+    }
+
     private unsafe Image DrawAndRead()
     {
         if (renderer is null) throw new InvalidOperationException("Attach a runtime before taking a picture.");
@@ -319,6 +355,7 @@ public sealed class DesktopHost : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        foreach (var signal in endSignals) signal.Dispose();
         if (runtime is not null && ReferenceEquals(runtime.DrawStage, renderer))
         {
             runtime.DrawStage = null;

@@ -90,7 +90,10 @@ internal static class GamePreparation
         var runtime = new Runtime(scenes, new RuntimeOptions { Seed = seed, Prefs = prefs, Log = log });
         // Recorded and replayed runs tell time in steps from the recording's start, so their reports match.
         var startedAt = replay?.StartedAt ?? recording?.StartedAt;
-        var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null);
+        var report = new RunReport(runtime, startedAt is { } t0 ? () => t0 + (long)(runtime.Time.UnscaledTime * 1000.0) : null)
+        {
+            LogPickups = options.ReportPath is not null,
+        };
         return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Watch = watch, LogFiles = logFiles };
     }
 

@@ -31,9 +31,11 @@ public static class SoundTableFile
     /// <summary>
     /// Reads the table that follows the key list. The game's table must already be in step with the
     /// list (the validation brings it there after an edit of either, which is what inStep false is
-    /// for); any fault is one message naming the file and the key.
+    /// for); any fault is one message naming the file and the key. With <paramref name="silenced"/>
+    /// given, a sound file that is missing or damaged silences only its own key: the key keeps an
+    /// empty entry and the message goes there instead of being thrown.
     /// </summary>
-    public static AudioSourceSettings Load(string path, SoundKeys keys, bool inStep = true)
+    public static AudioSourceSettings Load(string path, SoundKeys keys, bool inStep = true, Action<string>? silenced = null)
     {
         var root = Parse(path, "Sound table");
         if (root is not JsonObject table) throw new SoundTableException($"Sound table \"{path}\": it must be a JSON object from sound key to its variants.");
@@ -46,6 +48,7 @@ public static class SoundTableFile
                 throw new SoundTableException(Fault("the key is not in the key list; validate the table after editing the list."));
             if (node is not JsonArray variants) throw new SoundTableException(Fault("the variants must be a JSON array."));
             var audio = new Audio();
+            var silent = false;
             for (var i = 0; i < variants.Count; i++)
             {
                 if (variants[i] is not JsonObject variant) throw new SoundTableException(Fault($"variant {i} must be an object with \"file\" and \"volume\"."));
@@ -67,10 +70,14 @@ public static class SoundTableFile
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException)
                 {
-                    throw new SoundTableException(Fault($"variant {i}: {e.Message}"), e);
+                    if (silenced is null) throw new SoundTableException(Fault($"variant {i}: {e.Message}"), e);
+                    if (!silent) silenced(Fault($"variant {i}: {e.Message} The key stays silent."));
+                    silent = true;
+                    continue;
                 }
                 audio.audioClip.Add(new AudioClips { audioClip = clip, volume = volume });
             }
+            if (silent) audio.audioClip.Clear();
             settings.Sounds.Add(key, audio);
         }
         var missing = keys.SoundKey.FirstOrDefault(k => !settings.Sounds.ContainsKey(k));

@@ -28,7 +28,7 @@ public sealed class SoundsManager : Behaviour
     /// <summary>The live manager of the running game.</summary>
     public static SoundsManager? instant => live.Value is { IsDestroyed: false } manager ? manager : null;
 
-    /// <summary>The sound switch; writing it stores 1 or 0 and starts or stops nothing.</summary>
+    /// <summary>The sound switch; writing it saves 1 or 0 at once and starts or stops nothing.</summary>
     public static bool IsSoundEnabled
     {
         get => instant?._isSoundEnabled ?? ReadSwitch(IsSoundEnabledKey);
@@ -39,7 +39,7 @@ public sealed class SoundsManager : Behaviour
         }
     }
 
-    /// <summary>The music switch; writing it stores 1 or 0 and leaves the music source as it is.</summary>
+    /// <summary>The music switch; writing it saves 1 or 0 at once and leaves the music source as it is.</summary>
     public static bool IsMusicEnabled
     {
         get => instant?._isMusicEnabled ?? ReadSwitch(IsMusicEnabledKey);
@@ -187,5 +187,11 @@ public sealed class SoundsManager : Behaviour
 
     private static bool ReadSwitch(string key) => (Runtime.Current?.Prefs.GetInt(key, 1) ?? 1) == 1;
 
-    private static void WriteSwitch(string key, bool on) => Runtime.Current?.Prefs.SetInt(key, on ? 1 : 0);
+    // Saved at once: a player's choice must not be lost to a game killed right after the press.
+    private static void WriteSwitch(string key, bool on)
+    {
+        if (Runtime.Current?.Prefs is not { } prefs) return;
+        prefs.SetInt(key, on ? 1 : 0);
+        prefs.Save();
+    }
 }

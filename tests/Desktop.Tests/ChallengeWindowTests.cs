@@ -90,6 +90,8 @@ public sealed class ChallengeWindowTests(WindowFixture window)
         game.Tap(ui.challengeButton!);
         game.Run(20);
         game.Shot("challenge-lost-card");
+        // As the replay's watched ad does: the challenge is entered, then its scene opened.
+        GameManger.Instance!.challengesData!.ChallengesSettingsArray[0].Enter();
         game.Runtime.FindObjectOfType<LevelController>()!.LoadChallenge(31);
         game.Run(20);
         run = game.Runtime.FindObjectOfType<ChallengeUIController>()!;

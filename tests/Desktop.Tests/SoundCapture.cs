@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 
 namespace RunwayRise.Desktop.Tests;
@@ -82,26 +83,61 @@ internal sealed class SoundCapture : IDisposable
         return samples;
     }
 
-    /// <summary>Plays the game in a window with this server as its sound card; the answer is its report.</summary>
-    public JsonDocument Play(string dataDir, params string[] options)
+    /// <summary>
+    /// Plays the game in a window with this server as its sound card until it has picked up the
+    /// given number of diamonds, a second more has passed and at least the given seconds in all
+    /// (90 s at most whatever happens), then ends it as the desktop would (SIGTERM); the answer is its report.
+    /// </summary>
+    public JsonDocument Play(string dataDir, int pickups, double seconds, params string[] options)
     {
         var report = Path.Combine(dataDir, "report.json");
+        var log = Path.Combine(dataDir, "game.log");
         var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         info.ArgumentList.Add(GameProgram());
-        foreach (var o in (string[])["--level", "1", "--autostart", "--autoplay", "--seed", "1", "--window", "270x480", "--data-dir", dataDir, "--report", report, .. options])
+        foreach (var o in (string[])["--level", "1", "--autostart", "--autoplay", "--seed", "1", "--window", "270x480", "--data-dir", dataDir, "--report", report, "--log", log, .. options])
             info.ArgumentList.Add(o);
         info.Environment["PULSE_SERVER"] = "unix:" + Socket;
         info.Environment["XDG_RUNTIME_DIR"] = folder;
         using var game = Process.Start(info)!;
         var output = game.StandardOutput.ReadToEndAsync();
         var errors = game.StandardError.ReadToEndAsync();
-        if (!game.WaitForExit(120_000))
+        var started = DateTime.UtcNow;
+        var bound = started.AddSeconds(90);
+        var end = bound;
+        var seen = false;
+        while (!game.HasExited && DateTime.UtcNow < end)
+        {
+            if (!seen && Count(log, RunwayRise.Game.Debug.RunReport.PickupLine) >= pickups)
+            {
+                seen = true;
+                end = new[] { DateTime.UtcNow.AddSeconds(1), started.AddSeconds(seconds) }.Max();
+            }
+            Thread.Sleep(50);
+        }
+        if (!game.HasExited) Assert.Equal(0, Kill(game.Id, Sigterm));
+        if (!game.WaitForExit(30_000))
         {
             game.Kill(entireProcessTree: true);
-            throw new TimeoutException("the game did not finish its frames in two minutes");
+            throw new TimeoutException("the game did not end within 30 s of being asked to");
         }
         Assert.True(game.ExitCode == 0, $"the game exited with {game.ExitCode}: {output.Result} {errors.Result}");
         return JsonDocument.Parse(File.ReadAllText(report));
+    }
+
+    private const int Sigterm = 15;
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
+
+    // The game's log as it writes it.
+    private static int Count(string path, string line)
+    {
+        if (!File.Exists(path)) return 0;
+        using var reader = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete));
+        var n = 0;
+        while (reader.ReadLine() is { } read)
+            if (read == line) n++;
+        return n;
     }
 
     public void Dispose()
@@ -153,6 +189,56 @@ internal sealed class SoundCapture : IDisposable
             s1 = s0;
         }
         return Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - k * s1 * s2)) * 2 / count;
+    }
+
+    /// <summary>
+    /// Integrated loudness in LUFS (ITU-R BS.1770: K-weighting, 400 ms blocks overlapping by 75%,
+    /// the absolute gate at -70 and the relative one 10 LU below) of a mono recording of a centred
+    /// mix. The game plays every sound alike in both channels, which the meter sums, so a recording
+    /// of one of them (the sink's monitor taken down to mono) reads 3.01 LU below the game: that is
+    /// added back, and the figure is the game's own.
+    /// </summary>
+    public static double Lufs(float[] samples, double from, double seconds, int rate = Rate)
+    {
+        var start = Math.Max(0, (int)(from * rate));
+        var count = Math.Min((int)(seconds * rate), samples.Length - start);
+        var weighted = new double[Math.Max(0, count)];
+        // The two stages of the K-weighting, made for this sample rate from their analogue forms.
+        var (k1, k2) = (Math.Tan(Math.PI * 1681.974450955533 / rate), Math.Tan(Math.PI * 38.13547087602444 / rate));
+        const double q1 = 0.7071752369554196, q2 = 0.5003270373238773;
+        var vh = Math.Pow(10, 3.999843853973347 / 20);
+        var vb = Math.Pow(vh, 0.4996667741545416);
+        var a0 = 1 + k1 / q1 + k1 * k1;
+        double[] shelf = [(vh + vb * k1 / q1 + k1 * k1) / a0, 2 * (k1 * k1 - vh) / a0, (vh - vb * k1 / q1 + k1 * k1) / a0, 2 * (k1 * k1 - 1) / a0, (1 - k1 / q1 + k1 * k1) / a0];
+        var a0h = 1 + k2 / q2 + k2 * k2;
+        double[] highPass = [1, -2, 1, 2 * (k2 * k2 - 1) / a0h, (1 - k2 / q2 + k2 * k2) / a0h];
+        for (var i = 0; i < weighted.Length; i++) weighted[i] = samples[start + i];
+        foreach (var f in new[] { shelf, highPass })
+        {
+            double x1 = 0, x2 = 0, y1 = 0, y2 = 0;
+            for (var i = 0; i < weighted.Length; i++)
+            {
+                var x = weighted[i];
+                var y = f[0] * x + f[1] * x1 + f[2] * x2 - f[3] * y1 - f[4] * y2;
+                (x2, x1, y2, y1) = (x1, x, y1, y);
+                weighted[i] = y;
+            }
+        }
+        var block = (int)(0.4 * rate);
+        var step = block / 4;
+        var powers = new List<double>();
+        for (var b = 0; b + block <= weighted.Length; b += step)
+        {
+            double sum = 0;
+            for (var i = b; i < b + block; i++) sum += weighted[i] * weighted[i];
+            powers.Add(2 * sum / block);
+        }
+        static double Loud(double power) => -0.691 + 10 * Math.Log10(Math.Max(power, 1e-20));
+        var loud = powers.Where(p => Loud(p) > -70).ToList();
+        if (loud.Count == 0) return -70;
+        var relative = Loud(loud.Average()) - 10;
+        var gated = loud.Where(p => Loud(p) > relative).ToList();
+        return Loud(gated.Average());
     }
 
     /// <summary>Loudness of a stretch in dB below full scale.</summary>

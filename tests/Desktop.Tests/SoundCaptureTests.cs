@@ -7,8 +7,8 @@ namespace RunwayRise.Desktop.Tests;
 
 /// <summary>
 /// What a player hears, recorded from a real sound server while level 1 plays itself in a window:
-/// the music from the first second, the diamond chime at each pickup, and the two switches and
-/// --mute each taking away exactly what they should.
+/// the music from the first second, the diamond chime at each pickup, a mix as loud as players
+/// expect, and the two switches and --mute each taking away exactly what they should.
 /// </summary>
 // In the window collection: its four game windows must not lie under a test that clicks the
 // display's real pointer (xdotool) while they are open.
@@ -27,6 +27,30 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
             .Where(t => t < Seconds(GameEnded) - 0.6).ToList();
         // The first moments of the level, before the runner reaches the first heel (1.6 s in).
         public double FirstSecond => SoundCapture.Loudness(Samples, OpenedAt + 0.1, 0.6);
+        /// <summary>Integrated loudness of everything heard from the level's opening on.</summary>
+        public double Lufs => SoundCapture.Lufs(Samples, OpenedAt, Samples.Length / (double)SoundCapture.Rate - OpenedAt);
+
+        /// <summary>
+        /// Stretches of exact silence longer than the given seconds from the first sound after the
+        /// level opened to the game's end, as "at s: ms" (the music's own rests last 25 ms).
+        /// </summary>
+        public List<string> Gaps(double seconds)
+        {
+            var found = new List<string>();
+            var end = Math.Min(Samples.Length, (int)(Seconds(GameEnded) * SoundCapture.Rate));
+            var i = Math.Max(0, (int)(OpenedAt * SoundCapture.Rate));
+            while (i < end && Samples[i] == 0f) i++;
+            for (var run = 0; i < end; i++)
+            {
+                if (Samples[i] == 0f) run++;
+                else
+                {
+                    if (run > seconds * SoundCapture.Rate) found.Add($"{(i - run) / (double)SoundCapture.Rate:0.00} s: {run * 1000 / SoundCapture.Rate} ms");
+                    run = 0;
+                }
+            }
+            return found;
+        }
 
         /// <summary>The chime's strength around a moment: the loudest 40 ms from just before to half a second after.</summary>
         public double ChimeAround(double at)
@@ -49,7 +73,7 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
             saved(store);
             store.Save();
             var start = capture.Record();
-            using var report = capture.Play(data, ["--frames", "600", .. options]);
+            using var report = capture.Play(data, pickups: 2, seconds: 0, options);
             var ended = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
             var samples = capture.Stop();
             var root = report.RootElement;
@@ -80,17 +104,23 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         Task.WaitAll(both, soundOff, musicOff, muted);
 
         var on = both.Result;
-        Assert.True(on.Pickups.Count >= 2, $"only {on.Pickups.Count} diamonds were picked up");
-        Assert.True(on.FirstSecond > -35, $"the first second after the level opened is at {on.FirstSecond:0.0} dB");
         // Away from every pickup the chime's partials hold only what the music leaks into them.
         var quiet = Enumerable.Range(0, 40).Select(i => on.OpenedAt + 0.2 + i * 0.05).Where(t => on.Pickups.All(p => Math.Abs(t - p) > 1)).Select(on.ChimeAround).DefaultIfEmpty(0).Max();
+        output.WriteLine($"chime partials away from pickups: {quiet:0.0000}");
+        foreach (var (name, h) in new[] { ("both on", on), ("sound off", soundOff.Result), ("music off", musicOff.Result), ("--mute", muted.Result) })
+            output.WriteLine($"{name}: {h.Lufs:0.0} LUFS, first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}, opened at {h.OpenedAt:0.00} s, gaps over 30 ms: {string.Join(", ", h.Gaps(0.03).DefaultIfEmpty("none"))}");
+        Assert.True(on.Pickups.Count >= 2, $"only {on.Pickups.Count} diamonds were picked up");
+        Assert.True(on.FirstSecond > -35, $"the first second after the level opened is at {on.FirstSecond:0.0} dB");
         foreach (var pickup in on.Pickups)
             Assert.True(on.ChimeAround(pickup) > Math.Max(0.01, 5 * quiet), $"no chime around the pickup at {pickup:0.00} s ({on.ChimeAround(pickup):0.0000}, {quiet:0.0000} elsewhere)");
         Assert.True(on.Samples.Max(MathF.Abs) < 0.95f, "the mix reached full scale");
+        // Loud enough to carry, as players expect of a game (about -17 LUFS over a minute of play),
+        // without reaching the limiter's ceiling: read on the music alone, which plays the same
+        // whatever the machine's pace, and on the effects alone, which stand 3 to 7 dB above it.
+        var (music, effects) = (soundOff.Result.Lufs, musicOff.Result.Lufs);
+        Assert.True(music is > -23 and < -20.5, $"the music alone reads {music:0.0} LUFS");
+        Assert.True(effects - music is > 3 and < 7.5, $"the effects alone read {effects:0.0} LUFS, {effects - music:0.0} above the music");
 
-        output.WriteLine($"chime partials away from pickups: {quiet:0.0000}");
-        foreach (var (name, h) in new[] { ("both on", on), ("sound off", soundOff.Result), ("music off", musicOff.Result), ("--mute", muted.Result) })
-            output.WriteLine($"{name}: first second {h.FirstSecond:0.0} dB, chime at pickups {string.Join(", ", h.Pickups.Select(p => $"{p:0.00} s {h.ChimeAround(p):0.0000}"))}, peak {h.Samples.Max(MathF.Abs):0.000}");
         var off = soundOff.Result;
         Assert.True(off.FirstSecond > -35, $"with sound off the music still plays ({off.FirstSecond:0.0} dB)");
         Assert.NotEmpty(off.Pickups);
@@ -108,6 +138,17 @@ public class SoundCaptureTests(Xunit.Abstractions.ITestOutputHelper output)
         Assert.True(SoundCapture.Loudness(mute.Samples, 0, mute.Samples.Length / (double)SoundCapture.Rate) < -80, "--mute let sound through");
         Assert.Equal(0, mute.Store.GetProperty(SoundsManager.IsMusicEnabledKey).GetInt32());
         Assert.False(mute.Store.TryGetProperty(SoundsManager.IsSoundEnabledKey, out _), "--mute wrote the sound switch");
+    }
+
+    [Theory]
+    [InlineData(997, 0.1, -20.0)]
+    [InlineData(997, 0.5, -6.0)]
+    [InlineData(100, 0.1, -21.8)]
+    public void The_loudness_meter_reads_a_steady_tone_as_the_broadcast_meter_does(double frequency, float amplitude, double lufs)
+    {
+        var tone = new float[SoundCapture.Rate * 5];
+        for (var i = 0; i < tone.Length; i++) tone[i] = amplitude * MathF.Sin((float)(2 * Math.PI * frequency * i / SoundCapture.Rate));
+        Assert.InRange(SoundCapture.Lufs(tone, 0, 5), lufs - 0.2, lufs + 0.2);
     }
 
     private static string? DesktopProblem()

@@ -54,16 +54,15 @@ public class ChallengeAutoPlayTests
         var wall = ChallengeVisit.WriteWall(folder);
         try
         {
-            var visit = new ChallengeVisit(level: 8, diamonds: 0, levelFile: wall, savedBefore: p =>
-            {
-                p.SetInt("ChallengeState1", 1);
-                p.SetInt("currentLevel_index", 31);
-            });
+            // Just the price of the first challenge: autoplay pays for it on the selection screen.
+            var visit = new ChallengeVisit(level: 8, diamonds: 50, levelFile: wall, savedBefore: p => p.SetInt("ChallengeState1", 1));
             var loads = 0;
             visit.Game.Runtime.Scenes.SceneLoaded += n => { if (n == 31) loads++; };
             visit.Game.Runtime.InputSource = new AutoPlayer(visit.Game.Runtime);
+            Assert.True(visit.Game.Run.RunUntil(() => visit.Scene == 31, 60 * 20), "autoplay did not open the first challenge");
             Assert.True(visit.Game.Run.RunUntil(() => visit.Scene == 8, 60 * 90), "autoplay never left the challenge");
-            Assert.Equal(1, loads);
+            Assert.Equal(2, loads);
+            Assert.Equal(0, visit.Banked);
             Assert.Equal(1, visit.Ads.AdsShown);
             Assert.Equal(2, visit.State(1));
         }
@@ -111,7 +110,9 @@ public class ChallengeAutoPlayTests
         Assert.True(won.Shown(won.Run.finish), $"scene {scene}: autoplay did not win");
         var lost = Play(scene, autoplay: false);
         Assert.True(lost.Shown(lost.Run.gameOver), $"scene {scene}: a runner who never steers did not fall");
-        Assert.Equal(2, lost.Prefs.GetInt(lost.Catalogue.ChallengesSettingsArray[lost.Run.ChallengeDataIndex].StoreKey));
+        // Opened straight from the boot, not paid for: a trial run, whose loss is not stored.
+        Assert.True(lost.Run.IsTrial);
+        Assert.Equal(1, lost.Prefs.GetInt(lost.Catalogue.ChallengesSettingsArray[lost.Run.ChallengeDataIndex].StoreKey));
     }
 
     private static ChallengeVisit Play(int scene, bool autoplay)

@@ -177,12 +177,59 @@ public sealed class ChallengeRunTests : IDisposable
         Assert.True(runDiamonds > 0, "the first level's diamonds were not picked up");
         Assert.Equal(1, visit.State(1));
 
+        // The win screen shows what the claim banks.
+        Assert.Equal((runDiamonds + 100).ToString(System.Globalization.CultureInfo.InvariantCulture), run.rewardCount!.Value);
+        Assert.False(run.IsTrial);
+
         visit.Ads.Ready = false;
         visit.Tap(run.claimButton!);
         Assert.Equal(450 + runDiamonds + 100, visit.Banked);
         Assert.Equal(3, visit.State(1));
         Assert.True(visit.WaitForScene(SavedScene));
         Assert.Equal(0, visit.Ads.AdsShown);
+    }
+
+    [Theory]
+    // Locked, available, lost and completed alike: opened straight from the boot, as --level 31
+    // does, without being paid for on the selection screen.
+    [InlineData(0, true)]
+    [InlineData(1, true)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    [InlineData(1, false)]
+    public void A_challenge_opened_without_being_paid_for_is_a_trial_run_that_pays_nothing_and_stores_nothing(int state, bool win)
+    {
+        var visit = new ChallengeVisit(level: SavedScene, savedBefore: p =>
+        {
+            p.SetInt("ChallengeState1", state);
+            p.SetInt("currentLevel_index", ChallengeScene);
+        }, levelFile: win ? Win : Wall());
+        Assert.Equal(ChallengeScene, visit.Scene);
+        var run = visit.Run;
+        Assert.True(run.IsTrial);
+        Assert.True(visit.Shown(run.trialNote));
+        Assert.False(visit.Shown(run.prizeCard));
+
+        visit.PlayToTheEnd();
+        if (win)
+        {
+            Assert.True(visit.Game.Run.RunUntil(() => visit.Shown(run.finish), 60 * 10));
+            Assert.True(GameManger.Instance!.Crystal.PlayerAmount > 0, "the run picked up no diamonds");
+            Assert.Equal("0", run.rewardCount!.Value);
+            Assert.Equal(ChallengeUIController.TRIAL_WIN_TEXT, run.finishSubtitle!.Value);
+            visit.Tap(run.claimButton!);
+            Assert.Equal(0, visit.Ads.AdsShown);
+        }
+        else
+        {
+            Assert.True(visit.Shown(run.gameOver));
+            Assert.Equal(ChallengeUIController.TRIAL_LOSE_TEXT, run.gameOverSubtitle!.Value);
+            visit.Tap(run.noThanksButton!);
+        }
+        Assert.True(visit.WaitForScene(SavedScene));
+        Assert.Equal(500, visit.Banked);
+        Assert.Equal(0, GameManger.Instance!.Crystal.PlayerAmount);
+        Assert.Equal(state, visit.State(1));
     }
 
     [Fact]
@@ -205,6 +252,48 @@ public sealed class ChallengeRunTests : IDisposable
         Assert.Equal(3, visit.State(1));
         Assert.True(visit.WaitForScene(SavedScene));
         Assert.Equal(450 + runDiamonds + 100, visit.Banked);
+    }
+
+    [Theory]
+    [InlineData("escape")]
+    [InlineData("button")]
+    [InlineData("focus")]
+    public void A_challenge_run_pauses_as_a_level_does_and_its_restart_plays_the_paid_challenge_again_from_no_diamonds(string how)
+    {
+        var visit = Paid(Win);
+        visit.Tap(visit.Named<Button>("StartButton"));
+        var wallet = GameManger.Instance!.Crystal;
+        Assert.True(visit.Game.Run.RunUntil(() => wallet.PlayerAmount > 0, 60 * 30), "the run picked up no diamonds");
+        var pause = visit.Game.Find<Screens.PauseMenu>();
+        var player = visit.Game.Find<PlayerController>();
+        switch (how)
+        {
+            case "escape": visit.Press(Engine.Input.Key.Escape); break;
+            case "button": visit.Tap(visit.Named<Button>("PauseButton")); break;
+            default:
+                visit.Game.Runtime.Input.WindowFocused = false;
+                visit.Game.Run.RunFrames(2);
+                visit.Game.Runtime.Input.WindowFocused = true;
+                break;
+        }
+        Assert.True(pause.IsPaused);
+        Assert.True(visit.Shown(pause.panel));
+        var z = player.Transform.Position.Z;
+        visit.Game.Run.RunFrames(30);
+        Assert.Equal(z, player.Transform.Position.Z);
+
+        visit.Tap(visit.Named<Button>("RestartButton"));
+        visit.Game.Run.RunFrames(2);
+        Assert.Equal(ChallengeScene, visit.Scene);
+        Assert.True(player.IsDestroyed, "the challenge scene was not loaded again");
+        var run = visit.Run;
+        Assert.True(visit.Shown(run.mainScreen));
+        Assert.False(run.IsTrial);
+        Assert.Equal(1f, visit.Game.Runtime.Time.TimeScale);
+        visit.Tap(visit.Named<Button>("StartButton"));
+        Assert.Equal(0, wallet.PlayerAmount);
+        Assert.Equal(450, visit.Banked);
+        Assert.Equal(1, visit.State(1));
     }
 
     [Fact]

@@ -171,6 +171,24 @@ public class ChallengeScreenTests
     }
 
     [Fact]
+    public void The_arrow_buttons_show_only_where_there_is_a_card_to_go_to()
+    {
+        var visit = new ChallengeVisit().OpenScreen();
+        var previous = visit.Named<Button>("PreviousButton").SceneObject;
+        var next = visit.Named<Button>("NextButton").SceneObject;
+        Assert.False(visit.Shown(previous));
+        Assert.True(visit.Shown(next));
+        visit.SelectCard(1);
+        Assert.True(visit.Shown(previous) && visit.Shown(next));
+        var last = visit.Catalogue.ChallengesSettingsArray.Count - 1;
+        visit.SelectCard(last);
+        Assert.True(visit.Shown(previous));
+        Assert.False(visit.Shown(next));
+        visit.SelectCard(0);
+        Assert.False(visit.Shown(previous));
+    }
+
+    [Fact]
     public void The_cards_move_with_a_swipe_the_arrow_keys_the_arrow_buttons_and_the_wheel_and_the_screen_closes_with_its_x_or_esc()
     {
         var visit = new ChallengeVisit().OpenScreen();

@@ -84,6 +84,39 @@ public class LevelButtonTests
     }
 
     [Fact]
+    public void Taps_on_an_ad_card_in_its_first_half_second_were_meant_for_the_screen_under_it_and_do_nothing()
+    {
+        var play = new ScreenPlay();
+        var clicks = 0;
+        play.Ads.Network.Activity += a => { if (a.What == "clicked") clicks++; };
+        play.Start();
+        play.Player.OnPlayerWin(2);
+        play.Game.Run.RunFrames(1);
+        Assert.True(play.Tap(play.Button<NextLevelButton>(play.Ui.winTab)));
+        Assert.True(play.Ads.Network.Current is { Format: AdFormat.Interstitial });
+
+        // A tap at once on the card's promotion (meant for the level it has just covered), then one later.
+        var promotion = play.Game.Find<HouseAdScreen>().promotionButtons.First(b => b.SceneObject.ActiveInHierarchy);
+        Assert.True(play.Tap(promotion));
+        Assert.Equal(0, clicks);
+        play.Game.Run.RunSeconds(HouseAdScreen.TapGuardSeconds);
+        Assert.True(play.Tap(promotion));
+        Assert.Equal(1, clicks);
+        play.CloseInterstitial();
+
+        // The rewarded card's x: at once nothing, after half a second it closes the ad early.
+        play.StartAndFall();
+        Assert.True(play.Tap(play.Button<SkipLevelButton>(play.Ui.looseTab)));
+        Assert.True(play.Ads.IsShowing);
+        var skip = play.Game.Find<HouseAdScreen>().rewardedSkip!;
+        Assert.True(play.Tap(skip));
+        Assert.True(play.Ads.IsShowing);
+        play.Game.Run.RunSeconds(HouseAdScreen.TapGuardSeconds);
+        Assert.True(play.Tap(skip));
+        Assert.False(play.Ads.IsShowing);
+    }
+
+    [Fact]
     public void Skip_without_a_rewarded_ad_only_says_sorry()
     {
         var play = new ScreenPlay(p => p.SetInt("crystal_amount", 40), ads: new AdsOption(Fill: 0f, LatencySeconds: 0f));

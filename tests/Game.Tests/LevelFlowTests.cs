@@ -54,6 +54,32 @@ public class LevelFlowTests
         Assert.Equal(shown, game.Find<LevelController>().CurrentLevel);
     }
 
+    [Theory]
+    // Saved on level 8 (scene 8), and on level 38 (scene 8 of the second round): scene 3 opened once, as --level 3 does.
+    [InlineData(8, 3)]
+    [InlineData(38, 33)]
+    public void A_level_opened_out_of_its_turn_shows_its_own_number_and_a_restart_plays_it_again(int saved, int shown)
+    {
+        var play = new ScreenPlay(p =>
+        {
+            p.SetInt("level_index", 8);
+            p.SetInt("currentLevel", saved);
+            p.SetInt("currentLevel_index", 3);
+        });
+        for (var run = 0; run < 2; run++)
+        {
+            Assert.Equal(3, play.Game.Runtime.Scenes.ActiveSceneIndex);
+            Assert.Equal("LEVEL " + shown, play.Ui.levelText!.Value);
+            var strip = play.Game.Find<Screens.ProgressBar>();
+            Assert.Equal(shown.ToString(System.Globalization.CultureInfo.InvariantCulture), strip.circleText!.Value);
+            play.StartAndFall();
+            play.Restart();
+            play.Game.Run.RunFrames(2);
+        }
+        Assert.Equal(saved, play.Game.Prefs.GetInt("currentLevel"));
+        Assert.Equal(8, play.Game.Prefs.GetInt("level_index"));
+    }
+
     [Fact]
     public void A_level_opened_without_the_boot_scene_boots_first_and_returns_to_the_saved_level()
     {

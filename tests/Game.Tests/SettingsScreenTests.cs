@@ -80,6 +80,31 @@ public class SettingsScreenTests
         Assert.Equal(0f, music.Time);
     }
 
+    [Fact]
+    public void Both_switches_are_on_disk_the_moment_they_are_pressed()
+    {
+        var folder = Directory.CreateTempSubdirectory("settings-store-").FullName;
+        try
+        {
+            var game = new GameHarness(dataFolder: folder).Boot();
+            var tab = game.Find<SettingsTab>();
+            tab.SettingsButton();
+            tab.soundButton!.Click();
+            tab.musicButton!.Click();
+
+            // Read from the file as a game killed now would find it on its next start.
+            var saved = RunwayRise.Engine.Storage.PrefsStore.Peek(folder, GameHarness.StoreFormat);
+            Assert.Equal(0, saved.GetValueOrDefault(SoundsManager.IsSoundEnabledKey, 1));
+            Assert.Equal(0, saved.GetValueOrDefault(SoundsManager.IsMusicEnabledKey, 1));
+            tab.soundButton.Click();
+            Assert.Equal(1, RunwayRise.Engine.Storage.PrefsStore.Peek(folder, GameHarness.StoreFormat)[SoundsManager.IsSoundEnabledKey]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     [Theory]
     [InlineData("http://runway-rise.example/privacy-policy.html")]
     [InlineData("javascript:alert(1)//privacy-policy.html")]

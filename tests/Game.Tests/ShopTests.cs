@@ -345,6 +345,82 @@ public class ShopTests
     }
 
     [Fact]
+    public void A_saved_item_whose_ads_are_all_watched_but_not_marked_owned_is_owned_and_looks_worn()
+    {
+        var visit = new ShopVisit(p =>
+        {
+            p.SetInt("viewedRevardCobalt Boots", 3);
+            p.SetInt("Cobalt Boots", 0);
+            p.SetInt("shoes_current", 2);
+        });
+        visit.Tab(Panel.Shoes);
+        var boots = visit.Item(Panel.Shoes, 2);
+        Assert.Equal(ItemShopButton.ButtonState.Unlock, boots.Look);
+        Assert.True(boots.activeFrame!.ActiveSelf);
+        Assert.Equal(1, visit.Prefs.GetInt("Cobalt Boots"));
+        // One ad short of its three is still locked.
+        var other = new ShopVisit(p => p.SetInt("viewedRevardCobalt Boots", 2));
+        other.Tab(Panel.Shoes);
+        Assert.Equal(ItemShopButton.ButtonState.Lock, other.Item(Panel.Shoes, 2).Look);
+    }
+
+    [Fact]
+    public void A_shoes_draw_whose_flash_is_on_the_second_page_swipes_the_list_to_it()
+    {
+        var visit = new ShopVisit(p =>
+        {
+            p.SetInt("crystal_amount", ShopPanelController.ShoesPrice);
+            ShopVisit.OwnAllBut(p, ["Sunny Platforms", "Lime Kicks", "Coral Sandals", "Candy Twins"], "Candy Twins");
+        });
+        visit.Tab(Panel.Shoes);
+        var actions = visit.Actions(Panel.Shoes);
+        Assert.Equal(0, actions.scrollList!.SelectedIndex);
+        visit.Tap(actions.getRandom!);
+        Assert.True(visit.Panel(Panel.Shoes).IsDrawing);
+        Assert.Equal(1, actions.scrollList.SelectedIndex);
+        Assert.True(actions.panels[1]!.ActiveSelf);
+        Assert.False(actions.panels[0]!.ActiveSelf);
+        Assert.True(visit.Item(Panel.Shoes, 6).activeFrame!.ActiveInHierarchy);
+        visit.Game.Run.RunSeconds(1f);
+        Assert.Equal(6, visit.Prefs.GetInt("shoes_current"));
+    }
+
+    [Fact]
+    public void Each_page_list_shows_its_own_swipe_hint_and_ticks_when_it_moves()
+    {
+        var device = new RunwayRise.Engine.Tests.Audio.RecordingAudioDevice();
+        var visit = new ShopVisit(audio: device);
+        visit.Tab(Panel.Shoes);
+        var actions = visit.Actions(Panel.Shoes);
+        Assert.Equal(ButtonsController.SWIPE_MORE_TEXT, actions.swipeHint!.Value);
+        int Ticks() => device.Calls.Count(c => c.StartsWith("play scroll_select ", StringComparison.Ordinal));
+        Assert.Equal(0, Ticks());
+
+        visit.Swipe(actions.scrollList!, -700f);
+        Assert.True(actions.panels[1]!.ActiveSelf);
+        Assert.Equal(ButtonsController.SWIPE_BACK_TEXT, actions.swipeHint.Value);
+        Assert.Equal(1, Ticks());
+        visit.Swipe(actions.scrollList!, 700f);
+        Assert.Equal(ButtonsController.SWIPE_MORE_TEXT, actions.swipeHint.Value);
+        Assert.Equal(2, Ticks());
+        // The pages of one group have no hint to show.
+        Assert.Null(visit.Actions(Panel.Accessories).swipeHint);
+    }
+
+    [Fact]
+    public void The_characters_draw_is_greyed_with_the_reason_whatever_the_balance()
+    {
+        var visit = new ShopVisit(p => p.SetInt("crystal_amount", 5000));
+        var draw = visit.Actions(Panel.Characters).getRandom!;
+        var texts = draw.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value).ToList();
+        Assert.Contains(Content.Shop.ShopScreen.CharactersDrawText, texts);
+        Assert.DoesNotContain("UNLOCK RANDOM", texts);
+        Assert.False(visit.Actions(Panel.Characters).ShowsDrawReady);
+        var accessories = visit.Actions(Panel.Accessories).getRandom!.SceneObject.GetComponentsInChildren<Text>(includeInactive: true).Select(t => t.Value);
+        Assert.Contains("UNLOCK RANDOM", accessories);
+    }
+
+    [Fact]
     public void The_keys_pick_an_item_and_esc_leaves_for_the_saved_level()
     {
         var visit = new ShopVisit(p => p.SetInt("Jade", 1));

@@ -17,14 +17,17 @@ public sealed class ShopVisit
 {
     public const int LevelScene = 3;
 
-    public ShopVisit(Action<PrefsStore>? savedBefore = null, string? dataFolder = null)
+    /// <param name="audio">The sound device the game plays on (silent when null).</param>
+    public ShopVisit(Action<PrefsStore>? savedBefore = null, string? dataFolder = null, Engine.Audio.IAudioDevice? audio = null)
     {
         Game = new GameHarness(p =>
         {
             p.SetInt("level_index", LevelScene);
             p.SetInt("currentLevel_index", ScenePlan.Shop);
             savedBefore?.Invoke(p);
-        }, dataFolder: dataFolder).Boot();
+        }, dataFolder: dataFolder);
+        if (audio is not null) Game.Runtime.Audio = audio;
+        Game.Boot();
         Game.Run.RunFrames(1);
         Ads = new HouseAds(Game.Runtime).Counting();
         Shop = Game.Find<ShopController>();

@@ -70,6 +70,32 @@ public class SoundBindingTests
     }
 
     [Fact]
+    public void Every_button_tapped_clicks_softly_and_only_a_lost_run_ends_on_the_sting()
+    {
+        using var play = new SoundPlay();
+        var gear = play.Game.Runtime.FindObjectsOfType<Button>(includeInactive: true).Single(b => b.Name == "SettingsButton");
+        play.Game.Tap(gear.SceneObject);
+        Assert.Equal(1, play.Plays("button_click"));
+        play.Game.Find<RunwayRise.Game.Screens.SettingsTab>().soundButton!.Click();
+        // The press that turns the sound off still clicks; the next press, with sound off, does not.
+        Assert.Equal(2, play.Plays("button_click"));
+        play.Game.Tap(gear.SceneObject);
+        Assert.Equal(2, play.Plays("button_click"));
+        SoundsManager.IsSoundEnabled = true;
+
+        play.StartRun();
+        play.WalkTo(FirstDiamond + 1f);
+        Assert.Equal(0, play.Plays("lose_sting"));
+        play.Player.OnPlayerLoose();
+        Assert.Equal(1, play.Plays("lose_sting"));
+
+        play.NextScene();
+        play.StartRun();
+        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, 60 * 60), "the run never ended");
+        Assert.Equal(1, play.Plays("lose_sting"));
+    }
+
+    [Fact]
     public void A_scene_without_finish_heels_or_keys_still_plays_its_music_and_the_scroll_tick()
     {
         var device = new RunwayRise.Engine.Tests.Audio.RecordingAudioDevice();

@@ -25,7 +25,7 @@ public class GameSoundFilesTests
     public void The_table_follows_the_key_list_and_every_key_has_a_sound()
     {
         var keys = SoundTableFile.LoadKeys(Path.Combine(Folder, "keys.json"));
-        Assert.Equal(["music_main", "finish", "heel_up", "heel_lost", "reward_shoes", "diamond", "key", "jump", "ice_loop", "scroll_select"], keys.SoundKey);
+        Assert.Equal(["music_main", "finish", "heel_up", "heel_lost", "reward_shoes", "diamond", "key", "jump", "ice_loop", "scroll_select", "button_click", "lose_sting"], keys.SoundKey);
         var table = SoundTableFile.Load(Path.Combine(Folder, "table.json"), keys);
         Assert.Equal(keys.SoundKey, table.Sounds.Keys);
         foreach (var (key, audio) in table.Sounds) Assert.True(audio.audioClip.Count > 0, $"{key} has no sound");

@@ -37,7 +37,12 @@ internal sealed class Picture(int width, int height)
 
     public Picture Fill(Shape shape, (float R, float G, float B, float A) color) => Fill(shape, (_, _) => color);
 
-    public unsafe void Save(string path)
+    public void Save(string path) => Save(path, Width, Height);
+
+    /// <summary>Saves the picture scaled to a square of this side (a smaller size is filtered down, not sampled).</summary>
+    public void Save(string path, int side) => Save(path, side, side);
+
+    private unsafe void Save(string path, int width, int height)
     {
         var bytes = new byte[Width * Height * 4];
         for (var i = 0; i < bytes.Length; i++) bytes[i] = (byte)Math.Clamp(MathF.Round(Pixels[i] * 255f), 0f, 255f);
@@ -45,7 +50,21 @@ internal sealed class Picture(int width, int height)
         fixed (byte* data = bytes)
         {
             var image = new Image { Data = data, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write {path}");
+            if (width == Width && height == Height)
+            {
+                if (!Raylib.ExportImage(image, path)) throw new IOException($"could not write {path}");
+                return;
+            }
+            var copy = Raylib.ImageCopy(image);
+            try
+            {
+                Raylib.ImageResize(&copy, width, height);
+                if (!Raylib.ExportImage(copy, path)) throw new IOException($"could not write {path}");
+            }
+            finally
+            {
+                Raylib.UnloadImage(copy);
+            }
         }
     }
 

@@ -18,6 +18,8 @@ public static class GameSounds
         ("jump", Boing),
         ("ice_loop", IceSlide),
         ("scroll_select", Tick),
+        ("button_click", Click),
+        ("lose_sting", Sting),
     ];
 
     public static string FileName(string key) => key + ".wav";
@@ -172,6 +174,30 @@ public static class GameSounds
             synth.Add(i, s * swell);
         }
         return synth.Normalised(0.5);
+    }
+
+    // A soft, round tap for every button: a short wooden tock with a touch of body under it, no hiss.
+    private static float[] Click()
+    {
+        var synth = new Synth(Synth.Frames(0.07));
+        synth.Tone(0, 0.012, 880, 0.6, [1, 0.25], attack: 0.001, decay: 0.012, release: 0.03);
+        synth.Glide(0, 0.05, 260, 170, 0.35, 0.014);
+        return synth.Normalised(0.7);
+    }
+
+    // The run is lost: three soft brass notes falling through a minor chord, the last one held and
+    // sagging with a slow wobble, over a low thud.
+    private static float[] Sting()
+    {
+        var synth = new Synth(Synth.Frames(1.5));
+        double[] brass = [1, 0.5, 0.3, 0.15, 0.08];
+        int[] notes = [67, 63, 60];
+        synth.Glide(0, 0.35, 110, 55, 0.45, 0.12);
+        for (var i = 0; i < 2; i++) synth.Tone(i * 0.2, 0.17, Note(notes[i]), 0.45, brass, attack: 0.02, decay: 0.5, release: 0.06);
+        synth.Glide(0.4, 1.05, Note(notes[2]), Note(notes[2]) * 0.94, 0.5, 0.35, wobble: 5.5, wobbleDepth: 0.012);
+        synth.Glide(0.4, 1.05, 2 * Note(notes[2]), 2 * Note(notes[2]) * 0.94, 0.18, 0.3, wobble: 5.5, wobbleDepth: 0.012);
+        synth.Glide(0.4, 1.05, Note(notes[2] - 12), Note(notes[2] - 12) * 0.94, 0.25, 0.3);
+        return synth.Normalised(0.85);
     }
 
     private static float[] Tick()

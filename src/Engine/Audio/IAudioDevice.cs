@@ -25,6 +25,6 @@ public interface IAudioDevice
     void Stop(int voice);
     bool IsPlaying(int voice);
 
-    /// <summary>Called once a frame (streams refill their buffers here).</summary>
+    /// <summary>Called once a frame, for a device that has work to do on the game's thread (the desktop one has none).</summary>
     void Update();
 }

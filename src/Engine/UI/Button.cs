@@ -71,7 +71,11 @@ public sealed class Button : Behaviour, IPointerTarget
     public void Click()
     {
         if (!interactable || !IsActiveAndEnabled) return;
-        try { clicked.Invoke(); }
+        try
+        {
+            if (Runtime.UiInputStage is UiEvents ui) ui.RaiseButtonClicked(this);
+            clicked.Invoke();
+        }
         catch (Exception e) { Runtime.ReportError(e, $"{this}.Clicked"); }
     }
 

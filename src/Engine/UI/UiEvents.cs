@@ -25,8 +25,14 @@ public sealed class UiEvents : IFrameStage
     private Vector2 pressStart;
     private Vector2 lastPointer;
     private TextInput? focused;
+    private readonly Events.Signal<Button> buttonClicked = new();
 
     private UiEvents(Runtime runtime) => this.runtime = runtime;
+
+    /// <summary>Any button of this runtime clicked (by the pointer, a shortcut or a test), just before its own handlers run.</summary>
+    public event Action<Button>? ButtonClicked { add => buttonClicked.Add(value); remove => buttonClicked.Remove(value); }
+
+    internal void RaiseButtonClicked(Button button) => buttonClicked.Invoke(button);
 
     /// <summary>The runtime's UI input stage, installed on first use.</summary>
     public static UiEvents For(Runtime runtime)

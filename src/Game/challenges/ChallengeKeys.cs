@@ -11,6 +11,7 @@ namespace RunwayRise.Game.Challenges;
 /// button the selected card shows (which one changes with the card, so the screens' own
 /// shortcuts, which press one fixed button, leave it to this; Esc is theirs). While a screen above
 /// it is up (an ad card) the keys are that screen's, and the cards under it hear none of them.
+/// The arrow buttons beside the list show only where there is a card to go to.
 /// </summary>
 public sealed class ChallengeKeys : Behaviour
 {
@@ -18,6 +19,9 @@ public sealed class ChallengeKeys : Behaviour
     public ScrollSnapList? list;
     /// <summary>The selection screen: the keys act only while it is the screen on top.</summary>
     public ScreenTab? screen;
+    /// <summary>The arrow buttons beside the list: hidden at the first card and at the last.</summary>
+    public Button? previousButton;
+    public Button? nextButton;
 
     private readonly TopScreen top = new();
 
@@ -31,6 +35,7 @@ public sealed class ChallengeKeys : Behaviour
 
     protected override void Update()
     {
+        ShowArrows();
         if (!top.Hears(screen)) return;
         var input = Runtime.Input;
         if (input.WasKeyPressed(Key.Left) || input.WheelDelta > 0f) Step(-1);
@@ -42,5 +47,17 @@ public sealed class ChallengeKeys : Behaviour
             button.Click();
             return;
         }
+    }
+
+    private void ShowArrows()
+    {
+        if (list is null) return;
+        Show(previousButton, list.SelectedIndex > 0);
+        Show(nextButton, list.SelectedIndex < list.ElementCount - 1);
+    }
+
+    private static void Show(Button? arrow, bool shown)
+    {
+        if (arrow is not null && arrow.SceneObject.ActiveSelf != shown) arrow.SceneObject.SetActive(shown);
     }
 }

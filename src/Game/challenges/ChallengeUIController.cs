@@ -7,6 +7,7 @@ using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Challenges;
 
@@ -14,17 +15,26 @@ namespace RunwayRise.Game.Challenges;
 /// The screens of a challenge scene: the start screen until the run starts, the balance indicator
 /// on a board, and the end of the run. A fall marks the challenge lost at once and shows the lose
 /// screen, which goes back to the regular level after a countdown unless a rewarded ad buys a
-/// retry; a win shows the win screen, whose claim pays twice the cost, marks the challenge
-/// completed and goes back to the regular level. The scene number says which challenge this is.
+/// retry; a win shows the win screen, whose claim banks the run's diamonds and twice the cost,
+/// marks the challenge completed and goes back to the regular level. The scene number says which challenge this is.
+/// A challenge scene opened without being paid for on the selection screen (the command line's
+/// --level) is a trial run: the same run and screens, but it pays nothing, costs nothing and
+/// stores no state.
 /// </summary>
 public sealed class ChallengeUIController : Behaviour
 {
     public const string PREFS_KEY = PrefsKeys.LEVEL_INDEX;
     /// <summary>How long the lose screen waits before it leaves, in seconds.</summary>
     public const float CountdownSeconds = 5f;
+    /// <summary>The win screen's line in a trial run.</summary>
+    public const string TRIAL_WIN_TEXT = "A trial run: nothing to claim";
+    /// <summary>The lose screen's line in a trial run.</summary>
+    public const string TRIAL_LOSE_TEXT = "A trial run: nothing is lost";
 
     public ChallengesData? challengesData;
     public SceneObject? mainScreen;
+    /// <summary>The screen of the run itself (its pause button), up from the start to the end of the run.</summary>
+    public SceneObject? runScreen;
     public SceneObject? gameOver;
     public SceneObject? finish;
     public SceneObject? balancer;
@@ -34,6 +44,14 @@ public sealed class ChallengeUIController : Behaviour
     public Image? keepPlayingIndicator;
     public Text? rewardCount;
     public Text? diamondText;
+    /// <summary>The start screen's prize, shown when the challenge was paid for.</summary>
+    public SceneObject? prizeCard;
+    /// <summary>The start screen's note that this run is a trial, shown in its place.</summary>
+    public SceneObject? trialNote;
+    /// <summary>The win screen's line under its title.</summary>
+    public Text? finishSubtitle;
+    /// <summary>The lose screen's line under its title.</summary>
+    public Text? gameOverSubtitle;
 
     private int challengeDataIndex;
     private PlayerController? playerController;
@@ -41,6 +59,14 @@ public sealed class ChallengeUIController : Behaviour
     private RewardedAdRequest? request;
     // The claim pays once: an ad's reward and a second tap must not both pay.
     private bool claimed;
+    // The run was paid for on the selection screen; without that it is a trial run.
+    private bool paid;
+
+    /// <summary>A trial run: opened without being paid for, it pays nothing and stores no state.</summary>
+    public bool IsTrial => !paid;
+
+    /// <summary>What the claim banks: the run's diamonds and twice the cost; nothing in a trial run.</summary>
+    public int ClaimAmount => paid ? SaturatingInt.Add(GameManger.Instance?.Crystal.PlayerAmount ?? 0, Challenge?.Reward ?? 0) : 0;
 
     internal int ChallengeDataIndex => challengeDataIndex;
     internal ChallengesSettings? Challenge => challengesData is { } data && challengeDataIndex < data.ChallengesSettingsArray.Count
@@ -80,6 +106,11 @@ public sealed class ChallengeUIController : Behaviour
         if (keepPlayingIndicator is not null) keepPlayingIndicator.FillAmount = 1f;
 
         challengeDataIndex = challengesData?.PositionOfScene(Runtime.Scenes.ActiveSceneIndex) ?? 0;
+        paid = Challenge?.TakeEntry() ?? false;
+        prizeCard?.SetActive(paid);
+        trialNote?.SetActive(!paid);
+        if (!paid && finishSubtitle is not null) finishSubtitle.Value = TRIAL_WIN_TEXT;
+        if (!paid && gameOverSubtitle is not null) gameOverSubtitle.Value = TRIAL_LOSE_TEXT;
         if (rewardCount is not null) rewardCount.Value = (Challenge?.Reward ?? 0).ToString(CultureInfo.InvariantCulture);
         if (diamondText is not null) diamondText.Value = (GameManger.Instance?.Crystal.Amount ?? 0).ToString(CultureInfo.InvariantCulture);
 
@@ -90,6 +121,7 @@ public sealed class ChallengeUIController : Behaviour
             playerInput.OnBalanceZoneExit += hideBalancerHandler;
         }
         mainScreen?.SetActive(true);
+        runScreen?.SetActive(false);
         gameOver?.SetActive(false);
         finish?.SetActive(false);
         balancer?.SetActive(false);
@@ -116,6 +148,7 @@ public sealed class ChallengeUIController : Behaviour
     {
         if (mainScreen is { ActiveSelf: false }) return;
         mainScreen?.SetActive(false);
+        runScreen?.SetActive(true);
         playerController?.StartPlaying();
     }
 
@@ -127,8 +160,9 @@ public sealed class ChallengeUIController : Behaviour
     {
         if (playerController is not null) playerController.PlayerLoose -= playerLooseHandler;
         // Stored before any button: quitting on the lose screen leaves the challenge lost.
-        if (Challenge is { } challenge) challenge.ChallengeState = ChallengeStatus.Lost;
+        if (paid && Challenge is { } challenge) challenge.ChallengeState = ChallengeStatus.Lost;
         StartRoutine(ExitFromLevel());
+        runScreen?.SetActive(false);
         balancer?.SetActive(false);
         gameOver?.SetActive(true);
     }
@@ -144,15 +178,19 @@ public sealed class ChallengeUIController : Behaviour
     private void PlayerWin()
     {
         if (playerController is not null) playerController.PlayerWin -= playerWinHandler;
+        runScreen?.SetActive(false);
         balancer?.SetActive(false);
+        // The win screen shows what the claim banks: the run's diamonds, already multiplied, and the prize.
+        if (rewardCount is not null) rewardCount.Value = NumberText.Of(ClaimAmount);
         finish?.SetActive(true);
     }
 
-    // No ad to show: the claim is paid all the same, at once.
+    // No ad to show: the claim is paid all the same, at once. A trial run has nothing to pay for an ad.
     private void ClaimButton()
     {
         if (claimed) return;
-        request = RewardedAdRequest.Request(this, ContinuePlay, ContinuePlay);
+        if (paid) request = RewardedAdRequest.Request(this, ContinuePlay, ContinuePlay);
+        else ContinuePlay();
     }
 
     private void ContinuePlay()
@@ -161,9 +199,17 @@ public sealed class ChallengeUIController : Behaviour
         claimed = true;
         var wallet = GameManger.Instance?.Crystal;
         var challenge = Challenge;
-        if (wallet is not null) wallet.PlayerAmount = SaturatingInt.Add(wallet.PlayerAmount, challenge?.Reward ?? 0);
-        wallet?.SaveDiamonds();
-        if (challenge is not null) challenge.ChallengeState = ChallengeStatus.Completed;
+        if (!paid)
+        {
+            // A trial run keeps none of its diamonds.
+            wallet?.ResetPlayerAmount();
+        }
+        else
+        {
+            if (wallet is not null) wallet.PlayerAmount = SaturatingInt.Add(wallet.PlayerAmount, challenge?.Reward ?? 0);
+            wallet?.SaveDiamonds();
+            if (challenge is not null) challenge.ChallengeState = ChallengeStatus.Completed;
+        }
         Runtime.Scenes.LoadScene(Runtime.Prefs.GetInt(PREFS_KEY));
     }
 
@@ -175,7 +221,20 @@ public sealed class ChallengeUIController : Behaviour
     }
 
     // Paid for with the ad: the challenge starts again from its start screen, still lost until won.
-    private void KeepPlayingRewardedVideoComplete() => Runtime.Scenes.ReloadActiveScene();
+    private void KeepPlayingRewardedVideoComplete() => PlayAgain();
+
+    /// <summary>The pause panel's restart: the challenge starts again from its start screen, a paid run still paid for.</summary>
+    public void RestartRun()
+    {
+        if (claimed) return;
+        PlayAgain();
+    }
+
+    private void PlayAgain()
+    {
+        if (paid) Challenge?.Enter();
+        Runtime.Scenes.ReloadActiveScene();
+    }
 
     private void NoThanksButton() => Runtime.Scenes.LoadScene(Runtime.Prefs.GetInt(PREFS_KEY));
 }

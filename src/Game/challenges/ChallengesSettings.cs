@@ -86,6 +86,24 @@ public sealed class ChallengesSettings
         }
     }
 
+    // Paid for on the selection screen and not yet opened: held in memory only, so a challenge
+    // scene opened any other way (the command line's --level) is a trial run.
+    private bool entered;
+
+    /// <summary>The challenge was paid for (its price, or a replay's ad): the next opening of its scene plays for the prize.</summary>
+    public void Enter() => entered = true;
+
+    /// <summary>
+    /// True once after <see cref="Enter"/>: the challenge scene takes its entry when it opens. A
+    /// scene opened without one is a trial run, which pays nothing, costs nothing and stores no state.
+    /// </summary>
+    public bool TakeEntry()
+    {
+        var paid = entered;
+        entered = false;
+        return paid;
+    }
+
     /// <summary>The stored state as it is, Locked when none is stored yet; reading it stores nothing (for the autoplayer and the debug panels).</summary>
     public ChallengeStatus StoredState => (ChallengeStatus)Store.GetInt(StoreKey);
 

@@ -174,6 +174,7 @@ public sealed class ChallengesTab : Behaviour
         if (wallet is null || wallet.Amount < challenge.Cost) return;
         leaving = true;
         wallet.RemoveInPlayer(challenge.Cost);
+        challenge.Enter();
         levelController.LoadChallenge(challenge.LevelIndex);
     }
 
@@ -189,6 +190,7 @@ public sealed class ChallengesTab : Behaviour
         request = null;
         if (leaving || Active is not { } challenge || levelController is null) return;
         leaving = true;
+        challenge.Enter();
         levelController.LoadChallenge(challenge.LevelIndex);
     }
 

@@ -27,7 +27,14 @@ public static class BootScene
         NumberText.Prepare(NumberText.MaxPrepared);
         // One sound player for the session: a second one would play a second copy of the music.
         if (SoundsManager.instant is null)
-            runtime.CreateObject("SoundsManager").AddComponent<SoundsManager>()._audioSourceSettings = SoundTable.Load(runtime.Log);
+        {
+            var sounds = SoundTable.Load(runtime.Log);
+            runtime.CreateObject("SoundsManager").AddComponent<SoundsManager>()._audioSourceSettings = sounds;
+            // Made ready now (the music on a worker), so no run waits for a sound file.
+            foreach (var (_, audio) in sounds.Sounds)
+                foreach (var variant in audio.audioClip)
+                    if (variant.audioClip is { } clip) runtime.Audio.Load(clip);
+        }
 
         var settings = GameSettings.Load(settingsFile ?? GameSettings.DefaultPath, runtime.Log);
         // A second copy of the service (a second boot) removes itself when it starts.

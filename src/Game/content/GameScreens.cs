@@ -18,7 +18,6 @@ public static class GameScreens
 {
     private const int ScreensLayer = ScreenTab.ScreensLayer;
     private const int PanelLayer = ScreenTab.PanelLayer;
-    private const int PauseLayer = ScreenTab.PauseLayer;
     private const float CanvasHeight = 1920f;
     // The bands the win and lose screens leave clear for the runner, in canvas units from the top.
     private const float WinClearTop = 530f;
@@ -122,8 +121,7 @@ public static class GameScreens
     {
         var tab = Tab(canvas, "GameTab", ScreensLayer);
         ui.gameTab = tab.SceneObject;
-        var pause = IconButton(tab.SceneObject, "PauseButton", UiAnchor.TopLeft, new Vector2(100f, -110f), 130f, PurpleButton, PauseIcon);
-        tab.backButton = pause;
+        PausePanel.PauseButton(tab);
 
         var keysUi = tab.SceneObject.AddComponent<KeysUI>();
         // Under the diamond counter, at three quarters of its size, off the runway ahead.
@@ -219,22 +217,5 @@ public static class GameScreens
     }
 
     private static void BuildPausePanel(SceneObject canvas)
-    {
-        var tab = Tab(canvas, "PauseTab", PauseLayer, Shade);
-        var pause = canvas.AddComponent<PauseMenu>();
-        pause.panel = tab.SceneObject;
-        // A tap anywhere on the shade resumes too: the window's click back into the game.
-        var shade = tab.SceneObject.AddComponent(new Button());
-        Title(tab.SceneObject, "Title", "PAUSED", UiAnchor.Top, new Vector2(0f, -380f), 150f);
-        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -600f), LabelSize, Dim);
-        var resume = Button(tab.SceneObject, "ResumeButton", "RESUME", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(700f, 200f), GreenButton);
-        var restart = Button(tab.SceneObject, "RestartButton", "RESTART", UiAnchor.Center, new Vector2(0f, -320f), new Vector2(560f, 160f), PinkButton, 62f);
-        restart.SceneObject.AddComponent<RstartButton>();
-        resume.Clicked += pause.Resume;
-        shade.Clicked += pause.Resume;
-        pause.pauseButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "PauseButton");
-        tab.mainButton = resume;
-        tab.backButton = resume;
-        tab.buttons.AddRange([resume, restart]);
-    }
+        => PausePanel.Build(canvas).SceneObject.AddComponent<RstartButton>();
 }

@@ -94,6 +94,7 @@ public static class HouseAdCards
         screen.interstitialWait = Label(card, "WaitText", "3", UiAnchor.TopRight, new Vector2(-100f, -110f), 64f, width: 120f);
         tab.mainButton = close;
         tab.backButton = close;
+        screen.interstitialTapGuard = TapGuard(card);
     }
 
     private static void BuildRewarded(HouseAdScreen screen, SceneObject canvas, List<Promotion> promoted, List<Button> promotions)
@@ -127,6 +128,15 @@ public static class HouseAdCards
         screen.rewardedContinue = go;
         tab.mainButton = go;
         tab.backButton = skip;
+        screen.rewardedTapGuard = TapGuard(card);
+    }
+
+    // Clear, over the whole card and last among its children, so it is hit before any of its buttons.
+    private static SceneObject TapGuard(SceneObject card)
+    {
+        var guard = card.CreatePanel("TapGuard");
+        guard.SceneObject.AddComponent(new Image { Color = Color.Clear, BlocksPointer = true });
+        return guard.SceneObject;
     }
 
     private static SceneObject[] BuildPromotions(SceneObject card, List<Promotion> promoted, List<Button> buttons)

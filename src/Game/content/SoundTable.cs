@@ -9,8 +9,9 @@ public static class SoundTable
     public static string Folder => AssetPaths.Get("sounds");
 
     /// <summary>
-    /// Reads both files. A bad one is reported in the log in one line naming the file and the key,
-    /// and the game plays on without sounds (an empty table that still follows the key list).
+    /// Reads both files. A missing or damaged sound file silences its own key alone, with one log
+    /// line naming the file and the key. A bad key list or table is reported the same way, and the
+    /// game plays on without sounds (an empty table that still follows the key list).
     /// </summary>
     public static AudioSourceSettings Load(Log log, string? folder = null)
     {
@@ -19,7 +20,7 @@ public static class SoundTable
         try
         {
             keys = SoundTableFile.LoadKeys(Path.Combine(folder, "keys.json"));
-            var settings = SoundTableFile.Load(Path.Combine(folder, "table.json"), keys);
+            var settings = SoundTableFile.Load(Path.Combine(folder, "table.json"), keys, silenced: log.Warn);
             return settings;
         }
         catch (SoundTableException e)

@@ -36,6 +36,23 @@ public sealed class LevelController : Behaviour
 
     private int CurrentLevelIndex => Runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
 
+    /// <summary>The number of the level being played, shown on its screens (see <see cref="PlayedLevelOf"/>).</summary>
+    public int PlayedLevel => PlayedLevelOf(Runtime);
+
+    /// <summary>
+    /// The number of the level being played: the saved one, or for a regular level opened out of
+    /// its turn (the command line's --level), that level's number in the same round of levels.
+    /// While a scene is built, of the scene being built.
+    /// </summary>
+    public static int PlayedLevelOf(Engine.Runtime runtime)
+    {
+        var saved = SavedLevel(runtime);
+        var active = runtime.Scenes.ActiveSceneIndex;
+        var index = runtime.Prefs.GetInt(CURRENT_LEVEL_INDEX, 1);
+        if (active < 1 || active >= ReservedStart(runtime) || active == index) return saved;
+        return Math.Max(1, SaturatingInt.Add(saved, active - index));
+    }
+
     /// <summary>Regular levels are scenes 1 up to the reserved block of <see cref="ScenePlan"/> at the end of the build list.</summary>
     private int ReservedBlockStart => ReservedStart(Runtime);
     // Made once, so subscribing and unsubscribing on a scene's load make nothing.

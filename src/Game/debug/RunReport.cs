@@ -38,6 +38,12 @@ public sealed class RunReport
         runtime.Scenes.SceneLoaded += OnSceneLoaded;
     }
 
+    /// <summary>Written to the log at each diamond picked up while <see cref="LogPickups"/> is on, for a script that watches a session as it plays.</summary>
+    public const string PickupLine = "Report: a diamond was picked up";
+
+    /// <summary>Write <see cref="PickupLine"/> at each pickup (on with --report).</summary>
+    public bool LogPickups { get; set; }
+
     public IReadOnlyList<Run> Runs => runs;
     public IReadOnlyList<AdActivity> Ads => ads;
     public IReadOnlyList<(double Time, string Screen, bool Shown)> Screens => screens;
@@ -70,7 +76,7 @@ public sealed class RunReport
         player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
         var level = runtime.FindObjectOfType<LevelController>(includeInactive: true);
         if (player is null || level is null) return;
-        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.CurrentLevel, OpenedAt = clock() };
+        current = new Run { Scene = runtime.Scenes.ActiveSceneName, Level = level.PlayedLevel, OpenedAt = clock() };
         runs.Add(current);
         player.PlayerWin += OnWin;
         player.PlayerLoose += OnLoose;
@@ -117,7 +123,11 @@ public sealed class RunReport
         // After a win only the bonus claim sets the run's diamonds again.
         if (current is { Outcome: "win" }) { current.Bonus = runAmount; return; }
         if (current is not { Outcome: "none" }) return;
-        if (runAmount == current.Diamonds + 1) current.Pickups.Add((runtime.Time.FrameCount, clock()));
+        if (runAmount == current.Diamonds + 1)
+        {
+            current.Pickups.Add((runtime.Time.FrameCount, clock()));
+            if (LogPickups) runtime.Log.Write(PickupLine);
+        }
         current.Diamonds = runAmount;
     }
 

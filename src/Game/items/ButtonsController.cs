@@ -15,6 +15,9 @@ public sealed class ButtonsController : Behaviour
 {
     public const int DiamondsForAd = 150;
     public const string NO_ADS_TOAST = "Oops, try again later";
+    /// <summary>The hint under the first page, and under the last (where there is no more).</summary>
+    public const string SWIPE_MORE_TEXT = "SWIPE FOR MORE  >";
+    public const string SWIPE_BACK_TEXT = "<  SWIPE BACK";
 
     public Button? getRandom;
     public Button? getDiamonds;
@@ -24,6 +27,8 @@ public sealed class ButtonsController : Behaviour
     public SceneObject?[] panels = new SceneObject?[2];
     public ShopPanelController? panelController;
     public ScrollSnapList? scrollList;
+    /// <summary>The swipe hint under the pages, if the panel has more than one.</summary>
+    public Text? swipeHint;
     public bool isAllUnlocked;
 
     private Image? getRandomImage;
@@ -90,6 +95,19 @@ public sealed class ButtonsController : Behaviour
         if (page is not (0 or 1)) return;
         panels[0]?.SetActive(page == 0);
         panels[1]?.SetActive(page == 1);
+        if (swipeHint is not null) swipeHint.Value = page == 0 ? SWIPE_MORE_TEXT : SWIPE_BACK_TEXT;
+    }
+
+    /// <summary>Swipes the list to the page that holds this item button, when another page is shown (the draw's flashes are followed).</summary>
+    public void ShowPageOf(ItemShopButton button)
+    {
+        if (scrollList is null) return;
+        for (var p = 0; p < panels.Length; p++)
+        {
+            if (panels[p] is not { } page || button.Transform.Parent != page.Transform) continue;
+            if (scrollList.SelectedIndex != p) scrollList.SelectIndex(p);
+            return;
+        }
     }
 
     public void GetDiamonds() => request = RewardedAdRequest.Request(this, RewardedVideoComplete, RewardedAdRequest.Toast(NO_ADS_TOAST));

@@ -45,6 +45,19 @@ public abstract class ItemSettings
         set => Store.SetInt(itemName, value);
     }
 
+    /// <summary>
+    /// Got by watching ads and every one of them watched: the item is the player's. Made so when
+    /// the count is reached, and when a save is read whose count is reached but whose state is not
+    /// (it would be worn, yet look locked); touches the store only then.
+    /// </summary>
+    public void SettleAdCount()
+    {
+        if (typeOfGetting != TypeOfGetting.Reward) return;
+        var key = viewedRewardCount_KEY + itemName;
+        if (!Store.HasKey(key) || Store.GetInt(key) < rewardToUnlock || Store.GetInt(itemName) == 1) return;
+        Store.SetInt(itemName, 1);
+    }
+
     public int ViewedRewardCount
     {
         get

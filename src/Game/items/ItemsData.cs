@@ -17,7 +17,11 @@ public abstract class ItemsData
     public void Bind(PrefsStore store)
     {
         prefs = store;
-        foreach (var item in Items) item.Prefs = store;
+        foreach (var item in Items)
+        {
+            item.Prefs = store;
+            item.SettleAdCount();
+        }
     }
 
     /// <summary>

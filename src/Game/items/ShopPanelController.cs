@@ -122,6 +122,8 @@ public sealed class ShopPanelController : Behaviour
                 RequestAd(item, buttonIndex);
                 return;
             }
+            // Every ad watched: the item is owned before it is worn.
+            item.SettleAdCount();
         }
         else if (item.ReceivingItemState != 1)
         {
@@ -146,9 +148,8 @@ public sealed class ShopPanelController : Behaviour
             Runtime.Prefs.Save();
             return;
         }
+        item.SettleAdCount();
         SetCurrentItemIndex(buttonIndex);
-        item.ReceivingItemState = 1;
-        Runtime.Prefs.Save();
         ResetCharacterButtons();
     }
 
@@ -205,7 +206,12 @@ public sealed class ShopPanelController : Behaviour
         foreach (var item in order)
         {
             chosen = item;
-            if (chosen < itemShopButtons.Length) itemShopButtons[chosen].ShowAnimation();
+            if (chosen < itemShopButtons.Length)
+            {
+                // A flash on the page not shown would go unseen: the list goes to it.
+                buttonsController?.ShowPageOf(itemShopButtons[chosen]);
+                itemShopButtons[chosen].ShowAnimation();
+            }
             yield return flashWait;
         }
         UnlockItem(chosen);

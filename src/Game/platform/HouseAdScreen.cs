@@ -8,7 +8,8 @@ namespace RunwayRise.Game.Platform;
 /// Runs the desktop ad network in the game's frame and shows what it shows: the interstitial card
 /// (its close button after the wait), the rewarded card (a countdown, an x that closes it, early
 /// for nothing, and a continue button once the reward is earned) and the banner strip. It lives
-/// for the whole session, above every screen of the game.
+/// for the whole session, above every screen of the game. A card takes no tap in its first half
+/// second: a tap that lands then was meant for the screen it has just covered.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
 {
@@ -29,6 +30,12 @@ public sealed class HouseAdScreen : Behaviour
     public SceneObject[] interstitialPromotions = [];
     public SceneObject[] rewardedPromotions = [];
     public Button[] promotionButtons = [];
+    /// <summary>Over each card, the last of its children: it catches every tap while the card is new.</summary>
+    public SceneObject? interstitialTapGuard;
+    public SceneObject? rewardedTapGuard;
+
+    /// <summary>How long a freshly shown card ignores taps, in seconds.</summary>
+    public const float TapGuardSeconds = 0.5f;
 
     private ShownAd? drawn;
     private Image? bannerImage;
@@ -93,6 +100,9 @@ public sealed class HouseAdScreen : Behaviour
             }
         }
         if (ad is null) return;
+        var guarded = ad.Elapsed < TapGuardSeconds;
+        SetGuard(interstitialTapGuard, guarded && ad.Format == AdFormat.Interstitial);
+        SetGuard(rewardedTapGuard, guarded && ad.Format == AdFormat.Rewarded);
         var second = (int)MathF.Ceiling(ad.Remaining);
         if (ad.Format == AdFormat.Interstitial)
         {
@@ -110,5 +120,10 @@ public sealed class HouseAdScreen : Behaviour
             if (countdownRing is not null) countdownRing.FillAmount = ad.Length > 0f ? ad.Remaining / ad.Length : 0f;
         }
         shownSecond = second;
+    }
+
+    private static void SetGuard(SceneObject? guard, bool on)
+    {
+        if (guard is not null && guard.ActiveSelf != on) guard.SetActive(on);
     }
 }

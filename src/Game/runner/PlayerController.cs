@@ -59,6 +59,11 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     private readonly Signal playerLoose = new(16);
     /// <summary>The run is lost.</summary>
     public event Action? PlayerLoose { add => playerLoose.Add(value); remove => playerLoose.Remove(value); }
+
+    private readonly Signal runStarted = new();
+
+    /// <summary>Raised when a run starts (<see cref="StartPlaying"/>), of a level or of a challenge.</summary>
+    public event Action? RunStarted { add => runStarted.Add(value); remove => runStarted.Remove(value); }
     private readonly Signal onPlayerJumped = new();
     public event Action? OnPlayerJumped { add => onPlayerJumped.Add(value); remove => onPlayerJumped.Remove(value); }
     private readonly Signal onIceZoneEnter = new();
@@ -115,8 +120,14 @@ public sealed class PlayerController : Behaviour, ITriggerListener
         characterAnimator = playerComponents.Animator1;
     }
 
+    /// <summary>
+    /// The run starts: every run, of a level or of a challenge, starts from no diamonds of its own
+    /// (a restart from the pause panel must not carry the diamonds picked up before it).
+    /// </summary>
     public void StartPlaying()
     {
+        GameManger.Instance?.Crystal.ResetPlayerAmount();
+        runStarted.Invoke();
         characterAnimator ??= GetComponentInChildren<Animator>();
         characterAnimator?.SetBool(Params.Walk, true);
         if (inputController is not null) inputController.Enabled = true;

@@ -86,13 +86,13 @@ public sealed class GmeUIController : Behaviour
 
     // Made as the scene is built: the finish screens' routines and log line, and the level's title
     // for the level saved then or the one after it (the next level is built before the win moves
-    // the number on).
+    // the number on), or the level being built when it is played out of its turn.
     private readonly CountedText title = new(LEVEL_TEXT);
 
     protected override void OnBuilt()
     {
         var saved = LevelController.SavedLevel(Runtime);
-        title.Prepare(saved, SaturatingInt.Add(saved, 1));
+        title.Prepare(saved, SaturatingInt.Add(saved, 1), LevelController.PlayedLevelOf(Runtime));
         winTabOut = new RoutinePool(this, HideWinTab);
         newSkinTabIn = new RoutinePool(this, ShowNewSkinTab);
         showShoesLine = "SHOW SHOES " + newShoesTab;
@@ -136,7 +136,7 @@ public sealed class GmeUIController : Behaviour
         if (challengeButton is not null) challengeButton.Clicked += showChallengeTabHandler;
         if (shopButton is not null) shopButton.Clicked += shopButtonHandler;
 
-        if (levelText is not null && levelController is not null) levelText.Value = title.Of(levelController.CurrentLevel);
+        if (levelText is not null && levelController is not null) levelText.Value = title.Of(levelController.PlayedLevel);
     }
 
     protected override void Start()

@@ -1,7 +1,6 @@
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
-using RunwayRise.Game.Core;
 using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Screens;
@@ -10,12 +9,12 @@ namespace RunwayRise.Game.Screens;
 /// The pause of a run: the pause button, Esc, or the window losing focus stop the game's clock and
 /// put up the pause panel; resume (or a click on the panel) starts the clock again. The banner
 /// goes while the panel is up (it would sit over the panel's shade) and comes back with the run.
+/// A level's run and a challenge's alike.
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
     public SceneObject? panel;
     public Button? pauseButton;
-    private LevelController? level;
     private PlayerController? player;
     private bool running;
     private bool paused;
@@ -39,11 +38,11 @@ public sealed class PauseMenu : Behaviour
     protected override void Awake()
     {
         panel?.SetActive(false);
-        level = FindObjectOfType<LevelController>(includeInactive: true);
         player = FindObjectOfType<PlayerController>(includeInactive: true);
-        if (level is not null) level.OnGameStart += onRunStartedHandler;
         if (player is not null)
         {
+            // A level's run and a challenge's both start the runner.
+            player.RunStarted += onRunStartedHandler;
             player.PlayerWin += onRunEndedHandler;
             player.PlayerLoose += onRunEndedHandler;
         }
@@ -54,9 +53,9 @@ public sealed class PauseMenu : Behaviour
     {
         // A restart from the pause panel leaves the scene paused: the next one starts on a running clock.
         if (paused) Time.TimeScale = 1f;
-        if (Exists(level)) level!.OnGameStart -= onRunStartedHandler;
         if (!Exists(player)) return;
-        player!.PlayerWin -= onRunEndedHandler;
+        player!.RunStarted -= onRunStartedHandler;
+        player.PlayerWin -= onRunEndedHandler;
         player.PlayerLoose -= onRunEndedHandler;
     }
 

@@ -7,8 +7,8 @@ using RunwayRise.Game.Core;
 namespace RunwayRise.Game.Screens;
 
 /// <summary>
-/// The main menu's level strip: the current level among its group of five (1-5, 6-10, ...), with
-/// the marker circle on it and the strip filled up to it.
+/// The main menu's level strip: the level being played among its group of five (1-5, 6-10, ...),
+/// with the marker circle on it and the strip filled up to it.
 /// </summary>
 public sealed class ProgressBar : Behaviour
 {
@@ -36,7 +36,7 @@ public sealed class ProgressBar : Behaviour
     protected override void Awake()
     {
         var level = FindObjectOfType<LevelController>(includeInactive: true);
-        currentLevel = level?.CurrentLevel ?? 1;
+        currentLevel = level?.PlayedLevel ?? 1;
         progressBarIndex = currentLevel % 10;
         circleText = circle?.GetComponentInChildren<Text>(includeInactive: true);
         if (circleText is not null) circleText.Value = currentLevel.ToString();

@@ -13,9 +13,10 @@ namespace RunwayRise.Game.Sound;
 
 /// <summary>
 /// Where the scene's events become sounds: it finds whatever of the finish line, the heel counter,
-/// the special shoes pickup, the key counter, the runner, a scroll list and the settings screen the
+/// the special shoes pickup, the key counter, the runner, the scroll lists and the settings screen the
 /// scene has, plays one sound key (by its position in the key list) for each event, and starts the
-/// music from the beginning of its track. The ice slide loops on a source of its own on the camera.
+/// music from the beginning of its track. Every button clicked taps softly and a lost run ends on a
+/// short sting. The ice slide loops on a source of its own on the camera.
 /// </summary>
 public sealed class SoundSceneControl : Behaviour
 {
@@ -29,6 +30,8 @@ public sealed class SoundSceneControl : Behaviour
     public const int JumpKey = 7;
     public const int IceKey = 8;
     public const int ScrollSelectKey = 9;
+    public const int ButtonClickKey = 10;
+    public const int LoseStingKey = 11;
 
     public SoundKeys? soundKeys;
     public AudioSourceSettings? audioSourceSettings;
@@ -38,11 +41,13 @@ public sealed class SoundSceneControl : Behaviour
     private HeelsObjectGetFromReward? heelsObjectGetFromReward;
     private Keys? keys;
     private PlayerController? playerController;
-    private ScrollSnapList? scrollList;
+    // Every list of the scene ticks (the shop has one per page); room ahead, so finding them grows nothing.
+    private readonly List<ScrollSnapList> scrollLists = new(8);
     private SettingsTab? settingsTab;
     /// <summary>The ice slide's own source on the camera, made with a level that has ice when the sound is on (else at the first ice entry with sound on).</summary>
     private AudioSource? audioSource;
     private Crystal? wallet;
+    private UiEvents? ui;
 
     // Made once, so subscribing and unsubscribing on a scene's load make nothing.
     private readonly Action onGameStartHandler;
@@ -56,6 +61,8 @@ public sealed class SoundSceneControl : Behaviour
     private readonly Action onIceZoneExitHandler;
     private readonly Action<SceneObject> onSelectionChangeHandler;
     private readonly Action<int> onDiamondPickupHandler;
+    private readonly Action<Button> onButtonClickHandler;
+    private readonly Action onPlayerLooseHandler;
 
     public SoundSceneControl()
     {
@@ -70,6 +77,8 @@ public sealed class SoundSceneControl : Behaviour
         onIceZoneExitHandler = OnIceZoneExit;
         onSelectionChangeHandler = OnSelectionChange;
         onDiamondPickupHandler = OnDiamondPickup;
+        onButtonClickHandler = OnButtonClick;
+        onPlayerLooseHandler = OnPlayerLoose;
     }
 
     protected override void Start()
@@ -79,9 +88,11 @@ public sealed class SoundSceneControl : Behaviour
         heelsObjectGetFromReward = FindObjectOfType<HeelsObjectGetFromReward>(includeInactive: true);
         keys = FindObjectOfType<Keys>(includeInactive: true);
         playerController = FindObjectOfType<PlayerController>();
-        scrollList = FindObjectOfType<ScrollSnapList>(includeInactive: true);
+        scrollLists.Clear();
+        Runtime.FindObjectsOfType(scrollLists, includeInactive: true);
         settingsTab = FindObjectOfType<SettingsTab>(includeInactive: true);
         wallet = GameManger.Instance?.Crystal;
+        ui = UiEvents.For(Runtime);
         // Made now rather than on the frame the runner reaches the ice.
         if (SoundsManager.IsSoundEnabled && FindObjectOfType<IceZone>(includeInactive: true) is not null && Camera.Main(Runtime) is { } view)
             audioSource = view.SceneObject.AddComponent<AudioSource>();
@@ -102,9 +113,11 @@ public sealed class SoundSceneControl : Behaviour
             playerController.OnPlayerJumped += onPlayerJumpedHandler;
             playerController.OnIceZoneEnter += onIceZoneEnterHandler;
             playerController.OnIceZoneExit += onIceZoneExitHandler;
+            playerController.PlayerLoose += onPlayerLooseHandler;
         }
-        if (scrollList is not null) scrollList.SelectionChanged += onSelectionChangeHandler;
+        foreach (var list in scrollLists) list.SelectionChanged += onSelectionChangeHandler;
         if (wallet is not null) wallet.ChangeValueEvent += onDiamondPickupHandler;
+        ui.ButtonClicked += onButtonClickHandler;
 
         OnGameStart();
     }
@@ -126,9 +139,12 @@ public sealed class SoundSceneControl : Behaviour
             playerController!.OnPlayerJumped -= onPlayerJumpedHandler;
             playerController.OnIceZoneEnter -= onIceZoneEnterHandler;
             playerController.OnIceZoneExit -= onIceZoneExitHandler;
+            playerController.PlayerLoose -= onPlayerLooseHandler;
         }
-        if (Exists(scrollList)) scrollList!.SelectionChanged -= onSelectionChangeHandler;
+        foreach (var list in scrollLists)
+            if (Exists(list)) list.SelectionChanged -= onSelectionChangeHandler;
         if (wallet is not null) wallet.ChangeValueEvent -= onDiamondPickupHandler;
+        if (ui is not null) ui.ButtonClicked -= onButtonClickHandler;
     }
 
     private void OnGameStart()
@@ -144,6 +160,8 @@ public sealed class SoundSceneControl : Behaviour
     private void OnKeyPickup(int keyCount) => Effect(KeyPickupKey);
     private void OnPlayerJumped() => Effect(JumpKey);
     private void OnSelectionChange(SceneObject selected) => Effect(ScrollSelectKey);
+    private void OnButtonClick(Button button) => Effect(ButtonClickKey);
+    private void OnPlayerLoose() => Effect(LoseStingKey);
 
     // Only the sound switch at the moment of entry decides: with sound off no source is made and
     // nothing plays; the library's pause and stop do not reach this source.

@@ -44,6 +44,11 @@ public static class ChallengeRunScreens
         Icon(prize.SceneObject, "Diamond", DiamondIcon, UiAnchor.Center, new Vector2(10f, 0f), 90f);
         Label(prize.SceneObject, "PrizeText", (challenge?.Reward ?? 0).ToString(CultureInfo.InvariantCulture), UiAnchor.Right, new Vector2(-40f, 0f), 72f,
             width: 200f, align: TextAlign.Right);
+        ui.prizeCard = prize.SceneObject;
+        // In the prize's place when the challenge was opened without being paid for.
+        var trial = Card(main, "TrialNote", UiAnchor.Top, new Vector2(0f, -560f), new Vector2(720f, 130f), Shade, Gold);
+        Label(trial.SceneObject, "Caption", "TRIAL RUN: NO PRIZE", UiAnchor.Center, Vector2.Zero, LabelSize, width: 680f);
+        ui.trialNote = trial.SceneObject;
         var start = Button(main, "StartButton", "TAP TO PLAY", UiAnchor.Bottom, new Vector2(0f, 300f), WideButton, PinkButton, 84f);
         start.Clicked += ui.GameStart;
         mainTab.mainButton = start;
@@ -54,8 +59,14 @@ public static class ChallengeRunScreens
         Icon(bar.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(60f, 0f), 90f);
         ui.diamondText = Label(bar.SceneObject, "DiamondText", "0", UiAnchor.Right, new Vector2(-30f, 0f), 64f, width: 220f, align: TextAlign.Right);
 
+        // The run's own screen: its pause button, which Esc presses too.
+        var runTab = Tab(canvas, "RunScreen", ScreenTab.ScreensLayer);
+        PausePanel.PauseButton(runTab);
+        ui.runScreen = runTab.SceneObject;
+
         BuildGameOver(ui, canvas);
         BuildFinish(ui, canvas);
+        PausePanel.Build(canvas).Clicked += ui.RestartRun;
         canvas.AddComponent<ScreenShortcuts>();
         return ui;
     }
@@ -65,7 +76,7 @@ public static class ChallengeRunScreens
         var tab = Tab(canvas, "GameOver", ScreenTab.ScreensLayer, Backdrop);
         var lose = tab.SceneObject;
         Title(lose, "Title", "OUT OF HEELS!", UiAnchor.Top, new Vector2(0f, -300f), 128f);
-        Label(lose, "Subtitle", "Keep playing, or the challenge is lost", UiAnchor.Top, new Vector2(0f, -450f), 50f, outline: PurpleDark);
+        ui.gameOverSubtitle = Label(lose, "Subtitle", "Keep playing, or the challenge is lost", UiAnchor.Top, new Vector2(0f, -450f), 50f, outline: PurpleDark);
 
         var keep = Button(lose, "KeepPlayingButton", "KEEP PLAYING", UiAnchor.Bottom, new Vector2(0f, 470f), WideButton, PurpleButton, 72f);
         AdBadge(keep);
@@ -98,7 +109,7 @@ public static class ChallengeRunScreens
         // A soft shade under the top texts only: the runner below them is seen in full.
         win.CreateImage("TopShade", UiAnchor.Top, Vector2.Zero, new Vector2(1080f, 620f), new Color(0.12f, 0.05f, 0.22f, 0.35f));
         Title(win, "Title", "CHALLENGE WON!", UiAnchor.Top, new Vector2(0f, -230f), 112f);
-        Label(win, "Subtitle", "Twice the price is yours", UiAnchor.Top, new Vector2(0f, -370f), 50f, outline: PurpleDark);
+        ui.finishSubtitle = Label(win, "Subtitle", "Your diamonds and twice the price", UiAnchor.Top, new Vector2(0f, -370f), 50f, outline: PurpleDark);
         var reward = Card(win, "Reward", UiAnchor.Top, new Vector2(0f, -510f), new Vector2(420f, 150f), Shade, Cyan);
         Icon(reward.SceneObject, "Diamond", DiamondIcon, UiAnchor.Left, new Vector2(70f, 0f), 100f);
         ui.rewardCount = Label(reward.SceneObject, "RewardCount", "0", UiAnchor.Right, new Vector2(-40f, 0f), 84f, width: 240f, align: TextAlign.Right);

@@ -103,6 +103,8 @@ public static class ChallengeScreen
         keys.list = scroll;
         keys.screen = screen;
         keys.mainButtons = [play, replay, unlock];
+        keys.previousButton = previous;
+        keys.nextButton = next;
         previous.Clicked += () => keys.Step(-1);
         next.Clicked += () => keys.Step(1);
         return tab;

@@ -22,6 +22,8 @@ public static class ShopScreen
     private const float SheetHeight = 1000f;
     private const float ItemSize = 275f;
     private const float ItemStep = 300f;
+    /// <summary>The characters page's draw button: characters are won in levels (the new-character offer), never drawn.</summary>
+    public const string CharactersDrawText = "WIN THEM IN LEVELS";
     private static readonly string[] TabLabels = ["CHARACTERS", "ACCESSORIES", "SHOES"];
 
     public static ShopController Build(Runtime runtime)
@@ -112,18 +114,27 @@ public static class ShopScreen
 
         if (pageCount > 1)
         {
-            var hint = page.CreateText("SwipeHint", "SWIPE FOR MORE  >", 32f, UiAnchor.Top, new Vector2(0f, -125f - 2f * ItemStep - 4f), new Vector2(700f, 46f), ShopArt.Ink);
+            var hint = page.CreateText("SwipeHint", ButtonsController.SWIPE_MORE_TEXT, 32f, UiAnchor.Top, new Vector2(0f, -125f - 2f * ItemStep - 4f), new Vector2(700f, 46f), ShopArt.Ink);
             hint.Color = ShopArt.Ink.WithAlpha(0.6f);
+            actions.swipeHint = hint;
         }
 
         var price = ShopPanelController.PriceOf(kind);
         var draw = page.CreateButton("GetRandom", "", UiAnchor.Bottom, new Vector2(-185f, 55f), new Vector2(610f, 170f), Color.White, ShopArt.Ui("draw-off"));
         // Greyed while a draw runs.
         draw.DisabledTint = new Color(0.72f, 0.72f, 0.76f);
-        draw.SceneObject.CreateText("Caption", "UNLOCK RANDOM", 40f, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(560f, 60f));
-        draw.SceneObject.CreateImage("Diamond", UiAnchor.Bottom, new Vector2(-80f, 20f), new Vector2(66f, 66f), Color.White, ShopArt.Ui("diamond"));
-        draw.SceneObject.CreateText("Price", price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 60f, UiAnchor.Bottom,
-            new Vector2(50f, 18f), new Vector2(200f, 70f), Color.White, TextAlign.Left);
+        if (kind == Panel.Characters)
+        {
+            // Characters are never drawn: the greyed button says where they come from, not what is missing.
+            draw.SceneObject.CreateText("Caption", CharactersDrawText, 48f, UiAnchor.Center, Vector2.Zero, new Vector2(580f, 140f));
+        }
+        else
+        {
+            draw.SceneObject.CreateText("Caption", "UNLOCK RANDOM", 40f, UiAnchor.Top, new Vector2(0f, -14f), new Vector2(560f, 60f));
+            draw.SceneObject.CreateImage("Diamond", UiAnchor.Bottom, new Vector2(-80f, 20f), new Vector2(66f, 66f), Color.White, ShopArt.Ui("diamond"));
+            draw.SceneObject.CreateText("Price", price.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), 60f, UiAnchor.Bottom,
+                new Vector2(50f, 18f), new Vector2(200f, 70f), Color.White, TextAlign.Left);
+        }
 
         var diamonds = page.CreateButton("GetDiamonds", "", UiAnchor.Bottom, new Vector2(330f, 55f), new Vector2(350f, 170f), Color.White, ShopArt.Ui("ad-button"));
         diamonds.SceneObject.CreateImage("AdIcon", UiAnchor.Top, new Vector2(0f, -16f), new Vector2(96f, 56f), Color.White, ShopArt.Ui("ad-icon"));
