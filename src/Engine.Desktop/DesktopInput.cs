@@ -26,6 +26,18 @@ public sealed class DesktopInput : IInputSource, IDisposable
         (Key.F11, KeyboardKey.F11),
         (Key.Backspace, KeyboardKey.Backspace),
         (Key.F3, KeyboardKey.F3),
+        (Key.Control, KeyboardKey.LeftControl),
+        (Key.Shift, KeyboardKey.LeftShift),
+        (Key.Delete, KeyboardKey.Delete),
+        (Key.S, KeyboardKey.S),
+        (Key.Z, KeyboardKey.Z),
+        (Key.Y, KeyboardKey.Y),
+        (Key.F5, KeyboardKey.F5),
+        (Key.Tab, KeyboardKey.Tab),
+        (Key.G, KeyboardKey.G),
+        (Key.Home, KeyboardKey.Home),
+        (Key.PageUp, KeyboardKey.PageUp),
+        (Key.PageDown, KeyboardKey.PageDown),
     ];
 
     private const int MaxQueuedEdges = 64;

@@ -25,6 +25,8 @@ public sealed class CommandLine
           --seed N            seed the game's random numbers
           --level N           open level scene N (1 to {ScenePlan.Shop}) once instead of the saved level
           --level-file PATH   play this level file in every level scene
+          --edit PATH         open the level editor on this level file (a new level when there is none)
+          --resave            with --edit: open the level file in the editor, save it and quit (no window)
           --autostart         start each run at once, as if the start button were tapped
           --autoplay [lose|human[=SKILL]]
                               the game plays itself through the pointer, level after level
@@ -62,6 +64,9 @@ public sealed class CommandLine
     public bool Version { get; private set; }
     public int? Level { get; private set; }
     public string? LevelFile { get; private set; }
+    /// <summary>The level file the editor opens (--edit), or null.</summary>
+    public string? EditPath { get; private set; }
+    public bool Resave { get; private set; }
     public bool AutoStart { get; private set; }
     public bool AutoPlay { get; private set; }
     /// <summary>--autoplay lose: the autoplayer never steers.</summary>
@@ -121,6 +126,8 @@ public sealed class CommandLine
                     case "--seed": options.Seed = ParseInt(arg, Value()); break;
                     case "--level": options.Level = ParseLevel(arg, Value()); break;
                     case "--level-file": options.LevelFile = Value(); break;
+                    case "--edit": options.EditPath = Value(); break;
+                    case "--resave": options.Resave = true; break;
                     case "--autostart": options.AutoStart = true; break;
                     case "--autoplay":
                         options.AutoPlay = true;
@@ -155,6 +162,8 @@ public sealed class CommandLine
     private string? CheckCombinations()
         => Headless && ScreenshotPath is not null ? "--screenshot needs the window; it cannot be used with --headless"
             : RecordPath is not null && ReplayPath is not null ? "--record and --replay cannot be used together"
+            : Resave && EditPath is null ? "--resave needs --edit PATH"
+            : EditPath is not null && (LevelFile ?? RecordPath ?? ReplayPath) is not null ? "--edit cannot be used with --level-file, --record or --replay"
             : null;
 
     private static long ParseCount(string name, string text)

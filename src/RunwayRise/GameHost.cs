@@ -32,6 +32,7 @@ internal sealed class GameHost
     /// <summary>Plays the game these options ask for, from start to stop; returns the exit code.</summary>
     public static int Play(CommandLine options)
     {
+        if (options.Resave) return EditorResave.Run(options.EditPath!);
         if (StartPlan.For(options) is not { } plan) return GamePreparation.RefusedCode;
         var host = new GameHost(plan);
         if (host.Start() is { } refused) return refused;

@@ -3,8 +3,10 @@ using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Scenes;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Content.Editor;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
+using RunwayRise.Game.Editor;
 
 namespace RunwayRise;
 
@@ -40,7 +42,7 @@ internal static class GamePreparation
                 var content = Recording.Hashes(levels.Concat(Directory.GetFiles(AssetPaths.Get("catalogues"), "*.json")).Concat(settings));
                 if (replay is not null && replay.Differences(content) is { Count: > 0 } changed)
                 {
-                    Console.Error.WriteLine($"RunwayRise: {options.ReplayPath}: recorded with other content files than these ({string.Join(", ", changed)}); not replayed");
+                    Console.Error.WriteLine($"RunwayRise: {Recording.Refused(options.ReplayPath!, $"recorded with other content files than these ({Recording.Listed(changed)}); not replayed").Message}");
                     return null;
                 }
                 if (recording is not null)
@@ -58,9 +60,11 @@ internal static class GamePreparation
             if (levelFile is not null) LevelLoader.Load(levelFile, catalogues.Shoes.ShoesSettingsArray.Length);
             // A level maker's files are watched: the --level-file, or the source tree's levels when the game runs from one.
             if (!steady) watch = levelFile is not null ? LevelFileWatch.ForFile(levelFile) : sourceLevels is not null ? LevelFileWatch.ForFolder(sourceLevels) : null;
-            scenes = GameScenes.Build(sourceLevels, levelFile, catalogues, ads: plan.Ads, debugPanels: plan.DebugPanels, watch: watch);
+            scenes = options.EditPath is { } edit
+                ? EditorScene.Build(EditorRules.Open(edit, catalogues.Shoes.ShoesSettingsArray.Length), EditorSettings.Load(EditorFolder(options)), EditorFolder(options), catalogues)
+                : GameScenes.Build(sourceLevels, levelFile, catalogues, ads: plan.Ads, debugPanels: plan.DebugPanels, watch: watch);
         }
-        catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException)
+        catch (Exception e) when (e is LevelFileException or CatalogueFileException or DirectoryNotFoundException or IOException or UnauthorizedAccessException)
         {
             watch?.Dispose();
             Console.Error.WriteLine($"RunwayRise: {e.Message}");
@@ -74,8 +78,10 @@ internal static class GamePreparation
         var log = GameLogs.Open(plan, dataFolder, logFiles);
         // Saves an earlier version kept in the Linux place on every system are copied to the system's own, once.
         if (dataFolder is not null) dataFolder = DataFolder.Settle(dataFolder, DataFolder.Former(options.DataDir, GameIdentity.App), log);
-        var prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, GameIdentity.App.StoreFormat, log);
-        if (replay is not null)
+        // The editor's play leaves the player's progress alone: its runs play on a store in memory, and the boot opens the editor.
+        var prefs = dataFolder is null || options.EditPath is not null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, GameIdentity.App.StoreFormat, log);
+        if (options.EditPath is not null) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, EditorScene.SceneNumber(scenes));
+        else if (replay is not null)
             foreach (var (key, value) in replay.Store) prefs.SetInt(key, value);
         // The boot opens this scene once instead of the saved level: the key GameManger.SetCurrentLevelKey writes.
         else if (options.Level is { } level) prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
@@ -95,6 +101,14 @@ internal static class GamePreparation
             LogPickups = options.ReportPath is not null,
         };
         return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Watch = watch, LogFiles = logFiles };
+    }
+
+    /// <summary>The editor's own folder for its settings and the played copy of the level: the data folder.</summary>
+    private static string EditorFolder(CommandLine options)
+    {
+        var folder = DataFolder.Resolve(options.DataDir, GameIdentity.App);
+        Directory.CreateDirectory(folder);
+        return folder;
     }
 
     /// <summary>

@@ -13,6 +13,7 @@ internal static class PathCheck
     public static string? Problems(CommandLine options)
         => Folder("--data-dir", options.DataDir)
             ?? ReadableFile("--level-file", options.LevelFile)
+            ?? WritableFile("--edit", options.EditPath, ".json")
             ?? (options.ReportPath == "-" ? null : WritableFile("--report", options.ReportPath, null))
             ?? WritableFile("--log", options.LogPath, null)
             ?? WritableFile("--screenshot", options.ScreenshotPath, ".png")

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RunwayRise.Engine.Audio;
+using RunwayRise.Engine.Storage;
 
 namespace TobrelSound;
 
@@ -12,8 +13,6 @@ namespace TobrelSound;
 /// </summary>
 public static class SoundTableFile
 {
-    private static readonly JsonDocumentOptions Reading = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-
     public static SoundKeys LoadKeys(string path)
     {
         var root = Parse(path, "Sound key list");
@@ -23,6 +22,8 @@ public static class SoundTableFile
         {
             if (array[i] is not JsonValue value || !value.TryGetValue<string>(out var key) || key.Length == 0)
                 throw new SoundTableException($"Sound key list \"{path}\", position {i}: a sound key must be a non-empty string.");
+            var first = keys.IndexOf(key);
+            if (first >= 0) throw new SoundTableException($"Sound key list \"{path}\", position {i}: \"{key}\" is already at position {first}; each key is listed once.");
             keys.Add(key);
         }
         return new SoundKeys(keys);
@@ -121,7 +122,11 @@ public static class SoundTableFile
         }
         try
         {
-            return JsonNode.Parse(text, documentOptions: Reading);
+            return JsonRules.ParseNode(text);
+        }
+        catch (JsonRuleException e)
+        {
+            throw new SoundTableException($"{what} \"{path}\": {e.Fault}.", e);
         }
         catch (JsonException e)
         {

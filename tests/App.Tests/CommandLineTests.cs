@@ -35,6 +35,10 @@ public sealed class CommandLineTests : IDisposable
         { ["--record", "{dir}/missing/run.json"], "does not exist" },
         { ["--record", "{dir}/run.txt"], "must end in .json" },
         { ["--record", "{dir}/run.json", "--replay", "{file}"], "--record and --replay cannot be used together" },
+        { ["--edit", "{dir}/missing/level.json"], "does not exist" },
+        { ["--edit", "{dir}"], "is a folder, not a file" },
+        { ["--edit", "{dir}/level.txt"], "must end in .json" },
+        { ["--resave"], "--resave needs --edit PATH" },
     };
 
     [Theory]

@@ -46,4 +46,38 @@ public sealed class ReplayCommandLineTests : IDisposable
         Assert.Contains("not replayed", replayed.Stderr);
         Assert.False(File.Exists(In("replayed.json")));
     }
+
+    public static TheoryData<string, string> Damages => new()
+    {
+        // what the recording becomes (a regular expression over its text, and what takes its place)
+        { "\"store\":\\{[^}]*\\}", "\"store\":null" },
+        { "\"steps\":\\[.*\\]", "\"steps\":null" },
+        { "\"steps\":\\[.*\\]", "\"steps\":[]" },
+        { "\"steps\":\\[\\{", "\"steps\":[null,{" },
+        { "\"steps\":\\[\\{", "\"steps\":[{\"h\":true,\"x\":1,\"y\":1,\"w\":-5,\"v\":9},{" },
+        { "\"store\":\\{", "\"store\":{\"\\ud83d\":1," },
+        { "\"seed\":", "\"seed\":1,\"seed\":" },
+        { "\"content\":\\{", "\"content\":{" + string.Concat(Enumerable.Range(0, 300).Select(i => $"\"file{i}-{new string('x', 40)}.json\":\"0\",")) },
+        { "^", "\n" + new string('x', 5000) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damages))]
+    public void A_damaged_recording_is_refused_with_one_short_line(string pattern, string replacement)
+    {
+        var recorded = CommandLineTests.RunGame("--headless", "--autostart", "--frames", "30", "--data-dir", In("save"), "--record", In("run.json"));
+        Assert.Equal(0, recorded.Code);
+        var text = File.ReadAllText(In("run.json"));
+        var damaged = System.Text.RegularExpressions.Regex.Replace(text, pattern, replacement.Replace("$", "$$", StringComparison.Ordinal));
+        Assert.NotEqual(text, damaged);
+        File.WriteAllText(In("run.json"), damaged);
+
+        var replayed = CommandLineTests.RunGame("--headless", "--replay", In("run.json"), "--report", In("replayed.json"));
+
+        Assert.Equal(2, replayed.Code);
+        var line = Assert.Single(replayed.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.True(line.Length < 200, line);
+        Assert.Contains(In("run.json"), line);
+        Assert.False(File.Exists(In("replayed.json")));
+    }
 }

@@ -13,4 +13,17 @@ public enum Key
     F11,
     Backspace,
     F3,
+    /// <summary>The level editor's keys: the left Ctrl and Shift, Delete, S, Z, Y, F5, Tab, G, Home and the page keys.</summary>
+    Control,
+    Shift,
+    Delete,
+    S,
+    Z,
+    Y,
+    F5,
+    Tab,
+    G,
+    Home,
+    PageUp,
+    PageDown,
 }

@@ -99,7 +99,7 @@ public sealed class CharacterController : Behaviour
         Slide(world, in shape, r, halfLength, ref position, side, skin, groundCos, ref grounded);
 
         var down = MathF.Min(delta.Y, 0) - lift;
-        if (down < 0) Slide(world, in shape, r, halfLength, ref position, new Vector3(0, down, 0), skin, groundCos, ref grounded);
+        if (down < 0) Slide(world, in shape, r, halfLength, ref position, new Vector3(0, down, 0), skin, groundCos, ref grounded, perch: lift > 0);
 
         IsGrounded = grounded;
         SetCapsulePosition(position);
@@ -110,7 +110,12 @@ public sealed class CharacterController : Behaviour
         (Touching, touchedNow) = (touchedNow, Touching);
     }
 
-    private void Slide(PhysicsWorld world, in SupportPrimitives.Capsule shape, float r, float halfLength, ref Vector3 position, Vector3 motion, float skin, float groundCos, ref bool grounded)
+    /// <param name="perch">
+    /// The step down after a step up: whatever the capsule's foot lands on (an edge under its round
+    /// foot included) holds it, so a ledge lower than the step is climbed at any walking speed; a
+    /// slide off that edge would take it back to where it stood, step after step.
+    /// </param>
+    private void Slide(PhysicsWorld world, in SupportPrimitives.Capsule shape, float r, float halfLength, ref Vector3 position, Vector3 motion, float skin, float groundCos, ref bool grounded, bool perch = false)
     {
         for (var i = 0; i < MaxSlides; i++)
         {
@@ -134,6 +139,11 @@ public sealed class CharacterController : Behaviour
             var travel = MathF.Min(MathF.Max(lambda - skin, 0), distance);
             position += direction * travel;
             Touch(hit, normal, groundCos, ref grounded);
+            if (perch && normal.Y > 0)
+            {
+                grounded = true;
+                return;
+            }
             motion = direction * (distance - travel);
             var into = Vector3.Dot(motion, normal);
             if (into < 0) motion -= into * normal;

@@ -3,7 +3,7 @@ using System.Runtime.InteropServices;
 namespace RunwayRise.Engine.Storage;
 
 /// <summary>Flushes a folder's entries to disk so a rename inside it survives a power cut.</summary>
-internal static partial class DurableFolder
+public static partial class DurableFolder
 {
     private const int ReadOnlyDirectory = 0x10000; // O_RDONLY | O_DIRECTORY on Linux
     private const int InvalidArgument = 22; // EINVAL: the file system keeps no folder to flush

@@ -62,6 +62,7 @@ public sealed class PrefsStore
             return store;
         }
         store.Load();
+        store.CheckTemporary();
         return store;
     }
 
@@ -121,7 +122,7 @@ public sealed class PrefsStore
     private void Write(string path)
     {
         var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using (var stream = TemporaryFile.Create(temp))
         {
             using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
             {
@@ -200,6 +201,21 @@ public sealed class PrefsStore
         log.Warn(Problem);
     }
 
+    /// <summary>
+    /// A save is written to a temporary file beside it, then renamed: with something that is not a
+    /// regular file in that place (a pipe would hold the first save forever) the progress is read
+    /// but never written, like a save that cannot be reached.
+    /// </summary>
+    private void CheckTemporary()
+    {
+        if (MemoryOnly || FilePath is null) return;
+        var temp = FilePath + ".tmp";
+        if (PathStat.KindOf(temp) is not (PathKind.Directory or PathKind.Other)) return;
+        MemoryOnly = true;
+        Problem = $"Saved progress {FilePath} cannot be saved: its temporary file {temp} is not a regular file (a folder, pipe, device or socket); progress is kept in memory only this time and the file is left as it is.";
+        log.Warn(Problem);
+    }
+
     private void KeepInMemory(string what)
     {
         values.Clear();
@@ -239,7 +255,7 @@ public sealed class PrefsStore
         if (bytes.AsSpan().StartsWith("\uFEFF"u8)) text = text[3..];
         try
         {
-            using var doc = JsonDocument.Parse(text);
+            using var doc = JsonRules.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
                 || !root.TryGetProperty("format", out var kind) || kind.ValueKind != JsonValueKind.String || kind.GetString() != format)
@@ -255,6 +271,11 @@ public sealed class PrefsStore
                     return $"the value of \"{entry.Name}\" is not a 32-bit integer";
                 into[entry.Name] = value;
             }
+        }
+        catch (JsonRuleException e)
+        {
+            into.Clear();
+            return e.Message;
         }
         catch (JsonException e)
         {

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Platform;
 
@@ -40,7 +41,7 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, JsonRules.Document);
         }
         catch (JsonException e)
         {
@@ -50,20 +51,46 @@ public sealed record GameSettings(AdSettings Ads, AdNetworkOptions HouseAds)
         using (doc)
         {
             var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                log.Warn($"Settings: {fileName} must hold one JSON object; ads are off.");
+                return new GameSettings(AdSettings.None, new AdNetworkOptions());
+            }
+            // A field that breaks the rules of every file is left out, like a value of the wrong kind.
+            var spoiled = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var fault in JsonRules.Faults(root))
+            {
+                if (fault.TopField is not { } field)
+                {
+                    log.Warn($"Settings: {fileName}: {fault}; ads are off.");
+                    return new GameSettings(AdSettings.None, new AdNetworkOptions());
+                }
+                spoiled.Add(field);
+                if (field == PrivacySetting.Field) continue; // said by the privacy setting's own reader
+                var outcome = field == HouseAdsField ? "the house ads keep their defaults" : field is "sdkKey" or "adUnitIdInterstitial" or "adUnitIdRewarded" or "adUnitIdBanner" ? "ads are off" : "it is left out";
+                log.Warn($"Settings: {fileName}: {fault}; {outcome}.");
+            }
             var key = Environment.GetEnvironmentVariable(SdkKeyVariable);
-            if (string.IsNullOrEmpty(key)) key = String(root, "sdkKey");
-            var ads = new AdSettings(key, String(root, "adUnitIdInterstitial"), String(root, "adUnitIdRewarded"), String(root, "adUnitIdBanner"));
-            return new GameSettings(ads, ReadHouseAds(root, fileName, log));
+            if (string.IsNullOrEmpty(key)) key = String(root, "sdkKey", spoiled);
+            var ads = new AdSettings(key, String(root, "adUnitIdInterstitial", spoiled), String(root, "adUnitIdRewarded", spoiled), String(root, "adUnitIdBanner", spoiled));
+            return new GameSettings(ads, spoiled.Contains(HouseAdsField) ? new AdNetworkOptions() : ReadHouseAds(root, fileName, log));
         }
     }
 
-    private static string String(JsonElement root, string field)
-        => root.ValueKind == JsonValueKind.Object && root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
+    private const string HouseAdsField = "houseAds";
+
+    private static string String(JsonElement root, string field, HashSet<string> spoiled)
+        => !spoiled.Contains(field) && root.TryGetProperty(field, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : "";
 
     private static AdNetworkOptions ReadHouseAds(JsonElement root, string fileName, Log log)
     {
         var options = new AdNetworkOptions();
-        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("houseAds", out var net) || net.ValueKind != JsonValueKind.Object) return options;
+        if (!root.TryGetProperty(HouseAdsField, out var net)) return options;
+        if (net.ValueKind != JsonValueKind.Object)
+        {
+            log.Warn($"Settings: {fileName}: {HouseAdsField} must be a JSON object; the house ads keep their defaults.");
+            return options;
+        }
         return options with
         {
             Fill = Number(net, "fill", options.Fill, 0f, 1f, fileName, log),

@@ -5,14 +5,16 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
+using RunwayRise.Engine.Storage;
 
 namespace RunwayRise.Game.Content;
 
 /// <summary>
-/// Reads the game's JSON data files (levels, catalogues) into records: comments and trailing commas
-/// allowed, every field of the record's kind, no field the record does not know, no field twice,
-/// the required ones present. Whatever is wrong becomes one message naming the file, the object
-/// (with its "type" or "name" when it has one, as in <c>objects[3] (heel)</c>) and the field.
+/// Reads the game's JSON data files (levels, catalogues) into records: the rules of every JSON file
+/// (<see cref="JsonRules"/>: no field twice, no text that is not valid Unicode), every field of the
+/// record's kind, no field the record does not know, the required ones present. Whatever is wrong
+/// becomes one message naming the file, the object (with its "type" or "name" when it has one, as
+/// in <c>objects[3] (heel)</c>) and the field.
 /// </summary>
 public static partial class JsonFileReader
 {
@@ -28,14 +30,7 @@ public static partial class JsonFileReader
         RespectNullableAnnotations = true,
         RespectRequiredConstructorParameters = true,
         AllowDuplicateProperties = false,
-        MaxDepth = 16,
-    };
-
-    private static readonly JsonDocumentOptions documentOptions = new()
-    {
-        CommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        MaxDepth = 16,
+        MaxDepth = JsonRules.MaxDepth,
     };
 
     /// <summary>The text of a data file, refused when it cannot be read or is far too big.</summary>
@@ -85,7 +80,7 @@ public static partial class JsonFileReader
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, documentOptions);
+            doc = JsonDocument.Parse(json, JsonRules.Document);
         }
         catch (JsonException e)
         {
@@ -94,6 +89,11 @@ public static partial class JsonFileReader
         using (doc)
         {
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw fail($"{file}: {rootName}: the file must hold one JSON object");
+            if (JsonRules.Faults(doc.RootElement, 1) is [var fault])
+            {
+                var path = Segments(fault.Container);
+                throw fail($"{file}: {Where(path, path.Count, doc.RootElement, rootName)}: {fault.What}");
+            }
             try
             {
                 return doc.RootElement.Deserialize<T>(readOptions) ?? throw fail($"{file}: {rootName}: the file must hold one JSON object");
@@ -163,8 +163,17 @@ public static partial class JsonFileReader
     private static string? Label(JsonElement e)
     {
         foreach (var field in (ReadOnlySpan<string>)["type", "name"])
-            if (e.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 and < 80 } text)
-                return text;
+        {
+            try
+            {
+                if (e.TryGetProperty(field, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: > 0 and < 80 } text)
+                    return text;
+            }
+            catch (InvalidOperationException)
+            {
+                // A text that is not valid Unicode is the fault being told: the object goes without its label.
+            }
+        }
         return null;
     }
 

@@ -128,7 +128,7 @@ public static partial class LevelLoader
         public LevelData Level(LevelFile level)
         {
             var name = Text(level.Name, "level", "name");
-            var speed = Number(level.Speed, "level", "speed", 1f, 40f);
+            var speed = Number(level.Speed, "level", Speed);
             Count(level.Track.Count, "level", "track", MaxPieces);
             if (level.Track.Count == 0) throw Fail("track", "a level needs at least one piece of runway");
             var track = new List<TrackPiece>(level.Track.Count);
@@ -138,10 +138,10 @@ public static partial class LevelLoader
                 var where = $"track[{i}]";
                 var p = Element(level.Track[i], where);
                 track.Add(new TrackPiece(
-                    Number(p.Length, where, "length", 1f, 2000f),
-                    Number(p.Width, where, "width", 2f, 40f),
-                    Number(p.Height, where, "height", -20f, 20f),
-                    Number(p.Gap, where, "gap", 0f, 50f)));
+                    Number(p.Length, where, PieceLength),
+                    Number(p.Width, where, PieceWidth),
+                    Number(p.Height, where, PieceHeight),
+                    Number(p.Gap, where, PieceGap)));
                 length += p.Gap + p.Length;
                 if (length > MaxTrackLength)
                     throw Fail(where, $"the runway is {Show(length)} long up to here, more than {Show(MaxTrackLength)}");
@@ -156,8 +156,8 @@ public static partial class LevelLoader
                 if (!zoneKinds.TryGetValue(typeText, out var kind))
                     throw Fail($"zones[{i}]", $"field \"type\" must be \"ice\", \"balance\" or \"rails\", not \"{typeText}\"");
                 var where = $"zones[{i}] ({typeText})";
-                var z = Number(zone.Z, where, "z", 0f, length);
-                var zoneLength = Number(zone.Length, where, "length", 1f, length - z);
+                var z = Number(zone.Z, where, ZoneZ, length);
+                var zoneLength = Number(zone.Length, where, ZoneLength, length - z);
                 List<RailFile?> railList = zone.Rails ?? [];
                 if (kind == ZoneKind.Rails && zone.Rails is null) throw Fail(where, "field \"rails\" is missing");
                 if (kind != ZoneKind.Rails && railList.Count > 0) throw Fail(where, "field \"rails\" belongs to rails zones only");
@@ -167,10 +167,10 @@ public static partial class LevelLoader
                 {
                     var railWhere = $"{where} rails[{k}]";
                     var rail = Element(railList[k], railWhere);
-                    rails.Add(new RailData(Number(rail.X, railWhere, "x", -20f, 20f), Number(rail.Width, railWhere, "width", 1f, 30f)));
+                    rails.Add(new RailData(Number(rail.X, railWhere, RailX), Number(rail.Width, railWhere, RailWidth)));
                 }
                 if (kind == ZoneKind.Rails && rails.Count == 0) throw Fail(where, "field \"rails\" must name at least one rail pair");
-                zones.Add(new ZoneData(kind, z, zoneLength, Number(zone.Width, where, "width", 2f, 40f), rails, Number(zone.X, where, "x", -20f, 20f)));
+                zones.Add(new ZoneData(kind, z, zoneLength, Number(zone.Width, where, ZoneWidth), rails, Number(zone.X, where, ZoneX)));
             }
 
             Count(level.Objects.Count, "level", "objects", MaxObjects);
@@ -185,25 +185,25 @@ public static partial class LevelLoader
                 var where = $"objects[{i}] ({typeText})";
                 var data = new TrackObjectData(
                     kind,
-                    Number(o.X, where, "x", -20f, 20f),
-                    Number(o.Z, where, "z", 0f, length),
-                    Cubes: Integer(o.Cubes, where, "cubes", 1, 10),
-                    Height: Integer(o.Height, where, "height", 0, 10),
-                    Width: Number(o.Width, where, "width", 0.5f, 40f),
-                    Step: Number(o.Step, where, "step", -20f, 20f),
-                    SpeedMove: Number(o.SpeedMove, where, "speedMove", 0.1f, 30f),
-                    JumpPower: Number(o.JumpPower, where, "jumpPower", 0.1f, 20f),
-                    ShoesIndex: Integer(o.ShoesIndex, where, "shoesIndex", 0, shoes - 1));
+                    Number(o.X, where, ObjectX),
+                    Number(o.Z, where, ObjectZ, length),
+                    Cubes: Integer(o.Cubes, where, Cubes),
+                    Height: Integer(o.Height, where, WallHeight),
+                    Width: Number(o.Width, where, WallWidth),
+                    Step: Number(o.Step, where, Step),
+                    SpeedMove: Number(o.SpeedMove, where, SpeedMove),
+                    JumpPower: Number(o.JumpPower, where, JumpPower),
+                    ShoesIndex: Integer(o.ShoesIndex, where, ShoesIndex, shoes - 1));
                 if (kind == TrackObjectKind.Key && ++keys > 1) throw Fail(where, "a level holds at most one key");
                 if (kind == TrackObjectKind.SpecialShoes && ++specials > 1) throw Fail(where, "a level holds at most one special shoes pickup");
                 objects.Add(data);
             }
 
             var steps = new StepsData(
-                Integer(level.Steps.Count, "steps", "count", MinSteps, 30),
-                Number(level.Steps.Depth, "steps", "depth", 1f, 10f),
-                Number(level.Steps.Width, "steps", "width", 2f, 40f));
-            var finish = new FinishData(Integer(level.Finish.Onlookers, "finish", "onlookers", 0, 12));
+                Integer(level.Steps.Count, "steps", StepsCount),
+                Number(level.Steps.Depth, "steps", StepsDepth),
+                Number(level.Steps.Width, "steps", StepsWidth));
+            var finish = new FinishData(Integer(level.Finish.Onlookers, "finish", Onlookers));
             return new LevelData(name, speed, track, zones, objects, steps, finish);
         }
 
@@ -220,6 +220,11 @@ public static partial class LevelLoader
             if (string.IsNullOrWhiteSpace(value)) throw Fail(where, $"field \"{field}\" must be a text");
             return value;
         }
+
+        // A field's range from the table; a field along the runway ends where the runway does (or what is left of it).
+        private float Number(float v, string where, LevelField field, float? max = null) => Number(v, where, field.Name, field.Min, max ?? field.Max);
+
+        private int Integer(int v, string where, LevelField field, int? max = null) => Integer(v, where, field.Name, (int)field.Min, max ?? (int)field.Max);
 
         private float Number(float v, string where, string field, float min, float max)
         {

@@ -30,15 +30,8 @@ public static class LevelScene
     /// <param name="challenge">A challenge scene: the challenge's own screens in place of the level's.</param>
     public static void Build(Runtime runtime, LevelData level, bool challenge = false)
     {
-        BuildSky(runtime);
-
-        var layout = new RunwayLayout(level);
-        // The catwalk comes out from backstage, so the first view is runway all the way down.
-        var first = layout.Spans[0];
-        if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
-        for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
+        var layout = BuildTrack(runtime, level);
         runtime.CreateObject("FallCatcher").AddComponent<FallCatcher>().killHeight = FallLine(level);
-        for (var i = 0; i < level.Zones.Count; i++) ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
 
         var player = BuildPlayer(runtime, level, layout);
 
@@ -50,9 +43,7 @@ public static class LevelScene
         RunnerEffects.BuildIceSparks(runtime);
         var balancer = LevelHud.BuildBalanceIndicator(runtime);
 
-        var stepsEnd = TrackObjectFactory.BuildSteps(runtime, level.Steps, layout.End, layout.EndHeight);
-        TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
-        foreach (var data in level.Objects) TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
+        BuildOnTrack(runtime, level, layout);
 
         if (challenge) ChallengeRunScreens.Build(runtime, balancer);
         else GameScreens.Build(runtime, balancer);
@@ -60,6 +51,45 @@ public static class LevelScene
         SoundBindings.Build(runtime);
         runtime.CreateObject("ScenePreparer").AddComponent<ScenePreparer>();
     }
+
+    /// <summary>
+    /// The level's runway as play shows it: the sky, the pieces, the zones. The level editor draws
+    /// the level it edits with these, so it looks as in play.
+    /// </summary>
+    /// <param name="zones">When given, gets each zone's scene object in the file's order.</param>
+    public static RunwayLayout BuildTrack(Runtime runtime, LevelData level, List<SceneObject?>? zones = null)
+    {
+        BuildSky(runtime);
+        var layout = new RunwayLayout(level);
+        // The catwalk comes out from backstage, so the first view is runway all the way down.
+        var first = layout.Spans[0];
+        if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
+        for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
+        for (var i = 0; i < level.Zones.Count; i++)
+        {
+            var zone = ZoneBuilder.Build(runtime, level.Zones[i], layout, i);
+            zones?.Add(zone);
+        }
+        return layout;
+    }
+
+    /// <summary>The steps, the finish and the objects on the runway.</summary>
+    /// <param name="objects">When given, gets each object's scene object in the file's order.</param>
+    public static void BuildOnTrack(Runtime runtime, LevelData level, RunwayLayout layout, List<SceneObject?>? objects = null)
+    {
+        var stepsEnd = TrackObjectFactory.BuildSteps(runtime, level.Steps, layout.End, layout.EndHeight);
+        TrackObjectFactory.BuildFinish(runtime, level.Finish, stepsEnd, layout.EndHeight + level.Steps.Count, level.Steps.Width);
+        foreach (var data in level.Objects)
+        {
+            var built = TrackObjectFactory.Create(runtime, data, layout.SurfaceAt(data.Z));
+            objects?.Add(built);
+        }
+    }
+
+    private static readonly RuntimeSlot<System.Runtime.CompilerServices.StrongBox<float>> startFrom = new();
+
+    /// <summary>The level scenes built from now on start the runner at this z (the level editor's play from here), or at the start when null.</summary>
+    public static void StartPlayAt(float? z) => startFrom.Value = z is { } at ? new(at) : null;
 
     /// <summary>
     /// How far under the lowest piece of runway a falling runner has lost: soon, so the fall is
@@ -93,7 +123,8 @@ public static class LevelScene
         // The level builds the character the characters catalogue says is worn (a saved index that
         // names none reads as the first).
         var index = GameManger.Instance?.charactersData?.CurrentItemIndex ?? 0;
-        var position = new Vector3(0f, layout.SurfaceAt(StartZ) + 0.02f, StartZ);
+        var z = startFrom.Value is { } from ? Math.Clamp(from.Value, StartZ, MathF.Max(StartZ, layout.End - 1f)) : StartZ;
+        var position = new Vector3(0f, layout.SurfaceAt(z) + 0.02f, z);
         var player = PlayerRoot.Build(runtime, CharacterFactory.Template(index), position, level.Speed);
         var heels = 0;
         foreach (var data in level.Objects)

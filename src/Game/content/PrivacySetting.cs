@@ -1,5 +1,6 @@
 using System.Text.Json;
 using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Storage;
 
 namespace RunwayRise.Game.Content;
 
@@ -16,7 +17,13 @@ public static class PrivacySetting
         path ??= Path;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(File.ReadAllText(path), JsonRules.Document);
+            // A fault of the rules of every file in this field (or in the whole file) is a malformed address.
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && JsonRules.Faults(doc.RootElement).FirstOrDefault(f => f.TopField is null or Field) is { } fault)
+            {
+                log.Warn($"Settings file \"{path}\": {fault}; the privacy policy button opens nothing.");
+                return null;
+            }
             if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty(Field, out var url) && url.ValueKind == JsonValueKind.String)
                 return url.GetString();
             log.Warn($"Settings file \"{path}\": \"{Field}\" is missing or not a string; the privacy policy button opens nothing.");

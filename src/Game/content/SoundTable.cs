@@ -1,4 +1,5 @@
 using RunwayRise.Engine.Logging;
+using RunwayRise.Game.Sound;
 using TobrelSound;
 
 namespace RunwayRise.Game.Content;
@@ -19,7 +20,8 @@ public static class SoundTable
         SoundKeys? keys = null;
         try
         {
-            keys = SoundTableFile.LoadKeys(Path.Combine(folder, "keys.json"));
+            var keysPath = Path.Combine(folder, "keys.json");
+            keys = InOrder(SoundTableFile.LoadKeys(keysPath), keysPath);
             var settings = SoundTableFile.Load(Path.Combine(folder, "table.json"), keys, silenced: log.Warn);
             return settings;
         }
@@ -28,5 +30,17 @@ public static class SoundTable
             log.Warn($"{e.Message} The game plays without sounds.");
             return new AudioSourceSettings(keys);
         }
+    }
+
+    /// <summary>The scene bindings name keys by position: a list whose order is not theirs (reversed, shuffled, cut short) plays the wrong sounds, so it is refused.</summary>
+    private static SoundKeys InOrder(SoundKeys keys, string path)
+    {
+        var names = SoundSceneControl.KeyNames;
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (i >= keys.SoundKey.Count) throw new SoundTableException($"Sound key list \"{path}\": it ends at position {i}, where the game plays \"{names[i]}\".");
+            if (keys.SoundKey[i] != names[i]) throw new SoundTableException($"Sound key list \"{path}\", position {i}: the game plays \"{names[i]}\" there, not \"{keys.SoundKey[i]}\".");
+        }
+        return keys;
     }
 }

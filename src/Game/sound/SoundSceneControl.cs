@@ -33,6 +33,10 @@ public sealed class SoundSceneControl : Behaviour
     public const int ButtonClickKey = 10;
     public const int LoseStingKey = 11;
 
+    /// <summary>The key each position above names in the sound key list (the list may go on past them).</summary>
+    public static readonly IReadOnlyList<string> KeyNames =
+        ["music_main", "finish", "heel_up", "heel_lost", "reward_shoes", "diamond", "key", "jump", "ice_loop", "scroll_select", "button_click", "lose_sting"];
+
     public SoundKeys? soundKeys;
     public AudioSourceSettings? audioSourceSettings;
 

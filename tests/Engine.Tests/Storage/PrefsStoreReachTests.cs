@@ -25,6 +25,8 @@ public sealed class PrefsStoreReachTests : IDisposable
     {
         "a folder in place of the file",
         "a pipe in place of the file",
+        "a pipe in place of the temporary file",
+        "a folder in place of the temporary file",
         "a link to an endless device",
         "a file in place of the data folder",
         "a data folder that cannot be made",
@@ -44,6 +46,12 @@ public sealed class PrefsStoreReachTests : IDisposable
             case "a pipe in place of the file":
                 Process.Start("mkfifo", [file])!.WaitForExit();
                 return (folder, file);
+            case "a pipe in place of the temporary file":
+                Process.Start("mkfifo", [file + ".tmp"])!.WaitForExit();
+                return (folder, file + ".tmp");
+            case "a folder in place of the temporary file":
+                Directory.CreateDirectory(file + ".tmp");
+                return (folder, file + ".tmp");
             case "a link to an endless device":
                 File.CreateSymbolicLink(file, "/dev/zero");
                 return (folder, "/dev/zero");
@@ -90,6 +98,23 @@ public sealed class PrefsStoreReachTests : IDisposable
         Assert.False(store.Save());
         Assert.Single(log.Lines);
         Assert.Equal(before, Snapshot());
+    }
+
+    [Fact]
+    public async Task A_pipe_laid_at_the_temporary_file_while_the_game_plays_fails_that_save_and_never_hangs_it()
+    {
+        var store = PrefsStore.Open(folder, PrefsStoreTests.Format, log);
+        store.SetInt("level_index", 2);
+        Process.Start("mkfifo", [Path.Combine(folder, PrefsStore.FileName + ".tmp")])!.WaitForExit();
+
+        var saving = Task.Run(store.Save);
+        Assert.True(await Task.WhenAny(saving, Task.Delay(TimeSpan.FromSeconds(10))) == saving, "the save waits on the pipe");
+        Assert.False(await saving);
+        Assert.Contains("could not be written", Assert.Single(log.Lines));
+
+        File.Delete(Path.Combine(folder, PrefsStore.FileName + ".tmp"));
+        Assert.True(store.Save());
+        Assert.Equal(2, PrefsStore.Open(folder, PrefsStoreTests.Format, log).GetInt("level_index"));
     }
 
     private string[] Snapshot() => [.. Directory.GetFileSystemEntries(folder).Select(Path.GetFileName).Order()!];

@@ -106,6 +106,7 @@ public sealed class PrefsStoreTests : IDisposable
         { "invalid UTF-8 in the format", [.. Text("{\"format\":\"store"), 0xFF, .. Text("-probe\",\"version\":1,\"values\":{}}")], "not valid" },
         { "lone surrogate in a key", Text(Head + """{"\ud800":1}}"""), "not valid Unicode" },
         { "lone surrogate in the format", Text("""{"format":"\udc00","version":1,"values":{}}"""), "not valid Unicode" },
+        { "a key given twice", Text(Head + """{"level_index":3,"level_index":4}}"""), "values: field \"level_index\" is given twice" },
         { "larger than a save can be", Text(Head + "{\"a\":1" + new string(' ', PrefsStore.MaxFileBytes) + "}}"), "larger than" },
     };
 

@@ -40,7 +40,13 @@ public sealed class SaveFuzzTests : IDisposable
             bytes => [.. bytes, .. bytes],
             bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"version\": 1", "\"version\": \"1\"")),
             bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"values\": {", "\"values\": {\"\\ud800\": 1, ")),
-            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("1", "1e3"))));
+            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("1", "1e3")),
+            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"values\": {", "\"values\": {\"level_index\": 2, \"level_index\": 3, ")),
+            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"version\": 1", "\"version\": 1, \"version\": 1")),
+            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"values\": {", "\"values\": null, \"unused\": {")),
+            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"values\": {", "\"values\": {}, \"unused\": {")),
+            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"values\": {", "\"values\": [], \"unused\": {")),
+            bytes => System.Text.Encoding.UTF8.GetBytes(System.Text.Encoding.UTF8.GetString(bytes).Replace("\"format\": \"", "\"format\": \"\\udc00"))));
 
     [Fact]
     public void A_damaged_save_is_read_or_kept_aside_never_lost()
