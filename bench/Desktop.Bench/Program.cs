@@ -12,6 +12,13 @@ using RunwayRise.Engine.Scenes;
 // --sweep [--levels 1-38] [--windows 540x960,1080x1920]: every level scene at every size, one table.
 string? Arg(string name) => Array.IndexOf(args, name) is var k and >= 0 && k + 1 < args.Length ? args[k + 1] : null;
 bool? msaa = Arg("--msaa") switch { "on" => true, "off" => false, _ => null };
+// --soak [MINUTES] [--window WxH]: the game played level after level in its window, memory a minute.
+if (Array.IndexOf(args, "--soak") is var soakAt and >= 0)
+{
+    var minutes = soakAt + 1 < args.Length && double.TryParse(args[soakAt + 1], System.Globalization.CultureInfo.InvariantCulture, out var m) ? m : 30;
+    var soakSize = (Arg("--window") ?? "540x960").Split('x');
+    return WindowSoak.Run(minutes, int.Parse(soakSize[0]), int.Parse(soakSize[1]));
+}
 if (Array.IndexOf(args, "--sweep") >= 0)
     return SceneSweep.Run(Arg("--levels") ?? SceneSweep.DefaultLevels, Arg("--windows") ?? SceneSweep.DefaultWindows, msaa);
 if (Arg("--level") is { } level)

@@ -5,10 +5,11 @@ namespace RunwayRise.Game.Bench;
 
 /// <summary>
 /// Plays whole levels by autoplay at 1/60 s and reports what a player's machine would feel:
-/// median and worst frame time, bytes allocated per frame after the first second and the most any
-/// one of those frames allocated, the time a load takes, and the wall time of the whole level.
-/// Each level is played until the autoplayer's tap after the run has loaded the next scene (the
-/// same file again) and that scene has run its first frame.
+/// median and worst frame time, bytes allocated per frame after the first second, the most any
+/// step after the load frame allocated, the garbage collections during its play, the time a load takes, and the
+/// wall time of the whole level. Each level is played until the autoplayer's tap after the run has
+/// loaded the next scene (the same file again) and that scene has run its first frame. A file the
+/// game refuses gets a row saying so, since the game plays another level in its place.
 /// </summary>
 internal static class LevelWalk
 {
@@ -41,14 +42,31 @@ internal static class LevelWalk
     private static double Play(IEnumerable<string> files)
     {
         double firstLoad = -1;
-        Console.WriteLine("level          frames  median ms  p99 ms  worst ms  B/frame after 1 s  worst B   play B  load ms  wall s  outcome");
+        Console.WriteLine("level          frames  median ms  p99 ms  worst ms  B/frame after 1 s  worst B   play B  gc  load ms  wall s  outcome");
         foreach (var file in files)
         {
             var wall = Stopwatch.StartNew();
-            var level = new PlayedLevel(file);
+            PlayedLevel level;
+            try { level = new PlayedLevel(file); }
+            catch (Exception e) when (e is RunwayRise.Game.Content.LevelFileException or IOException)
+            {
+                Console.WriteLine($"{file,-14} refused by the game: {e.Message}");
+                continue;
+            }
+            if (level.Refused is { } why)
+            {
+                Console.WriteLine($"{file,-14} refused by the game (it plays another level in its place): {why}");
+                continue;
+            }
             if (firstLoad < 0) firstLoad = level.EntryLoadMs;
             var times = new List<double>(8000);
             long bytesAfterFirstSecond = 0, worstBytes = 0, worstPlayBytes = 0;
+            // Every step after the level's load frame: the scenes built ahead and the next scene's
+            // first frame included; the frame that swaps that scene in is its load, in load ms.
+            double worstMs = 0;
+            var worstFrame = -1;
+            long swapBytes = -1;
+            int collections = -1, collectionsBeforeSwap = 0;
             var allocatingFrames = 0;
             // Made before the level plays, so listing a frame that allocated does not allocate.
             var playAllocations = new List<(int Frame, long Bytes)>(64);
@@ -65,35 +83,44 @@ internal static class LevelWalk
             {
                 AllocationSpy.Counting = frame >= FirstSecond;
                 var before = GC.GetAllocatedBytesForCurrentThread();
+                collectionsBeforeSwap = GC.CollectionCount(0);
                 watch.Restart();
                 level.Runtime.RunFrame();
                 watch.Stop();
                 var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
                 if (loaded)
                 {
+                    swapBytes = bytes;
+                    collections = collectionsBeforeSwap - level.CollectionsAtLoad;
                     // The frame that loaded the next scene and that scene's first frame: the wait after the tap.
                     var loadFrame = watch.Elapsed.TotalMilliseconds;
+                    var firstBefore = GC.GetAllocatedBytesForCurrentThread();
                     watch.Restart();
                     level.Runtime.RunFrame();
+                    watch.Stop();
                     nextLoadMs = loadFrame + watch.Elapsed.TotalMilliseconds;
+                    if (watch.Elapsed.TotalMilliseconds > worstMs) (worstMs, worstFrame) = (watch.Elapsed.TotalMilliseconds, frame + 1);
+                    worstBytes = Math.Max(worstBytes, GC.GetAllocatedBytesForCurrentThread() - firstBefore);
                 }
                 else
                 {
                     times.Add(watch.Elapsed.TotalMilliseconds);
+                    if (watch.Elapsed.TotalMilliseconds > worstMs) (worstMs, worstFrame) = (watch.Elapsed.TotalMilliseconds, frame);
+                    worstBytes = Math.Max(worstBytes, bytes);
+                    worstPlayBytes = Math.Max(worstPlayBytes, bytes);
                 }
+                if (bytes > 0) allocatingFrames++;
+                if (bytes > 0 && !loaded && playAllocations.Count < playAllocations.Capacity) playAllocations.Add((frame, bytes));
                 if (frame < FirstSecond) continue;
                 bytesAfterFirstSecond += bytes;
-                worstBytes = Math.Max(worstBytes, bytes);
-                if (!loaded) worstPlayBytes = Math.Max(worstPlayBytes, bytes);
-                if (bytes > 0) allocatingFrames++;
-                if (bytes > 0 && !loaded) playAllocations.Add((frame, bytes));
                 framesAfterFirstSecond++;
             }
             AllocationSpy.Counting = false;
+            if (!loaded) collections = GC.CollectionCount(0) - level.CollectionsAtLoad;
             wall.Stop();
             times.Sort();
             var loadMs = double.IsNaN(nextLoadMs) ? level.EntryLoadMs : Math.Max(level.EntryLoadMs, nextLoadMs);
-            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {times[^1],8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  ({allocatingFrames} frames allocated, {playAllocations.Count} in play{(loaded ? "" : ", no next load")})");
+            Console.WriteLine($"{file,-14} {times.Count,6}  {times[times.Count / 2],9:F3}  {times[(int)(times.Count * 0.99)],6:F3}  {worstMs,8:F3}  {bytesAfterFirstSecond / (double)Math.Max(1, framesAfterFirstSecond),17:F1}  {worstBytes,7}  {worstPlayBytes,7}  {collections,2}  {loadMs,7:F2}  {wall.Elapsed.TotalSeconds,6:F2}  {outcome}  (slowest: frame {worstFrame}; {allocatingFrames} frames allocated, {playAllocations.Count} in play{(loaded ? $", the swap {swapBytes} B" : ", no next load")})");
             // The play frames that allocated, so the next hunt starts from a frame number.
             if (playAllocations.Count > 0)
                 Console.WriteLine("    allocated in play: " + string.Join(", ", playAllocations.Take(8).Select(a => $"frame {a.Frame} {a.Bytes} B")));

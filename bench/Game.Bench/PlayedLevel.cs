@@ -22,10 +22,18 @@ internal sealed class PlayedLevel
         Runtime.RunFrame();
         Runtime.RunFrame();
         EntryLoadMs = watch.Elapsed.TotalMilliseconds;
+        CollectionsAtLoad = GC.CollectionCount(0);
+        Refused = Runtime.Log.Lines.FirstOrDefault(l => l.StartsWith(GameScenes.LEVEL_REFUSED_TEXT, StringComparison.Ordinal))?[GameScenes.LEVEL_REFUSED_TEXT.Length..];
         Runtime.InputSource = new AutoPlayer(Runtime);
     }
 
     public Runtime Runtime { get; }
+
+    /// <summary>Collections of any generation the process had made by the end of the level's load (its load frame and the one after).</summary>
+    public int CollectionsAtLoad { get; }
+
+    /// <summary>Why the game refused the level file (and played another level in its place); null when it took it.</summary>
+    public string? Refused { get; }
 
     /// <summary>The frame that loaded the level from the boot and the frame after, in milliseconds.</summary>
     public double EntryLoadMs { get; }

@@ -203,6 +203,7 @@ public sealed class DesktopHost : IDisposable
             MaxScenePixels = SceneResolution.CapFor(SoftwareRenderer),
         };
         target.Rendering.ParticleBudget = particleBudget;
+        target.Rendering.Fullscreen = Raylib.IsWindowFullscreen();
         target.InputSource = input ?? throw new InvalidOperationException("Show the window first.");
         target.DrawStage = renderer;
         // One sound device for the window's life; without a sound card it plays silently and says so
@@ -232,7 +233,13 @@ public sealed class DesktopHost : IDisposable
         if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
         if (Raylib.WindowShouldClose() || endSignalled) CloseRequested = true;
         if (CloseRequested) return false;
-        if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+        // F11, or the game's fullscreen setting changed on its settings screen, takes effect at once;
+        // the setting then tells what the window became (a display that refuses stays windowed).
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || runtime.Rendering.Fullscreen != Raylib.IsWindowFullscreen())
+        {
+            ToggleFullscreen();
+            runtime.Rendering.Fullscreen = Raylib.IsWindowFullscreen();
+        }
         UpdateView();
         input!.Poll();
         Raylib.BeginDrawing();

@@ -26,7 +26,16 @@ internal sealed unsafe class GraphicsResources : IDisposable
     private readonly Dictionary<Mesh, long> lastUse = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> stale = new();
     private long frame;
-    private readonly List<Sprite> sprites = new();
+    // One texture a picture file, whatever number of sprites name it: every scene built makes its
+    // own sprites for the same few files, and a texture each would pile up scene after scene.
+    private readonly Dictionary<string, LoadedTexture> textures = new(StringComparer.Ordinal);
+
+    /// <summary>A picture's texture, shared by the sprites that name it; dead once the window's resources go.</summary>
+    private sealed class LoadedTexture(Texture2D texture)
+    {
+        public Texture2D Texture { get; } = texture;
+        public bool Live { get; set; } = true;
+    }
     private readonly string assetsDirectory;
 
     /// <summary>
@@ -190,9 +199,13 @@ internal sealed unsafe class GraphicsResources : IDisposable
                     if (m.VertexCount > 0) Raylib.UnloadMesh(m);
             forget?.Invoke(mesh);
         }
+        if (stale.Count > 0) NativeHeap.GiveBack();
     }
 
     public int UploadedMeshCount => meshes.Count;
+
+    /// <summary>The picture files loaded as textures.</summary>
+    public int LoadedTextureCount => textures.Count;
 
     /// <summary>How many times meshes have been unloaded; what was keyed on their vertex arrays is stale after.</summary>
     public long Unloads { get; private set; }
@@ -200,21 +213,27 @@ internal sealed unsafe class GraphicsResources : IDisposable
     /// <summary>The sprite's texture, loading the PNG the first time.</summary>
     public Texture2D GetTexture(Sprite sprite)
     {
-        if (sprite.NativeHandle is Texture2D texture) return texture;
+        if (sprite.NativeHandle is LoadedTexture { Live: true } known) return known.Texture;
+        if (textures.TryGetValue(sprite.Path, out var loaded))
+        {
+            sprite.NativeHandle = loaded;
+            return loaded.Texture;
+        }
         var path = ResolveAsset(sprite.Path);
         if (!File.Exists(path)) throw new AssetLoadException(path, "the file does not exist");
         var image = Raylib.LoadImage(path);
         if (image.Width <= 0 || image.Height <= 0 || image.Data == null)
             throw new AssetLoadException(path, "it is not a readable PNG picture");
-        texture = Raylib.LoadTextureFromImage(image);
+        var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         if (!Raylib.IsTextureValid(texture)) throw new AssetLoadException(path, "the graphics card refused the picture");
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         // A sprite is drawn once, never tiled: repeating would blend the far edge into the near one,
         // and a shade that fades out at the bottom would end in a line of its opaque top row.
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        sprite.NativeHandle = texture;
-        sprites.Add(sprite);
+        loaded = new LoadedTexture(texture);
+        textures.Add(sprite.Path, loaded);
+        sprite.NativeHandle = loaded;
         return texture;
     }
 
@@ -246,12 +265,12 @@ internal sealed unsafe class GraphicsResources : IDisposable
             foreach (var m in subMeshes)
                 if (m.VertexCount > 0) Raylib.UnloadMesh(m);
         meshes.Clear();
-        foreach (var sprite in sprites)
+        foreach (var loaded in textures.Values)
         {
-            if (sprite.NativeHandle is Texture2D t) Raylib.UnloadTexture(t);
-            sprite.NativeHandle = null;
+            Raylib.UnloadTexture(loaded.Texture);
+            loaded.Live = false;
         }
-        sprites.Clear();
+        textures.Clear();
         // Unloading the material also unloads our shader; its texture slot must not hold a sprite then.
         Material.Maps[0].Texture = WhiteTexture;
         Raylib.UnloadMaterial(Material);

@@ -93,7 +93,7 @@ public sealed class RaylibRenderer : IFrameStage
         if (RealShadows && camera is not null && !DrawShadowMap(camera))
         {
             runtime.Log.Warn($"Sun shadows are off: {resources.ShadowMapRefusal}");
-            RealShadows = false;
+            shadowMapRefused = true;
         }
         var background = GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black);
         var scene = SceneResolution.Fit(view.Width, view.Height, MaxScenePixels);
@@ -373,7 +373,14 @@ public sealed class RaylibRenderer : IFrameStage
     private const float FarPixels = 24f;
 
     /// <summary>True draws the sun's shadow map each frame; false draws round blobs under characters.</summary>
-    public bool RealShadows { get; set; } = true;
+    public bool RealShadows
+    {
+        get => runtime.Rendering.RealShadows && !shadowMapRefused;
+        set => runtime.Rendering.RealShadows = value;
+    }
+
+    // A driver that refused the shadow map once is not asked again, whatever the setting says.
+    private bool shadowMapRefused;
 
     /// <summary>How far ahead of the camera the centre of the shadowed square lies.</summary>
     public const float ShadowFocusDistance = 11f;

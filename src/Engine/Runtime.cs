@@ -40,8 +40,8 @@ public sealed class Runtime : IDisposable
         Time = new FrameTime { FixedStep = options.FixedStep };
         Random = options.Seed is { } seed ? new GameRandom(seed) : new GameRandom();
         Prefs = options.Prefs ?? PrefsStore.InMemory(Log);
-        Lifecycle = new Lifecycle(this);
-        Scenes = new SceneLoader(this, scenes);
+        Lifecycle = new Lifecycle(this) { Tracked = options.TrackObjects ? new List<WeakReference<SceneObject>>() : null };
+        Scenes = new SceneLoader(this, scenes) { BuildsAheadOnWorker = options.BuildAheadOnWorker, CollectsAtLoads = options.CollectAtLoads };
         Routines = new RoutineScheduler(Time, Log) { ErrorHandler = ReportError };
         DelayedCalls = new DelayedCalls(Time, Log) { ErrorHandler = ReportError };
         Tweens = new TweenRunner(Time) { ErrorHandler = ReportError };
@@ -81,6 +81,22 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<SceneObject> Objects => Lifecycle.Objects;
+
+    /// <summary>
+    /// How many of the scene objects made so far are still reachable (live, built ahead, or held by
+    /// something); collect garbage first for an exact count. 0 unless the runtime tracks its objects
+    /// (<see cref="RuntimeOptions.TrackObjects"/>).
+    /// </summary>
+    public int ReachableObjectCount()
+    {
+        var tracked = Lifecycle.Tracked;
+        if (tracked is null) return 0;
+        lock (tracked)
+        {
+            tracked.RemoveAll(static w => !w.TryGetTarget(out _));
+            return tracked.Count;
+        }
+    }
 
     /// <summary>Loads the first scene at once, the same way a load at the end of a frame happens.</summary>
     public void Start(int sceneNumber = 0)
@@ -169,14 +185,15 @@ public sealed class Runtime : IDisposable
     public T Build<T>(Func<T> build) => Lifecycle.BuildBatch(build);
 
     // The searches index the objects rather than foreach over them: through the list's interface
-    // the enumerator would be boxed, a new object on every search.
+    // the enumerator would be boxed, a new object on every search. While a scene is built ahead,
+    // they search that scene (and what survives loads), as its load would see it.
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
-        var objects = Lifecycle.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var lifecycle = Lifecycle;
+        for (int i = 0, n = lifecycle.SearchedCount; i < n; i++)
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            var obj = lifecycle.Searched(i);
+            if (obj is null || obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
             var found = obj.GetComponent<T>();
             if (found is not null) return found;
         }
@@ -185,11 +202,11 @@ public sealed class Runtime : IDisposable
 
     public void FindObjectsOfType<T>(List<T> results, bool includeInactive = false) where T : class
     {
-        var objects = Lifecycle.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var lifecycle = Lifecycle;
+        for (int i = 0, n = lifecycle.SearchedCount; i < n; i++)
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            var obj = lifecycle.Searched(i);
+            if (obj is null || obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
             obj.GetComponents(results);
         }
     }
@@ -198,11 +215,11 @@ public sealed class Runtime : IDisposable
     public int CountObjectsOfType<T>(bool includeInactive = false) where T : class
     {
         var count = 0;
-        var objects = Lifecycle.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var lifecycle = Lifecycle;
+        for (int i = 0, n = lifecycle.SearchedCount; i < n; i++)
         {
-            var obj = objects[i];
-            if (obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
+            var obj = lifecycle.Searched(i);
+            if (obj is null || obj.IsDestroyed || (!includeInactive && !obj.ActiveInHierarchy)) continue;
             foreach (var c in obj.ComponentList)
                 if (c is T && !c.IsDestroyed) count++;
         }
@@ -219,11 +236,11 @@ public sealed class Runtime : IDisposable
     /// <summary>The first active object with the tag, in creation order.</summary>
     public SceneObject? FindWithTag(string tag)
     {
-        var objects = Lifecycle.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var lifecycle = Lifecycle;
+        for (int i = 0, n = lifecycle.SearchedCount; i < n; i++)
         {
-            var obj = objects[i];
-            if (!obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) return obj;
+            var obj = lifecycle.Searched(i);
+            if (obj is not null && !obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) return obj;
         }
         return null;
     }
@@ -231,22 +248,22 @@ public sealed class Runtime : IDisposable
     /// <summary>Every active object with the tag, in creation order, added to the list.</summary>
     public void FindObjectsWithTag(string tag, List<SceneObject> results)
     {
-        var objects = Lifecycle.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var lifecycle = Lifecycle;
+        for (int i = 0, n = lifecycle.SearchedCount; i < n; i++)
         {
-            var obj = objects[i];
-            if (!obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) results.Add(obj);
+            var obj = lifecycle.Searched(i);
+            if (obj is not null && !obj.IsDestroyed && obj.Tag == tag && obj.ActiveInHierarchy) results.Add(obj);
         }
     }
 
     /// <summary>The first object with the name, in creation order (active only unless asked).</summary>
     public SceneObject? FindObject(string name, bool includeInactive = false)
     {
-        var objects = Lifecycle.Objects;
-        for (var i = 0; i < objects.Count; i++)
+        var lifecycle = Lifecycle;
+        for (int i = 0, n = lifecycle.SearchedCount; i < n; i++)
         {
-            var obj = objects[i];
-            if (!obj.IsDestroyed && obj.Name == name && (includeInactive || obj.ActiveInHierarchy)) return obj;
+            var obj = lifecycle.Searched(i);
+            if (obj is not null && !obj.IsDestroyed && obj.Name == name && (includeInactive || obj.ActiveInHierarchy)) return obj;
         }
         return null;
     }
@@ -256,16 +273,34 @@ public sealed class Runtime : IDisposable
     /// </summary>
     public void Dispose()
     {
+        Scenes.FinishBuildAhead();
         Physics.Dispose();
         if (current == this) current = null;
     }
 
-    internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class => slots.TryGetValue(slot, out var v) ? (T)v : null;
+    /// <summary>Makes this the game of the calling thread (a worker building a scene ahead for it); returns the one before.</summary>
+    internal Runtime? MakeCurrent()
+    {
+        var before = current;
+        current = this;
+        return before;
+    }
+
+    internal static void RestoreCurrent(Runtime? before) => current = before;
+
+    // Locked: a worker building a scene ahead reads and sets slots while the game thread plays.
+    internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class
+    {
+        lock (slots) return slots.TryGetValue(slot, out var v) ? (T)v : null;
+    }
 
     internal void SetSlot<T>(RuntimeSlot<T> slot, T? value) where T : class
     {
-        if (value is null) slots.Remove(slot);
-        else slots[slot] = value;
+        lock (slots)
+        {
+            if (value is null) slots.Remove(slot);
+            else slots[slot] = value;
+        }
     }
 
     internal void ReportError(Exception e, string where)

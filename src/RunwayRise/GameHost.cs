@@ -78,7 +78,7 @@ internal sealed class GameHost
         }
         try
         {
-            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title));
+            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen));
             game.Log.Write($"Graphics: {(game.High ? "high" : "low")}, {opened.GraphicsRenderer ?? "unknown renderer"}{(opened.SoftwareRenderer ? " (software)" : "")}, smoothing {(opened.Msaa ? "on" : "off")}");
         }
         catch (AssetLoadException e)

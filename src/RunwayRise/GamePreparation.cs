@@ -100,7 +100,7 @@ internal static class GamePreparation
         {
             LogPickups = options.ReportPath is not null,
         };
-        return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Watch = watch, LogFiles = logFiles };
+        return new PreparedGame { Runtime = runtime, Log = log, Prefs = prefs, Report = report, High = high, Fullscreen = GraphicsSetting.IsFullscreen(prefs, options), Watch = watch, LogFiles = logFiles };
     }
 
     /// <summary>The editor's own folder for its settings and the played copy of the level: the data folder.</summary>

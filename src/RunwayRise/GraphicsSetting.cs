@@ -1,5 +1,6 @@
 using RunwayRise.Engine.Desktop;
 using RunwayRise.Engine.Storage;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise;
 
@@ -10,7 +11,7 @@ namespace RunwayRise;
 /// </summary>
 internal static class GraphicsSetting
 {
-    public const string Key = "graphics_quality";
+    public const string Key = PrefsKeys.GRAPHICS_QUALITY;
     public const int Low = 0;
     public const int High = 1;
 
@@ -21,16 +22,19 @@ internal static class GraphicsSetting
         return prefs.GetInt(Key, High) != Low;
     }
 
-    public static DesktopHostOptions WindowOptions(CommandLine options, bool high, string title) => new()
+    /// <summary>The window fills the screen when asked for on the command line or saved from the settings screen.</summary>
+    public static bool IsFullscreen(PrefsStore prefs, CommandLine options) => options.Fullscreen || prefs.GetInt(PrefsKeys.FULLSCREEN) == 1;
+
+    public static DesktopHostOptions WindowOptions(CommandLine options, bool high, string title, bool fullscreen = false) => new()
     {
         Title = title,
         Width = options.WindowWidth,
         Height = options.WindowHeight,
-        Fullscreen = options.Fullscreen,
+        Fullscreen = options.Fullscreen || fullscreen,
         Mute = options.Mute,
         Verbose = options.Verbose,
         Msaa = high ? null : false,
         RealShadows = high,
-        ParticleBudget = high ? 1f : 0.5f,
+        ParticleBudget = PlayerSettings.ParticleBudget(high),
     };
 }

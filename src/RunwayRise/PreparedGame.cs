@@ -17,6 +17,8 @@ internal sealed class PreparedGame
     public required RunReport Report { get; init; }
     /// <summary>The graphics setting for this start: high, or low.</summary>
     public required bool High { get; init; }
+    /// <summary>The window opens filling the screen (asked for, or saved from the settings screen).</summary>
+    public bool Fullscreen { get; init; }
     /// <summary>The level maker's files being watched, or null.</summary>
     public LevelFileWatch? Watch { get; init; }
     /// <summary>The files that take the log's lines (the data folder's, the --log file).</summary>

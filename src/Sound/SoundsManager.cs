@@ -14,6 +14,10 @@ public sealed class SoundsManager : Behaviour
 {
     public const string IsSoundEnabledKey = "IsSoundEnabled";
     public const string IsMusicEnabledKey = "IsMusicEnabled";
+    public const string MusicVolumeKey = "MusicVolume";
+    public const string EffectsVolumeKey = "EffectsVolume";
+    /// <summary>The loudest setting of either volume, in percent; absent from the store counts as it.</summary>
+    public const int FullVolume = 100;
 
     private static readonly RuntimeSlot<SoundsManager> live = new();
 
@@ -23,6 +27,10 @@ public sealed class SoundsManager : Behaviour
     private AudioSource? _audioSourceBackground;
     private bool _isSoundEnabled = true;
     private bool _isMusicEnabled = true;
+    private int _musicVolume = FullVolume;
+    private int _effectsVolume = FullVolume;
+    // The playing track's own volume from the table, which the music volume scales.
+    private float _musicVariantVolume = 1f;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
 
     /// <summary>The live manager of the running game.</summary>
@@ -47,6 +55,37 @@ public sealed class SoundsManager : Behaviour
         {
             if (instant is { } manager) manager._isMusicEnabled = value;
             WriteSwitch(IsMusicEnabledKey, value);
+        }
+    }
+
+    /// <summary>
+    /// The music's loudness in percent (0 to 100) of the table's volume; writing it stores it and
+    /// changes the playing track at once.
+    /// </summary>
+    public static int MusicVolume
+    {
+        get => instant?._musicVolume ?? ReadVolume(MusicVolumeKey);
+        set
+        {
+            value = Math.Clamp(value, 0, FullVolume);
+            if (instant is { } manager)
+            {
+                manager._musicVolume = value;
+                if (manager._audioSourceBackground is { } music) music.Volume = manager._musicVariantVolume * value / FullVolume;
+            }
+            Runtime.Current?.Prefs.SetInt(MusicVolumeKey, value);
+        }
+    }
+
+    /// <summary>The effects' loudness in percent (0 to 100) of the table's volume, for every effect started after writing it; writing it stores it.</summary>
+    public static int EffectsVolume
+    {
+        get => instant?._effectsVolume ?? ReadVolume(EffectsVolumeKey);
+        set
+        {
+            value = Math.Clamp(value, 0, FullVolume);
+            if (instant is { } manager) manager._effectsVolume = value;
+            Runtime.Current?.Prefs.SetInt(EffectsVolumeKey, value);
         }
     }
 
@@ -104,6 +143,8 @@ public sealed class SoundsManager : Behaviour
         var prefs = Runtime.Prefs;
         _isSoundEnabled = prefs.GetInt(IsSoundEnabledKey, 1) == 1;
         _isMusicEnabled = prefs.GetInt(IsMusicEnabledKey, 1) == 1;
+        _musicVolume = Math.Clamp(prefs.GetInt(MusicVolumeKey, FullVolume), 0, FullVolume);
+        _effectsVolume = Math.Clamp(prefs.GetInt(EffectsVolumeKey, FullVolume), 0, FullVolume);
         _audioSourceCollection.Clear();
         _audioSourceBackground = SceneObject.AddComponent<AudioSource>();
         _audioSourceSingle = SceneObject.AddComponent<AudioSource>();
@@ -132,7 +173,7 @@ public sealed class SoundsManager : Behaviour
         if (!_isSoundEnabled) return;
         if (Variant(audio, index) is not { } variant) return;
         var source = isMultiPlaying ? GetFreeAudioSource() : _audioSourceSingle!;
-        source.PlayOneShot(variant.audioClip, variant.volume);
+        source.PlayOneShot(variant.audioClip, variant.volume * _effectsVolume / FullVolume);
     }
 
     private void PlayBackGround(Audio audio, int index)
@@ -140,7 +181,8 @@ public sealed class SoundsManager : Behaviour
         if (!_isMusicEnabled) return;
         if (Variant(audio, index) is not { } variant) return;
         var source = _audioSourceBackground!;
-        source.Volume = variant.volume;
+        _musicVariantVolume = variant.volume;
+        source.Volume = variant.volume * _musicVolume / FullVolume;
         source.Clip = variant.audioClip;
         source.Loop = true;
         source.Play();
@@ -184,6 +226,8 @@ public sealed class SoundsManager : Behaviour
         var line = $"Sound: {value} ({detail})";
         if (reported.Add(line)) Runtime.Log.Warn(line);
     }
+
+    private static int ReadVolume(string key) => Math.Clamp(Runtime.Current?.Prefs.GetInt(key, FullVolume) ?? FullVolume, 0, FullVolume);
 
     private static bool ReadSwitch(string key) => (Runtime.Current?.Prefs.GetInt(key, 1) ?? 1) == 1;
 

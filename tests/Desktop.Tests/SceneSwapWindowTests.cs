@@ -1,4 +1,5 @@
 using RunwayRise.Engine;
+using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Timing;
 using RunwayRise.Game.Platform;
 
@@ -39,5 +40,18 @@ public sealed class SceneSwapWindowTests(WindowFixture window)
         draw.Bytes = 0;
         game.Run(30);
         Assert.Equal(0, draw.Bytes);
+    }
+
+    [SkippableFact]
+    public void Sprites_of_one_picture_made_by_every_scene_share_one_texture()
+    {
+        var host = window.RequireWindow();
+        var resources = host.Resources;
+        // A screen built with each scene (the settings' switches) makes its own sprites of the same files.
+        var first = resources.GetTexture(new Sprite("ui/pill.png"));
+        var textures = resources.LoadedTextureCount;
+        for (var i = 0; i < 3; i++)
+            Assert.Equal(first.Id, resources.GetTexture(new Sprite("ui/pill.png")).Id);
+        Assert.Equal(textures, resources.LoadedTextureCount);
     }
 }

@@ -59,5 +59,28 @@ public sealed class SettingsWindowTests(WindowFixture window)
         Assert.True(Count(open, OnGreen, sound) > Count(open, OffGrey, sound) * 3, "the sound switch shows the on picture");
         Assert.True(Count(open, OffGrey, music) > Count(open, OnGreen, music) * 3, "the music switch shows the off picture");
         Assert.True(Count(closed, OnGreen, sound) * 5 < Count(open, OnGreen, sound), "the switches were not on screen before the gear");
+
+        // Every page at every text size reads in a wide window, and a larger size draws larger.
+        var middle = new Dictionary<int, float>();
+        for (var size = 0; size < tab.textSizeButtons.Length; size++)
+        {
+            Tap(tab.pageButtons[1]);
+            Tap(tab.textSizeButtons[size]);
+            var percent = Game.Core.PlayerSettings.TextSizes[size];
+            Assert.Equal(percent / 100f, runtime.Rendering.TextScale);
+            for (var page = 0; page < tab.pages.Length; page++)
+            {
+                Tap(tab.pageButtons[page]);
+                if (Environment.GetEnvironmentVariable("RUNWAY_RISE_SETTINGS_PAGES") is { } pages)
+                    host.SaveScreenshot(Path.Combine(pages, $"settings-{page}-{percent}.png"));
+                var small = TextHeights.TooSmall(host, runtime);
+                Assert.True(small.Count == 0, $"page {page} at {percent}%: texts under {TextHeights.MinimumCapPixels} px:\n" + string.Join('\n', small));
+            }
+            Tap(tab.pageButtons[0]);
+            middle[percent] = TextHeights.Median(host, runtime, TextHeights.Windows[0]);
+        }
+        Assert.True(middle[150] > middle[100] * 1.3f, $"the middle text is {middle[100]:0.0} px tall at 100% and {middle[150]:0.0} px at 150%");
+        Tap(tab.pageButtons[1]);
+        Tap(tab.textSizeButtons[0]);
     }
 }

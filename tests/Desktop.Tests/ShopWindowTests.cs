@@ -41,6 +41,7 @@ public sealed class ShopWindowTests(WindowFixture window)
 
         var frames = new FrameCapture[3];
         frames[0] = host.Capture();
+        Assert.Empty(TextHeights.TooSmall(host, runtime));
         if (shots is not null) host.SaveScreenshot(Path.Combine(shots, "shop-characters.png"));
         foreach (var tab in new[] { 2, 1 })
         {
@@ -50,6 +51,7 @@ public sealed class ShopWindowTests(WindowFixture window)
             pointer.Release();
             for (var i = 0; i < 45; i++) Assert.True(host.RunFrame());
             frames[tab] = host.Capture();
+            Assert.Empty(TextHeights.TooSmall(host, runtime));
             if (shots is not null) host.SaveScreenshot(Path.Combine(shots, tab == 2 ? "shop-shoes.png" : "shop-accessories.png"));
             Assert.Equal((ShopController.State)tab, shop.CurrentState);
             Assert.True(shop.shopTabs[tab].ActiveSelf);

@@ -52,9 +52,14 @@ internal sealed class WindowGame
         Run(3);
     }
 
-    /// <summary>The drawn frame, saved under the name when pictures are asked for.</summary>
+    /// <summary>
+    /// The drawn frame, saved under the name when pictures are asked for. Every screen shot is also
+    /// read for its text: none may be drawn under the readable size in a wide window.
+    /// </summary>
     public FrameCapture Shot(string name)
     {
+        var small = TextHeights.TooSmall(Host, Runtime);
+        Assert.True(small.Count == 0, $"{name}: texts under {TextHeights.MinimumCapPixels} px tall:\n" + string.Join('\n', small));
         var frame = Host.Capture();
         Assert.True(frame.Width > 0);
         Shots++;

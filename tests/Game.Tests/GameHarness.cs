@@ -17,14 +17,16 @@ public sealed class GameHarness
     /// <param name="levelFolder">A folder of level files in place of assets/levels.</param>
     /// <param name="ads">The house ads (default: every load fills at once, so a seeded test never waits on chance).</param>
     /// <param name="settingsFile">A settings file in place of assets/settings.json.</param>
+    /// <param name="trackObjects">Keep weak references to every scene object, for leak checks.</param>
     public GameHarness(Action<PrefsStore>? savedBefore = null, string? levelFile = null, string? dataFolder = null, string? levelFolder = null,
-        AdsOption? ads = null, string? settingsFile = null, bool debugPanels = false, RunwayRise.Game.Debug.LevelFileWatch? watch = null)
+        AdsOption? ads = null, string? settingsFile = null, bool debugPanels = false, RunwayRise.Game.Debug.LevelFileWatch? watch = null,
+        bool trackObjects = false)
     {
         var log = new Log { EchoToConsole = false };
         Prefs = dataFolder is null ? PrefsStore.InMemory(log) : PrefsStore.Open(dataFolder, StoreFormat, log);
         savedBefore?.Invoke(Prefs);
         Run = new HeadlessRunner(GameScenes.Build(levelFolder, levelFile, settingsFile: settingsFile, ads: ads ?? InstantAds, debugPanels: debugPanels, watch: watch),
-            new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs });
+            new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Seed = 1, Log = log, Prefs = Prefs, TrackObjects = trackObjects });
     }
 
     /// <summary>Ads that load at once and always fill.</summary>

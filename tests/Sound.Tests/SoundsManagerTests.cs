@@ -25,6 +25,28 @@ public class SoundsManagerTests
         Assert.Equal(!soundOn, SoundsManager.IsSoundEnabled);
     }
 
+    // The saved volumes (percent, absent 100, kept within 0 to 100) scale the table's own volumes:
+    // the music's at once, even while it plays, and every effect started afterwards.
+    [Theory]
+    [InlineData(null, null, "play chime0 0.8", "play music0 0.5 loop", 0.25f)]
+    [InlineData(50, 25, "play chime0 0.2", "play music0 0.25 loop", 0.125f)]
+    [InlineData(250, -3, "play chime0 0", "play music0 0.5 loop", 0.25f)]
+    public void The_saved_volumes_scale_music_and_effects_and_a_new_music_volume_reaches_the_playing_track(int? music, int? effects, string effect, string track, float halved)
+    {
+        using var f = new SoundFixture(prefs =>
+        {
+            if (music is { } m) prefs.SetInt(SoundsManager.MusicVolumeKey, m);
+            if (effects is { } e) prefs.SetInt(SoundsManager.EffectsVolumeKey, e);
+        });
+        SoundsManager.PlayFirst(Effect, false);
+        SoundsManager.PlayFirstBackGround(Music);
+        Assert.Equal([effect, track], f.Plays());
+
+        SoundsManager.MusicVolume = SoundsManager.MusicVolume / 2;
+        Assert.Equal(halved, f.Manager.MusicSource!.Volume, 3);
+        Assert.Equal(SoundsManager.MusicVolume, f.Runtime.Prefs.GetInt(SoundsManager.MusicVolumeKey));
+    }
+
     [Fact]
     public void With_sound_off_effects_stay_silent_while_the_music_plays()
     {

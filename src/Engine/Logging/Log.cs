@@ -30,10 +30,14 @@ public sealed class Log
 
     public void Write(string line, LogLevel level)
     {
-        if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 10);
-        lines.Add(line);
-        if (EchoToConsole && level >= ConsoleLevel) (EchoToStandardError ? Console.Error : Console.Out).WriteLine(line);
-        LineWritten?.Invoke(line);
+        // Locked, the receivers too: a scene built ahead on a worker may write while the game thread does.
+        lock (lines)
+        {
+            if (lines.Count >= MaxKeptLines) lines.RemoveRange(0, MaxKeptLines / 10);
+            lines.Add(line);
+            if (EchoToConsole && level >= ConsoleLevel) (EchoToStandardError ? Console.Error : Console.Out).WriteLine(line);
+            LineWritten?.Invoke(line);
+        }
     }
 
     public bool Contains(string text)

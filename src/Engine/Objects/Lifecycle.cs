@@ -22,8 +22,6 @@ internal sealed class Lifecycle
     private readonly List<Component> updaters = new(256);
     private readonly List<Component> lateUpdaters = new(256);
     private readonly List<EngineObject> pendingDestroy = new();
-    private List<SceneObject> batch = new();
-    private int batchDepth;
     private long nextCreationOrder;
     private bool anyDestroyed;
 
@@ -32,27 +30,84 @@ internal sealed class Lifecycle
     // The list itself, so a search walks it without an enumerator of its own.
     public List<SceneObject> Objects => objects;
 
-    /// <summary>Objects of a scene being built ahead of time: they wait here, not among the live ones.</summary>
-    private List<SceneObject>? asleep;
+    /// <summary>What a build under way on one thread holds: the game thread's, or a worker's building a scene ahead.</summary>
+    private sealed class BuildState
+    {
+        /// <summary>Objects of a scene being built ahead of time: they wait here, not among the live ones.</summary>
+        public List<SceneObject>? Asleep;
+        /// <summary>On a worker: the objects kept across loads when its build began, all it may search of the live ones.</summary>
+        public List<SceneObject>? Kept;
+        public List<SceneObject> Batch = new();
+        public int Depth;
+    }
+
+    private readonly BuildState gameThread = new();
+    // A worker building a scene ahead for this lifecycle has its own state; every other thread
+    // (the game's) uses the lifecycle's.
+    [ThreadStatic] private static Lifecycle? workerFor;
+    [ThreadStatic] private static BuildState? workerState;
+    private BuildState Here => workerFor == this ? workerState! : gameThread;
     private readonly Stack<List<SceneObject>> spareBatches = new();
 
-    /// <summary>A build (or a scene built ahead of time) is under way.</summary>
-    public bool IsBuilding => batchDepth > 0 || asleep is not null;
+    /// <summary>How many objects a search walks: the live ones and, while a scene is built ahead, its own.</summary>
+    public int SearchedCount
+    {
+        get
+        {
+            var here = Here;
+            return (here.Kept ?? objects).Count + (here.Asleep?.Count ?? 0);
+        }
+    }
+
+    /// <summary>
+    /// The object at a place of the search order, or null where a search must not look: while a
+    /// scene is built ahead it sees what a load would leave beside it (the objects kept across
+    /// loads) and itself, never the scene it will replace, so nothing it holds ties it to that one.
+    /// </summary>
+    public SceneObject? Searched(int i)
+    {
+        var here = Here;
+        if (here.Asleep is null) return objects[i];
+        var live = here.Kept ?? objects;
+        if (i >= live.Count) return here.Asleep[i - live.Count];
+        var obj = live[i];
+        return here.Kept is not null || obj.Transform.Root.SceneObject.KeptAcrossLoads ? obj : null;
+    }
+
+    /// <summary>Fills the list with the live objects a load keeps (the roots kept across loads and what is under them).</summary>
+    public void CollectKept(List<SceneObject> into)
+    {
+        into.Clear();
+        for (var i = 0; i < objects.Count; i++)
+        {
+            var obj = objects[i];
+            if (!obj.IsDestroyed && obj.Transform.Root.SceneObject.KeptAcrossLoads) into.Add(obj);
+        }
+    }
+
+    /// <summary>A build (or a scene built ahead of time) is under way on this thread.</summary>
+    public bool IsBuilding => Here.Depth > 0 || Here.Asleep is not null;
+
+    /// <summary>Every object made, weakly, when the runtime tracks them for leak checks.</summary>
+    public List<WeakReference<SceneObject>>? Tracked { get; init; }
 
     public SceneObject Create(string name)
     {
-        var obj = new SceneObject(runtime, name, nextCreationOrder++);
-        if (asleep is not null)
+        var obj = new SceneObject(runtime, name, Interlocked.Increment(ref nextCreationOrder) - 1);
+        if (Tracked is { } tracked)
+            lock (tracked) tracked.Add(new WeakReference<SceneObject>(obj));
+        var here = Here;
+        if (here.Asleep is not null)
         {
             obj.Sleeping = true;
-            asleep.Add(obj);
+            here.Asleep.Add(obj);
             return obj;
         }
         objects.Add(obj);
-        if (batchDepth > 0)
+        if (here.Depth > 0)
         {
             obj.Sleeping = true;
-            batch.Add(obj);
+            here.Batch.Add(obj);
         }
         return obj;
     }
@@ -64,8 +119,9 @@ internal sealed class Lifecycle
     public void BuildAsleep(Action build, List<SceneObject> into)
     {
         if (IsBuilding) throw new InvalidOperationException("A scene cannot be built ahead of time in the middle of a build.");
-        asleep = into;
-        batchDepth++;
+        var here = Here;
+        here.Asleep = into;
+        here.Depth++;
         try
         {
             build();
@@ -73,8 +129,25 @@ internal sealed class Lifecycle
         }
         finally
         {
-            batchDepth--;
-            asleep = null;
+            here.Depth--;
+            here.Asleep = null;
+        }
+    }
+
+    /// <summary>
+    /// <see cref="BuildAsleep"/> on a worker thread while the game thread plays on: the build sees
+    /// of the live objects only the kept ones listed (collected on the game thread before), and
+    /// makes nothing the game thread could meet before the built scene is swapped in.
+    /// </summary>
+    public void BuildAsleepOnWorker(Action build, List<SceneObject> into, List<SceneObject> kept)
+    {
+        workerFor = this;
+        workerState = new BuildState { Kept = kept };
+        try { BuildAsleep(build, into); }
+        finally
+        {
+            workerFor = null;
+            workerState = null;
         }
     }
 
@@ -104,14 +177,15 @@ internal sealed class Lifecycle
     /// <summary>Builds objects with their wake-up held back until the whole tree exists.</summary>
     public void BuildBatch(Action build)
     {
-        batchDepth++;
+        var here = Here;
+        here.Depth++;
         try
         {
             build();
-            if (batchDepth == 1) RunBuilt(batch);
+            if (here.Depth == 1) RunBuilt(here.Batch);
         }
-        finally { batchDepth--; }
-        if (batchDepth == 0) WakeBatch();
+        finally { here.Depth--; }
+        if (here.Depth == 0) WakeBatch();
     }
 
     // Still inside the build: copies made here join the same batch (and get their call too).
@@ -141,8 +215,8 @@ internal sealed class Lifecycle
     private void WakeBatch()
     {
         // A wake-up can build (an Awake that copies a template): that build takes a fresh batch.
-        var woken = batch;
-        batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<SceneObject>();
+        var woken = gameThread.Batch;
+        gameThread.Batch = spareBatches.Count > 0 ? spareBatches.Pop() : new List<SceneObject>();
         Wake(woken);
         woken.Clear();
         spareBatches.Push(woken);

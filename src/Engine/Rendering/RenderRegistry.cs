@@ -18,6 +18,12 @@ public sealed class RenderRegistry
     public Fog Fog { get; } = new();
     /// <summary>The share of each particle system's maximum that may live at once (the graphics setting lowers it).</summary>
     public float ParticleBudget { get; set; } = 1f;
+    /// <summary>The sun's shadow map when the renderer can draw one; false draws round shadows under the characters (the graphics setting).</summary>
+    public bool RealShadows { get; set; } = true;
+    /// <summary>How much larger than designed every UI text is drawn (the player's text size setting).</summary>
+    public float TextScale { get; set; } = 1f;
+    /// <summary>The window fills the screen; a desktop host follows it every frame and writes back a change the player made there (F11).</summary>
+    public bool Fullscreen { get; set; }
     /// <summary>Where shadows find the floor; null puts each shadow at its caster's ground height.</summary>
     public IGroundProbe? GroundProbe { get; set; }
 

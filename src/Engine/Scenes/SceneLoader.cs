@@ -1,3 +1,4 @@
+using System.Runtime.ExceptionServices;
 using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Objects;
 
@@ -19,13 +20,25 @@ public sealed class SceneLoader
     private readonly Action buildPending;
     private int pendingLoad = -1;
     private int building = -1;
+    // A scene asked to be built ahead while another was being built, started once that one ends.
+    private int queued = -1;
+    private readonly AheadBuild ahead;
+    // The scene a worker is building ahead, as that worker's builders see the active scene.
+    [ThreadStatic] private static SceneLoader? aheadFor;
 
     internal SceneLoader(Runtime runtime, SceneList list)
     {
         this.runtime = runtime;
         List = list;
         buildPending = () => List[building].Build(runtime);
+        ahead = new AheadBuild(this);
     }
+
+    /// <summary>Whether a load ends with a collection of the youngest generation (the default).</summary>
+    public bool CollectsAtLoads { get; set; } = true;
+
+    /// <summary>Whether <see cref="Prepare"/> builds on a worker thread (the default) or on the calling frame.</summary>
+    public bool BuildsAheadOnWorker { get; set; } = true;
 
     public SceneList List { get; }
     public int SceneCount => List.Count;
@@ -33,7 +46,7 @@ public sealed class SceneLoader
     /// Build number of the loaded scene; -1 before the first load. While a scene is being built
     /// (loaded or prepared), the number of the scene being built.
     /// </summary>
-    public int ActiveSceneIndex => building >= 0 ? building : loaded;
+    public int ActiveSceneIndex => aheadFor == this ? ahead.Number : building >= 0 ? building : loaded;
     public string ActiveSceneName => ActiveSceneIndex >= 0 ? List[ActiveSceneIndex].Name : "";
     public bool IsLoadPending => pendingLoad >= 0;
     private int loaded = -1;
@@ -74,13 +87,27 @@ public sealed class SceneLoader
     /// Awake, nothing registered for drawing, physics or input) and no search finds them. Building
     /// is the costly part of a load, so a scene prepared while the player has a moment to spare
     /// loads without a hitch. A scene already prepared with the same stamp is kept as it is.
+    /// On a worker (<see cref="BuildsAheadOnWorker"/>) the build runs beside the frames; anything
+    /// that asks about prepared scenes, and the load, waits for it to end first.
     /// </summary>
     /// <returns>False when the scene is not in the build list or a build is under way.</returns>
     public bool Prepare(int number)
     {
+        if (ahead.Running && !ahead.IsDone && number >= 0 && number < List.Count && (queued < 0 || queued == number || number == ahead.Number))
+        {
+            // The frame does not wait for the build under way: this one starts when that one ends.
+            if (number != ahead.Number) queued = number;
+            return true;
+        }
+        Settle();
         if (number < 0 || number >= List.Count || building >= 0 || runtime.Lifecycle.IsBuilding) return false;
         if (Current(number) >= 0) return true;
         if (prepared.Count >= MaxPrepared) Discard(0);
+        if (BuildsAheadOnWorker)
+        {
+            ahead.Start(number, StampOf(number));
+            return true;
+        }
         var objects = new List<SceneObject>(256);
         building = number;
         try { runtime.Lifecycle.BuildAsleep(buildPending, objects); }
@@ -92,6 +119,7 @@ public sealed class SceneLoader
     /// <summary>Whether a load of the scene would swap in a prepared build (its stamp still matching).</summary>
     public bool IsPrepared(int number)
     {
+        Settle();
         var at = Find(number);
         return at >= 0 && prepared[at].Stamp == StampOf(number);
     }
@@ -99,11 +127,44 @@ public sealed class SceneLoader
     /// <summary>Drops every prepared scene (for example when the files they were built from changed).</summary>
     public void DiscardPrepared()
     {
+        Settle();
         while (prepared.Count > 0) Discard(prepared.Count - 1);
+    }
+
+    /// <summary>Waits for the builds ahead under way and asked for, so the prepared scenes are as a build on the frame would leave them.</summary>
+    private void Settle()
+    {
+        FinishBuildAhead();
+        if (queued < 0) return;
+        StartQueued();
+        FinishBuildAhead();
+    }
+
+    private void StartQueued()
+    {
+        var number = queued;
+        queued = -1;
+        Prepare(number);
+    }
+
+    /// <summary>Waits for a scene being built ahead on a worker, and files it with the prepared ones.</summary>
+    internal void FinishBuildAhead()
+    {
+        if (!ahead.Running) return;
+        var (scene, error) = ahead.Wait();
+        if (error is not null)
+        {
+            runtime.ReportError(error.SourceException, $"building scene {ahead.Number} ahead");
+            return;
+        }
+        prepared.Add(scene!);
     }
 
     internal void RunPendingLoad()
     {
+        // Each frame's end files a build ahead that has ended and starts the one waiting, if any.
+        if (ahead.Running && ahead.IsDone) FinishBuildAhead();
+        if (queued >= 0 && !ahead.Running) StartQueued();
         if (pendingLoad < 0) return;
         var number = pendingLoad;
         pendingLoad = -1;
@@ -112,6 +173,7 @@ public sealed class SceneLoader
 
     private void Load(int number)
     {
+        Settle();
         runtime.Lifecycle.UnloadSceneObjects();
         var at = Current(number);
         if (at >= 0)
@@ -128,6 +190,10 @@ public sealed class SceneLoader
             finally { building = -1; }
             loaded = number;
         }
+        // The load is the moment to collect, the player waiting anyway: the youngest generation
+        // starts the scene empty, so what the scene makes while it plays (the scenes built ahead,
+        // on a worker) fits in it and no collection stops a frame.
+        if (CollectsAtLoads) GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         sceneLoaded.Invoke(number);
     }
 
@@ -154,4 +220,82 @@ public sealed class SceneLoader
         runtime.Lifecycle.DropAsleep(prepared[at].Objects);
         prepared.RemoveAt(at);
     }
+
+    /// <summary>
+    /// The one build ahead a loader runs on a worker at a time: queued to the thread pool as it is
+    /// (nothing made on the asking frame), building with the worker made the runtime's thread.
+    /// </summary>
+    private sealed class AheadBuild(SceneLoader loader) : IThreadPoolWorkItem
+    {
+        private readonly ManualResetEventSlim done = new(false);
+        // Room for what survives loads (the game singletons, the sound player, the ad cards: about a hundred objects).
+        private readonly List<SceneObject> kept = new(256);
+        private int stamp;
+        private PreparedScene? scene;
+        private ExceptionDispatchInfo? error;
+
+        public int Number { get; private set; } = -1;
+        public bool Running { get; private set; }
+        public bool IsDone => done.IsSet;
+
+        public void Start(int number, int stampNow)
+        {
+            Number = number;
+            stamp = stampNow;
+            scene = null;
+            error = null;
+            loader.runtime.Lifecycle.CollectKept(kept);
+            done.Reset();
+            Volatile.Write(ref claimed, 0);
+            Running = true;
+            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        }
+
+        public (PreparedScene? Scene, ExceptionDispatchInfo? Error) Wait()
+        {
+            // Not taken by a worker yet (a pool busy elsewhere): built here rather than waited for.
+            if (Interlocked.Exchange(ref claimed, 1) == 0) Build();
+            else
+            {
+                // Spun rather than blocked on: a wait that blocks makes its lock on the frame.
+                var spin = default(SpinWait);
+                while (!done.IsSet) spin.SpinOnce(sleep1Threshold: -1);
+            }
+            Running = false;
+            return (scene, error);
+        }
+
+        // The build is taken once, by the worker or by the frame that cannot wait for it.
+        private int claimed;
+
+        public void Execute()
+        {
+            if (Interlocked.Exchange(ref claimed, 1) == 0) Build();
+        }
+
+        private void Build()
+        {
+            var runtime = loader.runtime;
+            var before = runtime.MakeCurrent();
+            aheadFor = loader;
+            try
+            {
+                var objects = new List<SceneObject>(256);
+                runtime.Lifecycle.BuildAsleepOnWorker(loader.buildAhead ??= () => loader.List[Number].Build(runtime), objects, kept);
+                scene = new PreparedScene(Number, stamp, objects);
+            }
+            catch (Exception e)
+            {
+                error = ExceptionDispatchInfo.Capture(e);
+            }
+            finally
+            {
+                aheadFor = null;
+                Runtime.RestoreCurrent(before);
+                done.Set();
+            }
+        }
+    }
+
+    private Action? buildAhead;
 }

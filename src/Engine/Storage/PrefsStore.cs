@@ -87,11 +87,31 @@ public sealed class PrefsStore
     }
 
     public int GetInt(string key) => GetInt(key, 0);
-    public int GetInt(string key, int defaultValue) => values.TryGetValue(key, out var v) ? v : defaultValue;
-    public bool HasKey(string key) => values.ContainsKey(key);
-    public void SetInt(string key, int value) => values[key] = value;
-    public void DeleteKey(string key) => values.Remove(key);
-    public void DeleteAll() => values.Clear();
+    // Locked: a scene built ahead on a worker reads the store while the game thread plays.
+    public int GetInt(string key, int defaultValue)
+    {
+        lock (values) return values.TryGetValue(key, out var v) ? v : defaultValue;
+    }
+
+    public bool HasKey(string key)
+    {
+        lock (values) return values.ContainsKey(key);
+    }
+
+    public void SetInt(string key, int value)
+    {
+        lock (values) values[key] = value;
+    }
+
+    public void DeleteKey(string key)
+    {
+        lock (values) values.Remove(key);
+    }
+
+    public void DeleteAll()
+    {
+        lock (values) values.Clear();
+    }
 
     /// <summary>
     /// Makes every write so far durable: temporary file, flushed to disk, renamed over the old one,

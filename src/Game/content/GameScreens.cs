@@ -138,6 +138,11 @@ public static class GameScreens
             keys[i] = key.SceneObject;
         }
         keysUi.keys = keys;
+
+        // The heels a barricade or a step took, beside her stack for a moment.
+        var loss = tab.SceneObject.AddComponent<HeelLossMark>();
+        loss.mark = tab.SceneObject.CreateText("HeelLoss", "-1", 96f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 120f), Color.White);
+        loss.mark.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 8f });
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)
@@ -212,7 +217,11 @@ public static class GameScreens
         var screen = settings.GetComponent<SettingsTab>()!;
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
-        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.privatePolicy!, tab.backButton!]);
+        // The arrows frame the page tabs, then the shown page's buttons (the hidden pages' are passed over).
+        tab.buttons.AddRange(screen.pageButtons);
+        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.fullscreenButton!, screen.graphicsButton!]);
+        tab.buttons.AddRange(screen.textSizeButtons);
+        tab.buttons.AddRange([screen.reducedMotionButton!, screen.highContrastButton!, screen.privatePolicy!, tab.backButton!]);
         return settings;
     }
 

@@ -49,6 +49,7 @@ public static class LevelScene
         else GameScreens.Build(runtime, balancer);
         BuildLevelInfo(runtime, level, layout);
         SoundBindings.Build(runtime);
+        runtime.CreateObject("HighContrastLook").AddComponent(new HighContrastLook { colours = ContrastPalette.Colours });
         runtime.CreateObject("ScenePreparer").AddComponent<ScenePreparer>();
     }
 

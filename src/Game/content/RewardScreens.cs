@@ -315,11 +315,14 @@ public static class RewardScreens
         // level (the steps below the finish view) comes between the camera and the stage.
         stage.Transform.LocalScale = new Vector3(StageScale);
         var back = runtime.CreateObject("Backdrop", stage);
-        back.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(new Vector3(0f, 0f, 5.6f), new Vector3(11f, 11f, 0.05f)).Build(name + "Backdrop");
+        // The stage's geometry is made once a session: a level swapped in shows (and uploads) nothing new.
+        back.AddComponent<MeshFilter>().Mesh = SharedMeshes.Get(new MeshKey("StageBackdrop", 0f), 0,
+            static (_, _) => new MeshBuilder().AddBox(new Vector3(0f, 0f, 5.6f), new Vector3(11f, 11f, 0.05f)).Build("StageBackdrop"));
         back.AddComponent<MeshRenderer>().Material = new Material(name + "Backdrop", StageBack) { Unlit = true };
         var floor = runtime.CreateObject("Floor", stage);
         floor.Transform.LocalPosition = spot;
-        floor.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddCylinder(new Vector3(0f, -0.04f, 0f), spot.Z * 0.24f, 0.08f, 40).Build(name + "Floor");
+        floor.AddComponent<MeshFilter>().Mesh = SharedMeshes.Get(new MeshKey("StageFloor", spot.Z), 0,
+            static (key, _) => new MeshBuilder().AddCylinder(new Vector3(0f, -0.04f, 0f), key.A * 0.24f, 0.08f, 40).Build("StageFloor"));
         floor.AddComponent<MeshRenderer>().Material = new Material(name + "Floor", StageFloor);
         var at = runtime.CreateObject("Spot", stage);
         at.Transform.LocalPosition = spot;

@@ -48,6 +48,7 @@ public sealed class GameManger : Behaviour
         }
         LoadLevel();
         Crystal = new Crystal(Runtime.Prefs);
+        PlayerSettings.ApplyTextSize(Runtime);
     }
 
     /// <summary>Makes the next boot open this scene number once, instead of the saved level.</summary>

@@ -19,4 +19,17 @@ public static class PrefsKeys
     public const string SEEN_INTER_COUNT = "Seen_inter_count";
     public const string IS_SOUND_ENABLED = "IsSoundEnabled";
     public const string IS_MUSIC_ENABLED = "IsMusicEnabled";
+    /// <summary>The music's and the effects' loudness in percent, 0 to 100; absent is 100 (the sound library keeps them).</summary>
+    public const string MUSIC_VOLUME = "MusicVolume";
+    public const string EFFECTS_VOLUME = "EffectsVolume";
+    /// <summary>1 = the window fills the screen; absent is 0.</summary>
+    public const string FULLSCREEN = "Fullscreen";
+    /// <summary>1 = high graphics (the sun's shadows, every particle, smoothed edges), 0 = low; absent is 1.</summary>
+    public const string GRAPHICS_QUALITY = "graphics_quality";
+    /// <summary>1 = no finish swing of the camera, no shake, fewer confetti and flashes; absent is 0.</summary>
+    public const string REDUCED_MOTION = "ReducedMotion";
+    /// <summary>1 = the runway, its edges, the zones and the pickups told apart by lightness; absent is 0.</summary>
+    public const string HIGH_CONTRAST = "HighContrast";
+    /// <summary>The size of every text in percent: 100, 125 or 150; absent is 100.</summary>
+    public const string TEXT_SIZE = "TextSize";
 }

@@ -3,12 +3,13 @@ using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Tweens;
+using RunwayRise.Game.Core;
 
 namespace RunwayRise.Game.Runner;
 
 /// <summary>
 /// Follows the runner from behind and above with a smoothed offset that grows with the heels,
-/// swings round to the finish view for a big win, and after a fall only turns to watch the hips, going
+/// swings round to the finish view for a big win (cuts to it with reduced motion), and after a fall only turns to watch the hips, going
 /// down with them only once they drop past the fall line into the void.
 /// <para>
 /// The offsets decide where the camera stands; what it looks at and how wide it sees are framing.
@@ -137,9 +138,12 @@ public sealed class CameraController : Behaviour
         var distance = MathF.Max(0.5f, Vector3.Distance(Transform.Position, aim));
         var goal = 2f * MathF.Atan(halfHeight / distance) * (180f / MathF.PI);
         goal = Math.Clamp(goal, narrowest, runningFieldOfView);
-        var t = Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
+        // With reduced motion the finish view is cut to, its zoom too.
+        var t = cutToFinish ? 1f : Math.Clamp(4f * Time.DeltaTime, 0f, 1f);
         view.FieldOfView += (goal - view.FieldOfView) * t;
     }
+
+    private bool cutToFinish;
 
     /// <summary>
     /// Frames her inside a band of the screen a result screen leaves clear (top and bottom as
@@ -224,9 +228,17 @@ public sealed class CameraController : Behaviour
     public void OnPlayerFinifhed(bool finished)
     {
         if (!finished) return;
-        finishTurn?.StartTo(Euler.FromDegrees(finishRotate), 1f);
         FinishCameraOffset();
         framing = true;
+        if (PlayerSettings.ReducedMotion(Runtime.Prefs))
+        {
+            // No swing round her: the view cuts to the finish view.
+            cutToFinish = true;
+            Transform.Rotation = Euler.FromDegrees(finishRotate);
+            if (target is not null) Transform.Position = target.Position + currentOffset;
+            return;
+        }
+        finishTurn?.StartTo(Euler.FromDegrees(finishRotate), 1f);
     }
 
     private void FinishCameraOffset()

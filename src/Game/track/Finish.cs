@@ -2,6 +2,7 @@ using RunwayRise.Engine.Animation;
 using RunwayRise.Engine.Events;
 using RunwayRise.Engine.Particles;
 using RunwayRise.Engine.Physics;
+using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
 using RunwayRise.Game.Runner;
 using Params = RunwayRise.Game.Runner.AnimationController.AnimatorParams;
@@ -10,7 +11,8 @@ namespace RunwayRise.Game.Track;
 
 /// <summary>
 /// The finish line: reached with heels to spare, it wins the run with the multiplier climbed so far;
-/// a second later the onlookers clap, a second after that the confetti goes off.
+/// a second later the onlookers clap, a second after that the confetti goes off (one burst of the
+/// three with reduced motion).
 /// </summary>
 public sealed class Finish : Obstacle
 {
@@ -53,6 +55,12 @@ public sealed class Finish : Obstacle
     public void StartParticles()
     {
         Runtime.Log.Write(ConfettiLogLine);
+        // With reduced motion only the middle burst goes off.
+        if (PlayerSettings.ReducedMotion(Runtime.Prefs) && confetiParticles.Length > 0)
+        {
+            confetiParticles[confetiParticles.Length / 2].Play();
+            return;
+        }
         foreach (var confetti in confetiParticles) confetti.Play();
     }
 }

@@ -45,6 +45,7 @@ public class PreparedSceneTests
         var rt = run.Runtime;
         Assert.True(rt.Scenes.Prepare(1));
         Assert.True(rt.Scenes.Prepare(1));
+        Assert.True(rt.Scenes.IsPrepared(1));
         Assert.Equal(1, counts.Builds);
         Assert.Equal([1], counts.BuiltAs);
         Assert.Equal(0, rt.Scenes.ActiveSceneIndex);
@@ -122,7 +123,7 @@ public class PreparedSceneTests
         public SceneObject? Made;
         protected override void OnBuilt()
         {
-            Journal.Add($"{Name}.OnBuilt asleep={Runtime.FindObject(Name) is null}");
+            Journal.Add($"{Name}.OnBuilt asleep={!Runtime.Objects.Contains(SceneObject)}");
             if (Effect is not null) Made = Instantiate(Effect);
         }
         protected override void Awake() => Journal.Add($"{Name}.Awake");
@@ -146,6 +147,7 @@ public class PreparedSceneTests
         var rt = run.Runtime;
 
         rt.Scenes.Prepare(1);
+        Assert.True(rt.Scenes.IsPrepared(1));
         Assert.Equal(["Maker.OnBuilt asleep=True"], journal);
         Assert.Null(rt.FindObject("Burst"));
         rt.Scenes.LoadScene(1);
@@ -159,5 +161,154 @@ public class PreparedSceneTests
         rt.Scenes.ReloadActiveScene();
         run.RunFrames(1);
         Assert.Equal(["Maker.OnBuilt asleep=False", "Maker.Awake"], journal.Where(l => l.StartsWith("Maker")));
+    }
+
+    [Fact]
+    public void A_search_while_a_scene_is_built_ahead_sees_that_scene_and_what_survives_loads_never_the_scene_it_replaces()
+    {
+        // Each level hangs a prop under the first "Rig" a search finds, as a builder placing
+        // something under its scene's camera does.
+        var parents = new List<string?>();
+        var scenes = new SceneList()
+            .Add("Boot", rt => rt.Scenes.KeepAcrossLoads(rt.CreateObject("Kept")))
+            .Add("Level", rt =>
+            {
+                var rig = rt.CreateObject("Rig");
+                rig.Tag = "Rig";
+                var found = new List<SceneObject>();
+                rt.FindObjectsWithTag("Rig", found);
+                rt.CreateObject("Prop", found[0]);
+                parents.Add(rt.FindObject("Kept") is null ? null : found.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            });
+        var run = new HeadlessRunner(scenes, new RuntimeOptions { TrackObjects = true }).Start();
+        var rt = run.Runtime;
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(2);
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.True(rt.Scenes.Prepare(1));
+            rt.Scenes.ReloadActiveScene();
+            run.RunFrames(2);
+            var prop = rt.FindObject("Prop")!;
+            Assert.False(prop.IsDestroyed);
+            Assert.Same(rt.FindObject("Rig"), prop.Transform.Parent?.SceneObject);
+        }
+        // Every build found its own rig alone, and the object kept across loads.
+        Assert.Equal(["1", "1", "1", "1"], parents);
+        // Nothing ties a level to the one before it: the scenes left are garbage.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.Equal(rt.Objects.Count, rt.ReachableObjectCount());
+    }
+
+    [Fact]
+    public void A_scene_is_built_ahead_on_a_worker_and_the_frame_that_asks_for_it_makes_nothing()
+    {
+        var builders = new List<int>();
+        var scenes = new SceneList()
+            .Add("Boot", rt => rt.Scenes.KeepAcrossLoads(rt.CreateObject("Kept")))
+            .Add("Level", rt =>
+            {
+                lock (builders) builders.Add(Environment.CurrentManagedThreadId);
+                rt.CreateObject("Floor").AddComponent<BoxCollider>().Size = new Vector3(10f, 1f, 10f);
+                for (var i = 0; i < 50; i++) rt.CreateObject("Thing").AddComponent(new Recorder { Journal = [] });
+                // The build sees itself as the scene being built, and what survives loads.
+                Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+                Assert.NotNull(rt.FindObject("Kept"));
+            });
+        var run = new HeadlessRunner(scenes).Start();
+        var rt = run.Runtime;
+        // The first build ahead of a session makes what the next ones reuse.
+        rt.Scenes.Prepare(1);
+        rt.Scenes.DiscardPrepared();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(rt.Scenes.Prepare(1));
+        var made = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Meanwhile the game thread's scene is the one playing.
+        Assert.Equal(0, rt.Scenes.ActiveSceneIndex);
+        // A worker takes the build (the game thread would build it itself only if asked first).
+        var until = DateTime.UtcNow.AddSeconds(10);
+        while (DateTime.UtcNow < until)
+        {
+            lock (builders)
+                if (builders.Count == 2) break;
+            Thread.Sleep(1);
+        }
+        Assert.True(rt.Scenes.IsPrepared(1));
+        Assert.Equal(0, made);
+        // (The first was taken back by the discard that asked for it at once.)
+        Assert.NotEqual(Environment.CurrentManagedThreadId, builders[1]);
+
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(2);
+        Assert.Equal(1, rt.Scenes.ActiveSceneIndex);
+        Assert.True(FloorHit(rt));
+        Assert.Equal(50, rt.Objects.Count(o => o.Name == "Thing"));
+    }
+
+    [Fact]
+    public void A_build_ahead_that_throws_is_reported_on_the_game_thread_and_the_load_builds_afresh()
+    {
+        var fail = true;
+        var scenes = new SceneList()
+            .Add("Boot", _ => { })
+            .Add("Level", rt =>
+            {
+                if (fail) throw new InvalidOperationException("broken builder");
+                rt.CreateObject("Floor");
+            });
+        var run = new HeadlessRunner(scenes, new RuntimeOptions { EchoLogToConsole = false }).Start();
+        var rt = run.Runtime;
+        rt.Scenes.Prepare(1);
+        Assert.False(rt.Scenes.IsPrepared(1));
+        Assert.Equal(1, rt.ErrorCount);
+        Assert.True(rt.Log.Contains("broken builder"));
+        fail = false;
+        rt.Scenes.LoadScene(1);
+        run.RunFrames(1);
+        Assert.NotNull(rt.FindObject("Floor"));
+    }
+
+    [Fact]
+    public void A_build_asked_for_while_another_runs_waits_its_turn_without_holding_the_frames_up()
+    {
+        using var gate = new ManualResetEventSlim(false);
+        var built = new List<string>();
+        void Built(string name)
+        {
+            lock (built) built.Add(name);
+        }
+        var scenes = new SceneList()
+            .Add("Boot", _ => { })
+            .Add("Slow", rt =>
+            {
+                // Held until the test lets it go (or gives up on it).
+                gate.Wait(TimeSpan.FromSeconds(10));
+                Built("Slow");
+                rt.CreateObject("SlowThing");
+            })
+            .Add("Quick", rt =>
+            {
+                Built("Quick");
+                rt.CreateObject("QuickThing");
+            });
+        var run = new HeadlessRunner(scenes).Start();
+        var rt = run.Runtime;
+
+        Assert.True(rt.Scenes.Prepare(1));
+        Assert.True(rt.Scenes.Prepare(2));
+        run.RunFrames(3);
+        // Neither the second ask nor the frames waited for the held build.
+        lock (built) Assert.Empty(built);
+
+        gate.Set();
+        Assert.True(rt.Scenes.IsPrepared(1));
+        Assert.True(rt.Scenes.IsPrepared(2));
+        Assert.Equal(["Slow", "Quick"], built);
+        rt.Scenes.LoadScene(2);
+        run.RunFrames(1);
+        Assert.NotNull(rt.FindObject("QuickThing"));
     }
 }
