@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using RunwayRise.Game.Content;
+using RunwayRise.Game.Debug;
+using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Tools.Difficulty;
 
@@ -10,7 +12,7 @@ public sealed class DifficultyTable
 {
     public const float MiddleSkill = 0.5f;
     public const int GroupSize = 5;
-    private static readonly string[] Falls = ["side fall", "gap fall"];
+    private static readonly string[] Falls = [RunReport.CauseName(LossCause.SideFall), RunReport.CauseName(LossCause.GapFall)];
 
     public DifficultyTable(IReadOnlyList<Trial> trials, IReadOnlyList<float> skills)
     {
