@@ -114,6 +114,24 @@ public class PreparedLoadTests
     }
 
     [Fact]
+    public void A_fresh_games_first_swap_allocates_nothing()
+    {
+        // As the walk meets it: the code warmed by a game played before, then a new game's first
+        // win swaps in its next level, with nothing grown by earlier swaps of that game.
+        var file = Path.Combine(AssetPaths.Levels, "Level01.json");
+        var warm = new GameHarness(levelFile: file).Boot();
+        warm.Runtime.InputSource = new AutoPlayer(warm.Runtime);
+        Assert.True(BytesOfNextLoad(warm).Swapped);
+
+        var game = new GameHarness(levelFile: file).Boot();
+        game.Runtime.InputSource = new AutoPlayer(game.Runtime);
+        var (bytes, swapped) = BytesOfNextLoad(game);
+        Assert.True(swapped);
+        Assert.Equal(0, bytes);
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+
+    [Fact]
     public void A_retried_level_falls_as_the_first_run_did_on_bodies_kept_from_it()
     {
         var game = new GameHarness(p => p.SetInt(PrefsKeys.LEVEL_INDEX, 3)).Boot();
