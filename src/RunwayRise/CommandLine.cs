@@ -8,7 +8,7 @@ namespace RunwayRise;
 public sealed class CommandLine
 {
     public static readonly string Usage = $"""
-        Usage: RunwayRise [options]
+        Usage: runway-rise [options]
 
           --headless          run without a window (fixed 1/60 s frames, no sound)
           --frames N          run N frames (steps of 1/60 s), then quit as the close button would

@@ -74,7 +74,7 @@ public sealed class CommandLineTests : IDisposable
         Assert.Equal(2, code);
         Assert.Empty(stdout);
         Assert.Contains("does not exist", stderr);
-        Assert.Contains("Usage: RunwayRise", stderr);
+        Assert.Contains("Usage: runway-rise", stderr);
     }
 
     [Fact]
