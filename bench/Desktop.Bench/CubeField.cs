@@ -22,7 +22,7 @@ internal static class CubeField
     /// <summary>The cubes the engine's culler draws from the field's camera: the set both sides draw.</summary>
     public static List<int> VisibleCubes(Runtime runtime, float aspect, int viewHeight)
     {
-        var culler = new RunwayRise.Engine.Desktop.ViewCuller();
+        var culler = new RunwayRise.Engine.Rendering.ViewCuller();
         culler.Begin(runtime.Rendering.MainCamera!, aspect, runtime.Rendering.Fog, viewHeight);
         var mesh = runtime.Rendering.MeshRenderers[0].Mesh!;
         var visible = new List<int>();

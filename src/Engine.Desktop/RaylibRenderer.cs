@@ -24,8 +24,6 @@ public sealed class RaylibRenderer : IFrameStage
     private readonly List<Rendering.SkinnedMeshRenderer> staleBatches = new(64);
     private readonly List<SkinnedBatch> freeBatches = new(64);
     private long drawnFrames;
-    private Action<Rendering.Mesh>? forgetMeshCache;
-    private Action<Rendering.Mesh> ForgetMesh => forgetMeshCache ??= culler.Forget;
     private const int ShadowSegments = 20;
 
     private readonly Runtime runtime;
@@ -127,7 +125,7 @@ public sealed class RaylibRenderer : IFrameStage
         }
         DrawUi(view);
         Raylib.EndScissorMode();
-        resources.EndFrame(ForgetMesh);
+        resources.EndFrame();
         // Unloaded meshes free their vertex array numbers for new ones: groups keyed on them go too.
         if (unloadsSeen != resources.Unloads)
         {
@@ -336,12 +334,13 @@ public sealed class RaylibRenderer : IFrameStage
             {
                 batch.LastUsed = drawnFrames;
                 if (renderer.MaterialFor(0) is not { } one) continue;
-                // Out of view at its last pose: not posed (now and then it is, in case it came back).
-                var stale = drawnFrames - batch.PosedFrame;
-                if (batch.PosedFrame >= 0 && stale < RecheckFrames && !culler.IsVisible(batch.Center, batch.Radius + PoseMargin)) continue;
+                // Out of view where its bones are now: neither posed nor drawn. The bones decide, not the
+                // last pose: a falling ragdoll leaves its last pose behind between two frames.
+                if (!culler.IsVisible(renderer)) continue;
                 // A far character, a few pixels tall, moves on every third frame only.
+                var stale = drawnFrames - batch.PosedFrame;
                 if (batch.PosedFrame < 0 || stale >= FarPoseFrames || culler.PixelRadius(batch.Center, batch.Radius) >= FarPixels) PoseOnce(batch, renderer);
-                if (culler.IsVisible(batch.Center, batch.Radius)) Submit(batch.Mesh, one, Matrix4x4.Identity);
+                Submit(batch.Mesh, one, Matrix4x4.Identity);
                 continue;
             }
             var uploaded = resources.GetMesh(mesh);
@@ -364,11 +363,9 @@ public sealed class RaylibRenderer : IFrameStage
         batch.PosedFrame = drawnFrames;
     }
 
-    // Level of detail for posed characters: how far outside the view the last pose may be and still
-    // be posed, how often one out of view is posed anyway, and below which size (pixels of radius)
-    // one is posed only every few frames.
+    // Level of detail for posed characters: how far from the shadowed square one may be and still be
+    // posed for the shadow, and below which size (pixels of radius) one is posed only every few frames.
     private const float PoseMargin = 1f;
-    private const long RecheckFrames = 30;
     private const long FarPoseFrames = 3;
     private const float FarPixels = 24f;
 
@@ -441,8 +438,9 @@ public sealed class RaylibRenderer : IFrameStage
             if (renderer.Mesh is not { } mesh) continue;
             if (Batch(renderer, mesh) is { } batch)
             {
-                // Far from the mapped square at its last pose: left to the view pass to pose or skip.
-                if (batch.PosedFrame >= 0 && Vector3.Distance(batch.Center, focus) > reach + batch.Radius + PoseMargin) continue;
+                // Far from the mapped square where its bones are now: left to the view pass to pose or skip.
+                renderer.GetPartsSphere(out var bodyCentre, out var bodyRadius);
+                if (Vector3.Distance(bodyCentre, focus) > reach + bodyRadius + PoseMargin) continue;
                 PoseOnce(batch, renderer);
                 if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius) Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
                 continue;

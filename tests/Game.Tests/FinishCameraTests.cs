@@ -104,6 +104,33 @@ public sealed class FinishCameraTests
         }
     }
 
+    [Theory]
+    [InlineData("side-fall.json", 3f)]
+    [InlineData("gap-fall.json", 0f)]
+    public void After_a_fall_every_part_of_her_is_drawn_on_every_frame_for_ten_seconds(string level, float steerTo)
+    {
+        var play = new LevelPlay(new GameHarness(levelFile: Path.Combine(RepositoryRoot(), "docs", "levels", level)).Boot()).Start();
+        var camera = play.Game.Find<CameraController>().GetComponent<Camera>()!;
+        var screen = play.Game.Runtime.Screen;
+        var parts = play.Player.SceneObject.GetComponentsInChildren<SkinnedMeshRenderer>();
+        play.SteerTo(steerTo);
+        Assert.True(play.Game.Run.RunUntil(() => play.Player.IsRunOver, 60 * 20), $"she never fell: at {play.Root}");
+
+        // What the window draws: the culler on the game's camera, with the bones where the ragdoll holds them.
+        var culler = new ViewCuller();
+        for (var frame = 0; frame < 60 * 10; frame++)
+        {
+            play.Game.Run.RunFrames(1);
+            culler.Begin(camera, camera.Aspect, play.Game.Runtime.Rendering.Fog, screen.Height);
+            foreach (var body in parts)
+            {
+                Assert.True(culler.IsVisible(body), $"frame {frame}: {body.Name} is culled, its parts round {play.Player.HipsTransform!.Position}");
+                for (var s = 0; s < body.Mesh!.SubMeshCount; s++)
+                    Assert.True(culler.IsVisible(body.Mesh, s, body.BoneFor(s).WorldMatrix), $"frame {frame}: part {s} of {body.Name} ({body.BoneFor(s).SceneObject.Name}) is not drawn");
+            }
+        }
+    }
+
     private static Transform Bone(Transform from, string name)
         => FindIn(from, name) ?? throw new InvalidOperationException($"no bone {name}");
 

@@ -16,6 +16,7 @@ public sealed class Mesh
     private readonly Color[]? colors;
     private readonly Vector2[]? uvs;
     private readonly int[][] subMeshes;
+    private readonly (Vector3 Center, float Radius)[] partSpheres;
     // Worked out on first use; a mesh that cannot be merged keeps the sentinel.
     private object? merged;
     private static readonly object NotMergeable = new();
@@ -44,6 +45,12 @@ public sealed class Mesh
         this.uvs = uvs;
         this.subMeshes = subMeshes;
         Bounds = ComputeBounds(positions);
+        partSpheres = new (Vector3, float)[subMeshes.Length];
+        for (var s = 0; s < subMeshes.Length; s++)
+        {
+            var b = GetSubMeshBounds(s);
+            partSpheres[s] = (b.Center, b.Extents.Length());
+        }
     }
 
     public string Name { get; }
@@ -91,6 +98,9 @@ public sealed class Mesh
         }
         return Bounds.FromMinMax(min, max);
     }
+
+    /// <summary>The sphere round one sub-mesh's bounds, in the mesh's own space (worked out once, when the mesh is made).</summary>
+    public (Vector3 Center, float Radius) GetSubMeshSphere(int subMesh) => partSpheres[subMesh];
 
     private static Bounds ComputeBounds(Vector3[] points)
     {

@@ -223,7 +223,7 @@ public sealed class SceneLoader
     }
 
     /// <summary>
-    /// The one build ahead a loader runs on a worker at a time: queued to the thread pool as it is
+    /// The one build ahead a loader runs on a worker at a time: handed to the scene builders as it is
     /// (nothing made on the asking frame), building with the worker made the runtime's thread.
     /// </summary>
     private sealed class AheadBuild(SceneLoader loader) : IThreadPoolWorkItem
@@ -249,7 +249,7 @@ public sealed class SceneLoader
             done.Reset();
             Volatile.Write(ref claimed, 0);
             Running = true;
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+            BuildWorkers.Add(this);
         }
 
         public (PreparedScene? Scene, ExceptionDispatchInfo? Error) Wait()

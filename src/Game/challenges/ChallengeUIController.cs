@@ -36,6 +36,8 @@ public sealed class ChallengeUIController : Behaviour
     /// <summary>The screen of the run itself (its pause button), up from the start to the end of the run.</summary>
     public SceneObject? runScreen;
     public SceneObject? gameOver;
+    /// <summary>The lose screen's title: it names what ended the run.</summary>
+    public Text? gameOverTitle;
     public SceneObject? finish;
     public SceneObject? balancer;
     public Button? claimButton;
@@ -164,6 +166,7 @@ public sealed class ChallengeUIController : Behaviour
         StartRoutine(ExitFromLevel());
         runScreen?.SetActive(false);
         balancer?.SetActive(false);
+        if (gameOverTitle is not null) gameOverTitle.Value = LossTexts.Title(playerController?.LossCause ?? LossCause.None);
         gameOver?.SetActive(true);
     }
 

@@ -34,7 +34,7 @@ public static class GameScreens
         BuildGameTab(ui, canvas);
         ui.diamondBar = BuildDiamondBar(ui, canvas);
         BuildMainTab(ui, canvas);
-        ui.looseTab = BuildLoseTab(canvas);
+        ui.looseTab = BuildLoseTab(ui, canvas);
         ui.winTab = BuildWinTab(ui, canvas);
         ui.challengeTab = Challenges.ChallengeScreen.Build(canvas, GameManger.Instance?.challengesData).SceneObject;
         ui.settingsTab = BuildSettingsTab(runtime, canvas);
@@ -44,6 +44,7 @@ public static class GameScreens
         var settingsButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "SettingsButton");
         if (settingsButton is not null) settingsButton.Clicked += ui.settingsTab.GetComponent<SettingsTab>()!.SettingsButton;
         BuildPausePanel(canvas);
+        BuildFlourish(canvas);
         var shortcuts = canvas.AddComponent<ScreenShortcuts>();
         // A ring round the framed button: an outline of a filled shape would wash over the button's face.
         var frame = canvas.CreateUiObject("FocusFrame");
@@ -138,11 +139,52 @@ public static class GameScreens
             keys[i] = key.SceneObject;
         }
         keysUi.keys = keys;
+        BuildDragHint(tab.SceneObject);
 
         // The heels a barricade or a step took, beside her stack for a moment.
         var loss = tab.SceneObject.AddComponent<HeelLossMark>();
         loss.mark = tab.SceneObject.CreateText("HeelLoss", "-1", 96f, UiAnchor.Center, Vector2.Zero, new Vector2(220f, 120f), Color.White);
         loss.mark.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 8f });
+    }
+
+    /// <summary>The run's flourishes: a "+1" that floats up from her and a full-screen flash, both hidden until used.</summary>
+    private static void BuildFlourish(SceneObject canvas)
+    {
+        var flourish = canvas.AddComponent<RunFlourish>();
+        var flash = canvas.CreatePanel("Flash", new Color(1f, 1f, 1f, 0f));
+        flourish.flash = flash.SceneObject.GetComponent<Image>();
+        flourish.plusOne = Title(canvas, "PlusOne", RunFlourish.PLUS_ONE_TEXT, UiAnchor.Center, new Vector2(140f, 260f), 110f, GoldDark);
+        flourish.plusOne.Color = Gold;
+    }
+
+    /// <summary>
+    /// The first lesson under the runner: "DRAG TO STEER" over a track with a finger that slides
+    /// along it, drawn from the screens' rounded blocks and circles.
+    /// </summary>
+    private static void BuildDragHint(SceneObject gameTab)
+    {
+        var group = gameTab.CreateUiObject("DragHint").Place(UiAnchor.Bottom, new Vector2(0f, 410f), new Vector2(760f, 420f));
+        var hint = group.SceneObject.AddComponent<DragHint>();
+        Title(group.SceneObject, "Text", DragHint.DRAG_TEXT, UiAnchor.Top, new Vector2(0f, -40f), 80f, PurpleDark);
+        var track = group.SceneObject.CreateImage("Track", UiAnchor.Center, new Vector2(0f, 20f), new Vector2(600f, 24f), new Color(1f, 1f, 1f, 0.55f), Block(new Vector2(600f, 24f)));
+        track.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 3f });
+        Label(group.SceneObject, "Left", "<", UiAnchor.Center, new Vector2(-350f, 24f), 84f, width: 80f, outline: PurpleDark);
+        Label(group.SceneObject, "Right", ">", UiAnchor.Center, new Vector2(350f, 24f), 84f, width: 80f, outline: PurpleDark);
+
+        // The finger: its tip on the track, the hand below it.
+        var finger = group.SceneObject.CreateUiObject("Finger").Place(UiAnchor.Center, new Vector2(0f, 20f), new Vector2(200f, 300f));
+        finger.SceneObject.CreateImage("Press", UiAnchor.Center, Vector2.Zero, new Vector2(120f, 120f), new Color(1f, 1f, 1f, 0.35f), Round);
+        Part(finger.SceneObject, "Palm", new Vector2(18f, -150f), new Vector2(150f, 150f));
+        Part(finger.SceneObject, "Thumb", new Vector2(-72f, -120f), new Vector2(54f, 110f));
+        Part(finger.SceneObject, "Index", new Vector2(0f, -48f), new Vector2(62f, 150f));
+        Part(finger.SceneObject, "Knuckles", new Vector2(52f, -92f), new Vector2(92f, 62f));
+        hint.finger = finger;
+    }
+
+    private static void Part(SceneObject parent, string name, Vector2 position, Vector2 size)
+    {
+        var part = parent.CreateImage(name, UiAnchor.Center, position, size, Color.White, Block(size));
+        part.SceneObject.AddComponent(new Outline { Color = PinkDark, Width = 6f });
     }
 
     private static SceneObject BuildDiamondBar(GmeUIController ui, SceneObject canvas)
@@ -157,14 +199,15 @@ public static class GameScreens
         return bar.SceneObject;
     }
 
-    private static SceneObject BuildLoseTab(SceneObject canvas)
+    private static SceneObject BuildLoseTab(GmeUIController ui, SceneObject canvas)
     {
         var tab = Tab(canvas, "LooseTab", ScreensLayer, Backdrop);
         var lose = tab.SceneObject;
         tab.clearTop = LoseClearTop / CanvasHeight;
         tab.clearBottom = LoseClearBottom / CanvasHeight;
-        Title(lose, "Title", "OOPS!", UiAnchor.Top, new Vector2(0f, -300f), 160f);
-        Label(lose, "Subtitle", "Shake it off!", UiAnchor.Top, new Vector2(0f, -480f), LabelSize, outline: PurpleDark);
+        // The title and the line under it are set by what ended the run; the longest title fits the width.
+        ui.loseTitle = Title(lose, "Title", LossTexts.FALL_TITLE, UiAnchor.Top, new Vector2(0f, -300f), 112f);
+        ui.loseHint = Label(lose, "Subtitle", LossTexts.FALL_HINT, UiAnchor.Top, new Vector2(0f, -450f), LabelSize, outline: PurpleDark);
 
         var restart = Button(lose, "RestartButton", "TRY AGAIN", UiAnchor.Bottom, new Vector2(0f, 480f), new Vector2(740f, 210f), PinkButton, 84f);
         restart.SceneObject.AddComponent<RstartButton>();

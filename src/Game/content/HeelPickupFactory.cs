@@ -26,6 +26,16 @@ public static class HeelPickupFactory
         .AddCylinder(new Vector3(0f, 1.3f, 0f), 0.78f, 1.7f, 28)
         .Build("Pedestal"));
 
+    // The glowing spot a heel pickup stands on: a mint disc with a white rim, a colour the runway never
+    // uses, so a pink pair on the pink runway still reads at a glance.
+    private static readonly Lazy<Mesh> spotMesh = new(() => new MeshBuilder()
+        .AddCylinder(new Vector3(0f, 0.02f, 0f), 1.05f, 0.03f, 24)
+        .NextSubMesh()
+        .AddCylinder(new Vector3(0f, 0.04f, 0f), 0.85f, 0.03f, 24)
+        .NextSubMesh()
+        .AddCylinder(new Vector3(0f, 0.9f, 0f), 0.8f, 1.75f, 20)
+        .Build("HeelSpot"));
+
     // The heel blocks are drawn in heel-root units (0.01 per segment); at this scale one is 0.6 tall.
     private const float HeelPartScale = 60f;
     // A little chunkier across than the stacks' blocks, so the heels read from the follow camera.
@@ -43,6 +53,14 @@ public static class HeelPickupFactory
         root.Transform.LocalPosition = new Vector3(x, y, z);
         var box = root.AddComponent<BoxCollider>();
         box.FitTo(new Vector3(0f, 0.8f, 0f), new Vector3(1.8f, 1.6f, 1.4f));
+
+        var spot = runtime.CreateObject("Spot", root);
+        spot.AddComponent<MeshFilter>().Mesh = spotMesh.Value;
+        var spotLook = spot.AddComponent<MeshRenderer>();
+        spotLook.Materials.Add(new Material("Spot rim", Color.FromHex("#FFFFFF")) { Emission = Color.FromHex("#9CF5E4"), Unlit = true });
+        spotLook.Materials.Add(new Material("Spot", Color.FromHex("#12C9A8")) { Emission = Color.FromHex("#0E9C84"), Unlit = true });
+        spotLook.Materials.Add(new Material("Spot light", Color.FromHex("#7DFFE6").WithAlpha(0.3f)) { Unlit = true });
+        spotLook.CastShadows = false;
 
         var display = runtime.CreateObject("Display", root);
         display.AddComponent(new PickupSpin { degreesPerSecond = 70f, bobSpeed = MathF.Tau / 1.6f });

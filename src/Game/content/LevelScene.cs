@@ -44,6 +44,9 @@ public static class LevelScene
         var balancer = LevelHud.BuildBalanceIndicator(runtime);
 
         BuildOnTrack(runtime, level, layout);
+        var widest = level.Steps.Width;
+        foreach (var span in layout.Spans) widest = MathF.Max(widest, span.Piece.Width);
+        StageBackdrop.Build(runtime, new Vector3(0f, 0f, StartZ), layout.End + level.Steps.Count * level.Steps.Depth + 30f, widest * 0.5f);
 
         if (challenge) ChallengeRunScreens.Build(runtime, balancer);
         else GameScreens.Build(runtime, balancer);
@@ -65,7 +68,13 @@ public static class LevelScene
         // The catwalk comes out from backstage, so the first view is runway all the way down.
         var first = layout.Spans[0];
         if (first.Start <= 0f) RunwayPieceBuilder.Build(runtime, new RunwaySpan(-Backstage, 0f, first.Piece), "Backstage");
-        for (var i = 0; i < layout.Spans.Count; i++) RunwayPieceBuilder.Build(runtime, layout.Spans[i], i);
+        for (var i = 0; i < layout.Spans.Count; i++)
+        {
+            var span = layout.Spans[i];
+            var gapBefore = i > 0 && span.Start > layout.Spans[i - 1].End;
+            var gapAfter = i < layout.Spans.Count - 1 && layout.Spans[i + 1].Start > span.End;
+            RunwayPieceBuilder.Build(runtime, span, i, gapBefore, gapAfter);
+        }
         for (var i = 0; i < level.Zones.Count; i++)
         {
             var zone = ZoneBuilder.Build(runtime, level.Zones[i], layout, i);

@@ -32,4 +32,6 @@ public static class PrefsKeys
     public const string HIGH_CONTRAST = "HighContrast";
     /// <summary>The size of every text in percent: 100, 125 or 150; absent is 100.</summary>
     public const string TEXT_SIZE = "TextSize";
+    /// <summary>1 once a level was won: the run screen's drag hint has done its job and is never shown again.</summary>
+    public const string DRAG_HINT_DONE = "DragHintDone";
 }

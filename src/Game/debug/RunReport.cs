@@ -55,6 +55,8 @@ public sealed class RunReport
         public required string Scene { get; init; }
         public required int Level { get; init; }
         public string Outcome { get; set; } = "none";
+        /// <summary>What ended a lost run (<see cref="CauseName"/>); null for a run not lost.</summary>
+        public string? Cause { get; set; }
         public int Multiplier { get; set; } = 1;
         public int Diamonds { get; set; }
         public int Keys { get; set; }
@@ -142,8 +144,22 @@ public sealed class RunReport
         FinishedRuns++;
         current.Multiplier = heels?.Multiplier ?? 1;
         current.Keys = keys?.Amount ?? 0;
+        if (outcome == "loss") current.Cause = CauseName(player?.LossCause ?? LossCause.None);
         if (outcome == "win" && GameManger.Instance is { } game) current.Diamonds = game.Crystal.PlayerAmount;
     }
+
+    /// <summary>The report's word for what ended a run.</summary>
+    public static string CauseName(LossCause cause) => cause switch
+    {
+        LossCause.SideFall => "side-fall",
+        LossCause.GapFall => "gap-fall",
+        LossCause.HeelsLost => "heels-lost",
+        LossCause.BoardTip => "board-tip",
+        LossCause.IceSlip => "ice-slip",
+        LossCause.RailSplit => "rail-split",
+        LossCause.RailTip => "rail-tip",
+        _ => "unknown",
+    };
 
     public void Write(Stream stream)
     {
@@ -156,6 +172,7 @@ public sealed class RunReport
             json.WriteString("scene", run.Scene);
             json.WriteNumber("level", run.Level);
             json.WriteString("outcome", run.Outcome);
+            if (run.Cause is not null) json.WriteString("cause", run.Cause);
             json.WriteNumber("multiplier", run.Multiplier);
             json.WriteNumber("diamonds", run.Diamonds);
             json.WriteNumber("keys", run.Keys);

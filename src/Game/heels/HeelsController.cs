@@ -81,7 +81,7 @@ public sealed class HeelsController : Behaviour, ITriggerListener
         {
             Root(0)?.OnPlayerLoose();
             Root(1)?.OnPlayerLoose();
-            playerController?.OnPlayerLoose();
+            playerController?.OnPlayerLoose(LossCause.HeelsLost);
             return;
         }
         playerController?.OnHeelCountChanged(n);

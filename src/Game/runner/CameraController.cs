@@ -51,6 +51,12 @@ public sealed class CameraController : Behaviour
     private float cameraOffset = 1f;
     private Vector3 currentOffset;
 
+    // A short shake: how long is left of it, how long it lasts and how far it moves the camera at first.
+    private float shakeLeft;
+    private float shakeLength;
+    private float shakeStrength;
+    private Vector3 shakeApplied;
+
     private Camera? view;
     private float runningFieldOfView = 60f;
     private bool framing;
@@ -85,8 +91,19 @@ public sealed class CameraController : Behaviour
     // The swing over the winner, made with the camera so the finish makes nothing.
     private TweenPool<RotationTween>? finishTurn;
 
+    /// <summary>A short jolt of the camera that dies away over the given seconds (a barricade hit, the finish).</summary>
+    public void Shake(float seconds, float strength)
+    {
+        shakeLength = MathF.Max(0.01f, seconds);
+        shakeLeft = shakeLength;
+        shakeStrength = strength;
+    }
+
     protected override void LateUpdate()
     {
+        // Last frame's jolt comes off first, so the follow and the framing never see it.
+        Transform.Position -= shakeApplied;
+        shakeApplied = Vector3.Zero;
         if (windowed)
         {
             FrameInWindow();
@@ -113,6 +130,14 @@ public sealed class CameraController : Behaviour
             var aim = AimPoint();
             Aim(aim);
             Frame(aim, FramedHalfHeight, NarrowestFieldOfView);
+        }
+        if (shakeLeft > 0f)
+        {
+            shakeLeft -= Time.DeltaTime;
+            var fade = Math.Clamp(shakeLeft / shakeLength, 0f, 1f) * shakeStrength;
+            var phase = shakeLeft * 60f;
+            shakeApplied = new Vector3(MathF.Sin(phase * 1.7f), MathF.Sin(phase * 2.3f + 1f), 0f) * fade;
+            Transform.Position += shakeApplied;
         }
     }
 

@@ -153,7 +153,7 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
         if (characterController is { IsGrounded: true } && TiltWithin(BalanceLimit))
             Move(new Vector3(0f, direction.Y, direction.Z * 0.5f));
         else
-            playerController?.OnPlayerLoose();
+            playerController?.OnPlayerLoose(LossCause.BoardTip);
     }
 
     /// <summary>Ice: the runner slides sideways only while the player holds the steering.</summary>
@@ -163,7 +163,7 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
         Tilt(-0.1f * a);
         var lateral = steeringHeld ? a : 0f;
         if (speedIceFactor < 2f) speedIceFactor += 0.5f * Time.DeltaTime;
-        if (!TiltWithin(IceLimit)) playerController?.OnPlayerLoose();
+        if (!TiltWithin(IceLimit)) playerController?.OnPlayerLoose(LossCause.IceSlip);
         else Move(new Vector3(lateral, direction.Y, direction.Z * speedIceFactor));
     }
 
@@ -175,7 +175,7 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
             var railWidth = rail.LocalScale.X;
             if (railWidth > playerWidth && grounded)
             {
-                playerController?.OnPlayerLoose();
+                playerController?.OnPlayerLoose(LossCause.RailSplit);
             }
             else if (grounded)
             {
@@ -193,7 +193,7 @@ public sealed class PhysicsMovement : Behaviour, ICollisionListener
             }
         }
         if (speedIceFactor < 3f) speedIceFactor += 0.5f * Time.DeltaTime;
-        if (!TiltWithin(RailsLimit)) playerController?.OnPlayerLoose();
+        if (!TiltWithin(RailsLimit)) playerController?.OnPlayerLoose(LossCause.RailTip);
         else Move(new Vector3(direction.X, direction.Y, speedIceFactor));
     }
 

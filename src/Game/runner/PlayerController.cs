@@ -75,6 +75,8 @@ public sealed class PlayerController : Behaviour, ITriggerListener
     public int HeelsAmount => heelsController?.HeelsAmount ?? 0;
     public Transform? HipsTransform => tr;
     public bool IsRunOver => runOver;
+    /// <summary>What ended the run, once it was lost.</summary>
+    public LossCause LossCause { get; private set; }
     /// <summary>True while the victory parade walks the catwalk.</summary>
     public bool IsParading { get; private set; }
 
@@ -243,10 +245,14 @@ public sealed class PlayerController : Behaviour, ITriggerListener
 
     public void OfJummpAnimation() => characterAnimator?.SetBool(Params.Jump, false);
 
-    public void OnPlayerLoose()
+    public void OnPlayerLoose() => OnPlayerLoose(LossCause.None);
+
+    /// <summary>The fall, with what caused it.</summary>
+    public void OnPlayerLoose(LossCause cause)
     {
         if (runOver) return;
         runOver = true;
+        LossCause = cause;
         if (inputController is not null) inputController.Enabled = false;
         if (heelsController is not null) heelsController.Enabled = false;
         if (characterController is not null) characterController.Enabled = false;

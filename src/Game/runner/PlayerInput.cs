@@ -31,6 +31,8 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
 
     /// <summary>The movement mode in force: set by the zones the runner enters, back to normal on leaving one.</summary>
     public MovementMode Mode { get; private set; } = MovementMode.Normal;
+    /// <summary>True once the player steered in this run (a drag or an arrow key).</summary>
+    public bool HasSteered { get; private set; }
 
     private readonly Signal onBalanceZoneEnter = new();
 
@@ -85,6 +87,7 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
         }
         if (input.IsKeyHeld(Key.Right)) steering += KeySteer;
         if (input.IsKeyHeld(Key.Left)) steering -= KeySteer;
+        if (steering != 0f) HasSteered = true;
 
         moveVector = new Vector3(steering * sensitive, 0f, 1f);
         if (movement is null) return;

@@ -21,6 +21,9 @@ public sealed class GmeUIController : Behaviour
 
     public SceneObject? winTab;
     public SceneObject? looseTab;
+    /// <summary>The lose screen's title and hint line: they name what ended the run.</summary>
+    public Text? loseTitle;
+    public Text? loseHint;
     public SceneObject? mainTab;
     public SceneObject? gameTab;
     public SceneObject? rewardChestTab;
@@ -204,6 +207,9 @@ public sealed class GmeUIController : Behaviour
         counterStopped = true;
         balancerTab?.SetActive(false);
         HideRunCounter();
+        var cause = playerController?.LossCause ?? LossCause.None;
+        if (loseTitle is not null) loseTitle.Value = LossTexts.Title(cause);
+        if (loseHint is not null) loseHint.Value = LossTexts.Hint(cause);
         looseTab?.SetActive(true);
         FrameRunnerFor(looseTab);
     }

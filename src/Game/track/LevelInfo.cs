@@ -25,4 +25,11 @@ public sealed class LevelInfo : Component
             if (z >= pieces[i].Start && z < pieces[i].End) return pieces[i].Width;
         return null;
     }
+
+    /// <summary>True over a gap between two pieces: no piece under z, yet runway before and after it.</summary>
+    public bool IsOverGap(float z)
+    {
+        if (pieces.Count == 0 || z < pieces[0].Start || z >= pieces[^1].End) return false;
+        return WidthAt(z) is null;
+    }
 }

@@ -75,7 +75,7 @@ public static class ChallengeRunScreens
     {
         var tab = Tab(canvas, "GameOver", ScreenTab.ScreensLayer, Backdrop);
         var lose = tab.SceneObject;
-        Title(lose, "Title", "OUT OF HEELS!", UiAnchor.Top, new Vector2(0f, -300f), 128f);
+        ui.gameOverTitle = Title(lose, "Title", LossTexts.FALL_TITLE, UiAnchor.Top, new Vector2(0f, -300f), 112f);
         ui.gameOverSubtitle = Label(lose, "Subtitle", "Keep playing, or the challenge is lost", UiAnchor.Top, new Vector2(0f, -450f), 50f, outline: PurpleDark);
 
         var keep = Button(lose, "KeepPlayingButton", "KEEP PLAYING", UiAnchor.Bottom, new Vector2(0f, 470f), WideButton, PurpleButton, 72f);

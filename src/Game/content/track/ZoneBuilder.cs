@@ -10,9 +10,10 @@ namespace RunwayRise.Game.Content.Track;
 
 /// <summary>
 /// The movement zones: a trigger volume with its zone component over the stretch, and what the
-/// runner stands on there. Ice is a glossy sheet on the runway that becomes a solid ice bridge over
-/// a gap; a balance board is a narrow plank, solid along its whole length; rails have no floor at
-/// all, only rail pairs, each one box whose x scale is the pair's span.
+/// runner stands on there. Ice is a glossy sheet with deep-blue borders on the runway that becomes
+/// a solid ice bridge with deep-blue sides over a gap; a balance board is a narrow plank with dark
+/// raised edges, solid along its whole length; rails have no floor at all, only golden rail pairs,
+/// each one box whose x scale is the pair's span.
 /// </summary>
 public static class ZoneBuilder
 {
@@ -21,6 +22,9 @@ public static class ZoneBuilder
     public const float BoardThickness = 0.35f;
     private const float BridgeThickness = 0.5f;
     private const float RailRadius = 0.16f;
+    /// <summary>The raised borders of ice and boards: how wide and how high they stand.</summary>
+    private const float EdgeWidth = 0.2f;
+    private const float EdgeHeight = 0.1f;
     /// <summary>
     /// The rail volume starts this far into the gap, so that when the runner's capsule touches it
     /// the root is already over the rail and the ray cast straight down finds the rail, not the
@@ -51,9 +55,11 @@ public static class ZoneBuilder
             var x = ((int)(z * 7f) % 5 - 2) * zone.Width * 0.12f;
             sheet.AddBox(new Vector3(x, 0.04f, z), new Vector3(zone.Width * 0.35f, 0.01f, 0.18f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f));
         }
+        // Raised deep-blue borders: where the ice ends reads from afar, on the runway and over a gap.
+        sheet.NextSubMesh();
         foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            sheet.AddBox(new Vector3(side * (zone.Width * 0.5f - 0.08f), 0.045f, 0f), new Vector3(0.16f, 0.02f, zone.Length));
-        MeshObject.Create(runtime, "IceSheet", root, sheet.Build("IceSheet"), RunwayPalette.Ice(), RunwayPalette.IceShine());
+            sheet.AddBox(new Vector3(side * (zone.Width * 0.5f - EdgeWidth * 0.5f), EdgeHeight * 0.5f, 0f), new Vector3(EdgeWidth, EdgeHeight, zone.Length));
+        MeshObject.Create(runtime, "IceSheet", root, sheet.Build("IceSheet"), RunwayPalette.Ice(), RunwayPalette.IceShine(), RunwayPalette.IceEdge());
 
         var gaps = new List<(float Start, float End)>();
         layout.GapsWithin(zone.Z, zone.Z + zone.Length, gaps);
@@ -61,8 +67,13 @@ public static class ZoneBuilder
         {
             var (start, end) = gaps[i];
             var mid = (start + end) * 0.5f - (zone.Z + zone.Length * 0.5f);
-            var bridge = MeshObject.Create(runtime, $"IceBridge{i + 1}", root,
-                MeshBuilder.Box(new Vector3(zone.Width, BridgeThickness, end - start)), RunwayPalette.Ice());
+            // The bridge's sides are deep blue, so from behind it reads as a narrow path over the drop.
+            var span = new MeshBuilder()
+                .AddBox(new Vector3(0f, 0.02f, 0f), new Vector3(zone.Width - 0.04f, BridgeThickness - 0.04f, end - start))
+                .NextSubMesh()
+                .AddBox(new Vector3(0f, -0.03f, 0f), new Vector3(zone.Width, BridgeThickness - 0.06f, end - start + 0.02f))
+                .Build("IceBridge");
+            var bridge = MeshObject.Create(runtime, $"IceBridge{i + 1}", root, span, RunwayPalette.Ice(), RunwayPalette.IceEdge());
             bridge.Transform.LocalPosition = new Vector3(0f, -BridgeThickness * 0.5f, mid);
             bridge.AddComponent<BoxCollider>().Size = new Vector3(zone.Width, BridgeThickness, end - start);
         }
@@ -77,11 +88,13 @@ public static class ZoneBuilder
         var plank = new MeshBuilder();
         plank.AddBox(new Vector3(0f, -BoardThickness * 0.5f + 0.04f, 0f), new Vector3(zone.Width, BoardThickness, zone.Length));
         plank.NextSubMesh();
-        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
-            plank.AddBox(new Vector3(side * (zone.Width * 0.5f - 0.09f), 0.05f, 0f), new Vector3(0.14f, 0.02f, zone.Length));
         for (var z = -zone.Length * 0.5f + 1f; z < zone.Length * 0.5f; z += 2f)
             plank.AddBox(new Vector3(0f, 0.05f, z), new Vector3(zone.Width * 0.5f, 0.02f, 0.12f));
-        var board = MeshObject.Create(runtime, "Board", root, plank.Build("BalanceBoard"), RunwayPalette.Board(), RunwayPalette.BoardStripe());
+        // Raised dark edges along the plank, so how narrow it is reads against the pink and the sky.
+        plank.NextSubMesh();
+        foreach (var side in (ReadOnlySpan<float>)[-1f, 1f])
+            plank.AddBox(new Vector3(side * (zone.Width * 0.5f - EdgeWidth * 0.5f), 0.04f + EdgeHeight * 0.5f, 0f), new Vector3(EdgeWidth, EdgeHeight, zone.Length));
+        var board = MeshObject.Create(runtime, "Board", root, plank.Build("BalanceBoard"), RunwayPalette.Board(), RunwayPalette.BoardStripe(), RunwayPalette.BoardEdge());
         var box = board.AddComponent<BoxCollider>();
         box.Size = new Vector3(zone.Width, BoardThickness, zone.Length);
         box.Center = new Vector3(0f, -BoardThickness * 0.5f, 0f);

@@ -1,16 +1,15 @@
 using System.Numerics;
-using RunwayRise.Engine.Rendering;
 
-namespace RunwayRise.Engine.Desktop;
+namespace RunwayRise.Engine.Rendering;
 
 /// <summary>
 /// Skips parts that cannot show this frame: behind the camera, outside the view's sides, or so far
 /// away that the fog has swallowed them, or too small to cover a pixel (the far onlookers' fingers).
-/// Each part is tested as a sphere round its bounds.
+/// Each part is tested as a sphere round its bounds. Plain maths on the camera, so a headless run
+/// can ask what the window would draw.
 /// </summary>
-internal sealed class ViewCuller
+public sealed class ViewCuller
 {
-    private readonly Dictionary<Mesh, (Vector3 Center, float Radius)[]> spheres = new();
     private Matrix4x4 view;
     private const float MinPixels = 0.75f;
     private float tanX, tanY, secX, secY, near, far, pixelsPerUnitAtOne;
@@ -33,10 +32,6 @@ internal sealed class ViewCuller
     private static bool Same(Maths.Color a, Maths.Color b)
         => MathF.Abs(a.R - b.R) < 0.01f && MathF.Abs(a.G - b.G) < 0.01f && MathF.Abs(a.B - b.B) < 0.01f;
 
-    /// <summary>Drops what was kept about a mesh whose scene is gone.</summary>
-    public void Forget(Mesh mesh) => spheres.Remove(mesh);
-
-    /// <summary>A sphere already in world space (a skinned model posed this frame).</summary>
     /// <summary>The radius on screen, in pixels, of a sphere in front of the camera.</summary>
     public float PixelRadius(Vector3 worldCenter, float r)
     {
@@ -44,6 +39,17 @@ internal sealed class ViewCuller
         return depth <= near ? float.MaxValue : r * pixelsPerUnitAtOne / depth;
     }
 
+    /// <summary>
+    /// A skinned model where its bones hold its parts now (a ragdoll's parts may be far from its root),
+    /// not where it was last drawn.
+    /// </summary>
+    public bool IsVisible(SkinnedMeshRenderer renderer)
+    {
+        renderer.GetPartsSphere(out var center, out var radius);
+        return radius > 0f && IsVisible(center, radius);
+    }
+
+    /// <summary>A sphere already in world space.</summary>
     public bool IsVisible(Vector3 worldCenter, float r)
     {
         var c = Vector3.Transform(worldCenter, view);
@@ -55,17 +61,7 @@ internal sealed class ViewCuller
 
     public bool IsVisible(Mesh mesh, int subMesh, in Matrix4x4 world)
     {
-        if (!spheres.TryGetValue(mesh, out var parts))
-        {
-            parts = new (Vector3, float)[mesh.SubMeshCount];
-            for (var s = 0; s < parts.Length; s++)
-            {
-                var b = mesh.GetSubMeshBounds(s);
-                parts[s] = (b.Center, b.Extents.Length());
-            }
-            spheres[mesh] = parts;
-        }
-        var (localCenter, localRadius) = parts[subMesh];
+        var (localCenter, localRadius) = mesh.GetSubMeshSphere(subMesh);
         var scale = MathF.Max(new Vector3(world.M11, world.M12, world.M13).Length(),
             MathF.Max(new Vector3(world.M21, world.M22, world.M23).Length(), new Vector3(world.M31, world.M32, world.M33).Length()));
         var r = localRadius * scale;
