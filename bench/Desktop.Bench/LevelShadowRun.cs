@@ -39,8 +39,13 @@ internal static class LevelShadowRun
         new("chosen, round shadows", false, true),
     ];
 
-    public static void Run(int width, int height, int level, bool? msaa, bool row, bool blocks)
+    /// <summary>The way the game itself draws on this driver: the one --phases times alone.</summary>
+    private static readonly Way[] GameWay = [Ways[1]];
+
+    /// <summary>Plays the level scene; phasesOnly times the game's own way alone and prints a table of its phases.</summary>
+    public static void Run(int width, int height, int level, bool? msaa, bool row, bool blocks, bool phasesOnly = false)
     {
+        var ways = phasesOnly ? GameWay : Ways;
         var load = LoadAverage();
         var clock = Stopwatch.StartNew();
         var log = new Log();
@@ -58,8 +63,8 @@ internal static class LevelShadowRun
         var stage = new CountingStage(renderer);
         runtime.DrawStage = stage;
         var chosenCap = renderer.MaxScenePixels;
-        var times = Ways.Select(_ => new WayTimes()).ToArray();
-        var steps = new int[3];
+        var times = ways.Select(_ => new WayTimes()).ToArray();
+        var steps = new int[WayTimes.Phases];
         var gameMs = 0.0;
         var gameSteps = 0;
         var stepped = 0;
@@ -102,16 +107,16 @@ internal static class LevelShadowRun
 
         // The boot opens the level scene; its first frames upload what it draws, every way once.
         while (watch.Scene != level && stepped < 10) Step(true, 0, false);
-        for (var i = 0; i < 2 * Ways.Length; i++)
+        for (var i = 0; i < 2 * ways.Length; i++)
         {
-            Use(Ways[i % Ways.Length]);
-            Step(true, i % Ways.Length, false);
+            Use(ways[i % ways.Length]);
+            Step(true, i % ways.Length, false);
         }
         steps.AsSpan().Clear();
         var way = 0;
         while (stepped < MaxSteps)
         {
-            Use(Ways[way]);
+            Use(ways[way]);
             // The first frame after a change of way sets it up (targets, the shadow map): not timed.
             var alive = Step(true, way, false);
             var phase = watch.Phase;
@@ -124,13 +129,15 @@ internal static class LevelShadowRun
                 if (alive) drawn++;
             }
             if (drawn == block) times[way].AddBlock(phase, (Stopwatch.GetTimestamp() - blockStart) * timestampMs / block);
-            if (blocks && drawn > 0) Console.WriteLine($"block at step {stepped,5}: {phase,-7} {Ways[way].Name,-22} {(Stopwatch.GetTimestamp() - blockStart) * timestampMs / drawn,6:F2} ms/frame, {watch.TopScreen} on top, {renderer.LastDrawCount} draws");
-            way = (way + 1) % Ways.Length;
+            if (blocks && drawn > 0) Console.WriteLine($"block at step {stepped,5}: {phase,-7} {ways[way].Name,-22} {(Stopwatch.GetTimestamp() - blockStart) * timestampMs / drawn,6:F2} ms/frame, {watch.TopScreen} on top, {renderer.LastDrawCount} draws");
+            way = (way + 1) % ways.Length;
             if (alive && way == 0)
             {
                 // Undrawn steps within the phase only: the next phase's first frames are drawn.
                 var gapPhase = watch.Phase;
-                var gap = gapPhase switch { LevelPhase.Run => RunGap, LevelPhase.Finish => FinishGap, _ => 0 };
+                // One way alone steps on for a third of the gap: its blocks sample play as densely as three in turns.
+                var share = Ways.Length / ways.Length;
+                var gap = gapPhase switch { LevelPhase.Run => RunGap / share, LevelPhase.Finish => FinishGap / share, _ => 0 };
                 for (var i = 0; alive && i < gap && watch.Phase == gapPhase; i++) alive = Step(false, 0, false);
             }
             if (alive) continue;
@@ -140,20 +147,21 @@ internal static class LevelShadowRun
             while (watch.Scene != level && stepped < MaxSteps) Step(true, way, false);
         }
 
-        var rows = new WayRow[Ways.Length];
-        for (var w = 0; w < Ways.Length; w++)
+        var rows = new WayRow[ways.Length];
+        for (var w = 0; w < ways.Length; w++)
         {
             var t = times[w];
             var (ms, processor, thread) = t.SceneMean(steps);
-            rows[w] = new WayRow(Ways[w].Name, ms, processor, thread,
-                [t.PhaseMs(LevelPhase.Run), t.PhaseMs(LevelPhase.Finish), t.PhaseMs(LevelPhase.Screens)],
+            rows[w] = new WayRow(ways[w].Name, ms, processor, thread,
+                Enum.GetValues<LevelPhase>().Select(t.PhaseMs).ToArray(),
                 t.SlowestBlockMs, t.SlowestBlockPhase.ToString().ToLowerInvariant(), t.Frames);
         }
-        Use(Ways[1]);
+        Use(GameWay[0]);
         var scene = SceneResolution.Fit(host.View.Width, host.View.Height, chosenCap);
         var result = new SceneRow(level, $"{host.View.Width}x{host.View.Height}", load, host.GraphicsRenderer ?? "?", $"{scene.Width}x{scene.Height}",
             rows, steps, stage.Bytes, stage.AllocatingFrames, times.Sum(t => t.Frames), gameSteps == 0 ? 0 : gameMs / gameSteps, clock.Elapsed.TotalSeconds);
         if (row) Console.WriteLine(RowPrefix + JsonSerializer.Serialize(result));
+        else if (phasesOnly) PrintPhases(result, times[0]);
         else Print(result, host.Msaa);
     }
 
@@ -163,15 +171,30 @@ internal static class LevelShadowRun
     private static void Print(SceneRow r, bool msaa)
     {
         Console.WriteLine($"level scene {r.Scene} autoplayed, window {r.Window}, load {r.Load:F1}, renderer {r.Renderer}, smoothing {(msaa ? "on" : "off")}");
-        Console.WriteLine($"steps: run {r.Steps[0]}, finish {r.Steps[1]}, screens {r.Steps[2]}; {r.TimedFrames} frames timed in blocks of {RunBlock} (run, finish) and {ScreenBlock} (screens), ways in turns");
+        Console.WriteLine($"steps: run {r.Steps[0]}, steps {r.Steps[1]}, finish {r.Steps[2]}, screens {r.Steps[3]}; {r.TimedFrames} frames timed in blocks of {RunBlock} (run, finish) and {ScreenBlock} (screens), ways in turns");
         Console.WriteLine($"chosen: 3D drawn at {r.Scene3D} (capped); full size: 3D at {r.Window}");
         foreach (var w in r.Ways)
         {
             Console.WriteLine($"{w.Name,-24}{w.Ms,6:F2} ms/frame ({1000 / w.Ms:F0} fps), {w.ProcessorMs,6:F2} ms of processor time a frame (all threads), {w.ThreadMs,6:F2} on the game's thread");
-            Console.WriteLine($"{"",-24}run {Fps(w.PhaseMs[0])}, finish {Fps(w.PhaseMs[1])}, screens {Fps(w.PhaseMs[2])}; slowest block {1000 / w.SlowestBlockMs:F0} fps ({w.SlowestBlockPhase}); {w.Frames} frames");
+            Console.WriteLine($"{"",-24}run {Fps(w.PhaseMs[0])}, steps {Fps(w.PhaseMs[1])}, finish {Fps(w.PhaseMs[2])}, screens {Fps(w.PhaseMs[3])}; slowest block {1000 / w.SlowestBlockMs:F0} fps ({w.SlowestBlockPhase}); {w.Frames} frames");
         }
         Console.WriteLine($"{"no drawing",-24}{r.GameMsPerStep,6:F2} ms/step (the game's own work)");
         Console.WriteLine($"renderer allocated {r.RendererBytes} B over the timed frames ({r.RendererAllocatingFrames} frames allocated); {r.Seconds:F1} s in all");
+    }
+
+    private static void PrintPhases(SceneRow r, WayTimes times)
+    {
+        var w = r.Ways[0];
+        Console.WriteLine($"level scene {r.Scene} autoplayed, window {r.Window}, 3D at {r.Scene3D}, sun shadows, load {r.Load:F1}, renderer {r.Renderer}");
+        Console.WriteLine("| phase | fps | ms | frames timed | game steps | slowest block |");
+        Console.WriteLine("|---|---|---|---|---|---|");
+        foreach (var phase in Enum.GetValues<LevelPhase>())
+        {
+            var ms = w.PhaseMs[(int)phase];
+            var slowest = times.SlowestBlockMsIn(phase);
+            Console.WriteLine($"| {phase.ToString().ToLowerInvariant()} | {Fps(ms)} | {(ms is { } m ? m.ToString("F2", CultureInfo.InvariantCulture) : "-")} | {times.FramesIn(phase)} | {r.Steps[(int)phase]} | {Fps(slowest)} |");
+        }
+        Console.WriteLine($"whole scene {1000 / w.Ms:F0} fps ({w.Ms:F2} ms, {w.ProcessorMs:F0} ms processor a frame); renderer allocated {r.RendererBytes} B over {r.TimedFrames} timed frames");
     }
 
     public static string Fps(double? ms) => ms is { } m ? (1000 / m).ToString("F0", CultureInfo.InvariantCulture) + " fps" : "-";

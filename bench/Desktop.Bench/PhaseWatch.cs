@@ -2,6 +2,7 @@ using RunwayRise.Engine;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Runner;
 using RunwayRise.Game.Screens;
+using RunwayRise.Game.Track;
 
 namespace RunwayRise.Desktop.Bench;
 
@@ -19,6 +20,8 @@ internal sealed class PhaseWatch
     private GmeUIController? flow;
     private int framesSinceLoad;
     private readonly List<ScreenTab> tabs = new();
+    private readonly List<FinalPlatform> platforms = new();
+    private float stepsZ = float.MaxValue;
 
     public PhaseWatch(Runtime runtime)
     {
@@ -43,6 +46,11 @@ internal sealed class PhaseWatch
         framesSinceLoad = 0;
         tabs.Clear();
         runtime.FindObjectsOfType(tabs, includeInactive: true);
+        platforms.Clear();
+        runtime.FindObjectsOfType(platforms, includeInactive: true);
+        // The first step's riser: the runner's root past it is on the steps.
+        stepsZ = float.MaxValue;
+        foreach (var step in platforms) stepsZ = MathF.Min(stepsZ, step.Transform.Position.Z);
     }
 
     /// <summary>The name of the screen on top, "none" when none is up.</summary>
@@ -56,6 +64,9 @@ internal sealed class PhaseWatch
         return Phase;
     }
 
+    /// <summary>How far before the first riser the steps' phase begins (the camera is already on them).</summary>
+    private const float StepsReach = 1f;
+
     /// <summary>The phase the scene is in now.</summary>
     public LevelPhase Phase
     {
@@ -63,7 +74,8 @@ internal sealed class PhaseWatch
         {
             if (player is null || player.IsDestroyed) return LevelPhase.Screens;
             if (player.IsParading) return LevelPhase.Finish;
-            return !player.IsRunOver && steering is { Enabled: true } ? LevelPhase.Run : LevelPhase.Screens;
+            if (player.IsRunOver || steering is not { Enabled: true }) return LevelPhase.Screens;
+            return player.Transform.Position.Z >= stepsZ - StepsReach ? LevelPhase.Steps : LevelPhase.Run;
         }
     }
 }

@@ -9,6 +9,9 @@ using RunwayRise.Engine.Scenes;
 // Both ways draw in turns, in blocks, so drift in the machine's speed hits both alike.
 // --level N [--window WxH] [--msaa on|off] [--blocks]: the game's level scene N played through, drawn three ways
 // (--blocks: a line per timed block).
+// --phases --level N [--window WxH]: the same play drawn only as the game draws it, a table row per phase.
+// --loads [--levels 1-30] [--window WxH]: per level, request to first drawn frame, cold and warm.
+// --replay --level N [--window WxH] [--at run|steps|finish|screens]: one frame of the level drawn by the engine and replayed by raylib from its draw list.
 // --sweep [--levels 1-38] [--windows 540x960,1080x1920]: every level scene at every size, one table.
 string? Arg(string name) => Array.IndexOf(args, name) is var k and >= 0 && k + 1 < args.Length ? args[k + 1] : null;
 bool? msaa = Arg("--msaa") switch { "on" => true, "off" => false, _ => null };
@@ -21,10 +24,17 @@ if (Array.IndexOf(args, "--soak") is var soakAt and >= 0)
 }
 if (Array.IndexOf(args, "--sweep") >= 0)
     return SceneSweep.Run(Arg("--levels") ?? SceneSweep.DefaultLevels, Arg("--windows") ?? SceneSweep.DefaultWindows, msaa);
+if (Array.IndexOf(args, "--loads") >= 0)
+    return LevelLoads.Run(Arg("--levels") ?? LevelLoads.DefaultLevels, Arg("--window") ?? "540x960", Arg("--level"));
+if (Array.IndexOf(args, "--replay") >= 0)
+{
+    var size = (Arg("--window") ?? "540x960").Split('x');
+    return LevelFrameReplay.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(Arg("--level") ?? "30"), Enum.Parse<LevelPhase>(Arg("--at") ?? "finish", ignoreCase: true));
+}
 if (Arg("--level") is { } level)
 {
     var size = (Arg("--window") ?? "540x960").Split('x');
-    LevelShadowRun.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(level), msaa, row: Array.IndexOf(args, "--row") >= 0, blocks: Array.IndexOf(args, "--blocks") >= 0);
+    LevelShadowRun.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(level), msaa, row: Array.IndexOf(args, "--row") >= 0, blocks: Array.IndexOf(args, "--blocks") >= 0, phasesOnly: Array.IndexOf(args, "--phases") >= 0);
     return 0;
 }
 

@@ -26,7 +26,7 @@ internal static class SceneSweep
         Console.WriteLine($"Level scenes {levels} in windows {string.Join(", ", sizes)}; load average at the start {LevelShadowRun.LoadAverage():F1} ({Environment.ProcessorCount} cores).");
         Console.WriteLine("Each cell: the scene's mean frame (its phases weighted by their game steps), frames a second, milliseconds, and processor milliseconds over all threads.");
         Console.WriteLine();
-        Console.WriteLine("| scene | window | load | before: full-size 3D, sun shadows | after: capped 3D, sun shadows | after: capped 3D, round shadows | after, sun shadows: run / finish / screens | after, sun shadows: slowest block |");
+        Console.WriteLine("| scene | window | load | before: full-size 3D, sun shadows | after: capped 3D, sun shadows | after: capped 3D, round shadows | after, sun shadows: run / steps / finish / screens | after, sun shadows: slowest block |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
         var rows = new List<SceneRow>();
         var failed = new List<string>();
@@ -51,8 +51,8 @@ internal static class SceneSweep
         var slow = rows.Where(r => r.Ways[1].PhaseMs.Any(ms => ms > 1000 / Goal)).Select(r => $"{Label(r.Scene)} at {r.Window}").ToList();
         Console.WriteLine($"{rows.Count} runs in {clock.Elapsed.TotalMinutes:F1} min; load average at the end {LevelShadowRun.LoadAverage():F1}.");
         Console.WriteLine(slow.Count == 0
-            ? $"After, with sun shadows, every scene held {Goal:F0} fps or more on average on the run, the parade and the screens."
-            : $"After, with sun shadows, below {Goal:F0} fps on average on the run, the parade or the screens: {string.Join(", ", slow)}.");
+            ? $"After, with sun shadows, every scene held {Goal:F0} fps or more on average on the run, the steps, the parade and the screens."
+            : $"After, with sun shadows, below {Goal:F0} fps on average on the run, the steps, the parade or the screens: {string.Join(", ", slow)}.");
         Console.WriteLine($"The renderer allocated {rows.Sum(r => r.RendererBytes)} B over {rows.Sum(r => r.TimedFrames)} timed frames ({rows.Sum(r => r.RendererAllocatingFrames)} frames allocated anything).");
         foreach (var f in failed) Console.WriteLine($"Failed: {f}");
         return failed.Count == 0 ? 0 : 1;
@@ -85,7 +85,7 @@ internal static class SceneSweep
         foreach (var w in r.Ways)
             s.Append(CultureInfo.InvariantCulture, $" {1000 / w.Ms:F0} fps, {w.Ms:F1} ms ({w.ProcessorMs:F0} ms processor) |");
         var sun = r.Ways[1];
-        s.Append(CultureInfo.InvariantCulture, $" {Number(sun.PhaseMs[0])} / {Number(sun.PhaseMs[1])} / {Number(sun.PhaseMs[2])} fps |");
+        s.Append(CultureInfo.InvariantCulture, $" {string.Join(" / ", sun.PhaseMs.Select(Number))} fps |");
         s.Append(CultureInfo.InvariantCulture, $" {1000 / sun.SlowestBlockMs:F0} fps ({sun.SlowestBlockPhase}) |");
         return s.ToString();
     }

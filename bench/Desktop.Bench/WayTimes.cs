@@ -3,7 +3,7 @@ namespace RunwayRise.Desktop.Bench;
 /// <summary>The timed frames of one way of drawing, phase by phase, and its slowest block.</summary>
 internal sealed class WayTimes
 {
-    private const int Phases = 3;
+    public static readonly int Phases = Enum.GetValues<LevelPhase>().Length;
     private readonly int[] frames = new int[Phases];
     private readonly double[] ms = new double[Phases];
     private readonly double[] processorMs = new double[Phases];
@@ -12,7 +12,14 @@ internal sealed class WayTimes
     public double SlowestBlockMs { get; private set; }
     public LevelPhase SlowestBlockPhase { get; private set; }
 
+    private readonly double[] slowestIn = new double[Phases];
+
     public int Frames => frames.Sum();
+
+    public int FramesIn(LevelPhase phase) => frames[(int)phase];
+
+    /// <summary>The slowest block's mean frame time in a phase; null when no block of it was timed.</summary>
+    public double? SlowestBlockMsIn(LevelPhase phase) => slowestIn[(int)phase] > 0 ? slowestIn[(int)phase] : null;
 
     public void Add(LevelPhase phase, double frameMs, double frameProcessorMs, double frameThreadMs)
     {
@@ -25,6 +32,7 @@ internal sealed class WayTimes
     /// <summary>A block's mean frame time; the slowest one is kept.</summary>
     public void AddBlock(LevelPhase phase, double blockMs)
     {
+        slowestIn[(int)phase] = Math.Max(slowestIn[(int)phase], blockMs);
         if (blockMs <= SlowestBlockMs) return;
         SlowestBlockMs = blockMs;
         SlowestBlockPhase = phase;

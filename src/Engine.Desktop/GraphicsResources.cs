@@ -145,7 +145,7 @@ internal sealed unsafe class GraphicsResources : IDisposable
         if (Shadows is not null || ShadowMapRefusal is not null) return Shadows;
         try
         {
-            Shadows = new ShadowMap(ShadowMapSize, ShadowHalfExtent);
+            Shadows = new ShadowMap(ShadowMapSize, ShadowHalfExtent, HasInstancing ? InstancedShader.Locs[(int)ShaderLocationIndex.MatrixModel] : -1);
         }
         catch (InvalidOperationException e)
         {

@@ -4,6 +4,7 @@ using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.Timing;
 using EngineColor = RunwayRise.Engine.Maths.Color;
 using Material = RunwayRise.Engine.Rendering.Material;
+using RlMaterial = Raylib_cs.Material;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace RunwayRise.Engine.Desktop;
@@ -70,6 +71,9 @@ public sealed class RaylibRenderer : IFrameStage
     public IUiPainter Painter => painter;
 
     public Runtime Runtime => runtime;
+
+    /// <summary>When set, every mesh the frames draw, into the sun's map and the view, is added to it.</summary>
+    internal List<RecordedDraw>? Recording { get; set; }
 
     /// <summary>Meshes drawn in the last frame (sub-meshes count one each).</summary>
     public int LastDrawCount { get; private set; }
@@ -321,6 +325,8 @@ public sealed class RaylibRenderer : IFrameStage
         map[0].Texture = material.Texture is { } sprite ? resources.GetTexture(sprite) : resources.WhiteTexture;
         Raylib.DrawMeshInstanced(group.Mesh, resources.InstancedMaterial, group.Transforms, group.Count);
         LastDrawCount++;
+        if (Recording is { } list)
+            for (var i = 0; i < group.Count; i++) list.Add(new RecordedDraw(group.Mesh, material, group.Transforms[i], false));
     }
 
     private void DrawSkinnedRenderers()
@@ -427,9 +433,12 @@ public sealed class RaylibRenderer : IFrameStage
             {
                 var material = renderer.MaterialFor(s);
                 if (material is null || material.IsTransparent || uploaded[s].VertexCount == 0) continue;
-                Raylib.DrawMesh(uploaded[s], depth, transform);
+                // Copies of one mesh go in one call, as in the view.
+                if (map.HasInstancing) Gather(uploaded[s], ShadowPass, transform);
+                else DrawDepth(uploaded[s], depth, transform);
             }
         }
+        DrawGatheredDepth(map);
 
         var skinned = runtime.Rendering.SkinnedMeshRenderers;
         for (var r = 0; r < skinned.Count; r++)
@@ -442,7 +451,11 @@ public sealed class RaylibRenderer : IFrameStage
                 renderer.GetPartsSphere(out var bodyCentre, out var bodyRadius);
                 if (Vector3.Distance(bodyCentre, focus) > reach + bodyRadius + PoseMargin) continue;
                 PoseOnce(batch, renderer);
-                if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius) Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
+                if (Vector3.Distance(batch.Center, focus) <= reach + batch.Radius)
+                {
+                    Raylib.DrawMesh(batch.Mesh, depth, Matrix4x4.Identity);
+                    Recording?.Add(new RecordedDraw(batch.Mesh, null, Matrix4x4.Identity, true));
+                }
                 continue;
             }
             var uploaded = resources.GetMesh(mesh);
@@ -452,6 +465,7 @@ public sealed class RaylibRenderer : IFrameStage
                 var world = renderer.BoneFor(s).WorldMatrix;
                 if (Vector3.Distance(world.Translation, focus) > reach + 2f) continue;
                 Raylib.DrawMesh(uploaded[s], depth, Matrix4x4.Transpose(world));
+                Recording?.Add(new RecordedDraw(uploaded[s], null, Matrix4x4.Transpose(world), true));
             }
         }
 
@@ -463,6 +477,35 @@ public sealed class RaylibRenderer : IFrameStage
         Rlgl.EnableBackfaceCulling();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         return true;
+    }
+
+    /// <summary>The material the sun's map's copies are grouped under: the depth pass needs none of their own.</summary>
+    private static readonly Material ShadowPass = new("Sun's map", EngineColor.Black);
+
+    private void DrawDepth(RlMesh mesh, RlMaterial depth, in Matrix4x4 transform)
+    {
+        Raylib.DrawMesh(mesh, depth, transform);
+        Recording?.Add(new RecordedDraw(mesh, null, transform, true));
+    }
+
+    private void DrawGatheredDepth(ShadowMap map)
+    {
+        for (var g = 0; g < groupList.Count; g++)
+        {
+            var group = groupList[g];
+            if (group.Count == 0 || group.Material != ShadowPass) continue;
+            if (group.Count < InstancingFrom)
+            {
+                for (var i = 0; i < group.Count; i++) DrawDepth(group.Mesh, map.DepthMaterial, group.Transforms[i]);
+            }
+            else
+            {
+                Raylib.DrawMeshInstanced(group.Mesh, map.InstancedDepthMaterial, group.Transforms, group.Count);
+                if (Recording is { } list)
+                    for (var i = 0; i < group.Count; i++) list.Add(new RecordedDraw(group.Mesh, null, group.Transforms[i], true));
+            }
+            group.Count = 0;
+        }
     }
 
     /// <summary>Hands the shadow map to the lit shader, or tells it there is none.</summary>
@@ -579,6 +622,7 @@ public sealed class RaylibRenderer : IFrameStage
         map[0].Texture = material.Texture is { } sprite ? resources.GetTexture(sprite) : resources.WhiteTexture;
         Raylib.DrawMesh(mesh, resources.Material, transform);
         LastDrawCount++;
+        Recording?.Add(new RecordedDraw(mesh, material, transform, false));
     }
 
     private void DrawShadows()
@@ -812,6 +856,7 @@ public sealed class RaylibRenderer : IFrameStage
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
+        painter.BeginFrame(view);
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
         for (var i = 0; i < layers.Count; i++)

@@ -21,6 +21,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
     private readonly Vector2[] outlineOffsets = new Vector2[OutlineSteps];
     private readonly Vector2[] fan = new Vector2[16];
     private byte[] utf8 = new byte[256];
+    private readonly OutlinedTextCache outlined = new();
 
     internal RaylibUiPainter(GraphicsResources resources)
     {
@@ -31,6 +32,12 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
             outlineOffsets[i] = new Vector2(MathF.Cos(a), MathF.Sin(a));
         }
     }
+
+    /// <summary>Called by the renderer before a frame's UI, with the view it is clipped to.</summary>
+    internal void BeginFrame((int X, int Y, int Width, int Height) view) => outlined.BeginFrame(view);
+
+    /// <summary>Outlined lines painted into textures of their own so far, and lines drawn from them.</summary>
+    internal (int Paints, int Hits) OutlinedLines => (outlined.Paints, outlined.Hits);
 
     public void Image(in ScreenRect rect, Sprite? sprite, EngineColor tint, in ImageFill fill, float rotationDegrees, Vector2 pivot)
     {
@@ -114,6 +121,7 @@ public sealed unsafe class RaylibUiPainter : IUiPainter
             var at = new Vector2(x, y);
             if (outlineWidthPixels > 0f && outlineColor.A > 0f)
             {
+                if (outlined.TryDraw(font, text, (sbyte*)bytes, size, at, fontSizePixels, color, outlineColor, outlineWidthPixels, outlineOffsets)) return;
                 var outline = GraphicsResources.ToRaylib(outlineColor);
                 foreach (var offset in outlineOffsets)
                     Raylib.DrawTextEx(font, (sbyte*)bytes, at + offset * outlineWidthPixels, fontSizePixels, 0f, outline);

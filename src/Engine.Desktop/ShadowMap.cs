@@ -9,7 +9,7 @@ namespace RunwayRise.Engine.Desktop;
 /// darkens what the sun cannot see. Texels are snapped to the map's grid so shadows do not crawl as
 /// the camera moves.
 /// </summary>
-internal sealed class ShadowMap : IDisposable
+internal sealed unsafe class ShadowMap : IDisposable
 {
     public const int Slot = 10;
     private const string DepthVertex = """
@@ -17,6 +17,16 @@ internal sealed class ShadowMap : IDisposable
         in vec3 vertexPosition;
         uniform mat4 mvp;
         void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+    // Many copies of one mesh in one call: raylib feeds each copy's transform to instanceTransform,
+    // pinned to the lit instanced shader's place for it, so the two leave one mesh's vertex array
+    // set up alike (an attribute raylib marks per copy for one shader must be per copy for the other).
+    private static string InstancedDepthVertex(int location) => $$"""
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = {{location}}) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
         """;
     private const string DepthFragment = """
         #version 330
@@ -28,7 +38,8 @@ internal sealed class ShadowMap : IDisposable
     private readonly uint depthTexture;
     private bool disposed;
 
-    public ShadowMap(int size, float halfExtent)
+    /// <param name="instanceTransformLocation">Where the lit instanced shader takes each copy's transform; below 0, the map draws copies one by one.</param>
+    public ShadowMap(int size, float halfExtent, int instanceTransformLocation = -1)
     {
         Size = size;
         HalfExtent = halfExtent;
@@ -56,7 +67,22 @@ internal sealed class ShadowMap : IDisposable
         DepthShader = Raylib.LoadShaderFromMemory(DepthVertex, DepthFragment);
         DepthMaterial = Raylib.LoadMaterialDefault();
         DepthMaterial.Shader = DepthShader;
+        if (instanceTransformLocation < 0) return;
+        var instanced = Raylib.LoadShaderFromMemory(InstancedDepthVertex(instanceTransformLocation), DepthFragment);
+        if (Raylib.IsShaderValid(instanced))
+        {
+            instanced.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(instanced, "instanceTransform");
+            InstancedDepthMaterial = Raylib.LoadMaterialDefault();
+            InstancedDepthMaterial.Shader = instanced;
+            HasInstancing = true;
+        }
     }
+
+    /// <summary>The depth pass for many copies of one mesh in one call; see <see cref="HasInstancing"/>.</summary>
+    public Material InstancedDepthMaterial;
+
+    /// <summary>The driver took the instanced depth shader.</summary>
+    public bool HasInstancing { get; }
 
     public int Size { get; }
     /// <summary>Half the side of the square the map covers, in world units.</summary>
@@ -116,6 +142,7 @@ internal sealed class ShadowMap : IDisposable
         if (disposed) return;
         disposed = true;
         if (DepthShader.Id != 0) Raylib.UnloadMaterial(DepthMaterial);
+        if (HasInstancing) Raylib.UnloadMaterial(InstancedDepthMaterial);
         Rlgl.UnloadTexture(depthTexture);
         Rlgl.UnloadFramebuffer(framebuffer);
     }

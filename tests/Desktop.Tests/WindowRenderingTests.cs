@@ -122,6 +122,52 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
+    public void A_steady_outlined_line_is_kept_in_a_texture_that_draws_it_as_before_and_a_changing_one_is_not()
+    {
+        var host = window.RequireWindow();
+        var yellow = new EngineColor(1f, 1f, 0f);
+        var count = 0;
+        var numbers = Enumerable.Range(0, 100).Select(i => i.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            r.CreateObject("UI").AddComponent<PaintLayer>().Painting = p =>
+            {
+                p.Text(new ScreenRect(20, 40, 500, 120), "Runway", 90f, yellow, TextAlign.Left, EngineColor.Black, 4f);
+                // A counter: a new text every frame.
+                p.Text(new ScreenRect(20, 400, 500, 120), numbers[count++ % numbers.Length], 90f, yellow, TextAlign.Left, EngineColor.Black, 4f);
+                // Fading in: the same line kept once, drawn fainter.
+                var fade = Math.Min(1f, 0.4f + count * 0.1f);
+                p.Text(new ScreenRect(20, 700, 500, 120), "Fade", 90f, yellow with { A = fade }, TextAlign.Left, EngineColor.Black with { A = fade }, 4f);
+            };
+        }, frames: 0);
+        var painter = (RaylibUiPainter)host.Renderer!.Painter;
+        var direct = host.Capture();
+        var before = painter.OutlinedLines;
+        for (var i = 0; i < 8; i++) host.Capture();
+        var kept = host.Capture();
+        var after = painter.OutlinedLines;
+
+        Assert.Equal(2, after.Paints - before.Paints);
+        Assert.True(after.Hits - before.Hits >= 14, $"{after.Hits - before.Hits} lines drawn from textures");
+        // The same text and outline, to within the half pixel the texture is placed to.
+        foreach (var color in (EngineColor[])[yellow, EngineColor.Black])
+        {
+            var a = direct.CountNear(color, 10, 20, 40, 520, 160);
+            var b = kept.CountNear(color, 10, 20, 40, 520, 160);
+            Assert.True(a > 200 && Math.Abs(a - b) < a / 10, $"{color}: {a} pixels drawn directly, {b} from the texture");
+        }
+        // The faded line reached full strength from its texture.
+        Assert.True(kept.CountNear(yellow, 10, 20, 700, 520, 820) > 1000, "the faded line at full strength");
+
+        // Kept lines and the counter's misses make nothing for the garbage collector.
+        for (var i = 0; i < 3; i++) host.RunFrame();
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 5; i++) host.RunFrame();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - allocated);
+    }
+
+    [SkippableFact]
     public void Sprites_load_once_from_png_and_a_missing_one_names_its_file()
     {
         var host = window.RequireWindow();
@@ -231,8 +277,10 @@ public sealed class WindowRenderingTests(WindowFixture window)
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
-    [SkippableFact]
-    public void The_sun_shadow_map_darkens_the_floor_behind_a_box_and_only_there()
+    [SkippableTheory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void The_sun_shadow_map_darkens_the_floor_behind_a_box_and_only_there(int copies)
     {
         var host = window.RequireWindow();
         SceneKit.Show(host, r =>
@@ -248,10 +296,16 @@ public sealed class WindowRenderingTests(WindowFixture window)
             floor.AddComponent<MeshFilter>().Mesh = MeshBuilder.Plane(40f, 40f);
             // Grey, so the sunlit floor is not clipped to white.
             floor.AddComponent<MeshRenderer>().Material = new Material(new EngineColor(0.4f, 0.4f, 0.4f));
-            var box = r.CreateObject("Box");
-            box.Transform.Position = new Vector3(0f, 1f, 0f);
-            box.AddComponent<MeshFilter>().Mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 2f, 1f)).Build("Box");
-            box.AddComponent<MeshRenderer>().Material = new Material(EngineColor.White);
+            // Copies of one mesh go into the map in one call: each must cast its own shadow.
+            var mesh = new MeshBuilder().AddBox(Vector3.Zero, new Vector3(1f, 2f, 1f)).Build("Box");
+            var white = new Material(EngineColor.White);
+            for (var i = 0; i < copies; i++)
+            {
+                var box = r.CreateObject("Box");
+                box.Transform.Position = new Vector3(-1.8f * i, 1f, 0f);
+                box.AddComponent<MeshFilter>().Mesh = mesh;
+                box.AddComponent<MeshRenderer>().Material = white;
+            }
         });
         var frame = host.Capture();
         var main = host.Renderer!.Runtime.Rendering.MainCamera!;
@@ -261,6 +315,11 @@ public sealed class WindowRenderingTests(WindowFixture window)
         var dark = frame[(int)behind.X, (int)behind.Y];
         var lit = frame[(int)aside.X, (int)aside.Y];
         Assert.True(dark.R < lit.R * 0.8f, $"floor in the box's shadow {dark}, in the sun {lit}");
+        for (var i = 1; i < copies; i++)
+        {
+            var copy = main.WorldToScreenPoint(new Vector3(-1.8f * i, 0f, 2f));
+            Assert.True(frame[(int)copy.X, (int)copy.Y].R < lit.R * 0.8f, $"floor in copy {i}'s shadow {frame[(int)copy.X, (int)copy.Y]}");
+        }
 
         host.Renderer.RealShadows = false;
         var blob = host.Capture();

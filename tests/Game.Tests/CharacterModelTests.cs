@@ -30,6 +30,37 @@ public class CharacterModelTests
         Assert.InRange(all.Min.Y, -1.8f, -1.4f);
     }
 
+    public static int Triangles(Mesh mesh)
+    {
+        var count = 0;
+        for (var s = 0; s < mesh.SubMeshCount; s++) count += mesh.GetIndices(s).Length / 3;
+        return count;
+    }
+
+    [Fact]
+    public void The_lighter_body_has_every_part_in_its_place_with_far_fewer_triangles()
+    {
+        var run = new HeadlessRunner(new SceneList().Add("Stage", rt =>
+        {
+            for (var i = 0; i < CharacterFactory.CharacterCount; i++)
+            {
+                var full = CharacterFactory.Build(rt, i).GetComponent<SkinnedMeshRenderer>()!.Mesh!;
+                var light = CharacterFactory.Build(rt, i, lightBody: true).GetComponent<SkinnedMeshRenderer>()!.Mesh!;
+                Assert.Equal(full.SubMeshCount, light.SubMeshCount);
+                Assert.InRange(Triangles(light), Triangles(full) / 5, Triangles(full) / 2);
+                // Each part keeps its size and place on its bone (within a few hundredths).
+                for (var s = 0; s < full.SubMeshCount; s++)
+                {
+                    var a = full.GetSubMeshBounds(s);
+                    var b = light.GetSubMeshBounds(s);
+                    Assert.True(Vector3.Distance(a.Center, b.Center) < 0.03f, $"character {i} part {s} moved");
+                    Assert.True(Vector3.Distance(a.Extents, b.Extents) < 0.03f, $"character {i} part {s} changed size");
+                }
+            }
+        }), new RuntimeOptions { EchoLogToConsole = false, RethrowExceptions = true, Log = new Log { EchoToConsole = false } });
+        run.Start();
+    }
+
     // Every bone and slot of the skeleton, as a path from the model root.
     private static readonly string[] ContractPaths =
     [

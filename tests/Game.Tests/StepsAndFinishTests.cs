@@ -100,6 +100,13 @@ public class StepsAndFinishTests
             Assert.True(onlooker.GetComponent<RunwayRise.Game.Items.PlayerItemsController>()!.displayOnly);
             Assert.NotNull(onlooker.GetComponent<RunwayRise.Engine.Rendering.SkinnedMeshRenderer>());
             Assert.All(onlooker.GetComponentsInChildren<RunwayRise.Engine.Physics.Rigidbody>(includeInactive: true), b => Assert.True(b.IsKinematic));
+            // They wear the lighter body: a runner's parts, far fewer triangles to pose and draw.
+            var body = onlooker.GetComponent<RunwayRise.Engine.Rendering.SkinnedMeshRenderer>()!.Mesh!;
+            var look = Enumerable.Range(0, CharacterFactory.CharacterCount).First(i => body.Name == $"Character_{RunwayRise.Game.Content.Characters.CharacterLooks.Get(i).Name}");
+            var runnerBody = RunwayRise.Game.Content.Characters.CharacterArt.For(rig.Run.Runtime).Body(look, new RunwayRise.Game.Content.Characters.CharacterSkeleton(RunwayRise.Game.Content.Characters.CharacterLooks.Get(look)));
+            Assert.NotSame(runnerBody, body);
+            Assert.Equal(runnerBody.SubMeshCount, body.SubMeshCount);
+            Assert.True(CharacterModelTests.Triangles(body) < 0.6 * CharacterModelTests.Triangles(runnerBody));
         }
         var movement = rig.Find<RunwayRise.Game.Runner.PhysicsMovement>();
         Assert.DoesNotContain(finish.characterAnimators, a => movement.playerObject == a.Transform);

@@ -42,10 +42,11 @@ public static class CharacterFactory
     /// <summary>The template that builds character index i (0 to 5).</summary>
     public static Template Template(int characterIndex) => new($"Character{characterIndex}", rt => Build(rt, characterIndex));
 
-    public static SceneObject Build(Runtime runtime, int characterIndex)
-        => runtime.Build(() => Assemble(runtime, characterIndex));
+    /// <summary>Builds character index i; lightBody gives it the body of fewer triangles, for one that only stands by.</summary>
+    public static SceneObject Build(Runtime runtime, int characterIndex, bool lightBody = false)
+        => runtime.Build(() => Assemble(runtime, characterIndex, lightBody));
 
-    private static SceneObject Assemble(Runtime runtime, int characterIndex)
+    private static SceneObject Assemble(Runtime runtime, int characterIndex, bool lightBody)
     {
         var index = ((characterIndex % CharacterCount) + CharacterCount) % CharacterCount;
         var look = CharacterLooks.Get(index);
@@ -87,7 +88,7 @@ public static class CharacterFactory
         }
 
         var skin = root.AddComponent<SkinnedMeshRenderer>();
-        skin.Mesh = art.Body(index, sk);
+        skin.Mesh = lightBody ? art.LightBody(index, sk) : art.Body(index, sk);
         skin.Materials.Add(art.Skin);
         foreach (var bone in bones) skin.Bones.Add(bone.Transform);
 

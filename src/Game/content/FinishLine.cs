@@ -150,7 +150,7 @@ internal static class FinishLine
     {
         // A whole character, dressed like any model, that only watches: the scene is still being
         // built, so marking it display-only here comes before it wakes and it never takes the runner.
-        var model = CharacterFactory.Build(runtime, index % CharacterFactory.CharacterCount);
+        var model = CharacterFactory.Build(runtime, index % CharacterFactory.CharacterCount, lightBody: true);
         if (model.GetComponent<PlayerItemsController>() is { } outfit) outfit.displayOnly = true;
         model.Name = $"Onlooker{index}";
         model.Transform.SetParent(parent.Transform, false);

@@ -39,7 +39,11 @@ public static class StartUpWarmUp
             using var runtime = new Runtime(scenes, new RuntimeOptions { EchoLogToConsole = false, Log = log, Prefs = PrefsStore.InMemory(log), Seed = 1 });
             runtime.Start(scene);
             for (var i = 0; i < Frames; i++) runtime.RunFrame();
-            for (var i = 0; i < CharacterFactory.CharacterCount; i++) CharacterFactory.Build(runtime, i);
+            for (var i = 0; i < CharacterFactory.CharacterCount; i++)
+            {
+                CharacterFactory.Build(runtime, i);
+                CharacterFactory.Build(runtime, i, lightBody: true);
+            }
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

@@ -16,6 +16,7 @@ internal sealed class CharacterArt
     private static readonly RuntimeSlot<CharacterArt> Slot = new();
 
     private static readonly Mesh?[] Bodies = new Mesh?[CharacterLooks.Count];
+    private static readonly Mesh?[] LightBodies = new Mesh?[CharacterLooks.Count];
     private static readonly Lazy<Mesh> HeelBlockMesh = new(CharacterMeshes.HeelBlock);
 
     public static CharacterArt For(Runtime runtime)
@@ -35,11 +36,26 @@ internal sealed class CharacterArt
     public Mesh Body(int index, CharacterSkeleton skeleton)
         => Volatile.Read(ref Bodies[index]) ?? Interlocked.CompareExchange(ref Bodies[index], MadeBody(skeleton), null) ?? Bodies[index]!;
 
+    /// <summary>
+    /// The same body with its rounded parts in fewer steps, for the characters that stand by (the
+    /// finish's onlookers): the same parts and bones, a third of the triangles to pose and draw.
+    /// </summary>
+    public Mesh LightBody(int index, CharacterSkeleton skeleton)
+        => Volatile.Read(ref LightBodies[index]) ?? Interlocked.CompareExchange(ref LightBodies[index], MadeBody(skeleton, light: true), null) ?? LightBodies[index]!;
+
     // Its parts are laid out for the one-call draw as it is made (at the start, on the warm-up's
     // worker), so the first sight of a character in the window makes nothing.
-    private static Mesh MadeBody(CharacterSkeleton skeleton)
+    private static Mesh MadeBody(CharacterSkeleton skeleton, bool light = false)
     {
-        var body = CharacterMeshes.Body(skeleton);
+        Mesh body;
+        if (light)
+        {
+            using (ShapeKit.Lighter()) body = CharacterMeshes.Body(skeleton);
+        }
+        else
+        {
+            body = CharacterMeshes.Body(skeleton);
+        }
         _ = body.MergedParts;
         return body;
     }

@@ -9,9 +9,32 @@ namespace RunwayRise.Game.Content.Characters;
 /// </summary>
 internal static class ShapeKit
 {
+    // Set while a lighter body is made: the rounded shapes go round in half the steps.
+    [ThreadStatic] private static bool light;
+
+    /// <summary>
+    /// While the returned scope lasts, on this thread, ellipsoids and tubes are made with half their
+    /// segments and rings: the lighter body of a character that stands by (about a third of the triangles).
+    /// </summary>
+    public static LightScope Lighter()
+    {
+        light = true;
+        return default;
+    }
+
+    /// <summary>Ends the lighter shapes begun by <see cref="Lighter"/>.</summary>
+    public readonly ref struct LightScope
+    {
+        public void Dispose() => light = false;
+    }
+
+    private static int Steps(int steps, int least) => light ? Math.Max(least, steps / 2) : steps;
+
     /// <summary>An ellipsoid with the given half sizes, turned by rotation about its centre.</summary>
     public static void Ellipsoid(MeshBuilder b, Vector3 center, Vector3 radii, Quaternion? rotation = null, int segments = 16, int rings = 10)
     {
+        segments = Steps(segments, 6);
+        rings = Steps(rings, 4);
         var q = rotation ?? Quaternion.Identity;
         var first = -1;
         for (var r = 0; r <= rings; r++)
@@ -44,6 +67,7 @@ internal static class ShapeKit
     /// </summary>
     public static void Tube(MeshBuilder b, Vector3 bottom, float height, Vector2 bottomRadii, Vector2 topRadii, Quaternion? rotation = null, int segments = 16, bool caps = true)
     {
+        segments = Steps(segments, 6);
         var q = rotation ?? Quaternion.Identity;
         var first = -1;
         var slope = (bottomRadii - topRadii) / height;

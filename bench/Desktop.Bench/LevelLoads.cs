@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using RunwayRise.Engine;
+using RunwayRise.Engine.Desktop;
+using RunwayRise.Engine.Logging;
+using RunwayRise.Engine.Storage;
+using RunwayRise.Game.Content;
+using RunwayRise.Game.Core;
+using RunwayRise.Game.Debug;
+
+namespace RunwayRise.Desktop.Bench;
+
+/// <summary>
+/// How long a level takes from its request to its first drawn frame in the window, per level: cold,
+/// the first level of a fresh process (the game's start, whose boot scene opens it, to its first frame),
+/// and warm, the next scene after one level played through by the autoplayer (the frame whose tap
+/// asks for it, which loads it at its end, and the next frame, the new scene's first). Each level
+/// runs in a process of its own with a fresh save: its cold figure, then its run, whose load of the
+/// next scene is that scene's warm figure.
+/// </summary>
+internal static class LevelLoads
+{
+    public const string DefaultLevels = "1-30";
+    private const string RowPrefix = "load ";
+    private const int MaxSteps = 20_000;
+
+    /// <summary>One process's figures: the level's cold load and the warm load of the scene it went on to.</summary>
+    internal sealed record LoadRow(int Level, double ColdMs, int NextScene, double WarmMs, double Load);
+
+    public static int Run(string levels, string window, string? one)
+    {
+        var size = window.Split('x');
+        if (one is not null)
+        {
+            var row = Measure(int.Parse(size[0], CultureInfo.InvariantCulture), int.Parse(size[1], CultureInfo.InvariantCulture), int.Parse(one, CultureInfo.InvariantCulture));
+            Console.WriteLine(RowPrefix + JsonSerializer.Serialize(row));
+            return 0;
+        }
+        var list = SceneSweep.ParseLevels(levels);
+        // The level before the first is played too, so the first has a warm figure.
+        if (list.Count > 0 && list[0] > ScenePlan.FirstRegularLevel && !list.Contains(list[0] - 1)) list.Insert(0, list[0] - 1);
+        Console.WriteLine($"Levels {levels}, window {window}; load average at the start {LevelShadowRun.LoadAverage():F1} ({Environment.ProcessorCount} cores). Request to first drawn frame.");
+        var rows = new Dictionary<int, LoadRow>();
+        foreach (var level in list)
+        {
+            if (RunChild(level, window) is { } row) rows[level] = row;
+            else Console.Error.WriteLine($"level {level}: no result");
+        }
+        Console.WriteLine();
+        Console.WriteLine("| level | cold ms | warm ms | load |");
+        Console.WriteLine("|---|---|---|---|");
+        var colds = new List<double>();
+        var warms = new List<double>();
+        foreach (var level in SceneSweep.ParseLevels(levels))
+        {
+            rows.TryGetValue(level, out var own);
+            var before = rows.Values.FirstOrDefault(r => r.NextScene == level && r.Level != level);
+            if (own is not null) colds.Add(own.ColdMs);
+            if (before is not null) warms.Add(before.WarmMs);
+            Console.WriteLine($"| {level} | {Ms(own?.ColdMs)} | {Ms(before?.WarmMs)} | {(own is null ? "-" : own.Load.ToString("F0", CultureInfo.InvariantCulture))} |");
+        }
+        Console.WriteLine();
+        Console.WriteLine($"cold: median {Ms(Median(colds))} ms, worst {Ms(colds.Count == 0 ? null : colds.Max())} ms; warm: median {Ms(Median(warms))} ms, worst {Ms(warms.Count == 0 ? null : warms.Max())} ms; load average at the end {LevelShadowRun.LoadAverage():F1}");
+        return 0;
+    }
+
+    private static LoadRow Measure(int width, int height, int level)
+    {
+        var log = new Log();
+        var prefs = PrefsStore.InMemory(log);
+        prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
+        // Saved as reached, so a win goes on to the level after it.
+        if (level <= ScenePlan.LastRegularLevel) prefs.SetInt(GameManger.PREFS_KEY, level);
+        var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
+        using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true });
+        host.Attach(runtime);
+        host.FixedStep = true;
+        var watch = new PhaseWatch(runtime);
+        var load = LevelShadowRun.LoadAverage();
+
+        // The game's own start: the boot scene opens the level asked for; done at the level's first
+        // frame that loads nothing after it.
+        var t0 = Stopwatch.GetTimestamp();
+        runtime.Start(0);
+        for (var i = 0; i < 30; i++)
+        {
+            var before = watch.Loads;
+            watch.BeforeFrame();
+            host.RunFrame();
+            if (watch.Scene == level && watch.Loads == before) break;
+        }
+        var cold = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+
+        runtime.InputSource = new AutoPlayer(runtime);
+        var stage = runtime.DrawStage;
+        var played = false;
+        var loads = watch.Loads;
+        for (var step = 0; step < MaxSteps; step++)
+        {
+            var phase = watch.BeforeFrame();
+            played |= phase != LevelPhase.Screens;
+            if (!played || phase != LevelPhase.Screens)
+            {
+                // The run itself, undrawn: only the screens after it, where the next scene is asked for, are drawn.
+                runtime.DrawStage = null;
+                runtime.RunFrame();
+                runtime.DrawStage = stage;
+                if (watch.Loads != loads)
+                {
+                    Console.Error.WriteLine($"level {level}: scene {watch.Scene} loaded in an undrawn step {step} ({phase})");
+                    return new LoadRow(level, cold, watch.Scene, -1, load);
+                }
+                continue;
+            }
+            var t = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            if (watch.Loads == loads) continue;
+            // The frame that asked for and loaded the next scene, then that scene's first drawn frame.
+            watch.BeforeFrame();
+            host.RunFrame();
+            return new LoadRow(level, cold, watch.Scene, Stopwatch.GetElapsedTime(t).TotalMilliseconds, load);
+        }
+        return new LoadRow(level, cold, -1, -1, load);
+    }
+
+    private static LoadRow? RunChild(int level, string window)
+    {
+        var self = Environment.ProcessPath ?? throw new InvalidOperationException("No path to this program.");
+        var start = new ProcessStartInfo(self) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(self) == "dotnet") start.ArgumentList.Add(typeof(LevelLoads).Assembly.Location);
+        foreach (var a in (string[])["--loads", "--level", level.ToString(CultureInfo.InvariantCulture), "--window", window]) start.ArgumentList.Add(a);
+        using var child = Process.Start(start) ?? throw new InvalidOperationException($"Could not start {self}.");
+        LoadRow? row = null;
+        while (child.StandardOutput.ReadLine() is { } line)
+            if (line.StartsWith(RowPrefix, StringComparison.Ordinal)) row = JsonSerializer.Deserialize<LoadRow>(line[RowPrefix.Length..]);
+        child.WaitForExit();
+        if (row is not null) Console.Error.WriteLine($"level {level}: cold {Ms(row.ColdMs)} ms, then scene {row.NextScene} warm {Ms(row.WarmMs)} ms");
+        return row;
+    }
+
+    private static double? Median(List<double> values)
+    {
+        var finite = values.Where(v => v >= 0).Order().ToList();
+        return finite.Count == 0 ? null : finite[finite.Count / 2];
+    }
+
+    private static string Ms(double? ms) => ms is { } m && m >= 0 ? m.ToString("F1", CultureInfo.InvariantCulture) : "-";
+}
