@@ -7,7 +7,9 @@ namespace RunwayRise.Engine.Desktop;
 /// <summary>
 /// The window's input: the first touch, else the mouse's left button, is the primary pointer,
 /// placed in the game view's pixels (the letterbox bars lie outside 0..size); the game's keys, with the
-/// first gamepad standing in for the arrows, Enter and Esc; and whether the window has the focus.
+/// first gamepad standing in for the arrows, Enter and Esc (and its left stick across as well); the
+/// keys and buttons the player bound (<see cref="InputState.Bindings"/>); which device was used
+/// last; and whether the window has the focus.
 /// The window polls once per drawn frame while the game steps at its own rate, so every press and
 /// release is queued between steps: a click shorter than a frame still goes down in one step and
 /// up in the next, and a key tapped between two steps is still pressed in the next one.
@@ -54,6 +56,10 @@ public sealed class DesktopInput : IInputSource, IDisposable
     private readonly List<bool> changes = new();
     private readonly Queue<bool> edges = new();
     private readonly bool[] pressedSinceStep = new bool[Keys.Length];
+    private readonly bool[] boundPressedSinceStep = new bool[InputBindings.Actions.Length];
+    private InputBindings? bindings;
+    private int codeSinceStep;
+    private PadButton buttonSinceStep;
     private readonly List<char> typed = new();
     private bool buttonHeld;
     private bool pressAccepted;
@@ -108,8 +114,15 @@ public sealed class DesktopInput : IInputSource, IDisposable
         }
 
         for (var k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (codeSinceStep == 0) codeSinceStep = k;
             for (var i = 0; i < Keys.Length; i++)
                 if ((int)Keys[i].Raylib == k) pressedSinceStep[i] = true;
+            BoundPressed(k);
+        }
+        if (buttonSinceStep == PadButton.None && Raylib.IsGamepadAvailable(0))
+            for (var b = PadButton.DpadUp; b <= PadButton.RightThumb; b++)
+                if (Raylib.IsGamepadButtonPressed(0, (GamepadButton)(int)b)) { buttonSinceStep = b; break; }
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c < 0x10000 && typed.Count < InputState.MaxTypedPerFrame) typed.Add((char)c);
         wheel += Raylib.GetMouseWheelMove();
@@ -121,11 +134,20 @@ public sealed class DesktopInput : IInputSource, IDisposable
         var held = edges.Count > 0 ? edges.Dequeue() : buttonHeld;
         state.SetPointer(held, position);
         state.WindowFocused = Raylib.IsWindowFocused();
+        bindings = state.Bindings;
         for (var i = 0; i < Keys.Length; i++)
         {
-            state.SetKey(Keys[i].Key, Raylib.IsKeyDown(Keys[i].Raylib) || pressedSinceStep[i] || PadHolds(Keys[i].Key));
+            var key = Keys[i].Key;
+            var byKeyboard = Raylib.IsKeyDown(Keys[i].Raylib) || pressedSinceStep[i] || BoundKeyHolds(key);
+            var byPad = PadHolds(key) || BoundButtonHolds(key);
+            state.SetKey(key, byKeyboard || byPad, byKeyboard ? InputDevice.Keyboard : InputDevice.Pad);
             pressedSinceStep[i] = false;
         }
+        Array.Clear(boundPressedSinceStep);
+        state.SetStick(Stick());
+        state.SetPressedCodes(codeSinceStep, buttonSinceStep);
+        codeSinceStep = 0;
+        buttonSinceStep = PadButton.None;
         // The wheel's turn since the last step goes to this one.
         state.WheelDelta = wheel;
         wheel = 0f;
@@ -136,7 +158,39 @@ public sealed class DesktopInput : IInputSource, IDisposable
 
     public void Dispose() => buttonEvents?.Dispose();
 
-    // The first pad: the left stick or the d-pad steers, A is Enter, B and Start are Esc.
+    // A bound key tapped between two steps still holds its game key in the next one.
+    private void BoundPressed(int code)
+    {
+        if (bindings is null) return;
+        foreach (var action in InputBindings.Actions)
+            if (bindings.KeyFor(action) == code) boundPressedSinceStep[(int)action] = true;
+    }
+
+    private bool BoundKeyHolds(Key key)
+    {
+        if (bindings is null) return false;
+        foreach (var action in InputBindings.Actions)
+        {
+            if (InputBindings.KeyOf(action) != key) continue;
+            var code = bindings.KeyFor(action);
+            if (boundPressedSinceStep[(int)action] || InputBindings.IsKey(code) && Raylib.IsKeyDown((KeyboardKey)code)) return true;
+        }
+        return false;
+    }
+
+    private bool BoundButtonHolds(Key key)
+    {
+        if (bindings is null || !Raylib.IsGamepadAvailable(0)) return false;
+        foreach (var action in InputBindings.Actions)
+        {
+            if (InputBindings.KeyOf(action) != key) continue;
+            var button = bindings.ButtonFor(action);
+            if (button != PadButton.None && Raylib.IsGamepadButtonDown(0, (GamepadButton)(int)button)) return true;
+        }
+        return false;
+    }
+
+    // The first pad: the left stick or the d-pad steers and moves the frame, A is Enter, B and Start are Esc.
     private static bool PadHolds(Key key)
     {
         if (!Raylib.IsGamepadAvailable(0)) return false;
@@ -144,9 +198,20 @@ public sealed class DesktopInput : IInputSource, IDisposable
         {
             Key.Left => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceLeft) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) < -StickDeadZone,
             Key.Right => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceRight) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX) > StickDeadZone,
+            Key.Up => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceUp) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) < -StickDeadZone,
+            Key.Down => Raylib.IsGamepadButtonDown(0, GamepadButton.LeftFaceDown) || Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY) > StickDeadZone,
             Key.Enter => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceDown),
             Key.Escape => Raylib.IsGamepadButtonDown(0, GamepadButton.RightFaceRight) || Raylib.IsGamepadButtonDown(0, GamepadButton.MiddleRight),
             _ => false,
         };
+    }
+
+    /// <summary>The left stick across past its dead zone, scaled so the zone's edge is 0 and full lean 1.</summary>
+    private static float Stick()
+    {
+        if (!Raylib.IsGamepadAvailable(0)) return 0f;
+        var x = Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX);
+        if (MathF.Abs(x) < StickDeadZone) return 0f;
+        return MathF.Sign(x) * (MathF.Abs(x) - StickDeadZone) / (1f - StickDeadZone);
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RunwayRise.Engine.Input;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Platform;
 
@@ -27,8 +28,10 @@ public sealed class CommandLine
           --edit PATH         open the level editor on this level file (a new level when there is none)
           --resave            with --edit: open the level file in the editor, save it and quit (no window)
           --autostart         start each run at once, as if the start button were tapped
-          --autoplay [lose]   the game plays itself through the pointer, level after level
-                              (lose: it never steers, and restarts after every fall)
+          --autoplay [lose|keys|pad]
+                              the game plays itself through the pointer, level after level
+                              (lose: it never steers, and restarts after every fall; keys or
+                              pad: through the keyboard alone or the game pad alone)
           --ads off|fill=F,latency=S
                               the house ads: off (never start), or the share of loads that
                               fill (0 to 1) and the seconds a load takes
@@ -67,6 +70,8 @@ public sealed class CommandLine
     public bool AutoPlay { get; private set; }
     /// <summary>--autoplay lose: the autoplayer never steers.</summary>
     public bool AutoPlayLoses { get; private set; }
+    /// <summary>--autoplay keys or pad: the device the autoplayer plays with (the pointer unless asked).</summary>
+    public InputDevice AutoPlayDevice { get; private set; } = InputDevice.Pointer;
     public AdsOption? Ads { get; private set; }
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
@@ -126,6 +131,8 @@ public sealed class CommandLine
                     case "--autoplay":
                         options.AutoPlay = true;
                         if (i + 1 < args.Count && args[i + 1] == "lose") { options.AutoPlayLoses = true; i++; }
+                        else if (i + 1 < args.Count && args[i + 1] == "keys") { options.AutoPlayDevice = InputDevice.Keyboard; i++; }
+                        else if (i + 1 < args.Count && args[i + 1] == "pad") { options.AutoPlayDevice = InputDevice.Pad; i++; }
                         break;
                     case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;

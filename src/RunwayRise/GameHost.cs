@@ -191,7 +191,7 @@ internal sealed class GameHost
             runtime.InputSource = new ReplayInput(runtime, replay, headless);
             return;
         }
-        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses);
+        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses, options.AutoPlayDevice);
         if (plan.Recording is not { } recording) return;
         (recording.Width, recording.Height) = (runtime.Screen.Width, runtime.Screen.Height);
         runtime.InputSource = new InputRecorder(runtime, runtime.InputSource, recording.Steps);

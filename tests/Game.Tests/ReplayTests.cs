@@ -38,13 +38,13 @@ public sealed class ReplayTests : IDisposable
         }
     }
 
-    private (byte[] Recorded, byte[] Replayed, string Outcome) RecordAndReplay(string levelFile)
+    private (byte[] Recorded, byte[] Replayed, string Outcome) RecordAndReplay(string levelFile, Engine.Input.InputDevice device = Engine.Input.InputDevice.Pointer)
     {
         var store = new Dictionary<string, int> { [PrefsKeys.CRYSTAL_AMOUNT] = 25 };
         var recording = new Recording { Seed = 1234, StartedAt = 1_700_000_000_000, Store = new(store, StringComparer.Ordinal) };
         var live = new Session(levelFile, recording.Seed, store, recording.StartedAt);
         (recording.Width, recording.Height) = (live.Runtime.Screen.Width, live.Runtime.Screen.Height);
-        live.Runtime.InputSource = new InputRecorder(live.Runtime, new AutoPlayer(live.Runtime), recording.Steps);
+        live.Runtime.InputSource = new InputRecorder(live.Runtime, new AutoPlayer(live.Runtime, device: device), recording.Steps);
         live.Runtime.RunFrame();
         var outcome = "none";
         var player = live.Runtime.FindObjectOfType<PlayerController>(includeInactive: true)!;
@@ -74,6 +74,17 @@ public sealed class ReplayTests : IDisposable
             Assert.True(run.Outcome == "win", $"{file}: the recorded run ended in {run.Outcome}");
             Assert.True(run.Recorded.AsSpan().SequenceEqual(run.Replayed), $"{file}: the replay's report differs");
         }
+    }
+
+    [Theory]
+    [InlineData(Engine.Input.InputDevice.Pad)] // the stick's lean steers
+    [InlineData(Engine.Input.InputDevice.Keyboard)]
+    public void A_recorded_win_on_the_pad_or_the_keys_replays_to_the_same_report_byte_for_byte(Engine.Input.InputDevice device)
+    {
+        // A balance board, ice, rails and columns.
+        var run = RecordAndReplay(Path.Combine(AssetPaths.Levels, "Level29.json"), device);
+        Assert.Equal("win", run.Outcome);
+        Assert.True(run.Recorded.AsSpan().SequenceEqual(run.Replayed), "the replay's report differs");
     }
 
     [Fact]

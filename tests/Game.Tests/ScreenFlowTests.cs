@@ -296,9 +296,9 @@ public class ScreenFlowTests
         play.Press(Key.Enter);
         Assert.True(ui.settingsTab!.ActiveSelf);
 
-        // On the settings the frame starts on the x; up to the sound switch, Enter flips it, Esc closes.
+        // On the settings the frame starts on the x; up past the privacy policy, the controls and the two volume bars to the sound switch, Enter flips it, Esc closes.
         var settings = ui.settingsTab.GetComponent<SettingsTab>()!;
-        for (var i = 0; i < 4; i++) play.Press(Key.Up);
+        for (var i = 0; i < 7; i++) play.Press(Key.Up);
         Assert.Same(settings.soundButton, keys.Focused);
         play.Press(Key.Space);
         Assert.Equal(SettingsTab.OFF_TEXT, settings.soundButton!.GetComponentInChildren<Text>()!.Value);

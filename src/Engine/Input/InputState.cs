@@ -25,6 +25,19 @@ public sealed class InputState
     public bool PointerUp { get; private set; }
     public Vector2 PointerPosition { get; private set; }
 
+    /// <summary>The device that did something last: a pointer going down, a key pressed, a pad's button pressed or its stick leant.</summary>
+    public InputDevice LastDevice { get; private set; } = InputDevice.Pointer;
+
+    /// <summary>The pad's left stick across, -1 (left) to 1 (right), 0 inside its dead zone.</summary>
+    public float StickX { get; private set; }
+
+    /// <summary>The number of a key pressed this frame (0 for none) and a pad button pressed (none): what a binding being set takes.</summary>
+    public int KeyCodePressed { get; private set; }
+    public PadButton ButtonPressed { get; private set; }
+
+    /// <summary>What the player bound to each action; the window's input reads it every step.</summary>
+    public InputBindings Bindings { get; } = new();
+
     /// <summary>How far the mouse wheel turned this frame, in notches: positive away from the player (up), negative toward.</summary>
     public float WheelDelta { get; set; }
 
@@ -44,12 +57,31 @@ public sealed class InputState
         PointerUp = !isHeld && PointerHeld;
         PointerHeld = isHeld;
         PointerPosition = position;
+        if (PointerDown) LastDevice = InputDevice.Pointer;
     }
 
-    public void SetKey(Key key, bool isHeld)
+    /// <param name="device">What holds the key: the keyboard, or a pad's button standing in for it.</param>
+    public void SetKey(Key key, bool isHeld, InputDevice device = InputDevice.Keyboard)
     {
         pressed[(int)key] = isHeld && !held[(int)key];
         held[(int)key] = isHeld;
+        if (pressed[(int)key]) LastDevice = device;
+    }
+
+    /// <summary>Sets this frame's pressed key number and pad button (0 and none for nothing pressed).</summary>
+    public void SetPressedCodes(int keyCode, PadButton button)
+    {
+        KeyCodePressed = keyCode;
+        ButtonPressed = button;
+        if (keyCode != 0) LastDevice = InputDevice.Keyboard;
+        if (button != PadButton.None) LastDevice = InputDevice.Pad;
+    }
+
+    /// <summary>Sets the pad's stick for this frame; leaning it makes the pad the device in use.</summary>
+    public void SetStick(float x)
+    {
+        StickX = Math.Clamp(x, -1f, 1f);
+        if (StickX != 0f) LastDevice = InputDevice.Pad;
     }
 
     /// <summary>Forgets last frame's characters; an input source calls it before adding this frame's.</summary>

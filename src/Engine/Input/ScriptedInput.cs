@@ -11,6 +11,10 @@ public sealed class ScriptedInput : IInputSource
     private readonly Queue<(bool Held, Vector2 Position)> frames = new();
     private static readonly Key[] AllKeys = Enum.GetValues<Key>();
     private readonly HashSet<Key> heldKeys = new();
+    private readonly HashSet<Key> padHeld = new();
+    private float stick;
+    private int codePressed;
+    private PadButton buttonPressed;
     private bool held;
     private Vector2 position;
     private string? typing;
@@ -56,6 +60,17 @@ public sealed class ScriptedInput : IInputSource
     public void HoldKey(Key key) => heldKeys.Add(key);
     public void ReleaseKey(Key key) => heldKeys.Remove(key);
 
+    /// <summary>Holds the game key with the pad's button that stands for it (A for Enter, B for Esc, the d-pad for the arrows).</summary>
+    public void HoldPad(Key key) => padHeld.Add(key);
+    public void ReleasePad(Key key) => padHeld.Remove(key);
+
+    /// <summary>Presses a key by its number, or a pad button, on the next frame alone (what a binding being set reads).</summary>
+    public void PressCode(int keyCode) => codePressed = keyCode;
+    public void PressButton(PadButton button) => buttonPressed = button;
+
+    /// <summary>Leans the pad's left stick across (-1 to 1) until set again.</summary>
+    public void LeanStick(float x) => stick = x;
+
     /// <summary>Types the characters on the next frame, as if the keyboard had sent them all at once.</summary>
     public void Type(string text) => typing = typing is null ? text : typing + text;
 
@@ -70,7 +85,14 @@ public sealed class ScriptedInput : IInputSource
         }
         state.SetPointer(held, position);
         foreach (var key in AllKeys)
-            state.SetKey(key, heldKeys.Contains(key));
+        {
+            var byKeyboard = heldKeys.Contains(key);
+            state.SetKey(key, byKeyboard || padHeld.Contains(key), byKeyboard ? InputDevice.Keyboard : InputDevice.Pad);
+        }
+        state.SetStick(stick);
+        state.SetPressedCodes(codePressed, buttonPressed);
+        codePressed = 0;
+        buttonPressed = PadButton.None;
         state.WheelDelta = wheel;
         wheel = 0f;
         state.ClearTypedText();

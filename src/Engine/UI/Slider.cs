@@ -6,10 +6,14 @@ namespace RunwayRise.Engine.UI;
 /// <summary>
 /// A horizontal bar set by pressing or dragging along it: its value, from 0 at the left end to 1 at
 /// the right, follows the pointer while held, shows as the fill of <see cref="FillImage"/> and
-/// raises <see cref="Changed"/> on every change. A value set from code raises it too.
+/// raises <see cref="Changed"/> on every change. A value set from code raises it too. Framed by a
+/// screen's arrow keys, left and right step it by a tenth (<see cref="IKeyStepped"/>), each step final.
 /// </summary>
-public sealed class Slider : Behaviour, IPointerTarget
+public sealed class Slider : Behaviour, IPointerTarget, IKeyStepped
 {
+    /// <summary>How far one press of an arrow key moves the value.</summary>
+    public const float KeyStep = 0.1f;
+
     private float value;
     private readonly Signal<float> changed = new();
 
@@ -51,6 +55,13 @@ public sealed class Slider : Behaviour, IPointerTarget
     {
         value = Snap(Math.Clamp(shown, 0f, 1f));
         ShowValue();
+    }
+
+    void IKeyStepped.Step(int direction)
+    {
+        Value += Math.Sign(direction) * KeyStep;
+        try { released.Invoke(); }
+        catch (Exception e) { Runtime.ReportError(e, $"{this}.Released"); }
     }
 
     private void ShowValue()

@@ -44,6 +44,7 @@ public static class BootScene
         manager.noAdsText = HouseAdCards.NoAdsLabel;
         // A second boot keeps the first singleton and its catalogues; this copy removes itself.
         if (GameManger.Instance is not null) return;
+        ControlBindings.Load(runtime.Prefs, runtime.Input.Bindings);
         var bound = (catalogues ?? Catalogues.Read()).Bind(runtime.Prefs);
         manager.charactersData = bound.Characters;
         manager.shoesData = bound.Shoes;

@@ -50,6 +50,7 @@ public static class GameScreens
         var frame = canvas.CreateUiObject("FocusFrame");
         frame.SceneObject.AddComponent(new Image { Color = Cyan, Sprite = FocusRing });
         shortcuts.focusFrame = frame;
+        KeyBadges(canvas, shortcuts);
         return ui;
     }
 
@@ -61,10 +62,13 @@ public static class GameScreens
         ui.levelText = Title(main, "LevelText", GmeUIController.LEVEL_TEXT + 1, UiAnchor.Top, new Vector2(0f, -270f), 128f);
         BuildLevelStrip(main);
 
-        var start = Button(main, "StartButton", "TAP TO PLAY", UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(740f, 210f), PinkButton, 84f);
+        var start = Button(main, "StartButton", ScreenTab.TapToPlay, UiAnchor.Bottom, new Vector2(0f, 300f), new Vector2(740f, 210f), PinkButton, 84f);
+
+        DevicePrompt.On(start.GetComponentInChildren<Text>()!, ScreenTab.TapToPlay, ScreenTab.EnterToPlay, ScreenTab.PadToPlay);
         var starter = start.SceneObject.AddComponent<StartLGameButton>();
         start.Clicked += starter.StartGame;
         tab.mainButton = start;
+        tab.namesItsKeys = true;
 
         ui.shopButton = IconButton(main, "ShopButton", UiAnchor.BottomLeft, new Vector2(170f, 640f), 210f, PurpleButton, BagIcon, "SHOP");
         ui.challengeButton = IconButton(main, "ChallengeButton", UiAnchor.BottomRight, new Vector2(-170f, 640f), 210f, GoldButton, FlagIcon, "CHALLENGE");
@@ -165,7 +169,8 @@ public static class GameScreens
     {
         var group = gameTab.CreateUiObject("DragHint").Place(UiAnchor.Bottom, new Vector2(0f, 410f), new Vector2(760f, 420f));
         var hint = group.SceneObject.AddComponent<DragHint>();
-        Title(group.SceneObject, "Text", DragHint.DRAG_TEXT, UiAnchor.Top, new Vector2(0f, -40f), 80f, PurpleDark);
+        var words = Title(group.SceneObject, "Text", DragHint.DRAG_TEXT, UiAnchor.Top, new Vector2(0f, -40f), 80f, PurpleDark);
+        DevicePrompt.On(words, DragHint.DRAG_TEXT, DragHint.KEYS_TEXT, DragHint.PAD_TEXT);
         var track = group.SceneObject.CreateImage("Track", UiAnchor.Center, new Vector2(0f, 20f), new Vector2(600f, 24f), new Color(1f, 1f, 1f, 0.55f), Block(new Vector2(600f, 24f)));
         track.SceneObject.AddComponent(new Outline { Color = PurpleDark, Width = 3f });
         Label(group.SceneObject, "Left", "<", UiAnchor.Center, new Vector2(-350f, 24f), 84f, width: 80f, outline: PurpleDark);
@@ -251,6 +256,24 @@ public static class GameScreens
         return win;
     }
 
+    /// <summary>The badges naming the key (or pad button) of the button Enter presses and of the way out, over every screen.</summary>
+    public static void KeyBadges(SceneObject canvas, ScreenShortcuts shortcuts)
+    {
+        (shortcuts.confirmBadge, shortcuts.confirmBadgeText) = KeyBadge(canvas, "ConfirmBadge", Green);
+        (shortcuts.backBadge, shortcuts.backBadgeText) = KeyBadge(canvas, "BackBadge", Pink);
+    }
+
+    private static (RectTransform, Text) KeyBadge(SceneObject canvas, string name, Color colour)
+    {
+        var badge = canvas.CreateUiObject(name);
+        badge.SceneObject.AddComponent(new Image { Color = Color.White, Sprite = Square });
+        badge.SceneObject.AddComponent(new Outline { Color = colour, Width = 6f });
+        var label = badge.SceneObject.CreateUiObject("Label").Stretch();
+        var text = label.SceneObject.AddComponent(new Text { Value = "", FontSize = 42f, Color = colour });
+        badge.SceneObject.SetActive(false);
+        return (badge, text);
+    }
+
     /// <summary>The settings screen, with the shortcuts of a panel: Esc closes it.</summary>
     private static SceneObject BuildSettingsTab(Runtime runtime, SceneObject canvas)
     {
@@ -260,11 +283,16 @@ public static class GameScreens
         var screen = settings.GetComponent<SettingsTab>()!;
         tab.backButton = settings.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "Close");
         tab.mainButton = tab.backButton;
-        // The arrows frame the page tabs, then the shown page's buttons (the hidden pages' are passed over).
+        // The arrows frame the page tabs, then the shown page's buttons and volume bars (the hidden pages' are passed over).
         tab.buttons.AddRange(screen.pageButtons);
-        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.fullscreenButton!, screen.graphicsButton!]);
+        tab.buttons.AddRange([screen.soundButton!, screen.musicButton!, screen.musicVolume!, screen.effectsVolume!, screen.fullscreenButton!, screen.graphicsButton!]);
         tab.buttons.AddRange(screen.textSizeButtons);
-        tab.buttons.AddRange([screen.reducedMotionButton!, screen.highContrastButton!, screen.privatePolicy!, tab.backButton!]);
+        // The controls panel, opened by its button over the privacy policy.
+        var controls = ControlsPanel.Build(canvas);
+        var card = settings.GetComponentsInChildren<RectTransform>(includeInactive: true).Find(r => r.SceneObject.Name == "Card")!.SceneObject;
+        var open = Button(card, "ControlsButton", "CONTROLS", UiAnchor.Bottom, new Vector2(0f, 256f), new Vector2(500f, 90f), PurpleButton, 48f);
+        open.Clicked += controls.Open;
+        tab.buttons.AddRange([screen.reducedMotionButton!, screen.highContrastButton!, open, screen.privatePolicy!, tab.backButton!]);
         return settings;
     }
 

@@ -22,7 +22,8 @@ public static class PausePanel
         // A tap anywhere on the shade resumes too: the window's click back into the game.
         var shade = tab.SceneObject.AddComponent(new Button());
         Title(tab.SceneObject, "Title", "PAUSED", UiAnchor.Top, new Vector2(0f, -380f), 150f);
-        Label(tab.SceneObject, "Hint", "Tap to go on", UiAnchor.Top, new Vector2(0f, -600f), LabelSize, Dim);
+        var hint = Label(tab.SceneObject, "Hint", PauseMenu.TapHint, UiAnchor.Top, new Vector2(0f, -600f), LabelSize, Dim);
+        DevicePrompt.On(hint, PauseMenu.TapHint, PauseMenu.KeyHint, PauseMenu.PadHint);
         var resume = Button(tab.SceneObject, "ResumeButton", "RESUME", UiAnchor.Center, new Vector2(0f, -60f), new Vector2(700f, 200f), GreenButton);
         var restart = Button(tab.SceneObject, "RestartButton", "RESTART", UiAnchor.Center, new Vector2(0f, -320f), new Vector2(560f, 160f), PinkButton, 62f);
         resume.Clicked += pause.Resume;
@@ -30,6 +31,7 @@ public static class PausePanel
         pause.pauseButton = canvas.GetComponentsInChildren<Button>(includeInactive: true).Find(b => b.Name == "PauseButton");
         tab.mainButton = resume;
         tab.backButton = resume;
+        tab.namesItsKeys = true;
         tab.buttons.AddRange([resume, restart]);
         return restart;
     }

@@ -34,4 +34,7 @@ public static class PrefsKeys
     public const string TEXT_SIZE = "TextSize";
     /// <summary>1 once a level was won: the run screen's drag hint has done its job and is never shown again.</summary>
     public const string DRAG_HINT_DONE = "DragHintDone";
+    /// <summary>The bindings: these followed by the action's name (KeyboardSteerLeft, PadConfirm, ...).</summary>
+    public const string KEYBOARD_BINDING_PREFIX = "Keyboard";
+    public const string PAD_BINDING_PREFIX = "Pad";
 }

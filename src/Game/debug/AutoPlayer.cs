@@ -16,7 +16,8 @@ namespace RunwayRise.Game.Debug;
 /// Plays the game the way a person would, through the pointer only: taps the start button, drags to
 /// steer toward heels and diamonds and around barricade columns taller than its heels, balances on
 /// boards, keeps to the rail and eases along on ice, and taps the button after the run. It reads the
-/// scene to decide, but never moves the character itself.
+/// scene to decide, but never moves the character itself. Given the keyboard or the pad instead, it
+/// plays through that device alone (see the part on keys).
 /// </summary>
 public sealed partial class AutoPlayer : IInputSource
 {
@@ -59,9 +60,11 @@ public sealed partial class AutoPlayer : IInputSource
     private bool triedOnce;
 
     /// <param name="loseOnPurpose">Never steer: every run falls (for the restart counter and its interstitials).</param>
-    public AutoPlayer(Runtime runtime, bool loseOnPurpose = false)
+    /// <param name="device">What it plays with: the pointer, the keyboard alone or the pad alone.</param>
+    public AutoPlayer(Runtime runtime, bool loseOnPurpose = false, InputDevice device = InputDevice.Pointer)
     {
         this.runtime = runtime;
+        Device = device;
         LosesOnPurpose = loseOnPurpose;
         countWin = () => wins++;
         giveChallengeTicket = GiveChallengeTicket;
@@ -93,6 +96,7 @@ public sealed partial class AutoPlayer : IInputSource
         shopActions = null;
         shopStep = 0;
         CollectChallenges();
+        CollectKeys();
         runtime.FindObjectsOfType(obstacles, includeInactive: true);
         runtime.FindObjectsWithTag(LevelController.LEG_SPLIT_PLATFORM_TAG, rails);
         columnHeights.Clear();
@@ -105,6 +109,11 @@ public sealed partial class AutoPlayer : IInputSource
 
     public void Sample(InputState state)
     {
+        if (Device != InputDevice.Pointer)
+        {
+            SampleKeys(state);
+            return;
+        }
         Decide();
         state.SetPointer(held, position);
         state.ClearTypedText();
@@ -113,6 +122,7 @@ public sealed partial class AutoPlayer : IInputSource
     private void Decide()
     {
         if (waitFrames > 0) { waitFrames--; held = false; return; }
+        if (Device != InputDevice.Pointer && DriveKeys()) return;
         if (tapFrames > 0)
         {
             // A tap: down for a couple of frames, then up on the same spot.
@@ -166,7 +176,7 @@ public sealed partial class AutoPlayer : IInputSource
             if (chest.KeyCount > 0)
             {
                 foreach (var b in top.buttons)
-                    if (b.GetComponent<ChestButton>() is { IsOpen: false }) return b;
+                    if (b.GetComponent<ChestButton>() is { IsOpen: false } && b is Button closed) return closed;
                 return null;
             }
             if (chestVisits % 2 == 0 && !triedOnce && chest.adsButton is { } ads && ads.ActiveInHierarchy)
@@ -225,6 +235,11 @@ public sealed partial class AutoPlayer : IInputSource
 
     private void Tap(SceneObject target)
     {
+        if (Device != InputDevice.Pointer)
+        {
+            PressByKeys(target);
+            return;
+        }
         var rect = target.GetComponent<RectTransform>();
         if (rect is null) return;
         position = rect.ScreenRect.Center;
@@ -241,6 +256,11 @@ public sealed partial class AutoPlayer : IInputSource
             MovementMode.Ice => Ice(),
             _ => Lateral(PlanLane()),
         };
+        if (Device != InputDevice.Pointer)
+        {
+            SteerByKeys(steer);
+            return;
+        }
         if (releaseNext)
         {
             releaseNext = false;

@@ -21,6 +21,7 @@ public sealed class InputRecorder(Runtime runtime, IInputSource? inner, List<Rec
         var resized = screen.Width != width || screen.Height != height;
         (width, height) = (screen.Width, screen.Height);
         var at = state.PointerPosition;
-        steps.Add(new RecordedStep(state.PointerHeld, at.X, at.Y, keys, typed, resized ? width : 0, resized ? height : 0));
+        steps.Add(new RecordedStep(state.PointerHeld, at.X, at.Y, keys, typed, resized ? width : 0, resized ? height : 0,
+            state.StickX, state.KeyCodePressed, (int)state.ButtonPressed, (int)state.LastDevice));
     }
 }

@@ -23,6 +23,8 @@ public sealed class ReplayInput(Runtime runtime, Recording recording, bool headl
         {
             state.SetPointer(false, state.PointerPosition);
             foreach (var key in AllKeys) state.SetKey(key, false);
+            state.SetStick(0f);
+            state.SetPressedCodes(0, PadButton.None);
             state.ClearTypedText();
             return;
         }
@@ -33,7 +35,11 @@ public sealed class ReplayInput(Runtime runtime, Recording recording, bool headl
         if (headless) (screen.Width, screen.Height) = (width, height);
         else if (screen.Width != width || screen.Height != height) at *= new Vector2(screen.Width / (float)width, screen.Height / (float)height);
         state.SetPointer(step.Held, at);
-        foreach (var key in AllKeys) state.SetKey(key, (step.Keys & (1 << (int)key)) != 0);
+        // The keys as the device used last held them (the pad's buttons stand in for keys).
+        var device = step.Device == (int)InputDevice.Pad ? InputDevice.Pad : InputDevice.Keyboard;
+        foreach (var key in AllKeys) state.SetKey(key, (step.Keys & (1 << (int)key)) != 0, device);
+        state.SetStick(step.Stick);
+        state.SetPressedCodes(step.KeyCode, (PadButton)step.Button);
         state.ClearTypedText();
         if (step.Typed is { } typed)
             foreach (var c in typed) state.AddTypedChar(c);

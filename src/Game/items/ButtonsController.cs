@@ -4,6 +4,7 @@ using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Ads;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Screens;
 
 namespace RunwayRise.Game.Items;
 
@@ -18,6 +19,10 @@ public sealed class ButtonsController : Behaviour
     /// <summary>The hint under the first page, and under the last (where there is no more).</summary>
     public const string SWIPE_MORE_TEXT = "SWIPE FOR MORE  >";
     public const string SWIPE_BACK_TEXT = "<  SWIPE BACK";
+    public const string KEY_MORE_TEXT = "RIGHT FOR MORE  >";
+    public const string KEY_BACK_TEXT = "<  LEFT TO GO BACK";
+    public const string PAD_MORE_TEXT = "D-PAD RIGHT FOR MORE  >";
+    public const string PAD_BACK_TEXT = "<  D-PAD LEFT TO GO BACK";
 
     public Button? getRandom;
     public Button? getDiamonds;
@@ -29,6 +34,8 @@ public sealed class ButtonsController : Behaviour
     public ScrollSnapList? scrollList;
     /// <summary>The swipe hint under the pages, if the panel has more than one.</summary>
     public Text? swipeHint;
+    /// <summary>The hint's words for each device, when the hint has them.</summary>
+    public DevicePrompt? swipePrompt;
     public bool isAllUnlocked;
 
     private Image? getRandomImage;
@@ -95,7 +102,12 @@ public sealed class ButtonsController : Behaviour
         if (page is not (0 or 1)) return;
         panels[0]?.SetActive(page == 0);
         panels[1]?.SetActive(page == 1);
-        if (swipeHint is not null) swipeHint.Value = page == 0 ? SWIPE_MORE_TEXT : SWIPE_BACK_TEXT;
+        if (swipePrompt is { } prompt)
+        {
+            if (page == 0) prompt.Set(SWIPE_MORE_TEXT, KEY_MORE_TEXT, PAD_MORE_TEXT);
+            else prompt.Set(SWIPE_BACK_TEXT, KEY_BACK_TEXT, PAD_BACK_TEXT);
+        }
+        else if (swipeHint is not null) swipeHint.Value = page == 0 ? SWIPE_MORE_TEXT : SWIPE_BACK_TEXT;
     }
 
     /// <summary>Swipes the list to the page that holds this item button, when another page is shown (the draw's flashes are followed).</summary>

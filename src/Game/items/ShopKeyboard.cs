@@ -33,6 +33,25 @@ public sealed class ShopKeyboard : Behaviour
     /// <summary>The button the frame is on, if any.</summary>
     public Button? Focused => row >= 0 && row < rows.Count && column < rows[row].Count ? rows[row][column] : null;
 
+    /// <summary>The frame's row (0 the tabs, then the items' rows, last the action buttons; -1 before the first key) and column.</summary>
+    public int Row => row;
+    public int Column => column;
+    /// <summary>Whether the frame is on a row of items.</summary>
+    public bool OnItems => row > 0 && row < rows.Count - 1;
+
+    /// <summary>Where a button of the shown page (or a tab, or an action) sits among the frame's rows.</summary>
+    public bool Locate(Button button, out int buttonRow, out int buttonColumn)
+    {
+        if (shop is not null) Collect();
+        for (buttonRow = 0; buttonRow < rows.Count; buttonRow++)
+        {
+            buttonColumn = rows[buttonRow].IndexOf(button);
+            if (buttonColumn >= 0) return true;
+        }
+        buttonRow = buttonColumn = -1;
+        return false;
+    }
+
     // Made once, so subscribing and unsubscribing on a scene's load make nothing.
     private readonly Action<ShopController.State> onTabChangedHandler;
 

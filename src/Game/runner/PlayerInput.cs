@@ -69,7 +69,7 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
         var input = Runtime.Input;
         float steering;
         var pointer = input.PointerHeld && ui is not { PointerCapturedByUi: true };
-        var held = pointer || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.Right);
+        var held = pointer || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.Right) || input.StickX != 0f;
         if (input.PointerDown)
         {
             startPos = Viewport(input.PointerPosition);
@@ -85,8 +85,13 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
         {
             steering = 0f;
         }
-        if (input.IsKeyHeld(Key.Right)) steering += KeySteer;
-        if (input.IsKeyHeld(Key.Left)) steering -= KeySteer;
+        // The pad's stick steers as far as it leans (full lean as a held key); else the keys, all or nothing.
+        if (input.StickX != 0f) steering += input.StickX * KeySteer;
+        else
+        {
+            if (input.IsKeyHeld(Key.Right)) steering += KeySteer;
+            if (input.IsKeyHeld(Key.Left)) steering -= KeySteer;
+        }
         if (steering != 0f) HasSteered = true;
 
         moveVector = new Vector3(steering * sensitive, 0f, 1f);

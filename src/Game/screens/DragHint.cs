@@ -1,4 +1,5 @@
 using System.Numerics;
+using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
@@ -8,12 +9,15 @@ namespace RunwayRise.Game.Screens;
 
 /// <summary>
 /// The run screen's first lesson: a finger that slides left and right under "DRAG TO STEER" until
-/// the player steers. It comes back on every run until a level is won; from then on the saved
+/// the player steers; on the keyboard or the pad its words name the arrows or the stick, with no finger. It comes back on every run until a level is won; from then on the saved
 /// store remembers that the player knows, and it never shows again.
 /// </summary>
 public sealed class DragHint : Behaviour
 {
     public const string DRAG_TEXT = "DRAG TO STEER";
+    /// <summary>Its words while the keyboard or the pad is in use (the finger then hides).</summary>
+    public const string KEYS_TEXT = "ARROWS TO STEER";
+    public const string PAD_TEXT = "STICK TO STEER";
     /// <summary>One slide there and back, in seconds.</summary>
     public const float SlideSeconds = 1.8f;
 
@@ -55,6 +59,8 @@ public sealed class DragHint : Behaviour
             return;
         }
         shownFor += Time.DeltaTime;
+        var pointer = Runtime.Input.LastDevice == InputDevice.Pointer;
+        if (finger is not null && finger.SceneObject.ActiveSelf != pointer) finger.SceneObject.SetActive(pointer);
         if (finger is not null) finger.AnchoredPosition = fingerHome + new Vector2(MathF.Sin(shownFor * MathF.Tau / SlideSeconds) * reach, 0f);
     }
 

@@ -288,7 +288,8 @@ public sealed class GmeUIController : Behaviour
     {
         if (winScreen is null) return;
         var buttons = winScreen.buttons;
-        for (var i = 0; i < buttons.Count; i++) buttons[i].Interactable = on;
+        for (var i = 0; i < buttons.Count; i++)
+            if (buttons[i] is Button button) button.Interactable = on;
     }
 
     private void Remove(SceneObject? tab)

@@ -13,6 +13,11 @@ namespace RunwayRise.Game.Screens;
 /// </summary>
 public sealed class PauseMenu : Behaviour
 {
+    /// <summary>The panel's hint for the pointer, the keyboard and the pad.</summary>
+    public const string TapHint = "Tap to go on";
+    public const string KeyHint = "Enter or Esc to go on";
+    public const string PadHint = "A or Start to go on";
+
     public SceneObject? panel;
     public Button? pauseButton;
     private PlayerController? player;

@@ -14,16 +14,29 @@ public sealed class ScreenTab : Behaviour
     /// <summary>The layers screens sit on: the level's screens, its panels, the pause panel, the ads.</summary>
     public const int ScreensLayer = 10;
     public const int PanelLayer = 20;
+    /// <summary>The controls panel over the settings, and its card that waits for a key over it.</summary>
+    public const int ControlsLayer = 25;
+    public const int WaitingLayer = 30;
     public const int PauseLayer = 40;
     public const int AdLayer = 100;
+
+    /// <summary>The start button's words for the pointer, the keyboard and the pad.</summary>
+    public const string TapToPlay = "TAP TO PLAY";
+    public const string EnterToPlay = "ENTER TO PLAY";
+    public const string PadToPlay = "PRESS A TO PLAY";
 
     public Button? mainButton;
     public Button? backButton;
     /// <summary>Higher is nearer the player: the shortcuts go to the highest screen that is up.</summary>
     public int layer;
-    /// <summary>The buttons the arrow keys move a frame over, row by row, <see cref="columns"/> to a row.</summary>
-    public List<Button> buttons = new();
+    /// <summary>
+    /// What the arrow keys move a frame over, row by row, <see cref="columns"/> to a row: buttons,
+    /// which Enter presses, and controls the left and right keys set while framed (<see cref="IKeyStepped"/>, a slider).
+    /// </summary>
+    public List<Behaviour> buttons = new();
     public int columns = 1;
+    /// <summary>The screen names its keys itself (its start button says "PRESS A TO PLAY"): no key badges over it.</summary>
+    public bool namesItsKeys;
     /// <summary>The band of the screen (fractions of its height from the top) left clear for the runner; empty when top equals bottom.</summary>
     public float clearTop;
     public float clearBottom;

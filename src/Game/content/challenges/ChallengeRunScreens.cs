@@ -49,9 +49,11 @@ public static class ChallengeRunScreens
         var trial = Card(main, "TrialNote", UiAnchor.Top, new Vector2(0f, -560f), new Vector2(720f, 130f), Shade, Gold);
         Label(trial.SceneObject, "Caption", "TRIAL RUN: NO PRIZE", UiAnchor.Center, Vector2.Zero, LabelSize, width: 680f);
         ui.trialNote = trial.SceneObject;
-        var start = Button(main, "StartButton", "TAP TO PLAY", UiAnchor.Bottom, new Vector2(0f, 300f), WideButton, PinkButton, 84f);
+        var start = Button(main, "StartButton", ScreenTab.TapToPlay, UiAnchor.Bottom, new Vector2(0f, 300f), WideButton, PinkButton, 84f);
+        DevicePrompt.On(start.GetComponentInChildren<Text>()!, ScreenTab.TapToPlay, ScreenTab.EnterToPlay, ScreenTab.PadToPlay);
         start.Clicked += ui.GameStart;
         mainTab.mainButton = start;
+        mainTab.namesItsKeys = true;
         ui.mainScreen = main;
 
         // The banked diamonds, in the corner of every screen of the challenge.
@@ -67,7 +69,7 @@ public static class ChallengeRunScreens
         BuildGameOver(ui, canvas);
         BuildFinish(ui, canvas);
         PausePanel.Build(canvas).Clicked += ui.RestartRun;
-        canvas.AddComponent<ScreenShortcuts>();
+        GameScreens.KeyBadges(canvas, canvas.AddComponent<ScreenShortcuts>());
         return ui;
     }
 

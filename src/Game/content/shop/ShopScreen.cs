@@ -77,7 +77,7 @@ public static class ShopScreen
         keys.shop = shop;
         keys.screen = screen;
         keys.focusFrame = focus.GetComponent<RectTransform>();
-        root.AddComponent<ScreenShortcuts>();
+        GameScreens.KeyBadges(root, root.AddComponent<ScreenShortcuts>());
         return shop;
     }
 
@@ -117,6 +117,7 @@ public static class ShopScreen
             var hint = page.CreateText("SwipeHint", ButtonsController.SWIPE_MORE_TEXT, 32f, UiAnchor.Top, new Vector2(0f, -125f - 2f * ItemStep - 4f), new Vector2(700f, 46f), ShopArt.Ink);
             hint.Color = ShopArt.Ink.WithAlpha(0.6f);
             actions.swipeHint = hint;
+            actions.swipePrompt = DevicePrompt.On(hint, ButtonsController.SWIPE_MORE_TEXT, ButtonsController.KEY_MORE_TEXT, ButtonsController.PAD_MORE_TEXT);
         }
 
         var price = ShopPanelController.PriceOf(kind);
