@@ -11,6 +11,8 @@ namespace RunwayRise.Game.Tests;
 /// a scene built while the level began: the tap's frame builds nothing, and the scene plays as one
 /// built at its load would.
 /// </summary>
+// With no other test running: tests beside them crowd the frames they measure.
+[Collection(nameof(PlayFrameAllocationTests))]
 public class PreparedLoadTests
 {
     /// <summary>Plays until the next scene has loaded; says which it was and whether it had been built ahead.</summary>
