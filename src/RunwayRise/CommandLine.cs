@@ -1,6 +1,7 @@
 using System.Globalization;
 using RunwayRise.Engine.Input;
 using RunwayRise.Game.Core;
+using RunwayRise.Game.Debug;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise;
@@ -28,10 +29,12 @@ public sealed class CommandLine
           --edit PATH         open the level editor on this level file (a new level when there is none)
           --resave            with --edit: open the level file in the editor, save it and quit (no window)
           --autostart         start each run at once, as if the start button were tapped
-          --autoplay [lose|keys|pad]
+          --autoplay [lose|keys|pad|human[=SKILL]]
                               the game plays itself through the pointer, level after level
                               (lose: it never steers, and restarts after every fall; keys or
-                              pad: through the keyboard alone or the game pad alone)
+                              pad: through the keyboard alone or the game pad alone; human: it
+                              plays as a person would, late, with a slower finger and a wandering
+                              aim, SKILL from 0, a first try, to 1, default 0.5; seeded by --seed)
           --ads off|fill=F,latency=S
                               the house ads: off (never start), or the share of loads that
                               fill (0 to 1) and the seconds a load takes
@@ -72,6 +75,8 @@ public sealed class CommandLine
     public bool AutoPlayLoses { get; private set; }
     /// <summary>--autoplay keys or pad: the device the autoplayer plays with (the pointer unless asked).</summary>
     public InputDevice AutoPlayDevice { get; private set; } = InputDevice.Pointer;
+    /// <summary>--autoplay human[=SKILL]: the skill of the person the autoplayer plays as.</summary>
+    public float? AutoPlaySkill { get; private set; }
     public AdsOption? Ads { get; private set; }
     /// <summary>Where the run report goes at exit: a file path, or "-" for standard output.</summary>
     public string? ReportPath { get; private set; }
@@ -133,6 +138,7 @@ public sealed class CommandLine
                         if (i + 1 < args.Count && args[i + 1] == "lose") { options.AutoPlayLoses = true; i++; }
                         else if (i + 1 < args.Count && args[i + 1] == "keys") { options.AutoPlayDevice = InputDevice.Keyboard; i++; }
                         else if (i + 1 < args.Count && args[i + 1] == "pad") { options.AutoPlayDevice = InputDevice.Pad; i++; }
+                        else if (i + 1 < args.Count && args[i + 1].StartsWith("human", StringComparison.Ordinal)) options.AutoPlaySkill = ParseHuman(args[++i]);
                         break;
                     case "--ads": options.Ads = AdsOption.Parse(Value()); break;
                     case "--report": options.ReportPath = ReportValue(); break;
@@ -173,6 +179,15 @@ public sealed class CommandLine
     private static int ParseInt(string name, string text)
         => int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
             ? n : throw new FormatException($"{name} wants a whole number, not \"{text}\"");
+
+    private static float ParseHuman(string text)
+    {
+        if (text == "human") return HumanModel.DefaultSkill;
+        if (text.StartsWith("human=", StringComparison.Ordinal)
+            && float.TryParse(text.AsSpan(6), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var skill) && skill is >= 0f and <= 1f)
+            return skill;
+        throw new FormatException($"--autoplay human wants a skill from 0 to 1, like human=0.5, not \"{text}\"");
+    }
 
     private static string ParseGraphics(string name, string text)
         => text is "low" or "high" ? text : throw new FormatException($"{name} wants low or high, not \"{text}\"");

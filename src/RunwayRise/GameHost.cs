@@ -191,7 +191,12 @@ internal sealed class GameHost
             runtime.InputSource = new ReplayInput(runtime, replay, headless);
             return;
         }
-        if (options.AutoPlay) runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses, options.AutoPlayDevice);
+        if (options.AutoPlay)
+        {
+            // The person it plays as draws from the game's seed, so a seeded run plays the same way again.
+            var human = options.AutoPlaySkill is { } skill ? new HumanModel(skill, options.Seed ?? Environment.TickCount) : null;
+            runtime.InputSource = new AutoPlayer(runtime, options.AutoPlayLoses, options.AutoPlayDevice, human);
+        }
         if (plan.Recording is not { } recording) return;
         (recording.Width, recording.Height) = (runtime.Screen.Width, runtime.Screen.Height);
         runtime.InputSource = new InputRecorder(runtime, runtime.InputSource, recording.Steps);

@@ -2,6 +2,7 @@ using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
 using RunwayRise.Game.Runner;
+using RunwayRise.Game.Track;
 
 namespace RunwayRise.Game.Tests;
 
@@ -10,6 +11,8 @@ namespace RunwayRise.Game.Tests;
 /// a scene built while the level began: the tap's frame builds nothing, and the scene plays as one
 /// built at its load would.
 /// </summary>
+// With no other test running: tests beside them crowd the frames they measure.
+[Collection(nameof(PlayFrameAllocationTests))]
 public class PreparedLoadTests
 {
     /// <summary>Plays until the next scene has loaded; says which it was and whether it had been built ahead.</summary>
@@ -111,6 +114,28 @@ public class PreparedLoadTests
         Assert.Equal(4, swaps.Count);
         Assert.Equal(0, game.Runtime.ErrorCount);
         Assert.All(swaps, swap => Assert.EndsWith(": 0 B", swap));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fresh_games_first_swap_allocates_nothing(bool highContrast)
+    {
+        // As the walk meets it: the code warmed by a game played before, then a new game's first
+        // win swaps in its next level, with nothing grown by earlier swaps of that game.
+        var file = Path.Combine(AssetPaths.Levels, "Level01.json");
+        void Settings(RunwayRise.Engine.Storage.PrefsStore prefs) => prefs.SetInt(PrefsKeys.HIGH_CONTRAST, highContrast ? 1 : 0);
+        var warm = new GameHarness(Settings, levelFile: file).Boot();
+        warm.Runtime.InputSource = new AutoPlayer(warm.Runtime);
+        Assert.True(BytesOfNextLoad(warm).Swapped);
+
+        var game = new GameHarness(Settings, levelFile: file).Boot();
+        game.Runtime.InputSource = new AutoPlayer(game.Runtime);
+        var (bytes, swapped) = BytesOfNextLoad(game);
+        Assert.True(swapped);
+        Assert.Equal(0, bytes);
+        Assert.Equal(highContrast, game.Find<HighContrastLook>().IsApplied);
+        Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
     [Fact]

@@ -15,10 +15,11 @@ internal sealed class Lifecycle
     private static readonly ConcurrentDictionary<Type, (bool Update, bool LateUpdate)> Overrides = new();
 
     private readonly Runtime runtime;
-    private readonly List<SceneObject> objects = new();
+    // Replaced by a roomier copy made on a worker when a scene built ahead would not fit (RoomToWake).
+    private List<SceneObject> objects = new();
     // Room for a level's components from the start, so a component that starts in the middle of a
-    // run (the steering, at the start tap) grows no list.
-    private readonly List<Component> pendingStarts = new(256);
+    // run (the steering, at the start tap) grows no list; grown like the objects for a scene built ahead.
+    private List<Component> pendingStarts = new(256);
     private readonly List<Component> updaters = new(256);
     private readonly List<Component> lateUpdaters = new(256);
     private readonly List<EngineObject> pendingDestroy = new();
@@ -151,9 +152,36 @@ internal sealed class Lifecycle
         }
     }
 
-    /// <summary>Makes objects built by <see cref="BuildAsleep"/> live, then wakes them as a batch wakes.</summary>
-    public void WakePrepared(List<SceneObject> prepared)
+    /// <summary>
+    /// On the worker that built a scene ahead: roomier copies of the live list and of the starts'
+    /// list where they would grow as the scene wakes (a session's first big scene), so the frame
+    /// that swaps it in makes nothing; null where the lists have room already.
+    /// </summary>
+    public (List<SceneObject>? Objects, List<Component>? Starts) RoomToWake(List<SceneObject> built, int kept)
     {
+        var components = 0;
+        for (var i = 0; i < built.Count; i++) components += built[i].ComponentList.Count;
+        // The lists' sizes read from here are only a hint: the swap takes a copy only if it is still roomier.
+        var objectsNeed = kept + built.Count;
+        var startsNeed = components + 64;
+        return (objectsNeed > objects.Capacity ? new List<SceneObject>(objectsNeed * 2) : null,
+            startsNeed > pendingStarts.Capacity ? new List<Component>(startsNeed * 2) : null);
+    }
+
+    /// <summary>Makes objects built by <see cref="BuildAsleep"/> live, then wakes them as a batch wakes.</summary>
+    /// <param name="room">Lists from <see cref="RoomToWake"/>, taken in place of the live ones they outgrow.</param>
+    public void WakePrepared(List<SceneObject> prepared, (List<SceneObject>? Objects, List<Component>? Starts) room = default)
+    {
+        if (room.Objects is { } roomier && roomier.Capacity >= objects.Count + prepared.Count && roomier.Capacity > objects.Capacity)
+        {
+            roomier.AddRange(objects);
+            objects = roomier;
+        }
+        if (room.Starts is { } starts && starts.Capacity > pendingStarts.Capacity)
+        {
+            starts.AddRange(pendingStarts);
+            pendingStarts = starts;
+        }
         for (var i = 0; i < prepared.Count; i++)
             if (!prepared[i].IsDestroyed) objects.Add(prepared[i]);
         Wake(prepared);

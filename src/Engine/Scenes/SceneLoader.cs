@@ -112,7 +112,8 @@ public sealed class SceneLoader
         building = number;
         try { runtime.Lifecycle.BuildAsleep(buildPending, objects); }
         finally { building = -1; }
-        prepared.Add(new PreparedScene(number, StampOf(number), objects));
+        // Room for the live objects as they stand, the scene they belong to gone by the swap or not.
+        prepared.Add(new PreparedScene(number, StampOf(number), objects, runtime.Lifecycle.RoomToWake(objects, runtime.Lifecycle.Objects.Count)));
         return true;
     }
 
@@ -181,7 +182,7 @@ public sealed class SceneLoader
             var scene = prepared[at];
             prepared.RemoveAt(at);
             loaded = number;
-            runtime.Lifecycle.WakePrepared(scene.Objects);
+            runtime.Lifecycle.WakePrepared(scene.Objects, scene.Room);
         }
         else
         {
@@ -282,7 +283,7 @@ public sealed class SceneLoader
             {
                 var objects = new List<SceneObject>(256);
                 runtime.Lifecycle.BuildAsleepOnWorker(loader.buildAhead ??= () => loader.List[Number].Build(runtime), objects, kept);
-                scene = new PreparedScene(Number, stamp, objects);
+                scene = new PreparedScene(Number, stamp, objects, runtime.Lifecycle.RoomToWake(objects, kept.Count));
             }
             catch (Exception e)
             {

@@ -22,7 +22,8 @@ public sealed partial class AutoPlayer
     private LevelController? levelFlow;
     // Whether a challenge may be tried from this main menu: at the start, and after each regular run.
     private bool challengeTicket = true;
-    private readonly List<Button> foundButtons = new();
+    // Room for every button of a level and what survives loads, so the search at a swap grows no list.
+    private readonly List<Button> foundButtons = new(256);
     private readonly Action giveChallengeTicket;
 
     private void CollectChallenges()

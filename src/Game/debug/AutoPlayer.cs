@@ -2,6 +2,7 @@ using System.Numerics;
 using RunwayRise.Engine;
 using RunwayRise.Engine.Input;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Rendering;
 using RunwayRise.Engine.UI;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Heels;
@@ -13,7 +14,8 @@ using RunwayRise.Game.Track;
 namespace RunwayRise.Game.Debug;
 
 /// <summary>
-/// Plays the game the way a person would, through the pointer only: taps the start button, drags to
+/// Plays the game through the pointer only, nearly without fault (or as a person of some skill, with a
+/// <see cref="HumanModel"/>): taps the start button, drags to
 /// steer toward heels and diamonds and around barricade columns taller than its heels, balances on
 /// boards, keeps to the rail and eases along on ice, and taps the button after the run. It reads the
 /// scene to decide, but never moves the character itself. Given the keyboard or the pad instead, it
@@ -47,6 +49,7 @@ public sealed partial class AutoPlayer : IInputSource
     private ShopPanelController? shopPage;
     private ButtonsController? shopActions;
     private int shopStep;
+    private Camera? camera;
 
     private bool held;
     private Vector2 position;
@@ -61,11 +64,13 @@ public sealed partial class AutoPlayer : IInputSource
 
     /// <param name="loseOnPurpose">Never steer: every run falls (for the restart counter and its interstitials).</param>
     /// <param name="device">What it plays with: the pointer, the keyboard alone or the pad alone.</param>
-    public AutoPlayer(Runtime runtime, bool loseOnPurpose = false, InputDevice device = InputDevice.Pointer)
+    /// <param name="human">Play as this person would: late, with a finger of finite speed and a wandering aim, seeing only what the camera shows.</param>
+    public AutoPlayer(Runtime runtime, bool loseOnPurpose = false, InputDevice device = InputDevice.Pointer, HumanModel? human = null)
     {
         this.runtime = runtime;
         Device = device;
         LosesOnPurpose = loseOnPurpose;
+        Human = human;
         countWin = () => wins++;
         giveChallengeTicket = GiveChallengeTicket;
         runtime.Scenes.SceneLoaded += _ => Collect();
@@ -73,6 +78,9 @@ public sealed partial class AutoPlayer : IInputSource
     }
 
     public bool LosesOnPurpose { get; }
+
+    /// <summary>The person it plays as, or null for the near perfect autoplayer.</summary>
+    public HumanModel? Human { get; }
 
     /// <summary>The lateral position it is steering for (for tests and curious developers).</summary>
     public float TargetX { get; private set; }
@@ -105,6 +113,8 @@ public sealed partial class AutoPlayer : IInputSource
         held = false;
         tapFrames = 0;
         waitFrames = 20;
+        camera = Camera.Main(runtime);
+        Human?.NewRun();
     }
 
     public void Sample(InputState state)
@@ -249,6 +259,7 @@ public sealed partial class AutoPlayer : IInputSource
 
     private void Steer()
     {
+        if (Human is { } human) { SteerAs(human); return; }
         var s = steering!;
         var steer = s.Mode switch
         {
@@ -281,6 +292,70 @@ public sealed partial class AutoPlayer : IInputSource
             p = Math.Clamp(p, 0.03f, 0.97f);
         }
         position = ToScreen(p);
+    }
+
+    /// <summary>
+    /// Steers as a person: decides from what it saw a reaction time ago (its place, the lane it
+    /// wanted, the tilt, the zone it was in), and drags its finger toward that at its own speed.
+    /// </summary>
+    private void SteerAs(HumanModel human)
+    {
+        var s = steering!;
+        var dt = runtime.Time.DeltaTime;
+        var x = player!.Transform.Position.X;
+        human.See(x, s.Mode == MovementMode.Balance ? x : PlanLane(), SignedTilt(), s.Mode);
+        human.Tick(dt);
+        TargetX = human.RecalledTarget;
+        float steer;
+        switch (human.RecalledMode)
+        {
+            case MovementMode.Balance:
+                var lean = human.Wobble(human.RecalledTilt * human.BalanceGain);
+                if (MathF.Abs(lean) < 0.002f) lean = lean >= 0 ? 0.002f : -0.002f;
+                steer = lean;
+                break;
+            case MovementMode.Ice:
+                var a = Math.Clamp((human.RecalledTarget - human.RecalledX) * 0.15f, -0.3f, 0.3f);
+                var tilt = human.RecalledTilt;
+                if (MathF.Abs(tilt) > 20f) a = tilt > 0 ? 0.05f : -0.05f;
+                a = human.Wobble(a);
+                if (MathF.Abs(a) < 0.004f) a = a >= 0 ? 0.004f : -0.004f;
+                steer = a;
+                break;
+            default:
+                var velocity = Math.Clamp((human.RecalledTarget - human.RecalledX) * human.LaneGain, -7f, 7f);
+                steer = s.SteerForSideways(velocity);
+                break;
+        }
+        if (releaseNext)
+        {
+            releaseNext = false;
+            held = false;
+            return;
+        }
+        if (!held)
+        {
+            held = true;
+            human.PutDown(0.5f);
+            position = ToScreen(0.5f);
+            return;
+        }
+        var p = human.Drag(s.PointerXFor(steer), dt);
+        if (p < 0.03f || p > 0.97f)
+        {
+            releaseNext = true;
+            p = Math.Clamp(p, 0.03f, 0.97f);
+        }
+        position = ToScreen(p);
+    }
+
+    /// <summary>Whether a person looking at the screen sees this point: in front of the camera and inside the picture.</summary>
+    private bool InSight(Vector3 at)
+    {
+        if (camera is null || camera.IsDestroyed) return true;
+        var p = camera.WorldToScreenPoint(at);
+        var screen = runtime.Screen;
+        return p.Z > camera.NearClip && p.Z < camera.FarClip && p.X >= 0f && p.X <= screen.Width && p.Y >= 0f && p.Y <= screen.Height;
     }
 
     /// <summary>The steering value that moves the runner toward x at a comfortable sideways speed.</summary>
@@ -339,6 +414,7 @@ public sealed partial class AutoPlayer : IInputSource
                 var at = o.Transform.Position;
                 var dz = at.Z - p.Z;
                 if (dz < 0.3f || dz > LookAhead) continue;
+                if (Human is not null && !InSight(at)) continue;
                 // Near things count most: take the diamond in front before the heel further on.
                 var q = dz / 4f;
                 var near = 1f / (1f + q * q);

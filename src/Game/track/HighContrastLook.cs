@@ -9,7 +9,8 @@ namespace RunwayRise.Game.Track;
 /// The runway's high-contrast look: with the setting on, every material of the level named in
 /// <see cref="colours"/> takes the colour given there, so the runway, its edges, the zones and the
 /// pickups differ in lightness and not in hue alone; off, each gets its own colour back. The scene
-/// is searched only when the look is first switched on.
+/// is searched for those materials once, as it is built (it is built last but one, so it sees the
+/// scene whole), so the level's first frame with the setting on makes nothing.
 /// </summary>
 public sealed class HighContrastLook : Behaviour
 {
@@ -21,6 +22,8 @@ public sealed class HighContrastLook : Behaviour
 
     /// <summary>True while the level shows its high-contrast colours.</summary>
     public bool IsApplied => applied;
+
+    protected override void OnBuilt() => Collect();
 
     protected override void Awake()
     {
