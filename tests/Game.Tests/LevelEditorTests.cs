@@ -122,4 +122,14 @@ public sealed class LevelEditorTests : IDisposable
         Assert.Null(session.Save());
         LevelLoader.Load(session.Path);
     }
+
+    [Fact]
+    public void The_check_says_how_often_a_new_player_wins_and_what_ended_the_rest()
+    {
+        var level = File.ReadAllText(Path.Combine(AssetPaths.Levels, "Level01.json"));
+        var said = EditorCheck.Model(level);
+        Assert.Matches($"^new player [0-9]/{EditorCheck.ModelRuns}(, [a-z-]+ [0-9])*$", said);
+        // The first level forgives a new player nearly anything.
+        Assert.StartsWith($"new player {EditorCheck.ModelRuns}/", said, StringComparison.Ordinal);
+    }
 }

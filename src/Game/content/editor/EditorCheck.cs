@@ -1,9 +1,11 @@
 using System.Globalization;
 using RunwayRise.Engine;
+using RunwayRise.Engine.Headless;
 using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Debug;
 using RunwayRise.Game.Heels;
+using RunwayRise.Game.Platform;
 using RunwayRise.Game.Runner;
 
 namespace RunwayRise.Game.Content.Editor;
@@ -11,7 +13,8 @@ namespace RunwayRise.Game.Content.Editor;
 /// <summary>
 /// The editor's check: the level as it stands played by the autoplayer, headless on a worker thread
 /// (a game of its own, on a store in memory), while the editor goes on. Its result is the run's
-/// outcome, the multiplier and the run's length in seconds.
+/// outcome, the multiplier and the run's length in seconds, then how often the model of a new
+/// player wins it and what ended the runs it lost.
 /// </summary>
 public sealed class EditorCheck
 {
@@ -32,7 +35,10 @@ public sealed class EditorCheck
         {
             try
             {
-                result = Play(levelText);
+                // The autoplayer's run shows at once; the model player's runs follow it.
+                var first = Play(levelText);
+                result = first;
+                result = first + " | " + Model(levelText);
             }
             catch (Exception e) when (e is LevelFileException or IOException or InvalidOperationException)
             {
@@ -40,6 +46,56 @@ public sealed class EditorCheck
             }
         }, CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         _ = log;
+    }
+
+    /// <summary>How many runs the model player plays in a check, each with a seed of its own.</summary>
+    public const int ModelRuns = 8;
+
+    /// <summary>
+    /// Plays the level's text <see cref="ModelRuns"/> times by the model of a new player (skill 0.5)
+    /// and says how many it won and what ended the rest: "new player 6/8, heels-lost 2".
+    /// </summary>
+    public static string Model(string levelText, float skill = 0.5f)
+    {
+        var folder = Directory.CreateTempSubdirectory("runway-rise-check").FullName;
+        try
+        {
+            var file = Path.Combine(folder, "Check.json");
+            File.WriteAllText(file, levelText);
+            var wins = 0;
+            var causes = new SortedDictionary<string, int>(StringComparer.Ordinal);
+            for (var seed = 1; seed <= ModelRuns; seed++)
+            {
+                var log = new Log { EchoToConsole = false };
+                var run = new HeadlessRunner(GameScenes.Build(levelOverride: file, ads: new AdsOption(Fill: 1f, LatencySeconds: 0f)),
+                    new RuntimeOptions { EchoLogToConsole = false, Seed = seed, Log = log, Prefs = PrefsStore.InMemory(log) });
+                using var runtime = run.Runtime;
+                var report = new RunReport(runtime);
+                run.Start(0);
+                run.RunFrames(2);
+                var player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
+                var input = runtime.FindObjectOfType<PlayerInput>(includeInactive: true);
+                if (player is null || input is null) continue;
+                runtime.InputSource = new AutoPlayer(runtime, human: new HumanModel(skill, seed));
+                run.RunUntil(() => input.Enabled, 60 * 10);
+                run.RunUntil(() => player.IsRunOver, MaxFrames);
+                run.RunUntil(() => report.FinishedRuns > 0, 60 * 20);
+                var last = report.Runs.Count > 0 ? report.Runs[^1] : null;
+                if (last?.Outcome == "win") wins++;
+                else
+                {
+                    var cause = last?.Outcome == "loss" ? last.Cause ?? "unknown" : "no end";
+                    causes[cause] = causes.GetValueOrDefault(cause) + 1;
+                }
+            }
+            var text = string.Create(CultureInfo.InvariantCulture, $"new player {wins}/{ModelRuns}");
+            foreach (var (cause, count) in causes) text += string.Create(CultureInfo.InvariantCulture, $", {cause} {count}");
+            return text;
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     /// <summary>Plays the level's text once by the autoplayer; returns "win x4 in 41.2 s" or "loss x1 in 12.0 s".</summary>
