@@ -70,7 +70,7 @@ public sealed class LevelEditor : Behaviour
     private float panStartZ;
     private Vector2 pointerStart;
     private readonly List<(string Label, int Rail, string Field)> shown = [];
-    private readonly (Vector3 At, string Field, int Axis, float Origin, float Scale)[] handleSpecs = new (Vector3, string, int, float, float)[2];
+    private readonly (Vector3 At, string Field, int Axis, float Origin, float Scale)[] handleRules = new (Vector3, string, int, float, float)[2];
     private int handleCount;
     private int shownVersion = -1;
     private RecordRef? shownSelection;
@@ -226,7 +226,7 @@ public sealed class LevelEditor : Behaviour
             {
                 drag = Drag.Handle;
                 dragHandle = h;
-                handleDraggedTo = handleSpecs[h].At;
+                handleDraggedTo = handleRules[h].At;
                 return;
             }
             var hit = Pick(at.X, at.Z);
@@ -263,9 +263,9 @@ public sealed class LevelEditor : Behaviour
                 handleDraggedTo = now;
                 break;
             case Drag.Handle when session.Selected is { } sel && dragHandle < handleCount:
-                var spec = handleSpecs[dragHandle];
-                var along = spec.Axis == 0 ? now.X : now.Z;
-                session.SetField(sel, spec.Field, SnapGrid.Snap(MathF.Abs(along - spec.Origin) * spec.Scale, session.Grid));
+                var rule = handleRules[dragHandle];
+                var along = rule.Axis == 0 ? now.X : now.Z;
+                session.SetField(sel, rule.Field, SnapGrid.Snap(MathF.Abs(along - rule.Origin) * rule.Scale, session.Grid));
                 break;
             case Drag.Pan when !settings.Chase:
                 var perPixel = 2f * settings.ViewHeight * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / Math.Max(1, Runtime.Screen.Height);
@@ -383,10 +383,10 @@ public sealed class LevelEditor : Behaviour
         for (var i = 0; i < handles.Length; i++)
         {
             // A handle being dragged follows the pointer along its axis.
-            var spec = i < handleCount ? handleSpecs[i].At : default;
+            var place = i < handleCount ? handleRules[i].At : default;
             if (drag == Drag.Handle && i == dragHandle && i < handleCount)
-                spec = handleSpecs[i].Axis == 0 ? spec with { X = handleDraggedTo.X } : spec with { Z = handleDraggedTo.Z };
-            var at = i < handleCount ? Canvas(spec) : null;
+                place = handleRules[i].Axis == 0 ? place with { X = handleDraggedTo.X } : place with { Z = handleDraggedTo.Z };
+            var at = i < handleCount ? Canvas(place) : null;
             handles[i].SceneObject.SetActive(at is not null);
             if (at is { } p) handles[i].AnchoredPosition = p;
         }
@@ -454,7 +454,7 @@ public sealed class LevelEditor : Behaviour
     {
         var doc = session.Document;
         var record = doc.Get(at);
-        void Add(Vector3 p, string field, int axis, float origin, float scale) => handleSpecs[handleCount++] = (p, field, axis, origin, scale);
+        void Add(Vector3 p, string field, int axis, float origin, float scale) => handleRules[handleCount++] = (p, field, axis, origin, scale);
         switch (at.Section)
         {
             case RecordSection.Objects when record.Type == "staticBarricade":
@@ -484,7 +484,7 @@ public sealed class LevelEditor : Behaviour
         var screen = Runtime.Screen;
         var canvas = new Vector2(pointer.X / Math.Max(1, screen.Width) * RectTransform.ReferenceSize.X, (1f - pointer.Y / Math.Max(1, screen.Height)) * RectTransform.ReferenceSize.Y);
         for (var i = 0; i < handleCount; i++)
-            if (Canvas(handleSpecs[i].At) is { } p && Vector2.Distance(p, canvas) < 50f) return i;
+            if (Canvas(handleRules[i].At) is { } p && Vector2.Distance(p, canvas) < 50f) return i;
         return null;
     }
 
