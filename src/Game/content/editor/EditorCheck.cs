@@ -66,26 +66,12 @@ public sealed class EditorCheck
             var causes = new SortedDictionary<string, int>(StringComparer.Ordinal);
             for (var seed = 1; seed <= ModelRuns; seed++)
             {
-                var log = new Log { EchoToConsole = false };
-                var run = new HeadlessRunner(GameScenes.Build(levelOverride: file, ads: new AdsOption(Fill: 1f, LatencySeconds: 0f)),
-                    new RuntimeOptions { EchoLogToConsole = false, Seed = seed, Log = log, Prefs = PrefsStore.InMemory(log) });
-                using var runtime = run.Runtime;
-                var report = new RunReport(runtime);
-                run.Start(0);
-                run.RunFrames(2);
-                var player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
-                var input = runtime.FindObjectOfType<PlayerInput>(includeInactive: true);
-                if (player is null || input is null) continue;
-                runtime.InputSource = new AutoPlayer(runtime, human: new HumanModel(skill, seed));
-                run.RunUntil(() => input.Enabled, 60 * 10);
-                run.RunUntil(() => player.IsRunOver, MaxFrames);
-                run.RunUntil(() => report.FinishedRuns > 0, 60 * 20);
-                var last = report.Runs.Count > 0 ? report.Runs[^1] : null;
-                if (last?.Outcome == "win") wins++;
+                var (outcome, cause, _) = PlayAsPerson(file, skill, seed);
+                if (outcome == "win") wins++;
                 else
                 {
-                    var cause = last?.Outcome == "loss" ? last.Cause ?? "unknown" : "no end";
-                    causes[cause] = causes.GetValueOrDefault(cause) + 1;
+                    var what = outcome == "loss" ? cause ?? "unknown" : "no end";
+                    causes[what] = causes.GetValueOrDefault(what) + 1;
                 }
             }
             var text = string.Create(CultureInfo.InvariantCulture, $"new player {wins}/{ModelRuns}");
@@ -96,6 +82,33 @@ public sealed class EditorCheck
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>
+    /// One run of a level file by the model player, headless on a fresh store in memory: its outcome
+    /// ("win", "loss" or "none"), what ended a loss as the run report names it, and its seconds.
+    /// </summary>
+    public static (string Outcome, string? Cause, float Seconds) PlayAsPerson(string file, float skill, int seed, int maxFrames = MaxFrames)
+    {
+        var log = new Log { EchoToConsole = false };
+        var run = new HeadlessRunner(GameScenes.Build(levelOverride: file, ads: new AdsOption(Fill: 1f, LatencySeconds: 0f)),
+            new RuntimeOptions { EchoLogToConsole = false, Seed = seed, Log = log, Prefs = PrefsStore.InMemory(log) });
+        using var runtime = run.Runtime;
+        var report = new RunReport(runtime);
+        run.Start(0);
+        run.RunFrames(2);
+        var player = runtime.FindObjectOfType<PlayerController>(includeInactive: true);
+        var input = runtime.FindObjectOfType<PlayerInput>(includeInactive: true);
+        if (player is null || input is null) return ("none", null, 0f);
+        runtime.InputSource = new AutoPlayer(runtime, human: new HumanModel(skill, seed));
+        run.RunUntil(() => input.Enabled, 60 * 10);
+        var started = runtime.Time.FrameCount;
+        run.RunUntil(() => player.IsRunOver, maxFrames);
+        var seconds = (runtime.Time.FrameCount - started) / 60f;
+        run.RunUntil(() => report.FinishedRuns > 0, 60 * 20);
+        var last = report.Runs.Count > 0 ? report.Runs[^1] : null;
+        var outcome = last?.Outcome ?? "none";
+        return (outcome, outcome == "loss" ? last!.Cause : null, seconds);
     }
 
     /// <summary>Plays the level's text once by the autoplayer; returns "win x4 in 41.2 s" or "loss x1 in 12.0 s".</summary>
