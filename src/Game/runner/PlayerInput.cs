@@ -66,6 +66,10 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
 
     protected override void Update()
     {
+        // A stopped clock (the pause panel, a window that lost the focus) steers nothing: the lean
+        // on the ice and on a board grows by the frame, so a pause there would tip her over while
+        // the game stands still.
+        if (Time.DeltaTime <= 0f) return;
         var input = Runtime.Input;
         float steering;
         var pointer = input.PointerHeld && ui is not { PointerCapturedByUi: true };
