@@ -169,7 +169,7 @@ public static class ItemArt
     public const float TipShare = 0.24f;
 
     /// <summary>The heel tip's colour: the body's own colour taken most of the way down to a deep plum.</summary>
-    public static Color HeelTipColor(Color body) => Color.Lerp(body, TipPlum, 0.78f);
+    public static Color HeelTipColor(Color body) => Color.Lerp(body, TipPlum, 0.82f);
 
     private static readonly Color TipPlum = new(0.12f, 0.03f, 0.14f);
 
