@@ -26,7 +26,7 @@ internal static class LevelLoads
     private const int MaxSteps = 20_000;
 
     /// <summary>One process's figures: the level's cold load and the warm load of the scene it went on to.</summary>
-    internal sealed record LoadRow(int Level, double ColdMs, int NextScene, double WarmMs, double Load);
+    internal sealed record LoadRow(int Level, double ColdMs, int NextScene, double WarmMs, double Load, LoadFrameClock.Pieces[]? ColdFrames = null, LoadFrameClock.Pieces[]? WarmFrames = null);
 
     public static int Run(string levels, string window, string? one)
     {
@@ -77,6 +77,8 @@ internal static class LevelLoads
         host.Attach(runtime);
         host.FixedStep = true;
         var watch = new PhaseWatch(runtime);
+        var clock = new LoadFrameClock(runtime, host);
+        var coldFrames = new List<LoadFrameClock.Pieces>();
         var load = LevelShadowRun.LoadAverage();
 
         // The game's own start: the boot scene opens the level asked for; done at the level's first
@@ -87,13 +89,16 @@ internal static class LevelLoads
         {
             var before = watch.Loads;
             watch.BeforeFrame();
+            clock.BeginFrame();
             host.RunFrame();
+            coldFrames.Add(clock.EndFrame());
             if (watch.Scene == level && watch.Loads == before) break;
         }
         var cold = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         runtime.InputSource = new AutoPlayer(runtime);
         var stage = runtime.DrawStage;
+        var cold0 = coldFrames.ToArray();
         var played = false;
         var loads = watch.Loads;
         for (var step = 0; step < MaxSteps; step++)
@@ -109,19 +114,23 @@ internal static class LevelLoads
                 if (watch.Loads != loads)
                 {
                     Console.Error.WriteLine($"level {level}: scene {watch.Scene} loaded in an undrawn step {step} ({phase})");
-                    return new LoadRow(level, cold, watch.Scene, -1, load);
+                    return new LoadRow(level, cold, watch.Scene, -1, load, cold0);
                 }
                 continue;
             }
             var t = Stopwatch.GetTimestamp();
+            clock.BeginFrame();
             host.RunFrame();
             if (watch.Loads == loads) continue;
+            var tap = clock.EndFrame();
             // The frame that asked for and loaded the next scene, then that scene's first drawn frame.
             watch.BeforeFrame();
+            clock.BeginFrame();
             host.RunFrame();
-            return new LoadRow(level, cold, watch.Scene, Stopwatch.GetElapsedTime(t).TotalMilliseconds, load);
+            var first = clock.EndFrame();
+            return new LoadRow(level, cold, watch.Scene, Stopwatch.GetElapsedTime(t).TotalMilliseconds, load, cold0, [tap, first]);
         }
-        return new LoadRow(level, cold, -1, -1, load);
+        return new LoadRow(level, cold, -1, -1, load, cold0);
     }
 
     private static LoadRow? RunChild(int level, string window)
@@ -135,7 +144,9 @@ internal static class LevelLoads
         while (child.StandardOutput.ReadLine() is { } line)
             if (line.StartsWith(RowPrefix, StringComparison.Ordinal)) row = JsonSerializer.Deserialize<LoadRow>(line[RowPrefix.Length..]);
         child.WaitForExit();
-        if (row is not null) Console.Error.WriteLine($"level {level}: cold {Ms(row.ColdMs)} ms, then scene {row.NextScene} warm {Ms(row.WarmMs)} ms");
+        if (row is null) return null;
+        Console.Error.WriteLine($"level {level}: cold {Ms(row.ColdMs)} ms, then scene {row.NextScene} warm {Ms(row.WarmMs)} ms");
+        Console.Error.WriteLine($"  cold's frames: {string.Join(" | ", row.ColdFrames ?? [])}\n  warm's frames: {string.Join(" | ", row.WarmFrames ?? [])}");
         return row;
     }
 
