@@ -46,21 +46,18 @@ public sealed class DesktopHost : IDisposable
 
     // The rest of the opening, once the options are final: the smoothed window when asked for, the
     // window's settings, the fonts and shaders on the graphics card, the input.
-    private void Finish(DesktopHostOptions options)
+    private void Finish(DesktopHostOptions options, Runtime? warmUp = null)
     {
         realShadows = options.RealShadows;
         particleBudget = options.ParticleBudget;
         // Multisampling is chosen when the window opens, but the driver is known only after: left to
         // choose, the window opens plain, and reopens smoothed when the driver is not a software one.
         Msaa = options.Msaa ?? !SoftwareRenderer;
+        var hidden = openedHidden;
         if (Msaa && !openedSmoothed)
         {
             Raylib.CloseWindow();
-            OpenWindow(options, true, hidden: false, assets);
-        }
-        else if (openedHidden)
-        {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            OpenWindow(options, true, hidden, assets);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,8 +76,44 @@ public sealed class DesktopHost : IDisposable
         input = new DesktopInput(this);
         mute = options.Mute;
         if (!mute && !options.Verbose) AlsaMessages.Silence();
+        UpdateView();
+        if (warmUp is not null) DrawUnseen(warmUp);
+        if (hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Fullscreen) ToggleFullscreen();
         UpdateView();
+    }
+
+    // The batches the unseen frame made, for the renderer of the game attached next.
+    private RaylibRenderer? warmedUp;
+
+    /// <summary>
+    /// Draws a frame of the game into the window's back buffer and never shows it: the driver's first
+    /// use of the sun's map, the lit shaders, the scene's target, the fonts' atlases, the pictures and
+    /// the shared meshes (which a software driver pays with tens of milliseconds of compiling and
+    /// copying) happens here, so the first level's first frame draws like any other.
+    /// </summary>
+    private void DrawUnseen(Runtime game)
+    {
+        (game.Screen.Width, game.Screen.Height) = (View.Width, View.Height);
+        var unseen = new RaylibRenderer(game, this, Resources)
+        {
+            RealShadows = realShadows,
+            MaxScenePixels = SceneResolution.CapFor(SoftwareRenderer),
+        };
+        var before = game.MakeCurrent();
+        try
+        {
+            Raylib.BeginDrawing();
+            unseen.Draw();
+            Rlgl.DrawRenderBatchActive();
+            // The driver's own work done now rather than in the first shown frame's swap.
+            GraphicsDriver.Finish();
+        }
+        finally
+        {
+            Runtime.RestoreCurrent(before);
+        }
+        warmedUp = unseen;
     }
 
     private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden, string assets)
@@ -160,10 +193,13 @@ public sealed class DesktopHost : IDisposable
     /// Shows a window from <see cref="OpenHidden"/> with the final options: smoothing (reopening the
     /// window smoothed when the driver allows it), shadows, particles, fullscreen and sound.
     /// </summary>
-    public void Show(DesktopHostOptions options)
+    /// <param name="warmUp">A game played where nobody sees it, like the one to come (for example the
+    /// level it opens first): one frame of it is drawn unseen before the window shows, see
+    /// <see cref="DrawUnseen"/>. Not kept; its thread must leave it alone until this returns.</param>
+    public void Show(DesktopHostOptions options, Runtime? warmUp = null)
     {
         if (resources is not null || disposed) throw new InvalidOperationException("The window is shown already, or closed.");
-        Finish(options);
+        Finish(options, warmUp);
     }
 
     private static void CheckDisplay()
@@ -191,6 +227,7 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The player asked to close the window.</summary>
     public bool CloseRequested { get; private set; }
 
+    /// <summary>Frames drawn and shown (a frame whose steps asked for another scene shows none).</summary>
     public long FramesRun { get; private set; }
 
     /// <summary>Makes this window show a runtime: its input, drawing and screen size come from here.</summary>
@@ -206,6 +243,8 @@ public sealed class DesktopHost : IDisposable
         target.Rendering.Fullscreen = Raylib.IsWindowFullscreen();
         target.InputSource = input ?? throw new InvalidOperationException("Show the window first.");
         target.DrawStage = renderer;
+        warmedUp?.HandOver(renderer);
+        warmedUp = null;
         // One sound device for the window's life; without a sound card it plays silently and says so
         // once. Muted, no device is opened at all: nothing reaches the sound card, the game's switches
         // stay as saved and every source keeps its timing.
@@ -242,6 +281,7 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateView();
         input!.Poll();
+        var drawn = renderer?.DrawnFrames ?? 0;
         Raylib.BeginDrawing();
         if (FixedStep)
         {
@@ -251,6 +291,13 @@ public sealed class DesktopHost : IDisposable
         else
         {
             StepsRun += runtime.RunDisplayFrame(Raylib.GetFrameTime());
+        }
+        if (renderer is not null && renderer.DrawnFrames == drawn)
+        {
+            // The steps asked for another scene and left the frame undrawn: the buffers are not
+            // swapped, so the window keeps the last frame until the new scene's first one.
+            Raylib.PollInputEvents();
+            return true;
         }
         DrawNotice();
         Raylib.EndDrawing();

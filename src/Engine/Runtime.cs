@@ -126,7 +126,7 @@ public sealed class Runtime : IDisposable
         return steps;
     }
 
-    /// <summary>Runs one fixed step of the simulation; draw says whether the draw stage paints it.</summary>
+    /// <summary>Runs one fixed step of the simulation; draw says whether the draw stage paints it (never a step that asked for a scene load).</summary>
     public void RunFrame(bool draw)
     {
         current = this;
@@ -144,7 +144,9 @@ public sealed class Runtime : IDisposable
         AnimationStage?.Run(Time);
         Lifecycle.RunLateUpdates();
         Audio.Update();
-        if (draw) DrawStage?.Run(Time);
+        // A frame that asked for another scene is not drawn: the window keeps showing the frame
+        // before, and the new scene's first frame comes a whole drawing sooner.
+        if (draw && !Scenes.IsLoadPending) DrawStage?.Run(Time);
         Lifecycle.RunDestroys();
         Scenes.RunPendingLoad();
     }
@@ -278,15 +280,16 @@ public sealed class Runtime : IDisposable
         if (current == this) current = null;
     }
 
-    /// <summary>Makes this the game of the calling thread (a worker building a scene ahead for it); returns the one before.</summary>
-    internal Runtime? MakeCurrent()
+    /// <summary>Makes this the game of the calling thread (a worker building a scene ahead for it, the window drawing a game another thread played); returns the one before.</summary>
+    public Runtime? MakeCurrent()
     {
         var before = current;
         current = this;
         return before;
     }
 
-    internal static void RestoreCurrent(Runtime? before) => current = before;
+    /// <summary>Gives the calling thread back the game <see cref="MakeCurrent"/> returned.</summary>
+    public static void RestoreCurrent(Runtime? before) => current = before;
 
     // Locked: a worker building a scene ahead reads and sets slots while the game thread plays.
     internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class

@@ -53,8 +53,29 @@ internal sealed class GameHost
         // content is read, the progress opened and the game made on a worker meanwhile, and a warm-up
         // plays the saved level where nobody sees it. The window opens unseen, so a refused file shows
         // no window at all. The warm-up needs a processor of its own: on one or two it would only take
-        // turns with the window and the set-up.
-        if (Environment.ProcessorCount > 2) StartUpWarmUp.Start(() => GamePreparation.WarmUpLevel(plan));
+        // turns with the window and the set-up. Its game is lent to the window, which draws a frame of
+        // it unseen before showing itself, so the graphics driver is warm for the first level too.
+        WarmUpLoan? loan = null;
+        if (Environment.ProcessorCount > 2)
+        {
+            loan = new WarmUpLoan();
+            StartUpWarmUp.Start(() => GamePreparation.WarmUpLevel(plan), loan.Offer).ContinueWith(_ => loan.Ended(), TaskScheduler.Default);
+        }
+        try
+        {
+            return OpenWindow(loan);
+        }
+        finally
+        {
+            loan?.GiveBack();
+        }
+    }
+
+    /// <summary>How long the window waits for the warm-up's game before showing itself without drawing it first.</summary>
+    private static readonly TimeSpan WarmUpWait = TimeSpan.FromSeconds(2);
+
+    private int? OpenWindow(WarmUpLoan? loan)
+    {
         // A thread of its own: the runtime made on it stays that thread's current game, which no pooled task must see.
         var preparing = Task.Factory.StartNew(() => GamePreparation.Prepare(plan), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         DesktopHost opened;
@@ -78,7 +99,7 @@ internal sealed class GameHost
         }
         try
         {
-            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen));
+            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen), loan?.Take(WarmUpWait));
             game.Log.Write($"Graphics: {(game.High ? "high" : "low")}, {opened.GraphicsRenderer ?? "unknown renderer"}{(opened.SoftwareRenderer ? " (software)" : "")}, smoothing {(opened.Msaa ? "on" : "off")}");
         }
         catch (AssetLoadException e)
