@@ -13,7 +13,8 @@ namespace RunwayRise.Desktop.Bench;
 
 /// <summary>
 /// How long a level takes from its request to its first drawn frame in the window, per level: cold,
-/// the first level of a fresh process (the game's start, whose boot scene opens it, to its first frame),
+/// the first level of a fresh process (the game's start, whose boot scene opens it, to its first frame,
+/// after the start-up warm-ups the game does before it shows the window),
 /// and warm, the next scene after one level played through by the autoplayer (the frame whose tap
 /// asks for it, which loads it at its end, and the next frame, the new scene's first). Each level
 /// runs in a process of its own with a fresh save: its cold figure, then its run, whose load of the
@@ -73,7 +74,17 @@ internal static class LevelLoads
         // Saved as reached, so a win goes on to the level after it.
         if (level <= ScenePlan.LastRegularLevel) prefs.SetInt(GameManger.PREFS_KEY, level);
         var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
-        using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true });
+        // Opened as the game opens it: unseen, then shown once the start-up warm-up has played the level
+        // and a frame of that game was drawn unseen.
+        var options = new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true };
+        using var host = DesktopHost.OpenHidden(options);
+        var shown = false;
+        StartUpWarmUp.Run(() => (GameScenes.Build(), level), game =>
+        {
+            host.Show(options, () => game);
+            shown = true;
+        });
+        if (!shown) host.Show(options);
         host.Attach(runtime);
         host.FixedStep = true;
         var watch = new PhaseWatch(runtime);

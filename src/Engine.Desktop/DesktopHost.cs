@@ -46,7 +46,7 @@ public sealed class DesktopHost : IDisposable
 
     // The rest of the opening, once the options are final: the smoothed window when asked for, the
     // window's settings, the fonts and shaders on the graphics card, the input.
-    private void Finish(DesktopHostOptions options, Runtime? warmUp = null)
+    private void Finish(DesktopHostOptions options, Func<Runtime?>? warmUp = null)
     {
         realShadows = options.RealShadows;
         particleBudget = options.ParticleBudget;
@@ -77,7 +77,7 @@ public sealed class DesktopHost : IDisposable
         mute = options.Mute;
         if (!mute && !options.Verbose) AlsaMessages.Silence();
         UpdateView();
-        if (warmUp is not null) DrawUnseen(warmUp);
+        if (warmUp is not null) WarmUp(warmUp);
         if (hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Fullscreen) ToggleFullscreen();
         UpdateView();
@@ -92,6 +92,15 @@ public sealed class DesktopHost : IDisposable
     /// the shared meshes (which a software driver pays with tens of milliseconds of compiling and
     /// copying) happens here, so the first level's first frame draws like any other.
     /// </summary>
+    private void WarmUp(Func<Runtime?> warmUp)
+    {
+        // What needs no game first, while the game to draw may still be playing on its worker.
+        _ = Resources.Font;
+        _ = Resources.WorldFont;
+        if (realShadows) Resources.GetShadowMap();
+        if (warmUp() is { } game) DrawUnseen(game);
+    }
+
     private void DrawUnseen(Runtime game)
     {
         (game.Screen.Width, game.Screen.Height) = (View.Width, View.Height);
@@ -193,10 +202,11 @@ public sealed class DesktopHost : IDisposable
     /// Shows a window from <see cref="OpenHidden"/> with the final options: smoothing (reopening the
     /// window smoothed when the driver allows it), shadows, particles, fullscreen and sound.
     /// </summary>
-    /// <param name="warmUp">A game played where nobody sees it, like the one to come (for example the
-    /// level it opens first): one frame of it is drawn unseen before the window shows, see
-    /// <see cref="DrawUnseen"/>. Not kept; its thread must leave it alone until this returns.</param>
-    public void Show(DesktopHostOptions options, Runtime? warmUp = null)
+    /// <param name="warmUp">Gives a game played where nobody sees it, like the one to come (for example
+    /// the level it opens first), or null: one frame of it is drawn unseen before the window shows, see
+    /// <see cref="DrawUnseen"/>. Asked for once the fonts and the sun's map are on the graphics card;
+    /// the game is not kept, and its thread must leave it alone until this returns.</param>
+    public void Show(DesktopHostOptions options, Func<Runtime?>? warmUp = null)
     {
         if (resources is not null || disposed) throw new InvalidOperationException("The window is shown already, or closed.");
         Finish(options, warmUp);
