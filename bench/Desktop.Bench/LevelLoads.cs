@@ -13,8 +13,8 @@ namespace RunwayRise.Desktop.Bench;
 
 /// <summary>
 /// How long a level takes from its request to its first drawn frame in the window, per level: cold,
-/// the first level of a fresh process (the game's start, whose boot scene opens it, to its first frame,
-/// after the start-up warm-ups the game does before it shows the window),
+/// the first level of a fresh process (the boot's first step, which asks for it, to its first frame;
+/// the window opened and warmed up as the game does it),
 /// and warm, the next scene after one level played through by the autoplayer (the frame whose tap
 /// asks for it, which loads it at its end, and the next frame, the new scene's first). Each level
 /// runs in a process of its own with a fresh save: its cold figure, then its run, whose load of the
@@ -74,17 +74,13 @@ internal static class LevelLoads
         // Saved as reached, so a win goes on to the level after it.
         if (level <= ScenePlan.LastRegularLevel) prefs.SetInt(GameManger.PREFS_KEY, level);
         var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
-        // Opened as the game opens it: unseen, then shown once the start-up warm-up has played the level
-        // and a frame of that game was drawn unseen.
+        // Opened as the game opens it: unseen while the start-up warm-up plays the level on a worker,
+        // whose game is lent to the window for a frame drawn unseen behind the window's first one.
         var options = new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true };
+        var loan = new WarmUpLoan();
+        var warmUp = StartUpWarmUp.Start(() => (GameScenes.Build(), level), loan.Offer).ContinueWith(_ => loan.Ended(), TaskScheduler.Default);
         using var host = DesktopHost.OpenHidden(options);
-        var shown = false;
-        StartUpWarmUp.Run(() => (GameScenes.Build(), level), game =>
-        {
-            host.Show(options, () => game);
-            shown = true;
-        });
-        if (!shown) host.Show(options);
+        host.Show(options, loan);
         host.Attach(runtime);
         host.FixedStep = true;
         var watch = new PhaseWatch(runtime);
@@ -92,10 +88,14 @@ internal static class LevelLoads
         var coldFrames = new List<LoadFrameClock.Pieces>();
         var load = LevelShadowRun.LoadAverage();
 
-        // The game's own start: the boot scene opens the level asked for; done at the level's first
-        // frame that loads nothing after it.
-        var t0 = Stopwatch.GetTimestamp();
+        // The game's own start: the window's first frame shows the boot, the lent game is drawn unseen,
+        // then the boot's first step asks for the level; done at the level's first frame that loads
+        // nothing after it.
         runtime.Start(0);
+        host.Run(0);
+        host.DrawLentGame();
+        warmUp.Wait();
+        var t0 = Stopwatch.GetTimestamp();
         for (var i = 0; i < 30; i++)
         {
             var before = watch.Loads;

@@ -46,7 +46,7 @@ public sealed class DesktopHost : IDisposable
 
     // The rest of the opening, once the options are final: the smoothed window when asked for, the
     // window's settings, the fonts and shaders on the graphics card, the input.
-    private void Finish(DesktopHostOptions options, Func<Runtime?>? warmUp = null)
+    private void Finish(DesktopHostOptions options)
     {
         realShadows = options.RealShadows;
         particleBudget = options.ParticleBudget;
@@ -76,15 +76,29 @@ public sealed class DesktopHost : IDisposable
         input = new DesktopInput(this);
         mute = options.Mute;
         if (!mute && !options.Verbose) AlsaMessages.Silence();
-        UpdateView();
-        if (warmUp is not null) WarmUp(warmUp);
         if (hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Fullscreen) ToggleFullscreen();
         UpdateView();
     }
 
-    // The batches the unseen frame made, for the renderer of the game attached next.
-    private RaylibRenderer? warmedUp;
+    // The game lent for a frame drawn unseen once the first frame is shown; null once drawn.
+    private WarmUpLoan? warmUp;
+    private bool firstShown;
+
+    /// <summary>
+    /// The window's first frame, as soon as the game is attached and started: its first scene as it
+    /// stands, before any step (the boot, which asks for the level in its first step).
+    /// </summary>
+    private void ShowFirstFrame()
+    {
+        firstShown = true;
+        UpdateView();
+        Raylib.BeginDrawing();
+        renderer!.Draw();
+        DrawNotice();
+        Raylib.EndDrawing();
+        FramesRun++;
+    }
 
     /// <summary>
     /// Draws a frame of the game into the window's back buffer and never shows it: the driver's first
@@ -92,13 +106,26 @@ public sealed class DesktopHost : IDisposable
     /// the shared meshes (which a software driver pays with tens of milliseconds of compiling and
     /// copying) happens here, so the first level's first frame draws like any other.
     /// </summary>
-    private void WarmUp(Func<Runtime?> warmUp)
+    /// <summary>
+    /// Draws the game lent to <see cref="Show"/> unseen and gives it back, if that is still to do (the
+    /// first frame that steps does it otherwise).
+    /// </summary>
+    public void DrawLentGame()
     {
-        // What needs no game first, while the game to draw may still be playing on its worker.
-        _ = Resources.Font;
-        _ = Resources.WorldFont;
-        if (realShadows) Resources.GetShadowMap();
-        if (warmUp() is { } game) DrawUnseen(game);
+        if (warmUp is not { } loan) return;
+        warmUp = null;
+        try
+        {
+            // What needs no game first, while the game to draw may still be playing on its worker.
+            _ = Resources.Font;
+            _ = Resources.WorldFont;
+            if (realShadows) Resources.GetShadowMap();
+            if (loan.Take() is { } game) DrawUnseen(game);
+        }
+        finally
+        {
+            loan.GiveBack();
+        }
     }
 
     private void DrawUnseen(Runtime game)
@@ -122,7 +149,8 @@ public sealed class DesktopHost : IDisposable
         {
             Runtime.RestoreCurrent(before);
         }
-        warmedUp = unseen;
+        // Its characters' batches serve the same models in the game.
+        unseen.HandOver(renderer!);
     }
 
     private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden, string assets)
@@ -202,14 +230,15 @@ public sealed class DesktopHost : IDisposable
     /// Shows a window from <see cref="OpenHidden"/> with the final options: smoothing (reopening the
     /// window smoothed when the driver allows it), shadows, particles, fullscreen and sound.
     /// </summary>
-    /// <param name="warmUp">Gives a game played where nobody sees it, like the one to come (for example
-    /// the level it opens first), or null: one frame of it is drawn unseen before the window shows, see
-    /// <see cref="DrawUnseen"/>. Asked for once the fonts and the sun's map are on the graphics card;
-    /// the game is not kept, and its thread must leave it alone until this returns.</param>
-    public void Show(DesktopHostOptions options, Func<Runtime?>? warmUp = null)
+    /// <param name="warmUp">Lends a game played where nobody sees it, like the one to come (for example
+    /// the level it opens first), or null: right after the window's first frame, before the game's first
+    /// step, one frame of it is drawn unseen (see <see cref="DrawUnseen"/>) and it is given back. Asked for
+    /// once the fonts and the sun's map are on the graphics card.</param>
+    public void Show(DesktopHostOptions options, WarmUpLoan? warmUp = null)
     {
         if (resources is not null || disposed) throw new InvalidOperationException("The window is shown already, or closed.");
-        Finish(options, warmUp);
+        Finish(options);
+        this.warmUp = warmUp;
     }
 
     private static void CheckDisplay()
@@ -253,8 +282,6 @@ public sealed class DesktopHost : IDisposable
         target.Rendering.Fullscreen = Raylib.IsWindowFullscreen();
         target.InputSource = input ?? throw new InvalidOperationException("Show the window first.");
         target.DrawStage = renderer;
-        warmedUp?.HandOver(renderer);
-        warmedUp = null;
         // One sound device for the window's life; without a sound card it plays silently and says so
         // once. Muted, no device is opened at all: nothing reaches the sound card, the game's switches
         // stay as saved and every source keeps its timing.
@@ -282,6 +309,8 @@ public sealed class DesktopHost : IDisposable
         if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
         if (Raylib.WindowShouldClose() || endSignalled) CloseRequested = true;
         if (CloseRequested) return false;
+        if (!firstShown) ShowFirstFrame();
+        DrawLentGame();
         // F11, or the game's fullscreen setting changed on its settings screen, takes effect at once;
         // the setting then tells what the window became (a display that refuses stays windowed).
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || runtime.Rendering.Fullscreen != Raylib.IsWindowFullscreen())
@@ -325,11 +354,13 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window closes or, with a count, until that many steps of the game have
-    /// run (so a count means the same game time at any display rate); returns the steps run.
+    /// run (so a count means the same game time at any display rate); returns the steps run. The
+    /// window's first frame is drawn before the game's first step, so a count of 0 shows just that.
     /// </summary>
     public long Run(long? steps = null)
     {
         var start = StepsRun;
+        if (runtime is not null && !firstShown && !Raylib.WindowShouldClose()) ShowFirstFrame();
         while ((steps is null || StepsRun - start < steps) && RunFrame()) { }
         return StepsRun - start;
     }

@@ -54,27 +54,23 @@ internal sealed class GameHost
         // plays the saved level where nobody sees it. The window opens unseen, so a refused file shows
         // no window at all. The warm-up needs a processor of its own: on one or two it would only take
         // turns with the window and the set-up. Its game is lent to the window, which draws a frame of
-        // it unseen before showing itself, so the graphics driver is warm for the first level too.
-        WarmUpLoan? loan = null;
+        // it unseen behind its first one, so the graphics driver is warm for the first level too.
         if (Environment.ProcessorCount > 2)
         {
-            loan = new WarmUpLoan();
-            StartUpWarmUp.Start(() => GamePreparation.WarmUpLevel(plan), loan.Offer).ContinueWith(_ => loan.Ended(), TaskScheduler.Default);
+            var lent = new WarmUpLoan();
+            StartUpWarmUp.Start(() => GamePreparation.WarmUpLevel(plan), lent.Offer).ContinueWith(_ => lent.Ended(), TaskScheduler.Default);
+            loan = lent;
         }
-        try
-        {
-            return OpenWindow(loan);
-        }
-        finally
-        {
-            loan?.GiveBack();
-        }
+        var refused = OpenWindow();
+        // Without a window to draw it, the warm-up's game goes back at once.
+        if (refused is not null) loan?.GiveBack();
+        return refused;
     }
 
-    /// <summary>How long the window waits for the warm-up's game before showing itself without drawing it first.</summary>
-    private static readonly TimeSpan WarmUpWait = TimeSpan.FromSeconds(2);
+    // The warm-up's game, lent to the window; given back by the window's first frames, or at the stop.
+    private WarmUpLoan? loan;
 
-    private int? OpenWindow(WarmUpLoan? loan)
+    private int? OpenWindow()
     {
         // A thread of its own: the runtime made on it stays that thread's current game, which no pooled task must see.
         var preparing = Task.Factory.StartNew(() => GamePreparation.Prepare(plan), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
@@ -99,7 +95,7 @@ internal sealed class GameHost
         }
         try
         {
-            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen), loan is null ? null : () => loan.Take(WarmUpWait));
+            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen), loan);
             game.Log.Write($"Graphics: {(game.High ? "high" : "low")}, {opened.GraphicsRenderer ?? "unknown renderer"}{(opened.SoftwareRenderer ? " (software)" : "")}, smoothing {(opened.Msaa ? "on" : "off")}");
         }
         catch (AssetLoadException e)
@@ -153,6 +149,7 @@ internal sealed class GameHost
     /// <summary>Leaves the game as the close button does: the window closes, the store is saved, then the report and the recording are written.</summary>
     public int Stop(int code)
     {
+        loan?.GiveBack();
         window?.Dispose();
         window = null;
         var game = Game;
