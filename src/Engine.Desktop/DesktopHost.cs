@@ -92,6 +92,9 @@ public sealed class DesktopHost : IDisposable
     private void ShowFirstFrame()
     {
         firstShown = true;
+        // The scene the first step loads (the boot asks for the level as it wakes) is built on a worker
+        // while this frame and the unseen one keep the window's thread, so that load only wakes it.
+        if (runtime!.Scenes.PendingLoad is var next and >= 0) runtime.Scenes.Prepare(next);
         UpdateView();
         Raylib.BeginDrawing();
         renderer!.Draw();
