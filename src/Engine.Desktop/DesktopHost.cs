@@ -269,7 +269,6 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The player asked to close the window.</summary>
     public bool CloseRequested { get; private set; }
 
-    /// <summary>Frames drawn and shown (a frame whose steps asked for another scene shows none).</summary>
     public long FramesRun { get; private set; }
 
     /// <summary>Makes this window show a runtime: its input, drawing and screen size come from here.</summary>
@@ -323,7 +322,6 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateView();
         input!.Poll();
-        var drawn = renderer?.DrawnFrames ?? 0;
         Raylib.BeginDrawing();
         if (FixedStep)
         {
@@ -333,13 +331,6 @@ public sealed class DesktopHost : IDisposable
         else
         {
             StepsRun += runtime.RunDisplayFrame(Raylib.GetFrameTime());
-        }
-        if (renderer is not null && renderer.DrawnFrames == drawn)
-        {
-            // The steps asked for another scene and left the frame undrawn: the buffers are not
-            // swapped, so the window keeps the last frame until the new scene's first one.
-            Raylib.PollInputEvents();
-            return true;
         }
         DrawNotice();
         Raylib.EndDrawing();

@@ -75,9 +75,6 @@ public sealed class RaylibRenderer : IFrameStage
     /// <summary>When set, every mesh the frames draw, into the sun's map and the view, is added to it.</summary>
     internal List<RecordedDraw>? Recording { get; set; }
 
-    /// <summary>Frames drawn so far.</summary>
-    public long DrawnFrames => drawnFrames;
-
     /// <summary>Meshes drawn in the last frame (sub-meshes count one each).</summary>
     public int LastDrawCount { get; private set; }
 

@@ -126,7 +126,7 @@ public sealed class Runtime : IDisposable
         return steps;
     }
 
-    /// <summary>Runs one fixed step of the simulation; draw says whether the draw stage paints it (never a step that asked for a scene load).</summary>
+    /// <summary>Runs one fixed step of the simulation; draw says whether the draw stage paints it.</summary>
     public void RunFrame(bool draw)
     {
         current = this;
@@ -144,9 +144,7 @@ public sealed class Runtime : IDisposable
         AnimationStage?.Run(Time);
         Lifecycle.RunLateUpdates();
         Audio.Update();
-        // A frame that asked for another scene is not drawn: the window keeps showing the frame
-        // before, and the new scene's first frame comes a whole drawing sooner.
-        if (draw && !Scenes.IsLoadPending) DrawStage?.Run(Time);
+        if (draw) DrawStage?.Run(Time);
         Lifecycle.RunDestroys();
         Scenes.RunPendingLoad();
     }
