@@ -80,7 +80,8 @@ internal static class LevelLoads
         var loan = new WarmUpLoan();
         var warmUp = StartUpWarmUp.Start(() => (GameScenes.Build(), level), loan.Offer).ContinueWith(_ => loan.Ended(), TaskScheduler.Default);
         using var host = DesktopHost.OpenHidden(options);
-        host.Show(options, loan);
+        host.Show(options);
+        host.Lend(loan);
         host.Attach(runtime);
         host.FixedStep = true;
         var watch = new PhaseWatch(runtime);

@@ -86,8 +86,8 @@ public sealed class DesktopHost : IDisposable
     private bool firstShown;
 
     /// <summary>
-    /// The window's first frame, as soon as the game is attached and started: its first scene as it
-    /// stands, before any step (the boot, which asks for the level in its first step).
+    /// The attached game's first frame, as soon as it is started: its first scene as it stands, before
+    /// any step (the boot, which asks for the level as it wakes).
     /// </summary>
     private void ShowFirstFrame()
     {
@@ -110,7 +110,7 @@ public sealed class DesktopHost : IDisposable
     /// copying) happens here, so the first level's first frame draws like any other.
     /// </summary>
     /// <summary>
-    /// Draws the game lent to <see cref="Show"/> unseen and gives it back, if that is still to do (the
+    /// Draws the game lent by <see cref="Lend"/> unseen and gives it back, if that is still to do (the
     /// first frame that steps does it otherwise).
     /// </summary>
     public void DrawLentGame()
@@ -233,15 +233,22 @@ public sealed class DesktopHost : IDisposable
     /// Shows a window from <see cref="OpenHidden"/> with the final options: smoothing (reopening the
     /// window smoothed when the driver allows it), shadows, particles, fullscreen and sound.
     /// </summary>
-    /// <param name="warmUp">Lends a game played where nobody sees it, like the one to come (for example
-    /// the level it opens first), or null: right after the window's first frame, before the game's first
-    /// step, one frame of it is drawn unseen (see <see cref="DrawUnseen"/>) and it is given back. Asked for
-    /// once the fonts and the sun's map are on the graphics card.</param>
-    public void Show(DesktopHostOptions options, WarmUpLoan? warmUp = null)
+    public void Show(DesktopHostOptions options)
     {
         if (resources is not null || disposed) throw new InvalidOperationException("The window is shown already, or closed.");
         Finish(options);
-        this.warmUp = warmUp;
+    }
+
+    /// <summary>
+    /// Lends the window a game played where nobody sees it, like the one to come (for example the level
+    /// it opens first): right after the attached game's first frame, before its first step, one frame of
+    /// the lent game is drawn unseen (see <see cref="DrawUnseen"/>) and it is given back. It is asked for
+    /// once the fonts and the sun's map are on the graphics card.
+    /// </summary>
+    public void Lend(WarmUpLoan loan)
+    {
+        warmUp?.GiveBack();
+        warmUp = loan;
     }
 
     private static void CheckDisplay()
@@ -284,6 +291,7 @@ public sealed class DesktopHost : IDisposable
         target.Rendering.Fullscreen = Raylib.IsWindowFullscreen();
         target.InputSource = input ?? throw new InvalidOperationException("Show the window first.");
         target.DrawStage = renderer;
+        firstShown = false;
         // One sound device for the window's life; without a sound card it plays silently and says so
         // once. Muted, no device is opened at all: nothing reaches the sound card, the game's switches
         // stay as saved and every source keeps its timing.
@@ -453,6 +461,7 @@ public sealed class DesktopHost : IDisposable
         if (runtime is not null && ReferenceEquals(runtime.Audio, audio)) runtime.Audio = new SilentAudioDevice();
         (audio as IDisposable)?.Dispose();
         input?.Dispose();
+        warmUp?.GiveBack();
         resources?.Dispose();
         Raylib.CloseWindow();
     }

@@ -2,7 +2,7 @@ namespace RunwayRise.Engine.Desktop;
 
 /// <summary>
 /// A game played where nobody sees it (a start-up warm-up), lent from its worker to the window's
-/// thread, which draws one frame of it unseen (see <see cref="DesktopHost.Show"/>): the worker offers
+/// thread, which draws one frame of it unseen (see <see cref="DesktopHost.Lend"/>): the worker offers
 /// the game and waits until the window gives it back; a warm-up that ends without offering one (it
 /// failed) says so, and the window does not wait for it.
 /// </summary>

@@ -95,7 +95,8 @@ internal sealed class GameHost
         }
         try
         {
-            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen), loan);
+            opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen));
+            if (loan is not null) opened.Lend(loan);
             game.Log.Write($"Graphics: {(game.High ? "high" : "low")}, {opened.GraphicsRenderer ?? "unknown renderer"}{(opened.SoftwareRenderer ? " (software)" : "")}, smoothing {(opened.Msaa ? "on" : "off")}");
         }
         catch (AssetLoadException e)
