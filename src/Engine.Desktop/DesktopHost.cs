@@ -133,11 +133,19 @@ public sealed class DesktopHost : IDisposable
 
     private void DrawUnseen(Runtime game)
     {
-        (game.Screen.Width, game.Screen.Height) = (View.Width, View.Height);
+        // Drawn a few pixels small, the way the view is drawn (straight into the window, or into the
+        // scene's target when the view is above the cap): the driver compiles and uploads the same at
+        // any size, and fills next to nothing.
+        var view = View;
+        var cap = SceneResolution.CapFor(SoftwareRenderer);
+        var scene = SceneResolution.Fit(view.Width, view.Height, cap);
+        var scaled = scene != (view.Width, view.Height);
+        View = (view.X, view.Y, UnseenWidth, UnseenHeight);
+        (game.Screen.Width, game.Screen.Height) = (UnseenWidth, UnseenHeight);
         var unseen = new RaylibRenderer(game, this, Resources)
         {
             RealShadows = realShadows,
-            MaxScenePixels = SceneResolution.CapFor(SoftwareRenderer),
+            MaxScenePixels = scaled ? UnseenWidth * UnseenHeight / 4 : cap,
         };
         var before = game.MakeCurrent();
         try
@@ -151,10 +159,15 @@ public sealed class DesktopHost : IDisposable
         finally
         {
             Runtime.RestoreCurrent(before);
+            View = view;
         }
-        // Its characters' batches serve the same models in the game.
+        // The scene's target at the size the view needs, and the characters' batches for the same models in the game.
+        if (scaled) Resources.GetSceneTarget(scene.Width, scene.Height);
         unseen.HandOver(renderer!);
     }
+
+    private const int UnseenWidth = 18;
+    private const int UnseenHeight = 32;
 
     private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden, string assets)
     {
