@@ -84,6 +84,7 @@ public sealed class DesktopHost : IDisposable
     // The game lent for a frame drawn unseen once the first frame is shown; null once drawn.
     private WarmUpLoan? warmUp;
     private bool firstShown;
+    private bool firstStepUndrawn;
 
     /// <summary>
     /// The attached game's first frame, as soon as it is started: its first scene as it stands, before
@@ -92,6 +93,7 @@ public sealed class DesktopHost : IDisposable
     private void ShowFirstFrame()
     {
         firstShown = true;
+        firstStepUndrawn = true;
         // The scene the first step loads (the boot asks for the level as it wakes) is built on a worker
         // while this frame and the unseen one keep the window's thread, so that load only wakes it.
         if (runtime!.Scenes.PendingLoad is var next and >= 0) runtime.Scenes.Prepare(next);
@@ -343,6 +345,16 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateView();
         input!.Poll();
+        if (firstStepUndrawn)
+        {
+            // The first step comes right after the first frame, which showed its scene as it stood: it
+            // is not drawn again (the boot's ends in the level's load), and the window keeps that frame.
+            firstStepUndrawn = false;
+            runtime.RunFrame(draw: false);
+            StepsRun++;
+            Raylib.PollInputEvents();
+            return true;
+        }
         Raylib.BeginDrawing();
         if (FixedStep)
         {
