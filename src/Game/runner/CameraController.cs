@@ -242,12 +242,20 @@ public sealed class CameraController : Behaviour
         Transform.Rotation = Orientation.LookRotation(look, up);
     }
 
+    /// <summary>The heel count from which the camera only backs off along its line, so a taller stack keeps her place on the screen.</summary>
+    public const int FullRiseHeels = 10;
+
     public void OnHeelChange(int heelCount)
     {
         cameraOffset = heelCount / 10f;
-        var s = Math.Clamp(heelCount / 10f, 0f, 1f);
+        var s = Math.Clamp(heelCount / (float)FullRiseHeels, 0f, 1f);
         var p = positionOfsetPlayer;
         currentOffset = p + s * (p + new Vector3(0f, 2f, 2f));
+        // Past that the stack lifts her a heel's height at a time, above a view that stopped rising:
+        // she slid up behind the diamond counter and off the top of the picture. The camera goes back
+        // along the same line instead, as far as she grew, so her body and the stack's foot keep their
+        // places on the screen and the runway ahead stays in view below them.
+        if (heelCount > FullRiseHeels) currentOffset *= (heelCount + 1f) / (FullRiseHeels + 1f);
     }
 
     public void OnPlayerFinifhed(bool finished)
