@@ -51,6 +51,9 @@ public sealed class HumanModel
     /// <summary>How hard it leans against a board's tilt per frame (the autoplayer with 0.5): a newer player over-corrects.</summary>
     public float BalanceGain => 0.09f - 0.045f * Skill;
 
+    /// <summary>How far ahead it judges where a moving barricade will be, as a share of the time until it gets there (a newer player steers by where it is).</summary>
+    public float Anticipation => Skill;
+
     /// <summary>The spread of its aim across the runway, in units.</summary>
     public float AimSpread => 0.45f * (1f - Skill) + 0.08f;
 
