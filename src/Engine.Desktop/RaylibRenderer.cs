@@ -859,7 +859,10 @@ public sealed class RaylibRenderer : IFrameStage
         painter.BeginFrame(view);
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
-        for (var i = 0; i < layers.Count; i++)
+        // A layer that covers the whole view hides the layers under it as it hides the 3D: they are not painted.
+        var from = layers.Count - 1;
+        while (from > 0 && !layers[from].HidesView) from--;
+        for (var i = Math.Max(from, 0); i < layers.Count; i++)
         {
             try { layers[i].Paint(painter); }
             catch (AssetLoadException) { throw; }
