@@ -118,4 +118,36 @@ public class PaintTests
         Assert.Equal(0f, call.Color.A);
         Assert.Equal(0f, call.OutlineColor.A);
     }
+
+    // The edge of an outlined card was four full copies of it: five fills of its area a frame. A shape
+    // the four shifted copies cannot tell from a grown one takes one copy, covering the same ring.
+    [Theory]
+    [InlineData("plain", 2)]
+    [InlineData("convex", 2)]
+    [InlineData("any picture", 5)]
+    [InlineData("filling", 5)]
+    public void An_outlined_rectangle_or_convex_shape_paints_its_edge_as_one_grown_copy(string shape, int calls)
+    {
+        Image card = null!;
+        var run = new UiRun(r =>
+        {
+            var canvas = r.CreateCanvas("Canvas").SceneObject;
+            var sprite = shape switch { "plain" => null, "convex" => new Sprite("block.png") { Convex = true }, _ => new Sprite("key.png") };
+            card = canvas.CreateImage("Card", UiAnchor.Center, Vector2.Zero, new Vector2(400, 200), Color.Red, sprite);
+            if (shape == "filling") card.FillMethod = FillMethod.Horizontal;
+            card.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 10 });
+        });
+
+        var painted = run.Paint().Calls;
+        Assert.Equal(calls, painted.Count);
+        var image = painted[^1];
+        Assert.Equal(Color.Red, image.Color);
+        var edges = painted.Take(calls - 1).ToList();
+        Assert.All(edges, e => Assert.Equal(Color.White, e.Color));
+        // The edge reaches as far as the four copies shifted by the width (5 pixels at half the canvas's size) would.
+        Assert.Equal(image.Rect.X - 5f, edges.Min(e => e.Rect.X), 3);
+        Assert.Equal(image.Rect.Y - 5f, edges.Min(e => e.Rect.Y), 3);
+        Assert.Equal(image.Rect.X + image.Rect.Width + 5f, edges.Max(e => e.Rect.X + e.Rect.Width), 3);
+        Assert.Equal(image.Rect.Y + image.Rect.Height + 5f, edges.Max(e => e.Rect.Y + e.Rect.Height), 3);
+    }
 }
