@@ -79,7 +79,8 @@ internal static class LevelFrameSplit
             runtime.DrawStage = stage;
             ++since;
             if (phase == LevelPhase.Finish && since == FinishLate) taken = false;
-            if (loads < 0 || taken || since < (phase == LevelPhase.Screens ? ScreenInto : Into)) continue;
+            var at = Environment.GetEnvironmentVariable("SPLIT_AT") is { } a && int.TryParse(a, out var n) && n == step;
+            if (!at && (loads < 0 || taken || since < (phase == LevelPhase.Screens ? ScreenInto : Into))) continue;
             taken = true;
             var name = $"{phase.ToString().ToLowerInvariant()}-{step}";
             if (shots is not null) host.SaveScreenshot(Path.Combine(shots, $"level{level}-{name}.png"));

@@ -264,6 +264,49 @@ public sealed class WindowRenderingTests(WindowFixture window)
         Assert.True(under > 0, "the layer under the screen paints again");
     }
 
+    // Under a screen that dims the whole view the 3D cost as much as with nothing over it.
+    [SkippableTheory]
+    [InlineData(0.82f, true)]
+    [InlineData(0.5f, false)]
+    public void Under_a_dark_screen_over_the_whole_view_the_capped_scene_is_drawn_every_second_frame(float shade, bool halved)
+    {
+        var host = window.RequireWindow();
+        SceneObject backdrop = null!;
+        var runtime = SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            SceneKit.AddBox(r, Vector3.Zero, EngineColor.Red, unlit: true);
+            backdrop = r.CreateCanvas("Screen").SceneObject.CreatePanel("Backdrop", EngineColor.Black.WithAlpha(shade)).SceneObject;
+        }, frames: 1);
+        var renderer = host.Renderer!;
+        var cap = renderer.MaxScenePixels;
+        renderer.MaxScenePixels = host.View.Width * host.View.Height / 4;
+        try
+        {
+            var kept = new List<bool>();
+            for (var i = 0; i < 6; i++)
+            {
+                Assert.True(host.RunFrame());
+                kept.Add(renderer.LastSceneKept);
+            }
+            Assert.Equal(halved ? 3 : 0, kept.Count(k => k));
+            Assert.DoesNotContain(true, kept.Zip(kept.Skip(1), (a, b) => a && b));
+            Assert.Equal(1, renderer.LastDrawCount);
+
+            // With the screen gone every frame draws the scene again.
+            backdrop.SetActive(false);
+            for (var i = 0; i < 3; i++)
+            {
+                Assert.True(host.RunFrame());
+                Assert.False(renderer.LastSceneKept);
+            }
+        }
+        finally
+        {
+            renderer.MaxScenePixels = cap;
+        }
+    }
+
     // Sorting the see-through parts and the soft particles far to near made a comparer and a delegate every frame.
     [SkippableFact]
     public void A_steady_frame_of_see_through_parts_and_soft_particles_allocates_nothing()

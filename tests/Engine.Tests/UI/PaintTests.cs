@@ -11,16 +11,16 @@ public class PaintTests
 {
     // The renderer leaves the 3D out under a layer that hides the view: a wrong yes shows a black scene.
     [Theory]
-    [InlineData("solid", true)]
-    [InlineData("see-through", false)]
-    [InlineData("picture", false)]
-    [InlineData("short of the bottom", false)]
-    [InlineData("turned", false)]
-    [InlineData("filling", false)]
-    [InlineData("hidden", false)]
-    [InlineData("inside a panel", false)]
-    [InlineData("canvas off", false)]
-    public void A_canvas_hides_the_view_only_under_a_solid_full_screen_backdrop(string backdrop, bool hides)
+    [InlineData("solid", true, 1f)]
+    [InlineData("see-through", false, 0.9f)]
+    [InlineData("picture", false, 0f)]
+    [InlineData("short of the bottom", false, 0f)]
+    [InlineData("turned", false, 0f)]
+    [InlineData("filling", false, 0f)]
+    [InlineData("hidden", false, 0f)]
+    [InlineData("inside a panel", false, 0f)]
+    [InlineData("canvas off", false, 0f)]
+    public void A_canvas_hides_the_view_only_under_a_solid_full_screen_backdrop(string backdrop, bool hides, float shade)
     {
         Canvas canvas = null!;
         new UiRun(r =>
@@ -37,6 +37,8 @@ public class PaintTests
             if (backdrop == "canvas off") canvas.Enabled = false;
         });
         Assert.Equal(hides, ((IUiLayer)canvas).HidesView);
+        // A see-through backdrop over the whole view dims the 3D by its opacity.
+        Assert.Equal(shade, ((IUiLayer)canvas).ViewShade, 3);
     }
 
     [Fact]
