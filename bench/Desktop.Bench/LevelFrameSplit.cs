@@ -14,9 +14,12 @@ namespace RunwayRise.Desktop.Bench;
 /// <summary>
 /// Where a level frame's time goes: the level is played by the autoplayer and stopped at points of
 /// each phase (well into the run, the steps and the parade; each screen after the run, once it has
-/// come in), where the frame, the game standing still, is drawn four ways in turns, block by block:
-/// as the game draws it, without the UI, without the 3D (the UI alone), and with round shadows in
-/// place of the sun's map. Each point's frame is saved as a PNG when a folder is given.
+/// come in), where the frame, the game standing still, is drawn in turns, block by block: as the
+/// game draws it, without the UI, without the 3D (the UI alone), with round shadows in place of
+/// the sun's map, without particles, without characters and with the 3D at a quarter of its
+/// pixels. Each point's frame is saved as a PNG when a folder is given. In the environment,
+/// SPLIT_TRACE prints each change of phase or top screen, SPLIT_AT=N takes a point at step N too,
+/// and SPLIT_HOLD=NAME draws the point of that name 600 times and stops (for a profiler).
 /// </summary>
 internal static class LevelFrameSplit
 {
