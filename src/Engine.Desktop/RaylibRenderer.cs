@@ -581,7 +581,6 @@ public sealed class RaylibRenderer : IFrameStage
         return null;
     }
 
-    /// <summary>The batches of destroyed renderers become free for the next renderer of their model.</summary>
     /// <summary>
     /// Lets go of this renderer's runtime and hands its characters' batches to another renderer,
     /// free for the same models there (a frame drawn unseen to warm the driver up makes them).
@@ -596,6 +595,7 @@ public sealed class RaylibRenderer : IFrameStage
         freeBatches.Clear();
     }
 
+    /// <summary>The batches of destroyed renderers become free for the next renderer of their model.</summary>
     private void ReclaimBatches()
     {
         staleBatches.Clear();
