@@ -70,7 +70,8 @@ internal sealed class JitterCapacity
     }
 
     /// <summary>Grows the stacks when the world has grown since the last look; a step that follows allocates nothing for them.</summary>
-    public void Fit()
+    /// <param name="movingBodies">Bodies that may be stilled at once, each taking an island from the pool as it leaves its group.</param>
+    public void Fit(int movingBodies)
     {
         SizeIslandSearch();
         // Every island in the world may fall asleep in one step, or go back to the pool.
@@ -90,12 +91,12 @@ internal sealed class JitterCapacity
             arbiterPool?.EnsureCapacity(contacts + Margin);
             retiredArbiters?.EnsureCapacity(contacts + Margin);
         }
-        // A group of moving bodies that comes apart (a fallen ragdoll stilled as its scene goes) takes
-        // an island from the pool for each piece: islands made ahead, topped up after a scene went,
-        // so the frame it goes on makes none.
+        // A group of moving bodies that comes apart (a ragdoll stilled as its scene goes) takes an
+        // island from the pool for each piece: islands made ahead, one for each moving body and some
+        // over, topped up after a scene went, so the frame it goes on makes none.
         if (islandPool is not null)
         {
-            while (islandPool.Count < IslandsReady)
+            while (islandPool.Count < IslandsReady + movingBodies)
             {
                 var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
                 (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Margin);
