@@ -63,7 +63,22 @@ public sealed class ApplovinMaxImpl : Behaviour
         units.Value = settings;
         AdsOn = true;
         sdk = MaxSdk.Sdk;
+        // Every handler is subscribed as the service starts, in the boot: the network's start, in
+        // the middle of the first level, then makes no delegate.
         sdk.OnSdkInitializedEvent += OnSdkInitialized;
+        sdk.OnInterstitialLoadedEvent += OnInterstitialLoadedEvent;
+        sdk.OnInterstitialLoadFailedEvent += OnInterstitialLoadFailedEvent;
+        sdk.OnInterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
+        sdk.OnInterstitialClickedEvent += OnInterstitialClickedEvent;
+        sdk.OnInterstitialHiddenEvent += OnInterstitialHiddenEvent;
+        sdk.OnInterstitialAdFailedToDisplayEvent += OnInterstitialAdFailedToDisplayEvent;
+        sdk.OnRewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
+        sdk.OnRewardedAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
+        sdk.OnRewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
+        sdk.OnRewardedAdClickedEvent += OnRewardedAdClickedEvent;
+        sdk.OnRewardedAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
+        sdk.OnRewardedAdHiddenEvent += OnRewardedAdHiddenEvent;
+        sdk.OnRewardedAdFailedToDisplayEvent += OnRewardedAdFailedToDisplayEvent;
         sdk.SetMuted(true);
         sdk.SetVerboseLogging(true);
         sdk.SetSdkKey(settings.SdkKey);
@@ -103,28 +118,17 @@ public sealed class ApplovinMaxImpl : Behaviour
         InitializeBannerAds();
     }
 
+    /// <summary>The first interstitial's load, once the network has started (its handlers were subscribed at the start).</summary>
     public void InitializeInterstitialAds()
     {
         if (sdk is null) return;
-        sdk.OnInterstitialLoadedEvent += OnInterstitialLoadedEvent;
-        sdk.OnInterstitialLoadFailedEvent += OnInterstitialLoadFailedEvent;
-        sdk.OnInterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
-        sdk.OnInterstitialClickedEvent += OnInterstitialClickedEvent;
-        sdk.OnInterstitialHiddenEvent += OnInterstitialHiddenEvent;
-        sdk.OnInterstitialAdFailedToDisplayEvent += OnInterstitialAdFailedToDisplayEvent;
         LoadInterstitial();
     }
 
+    /// <summary>The first rewarded ad's load, once the network has started.</summary>
     public void InitializeRewardedAds()
     {
         if (sdk is null) return;
-        sdk.OnRewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
-        sdk.OnRewardedAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
-        sdk.OnRewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
-        sdk.OnRewardedAdClickedEvent += OnRewardedAdClickedEvent;
-        sdk.OnRewardedAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
-        sdk.OnRewardedAdHiddenEvent += OnRewardedAdHiddenEvent;
-        sdk.OnRewardedAdFailedToDisplayEvent += OnRewardedAdFailedToDisplayEvent;
         LoadRewardedAd();
     }
 
