@@ -74,6 +74,19 @@ internal sealed class JitterCapacity
     public void Fit(int movingBodies)
     {
         SizeIslandSearch();
+        // A group of moving bodies that comes apart (a ragdoll stilled as its scene goes) takes an
+        // island from the pool for each piece: islands made ahead, one for each moving body and some
+        // over, topped up after a scene went, so the frame it goes on makes none. First, so that
+        // the stacks below have room for these too.
+        if (islandPool is not null)
+        {
+            while (islandPool.Count < IslandsReady + movingBodies)
+            {
+                var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
+                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Margin);
+                islandPool.Push(island);
+            }
+        }
         // Every island in the world may fall asleep in one step, or go back to the pool.
         var islands = world.Islands.Count + (islandPool?.Count ?? 0);
         if (islands > islandsSized)
@@ -90,18 +103,6 @@ internal sealed class JitterCapacity
             contactsSized = contacts;
             arbiterPool?.EnsureCapacity(contacts + Margin);
             retiredArbiters?.EnsureCapacity(contacts + Margin);
-        }
-        // A group of moving bodies that comes apart (a ragdoll stilled as its scene goes) takes an
-        // island from the pool for each piece: islands made ahead, one for each moving body and some
-        // over, topped up after a scene went, so the frame it goes on makes none.
-        if (islandPool is not null)
-        {
-            while (islandPool.Count < IslandsReady + movingBodies)
-            {
-                var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
-                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Margin);
-                islandPool.Push(island);
-            }
         }
         var proxies = world.DynamicTree.Proxies.Count;
         if (proxies > proxiesSized)

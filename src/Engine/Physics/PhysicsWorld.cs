@@ -110,6 +110,9 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             // A scene's unload parks a limb's collider on a static body for a moment before the
             // limb's own body is let go: a few spare bodies from the start keep that from making any.
             for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
+            // A new Jitter world's first two steps allocate (a few hundred bytes, its solver's first
+            // use): taken here, on the empty world, so the first step of the level does not.
+            for (var i = 0; i < 2; i++) world.Step(FixedStep, false);
             return world;
         }
     }

@@ -1,6 +1,7 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Timing;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Ads;
@@ -79,6 +80,9 @@ public sealed class ApplovinMaxImpl : Behaviour
         sdk.OnRewardedAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
         sdk.OnRewardedAdHiddenEvent += OnRewardedAdHiddenEvent;
         sdk.OnRewardedAdFailedToDisplayEvent += OnRewardedAdFailedToDisplayEvent;
+        // The retries after a failed load are delayed calls by name: found now, not on the first failure.
+        DelayedCalls.Prepare(this, nameof(LoadInterstitial));
+        DelayedCalls.Prepare(this, nameof(LoadRewardedAd));
         sdk.SetMuted(true);
         sdk.SetVerboseLogging(true);
         sdk.SetSdkKey(settings.SdkKey);
