@@ -63,6 +63,36 @@ public class PlayFrameAllocationTests
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
+    [Fact]
+    public void A_retried_level_lost_again_allocates_nothing_through_its_fall()
+    {
+        // The ragdoll let go on the runway, the heel segments falling with their boxes, the contacts
+        // they make: the session's first fall grows what the ones after it reuse.
+        var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, "Level03.json")).Boot();
+        var loads = 0;
+        game.Runtime.Scenes.SceneLoaded += _ => loads++;
+        var allocated = new List<(int Frame, long Bytes)>(16);
+        var fell = false;
+        for (var run = 0; run < 2; run++)
+        {
+            game.Runtime.InputSource = new AutoPlayer(game.Runtime, loseOnPurpose: true);
+            if (run == 1) game.Find<PlayerController>().PlayerLoose += () => fell = true;
+            var start = loads;
+            for (var frame = 0; frame < 60 * 150 && loads == start; frame++)
+            {
+                var before = GC.GetAllocatedBytesForCurrentThread();
+                game.Runtime.RunFrame();
+                var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                if (run == 1 && loads == start && bytes > 0 && allocated.Count < allocated.Capacity) allocated.Add((frame, bytes));
+            }
+        }
+
+        Assert.True(fell, "the counted run did not fall");
+        Assert.Equal(2, loads);
+        Assert.True(allocated.Count == 0, string.Join(", ", allocated.Select(a => $"frame {a.Frame}: {a.Bytes} B")));
+        Assert.Equal(0, game.Runtime.ErrorCount);
+    }
+
     [Theory]
     [InlineData("Level01.json")] // the first level, the ad network starting while it plays
     [InlineData("Level05.json")] // a finale

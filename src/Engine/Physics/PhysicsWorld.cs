@@ -109,7 +109,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             capacity = new JitterCapacity(world);
             // A scene's unload parks a limb's collider on a static body for a moment before the
             // limb's own body is let go: a few spare bodies from the start keep that from making any.
-            for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
+            for (var i = 0; i < SpareBodiesAtStart; i++) Spare(NewBody(world));
             // A new Jitter world's first two steps allocate (a few hundred bytes, its solver's first
             // use): taken here, on the empty world, so the first step of the level does not.
             for (var i = 0; i < 2; i++) world.Step(FixedStep, false);
@@ -317,7 +317,14 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     // Bodies of objects that went (a scene's, a switched-off ragdoll's) wait without shapes, still and
     // static, for the next ones: a scene swapped in or a ragdoll switched on makes no bodies.
-    private RigidBody TakeBody(World jitter) => spareBodies.Count > 0 ? spareBodies.Pop() : jitter.CreateRigidBody();
+    private RigidBody TakeBody(World jitter) => spareBodies.Count > 0 ? spareBodies.Pop() : NewBody(jitter);
+
+    private static RigidBody NewBody(World jitter)
+    {
+        var body = jitter.CreateRigidBody();
+        JitterCapacity.Size(body);
+        return body;
+    }
 
     private void Spare(RigidBody body)
     {
@@ -459,8 +466,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         {
             // A body's first joint ties it to its joints once they are kept: a plain body made now
             // stands in for it in the spare stack, so the next scene's wake makes none.
-            if (own.Body!.Constraints.Count == 0) Spare(world!.CreateRigidBody());
-            if (other.Body!.Constraints.Count == 0) Spare(world!.CreateRigidBody());
+            if (own.Body!.Constraints.Count == 0) Spare(NewBody(world!));
+            if (other.Body!.Constraints.Count == 0) Spare(NewBody(world!));
             parts = JointParts.Make(own.Body, other.Body, joint, anchor, axis);
             keptJoints.EnsureCapacity(++jointPartsMade);
         }
