@@ -107,6 +107,61 @@ public sealed class LevelEditorSceneTests : IDisposable
     }
 
     [Fact]
+    public void Every_rail_pair_has_handles_that_move_it_and_set_its_width()
+    {
+        var z = settings.ViewZ;
+        Editor.Arm(EditorPalette.Find("RAILS"));
+        Tap(Screen(0f, z - 10f));
+        Editor.Arm(null);
+        var rails = new RecordRef(RecordSection.Zones, 0);
+        Assert.Equal(rails, session.Selected);
+        for (var i = 0; i < 2; i++) Assert.True(session.ChangeRailPairs(rails, 1, LevelLoader.MaxRails));
+        session.SetRailField(rails, 2, "x", -6f);
+        run.RunFrames(3);
+        var zone = session.Document.Get(rails);
+        var (start, length) = (zone.Get("z", 0f), zone.Get("length", 0f));
+        // The third pair, past the rows the panel has room for: its middle drags it across, its right rail its width.
+        var third = zone.Rails[2];
+        var (x, width) = (third.Get("x", 0f), third.Get("width", 0f));
+        Drag(Screen(x, start + length * 0.65f), Screen(x + 3f, start + length * 0.65f));
+        Assert.Equal(x + 3f, session.Document.Get(rails).Rails[2].Get("x", 0f));
+        Drag(Screen(x + 3f + width / 2f, start + length * 0.35f), Screen(x + 3f + 3f, start + length * 0.35f));
+        Assert.Equal((x + 3f, 6f), (session.Document.Get(rails).Rails[2].Get("x", 0f), session.Document.Get(rails).Rails[2].Get("width", 0f)));
+        Assert.Equal(zone.Rails[..2].ToArray(), session.Document.Get(rails).Rails[..2].ToArray());
+        Press(Key.Control, Key.Z);
+        Assert.Equal((x + 3f, width), (session.Document.Get(rails).Rails[2].Get("x", 0f), session.Document.Get(rails).Rails[2].Get("width", 0f)));
+    }
+
+    [Fact]
+    public void The_level_is_named_by_typing_and_the_keys_typed_are_not_the_editor_s_commands()
+    {
+        run.Runtime.FindObject("SelectLEVEL")!.GetComponent<Engine.UI.Button>()!.Click();
+        run.RunFrames(2);
+        var name = Editor.nameInput!;
+        Assert.True(name.IsActiveAndEnabled);
+        Assert.Equal("Mine", name.Value);
+        var grid = session.Grid;
+        name.Focus();
+        for (var i = 0; i < 4; i++) Press(Key.Backspace);
+        run.Input.Type("Glass Gates\t");
+        Press(Key.G); // a letter typed, not the grid's key
+        Press(Key.Enter);
+        Assert.Equal(("Glass Gates", grid, new RecordRef(RecordSection.Level)), (session.Document.Name, session.Grid, session.Selected));
+        Editor.Save();
+        Assert.Equal("Glass Gates", LevelLoader.Load(session.Path).Name);
+
+        // A name of nothing but spaces keeps the old one; undo takes the new one back.
+        name.Focus();
+        for (var i = 0; i < 11; i++) Press(Key.Backspace);
+        run.Input.Type("   ");
+        Press(Key.Enter);
+        Assert.Equal("Glass Gates", session.Document.Name);
+        Assert.Equal("Glass Gates", name.Value);
+        Press(Key.Control, Key.Z);
+        Assert.Equal("Mine", session.Document.Name);
+    }
+
+    [Fact]
     public void Shift_f5_plays_from_the_view_and_esc_comes_back_to_the_editor_where_it_was()
     {
         settings.ViewZ = 120f;

@@ -91,6 +91,22 @@ public sealed class EditorSession
     }
 
     /// <summary>Sets a field of one of a rails zone's rail pairs, kept within its range.</summary>
+    /// <summary>The most characters a level's name holds in the editor.</summary>
+    public const int MostNameLength = 40;
+
+    /// <summary>Names the level: the text without control characters, trimmed and cut to <see cref="MostNameLength"/>; false (and no change) when nothing is left.</summary>
+    public bool Rename(string name)
+    {
+        // Control characters and halves of a character (which no file can hold) are left out.
+        var text = new System.Text.StringBuilder();
+        foreach (var rune in (name ?? "").EnumerateRunes())
+            if (rune != System.Text.Rune.ReplacementChar && !System.Text.Rune.IsControl(rune) && text.Length + rune.Utf16SequenceLength <= MostNameLength) text.Append(rune.ToString());
+        var kept = text.ToString().Trim();
+        if (kept.Length == 0) return false;
+        Apply("rename", Document with { Name = kept }, Selected);
+        return true;
+    }
+
     public void SetRailField(RecordRef at, int rail, string name, float value)
     {
         if (!Document.Holds(at) || Rules.RailRule(name) is not { } rule) return;

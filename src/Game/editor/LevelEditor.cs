@@ -27,7 +27,10 @@ public sealed class LevelEditor : Behaviour
     public IReadOnlyList<SceneObject?> objectViews = [];
     public IReadOnlyList<SceneObject?> zoneViews = [];
     public RectTransform marker = null!;
+    /// <summary>The handles' marks: two for a record's own size, then two for each rail pair (its place and its width).</summary>
     public RectTransform[] handles = [];
+    /// <summary>The level's name, shown and typed into while the level itself is selected.</summary>
+    public TextInput? nameInput;
     public RectTransform faultTag = null!;
     /// <summary>The outline round the record the loader's message names.</summary>
     public RectTransform faultMarker = null!;
@@ -70,7 +73,8 @@ public sealed class LevelEditor : Behaviour
     private float panStartZ;
     private Vector2 pointerStart;
     private readonly List<(string Label, int Rail, string Field)> shown = [];
-    private readonly (Vector3 At, string Field, int Axis, float Origin, float Scale)[] handleRules = new (Vector3, string, int, float, float)[2];
+    // A handle's value is the pointer's distance from Origin along Axis times Scale, or (Scale 0) the pointer's place itself.
+    private (Vector3 At, string Field, int Axis, float Origin, float Scale, int Rail)[] handleRules = [];
     private int handleCount;
     private int shownVersion = -1;
     private RecordRef? shownSelection;
@@ -81,12 +85,25 @@ public sealed class LevelEditor : Behaviour
 
     protected override void Start()
     {
+        handleRules = new (Vector3, string, int, float, float, int)[handles.Length];
+        if (nameInput is not null) nameInput.EditEnded += Rename;
         if (settings.Armed is { } label) Arm(EditorPalette.Find(label));
         session.Changed += Refresh;
         Refresh();
     }
 
-    protected override void OnDestroy() => session.Changed -= Refresh;
+    protected override void OnDestroy()
+    {
+        session.Changed -= Refresh;
+        if (nameInput is not null) nameInput.EditEnded -= Rename;
+    }
+
+    private void Rename(string name)
+    {
+        if (!session.Rename(name)) Message = "A level needs a name";
+        shownVersion = -1;
+        Refresh();
+    }
 
     public void Arm(PaletteItem? item)
     {
@@ -162,6 +179,8 @@ public sealed class LevelEditor : Behaviour
 
     private void Keys(InputState input)
     {
+        // While the name is typed into, the keys are letters, not the editor's commands.
+        if (UiEvents.For(Runtime).FocusedInput is not null) return;
         var ctrl = input.IsKeyHeld(Key.Control);
         var shift = input.IsKeyHeld(Key.Shift);
         if (ctrl && input.WasKeyPressed(Key.Z)) { if (shift) session.Redo(); else session.Undo(); }
@@ -265,7 +284,9 @@ public sealed class LevelEditor : Behaviour
             case Drag.Handle when session.Selected is { } sel && dragHandle < handleCount:
                 var rule = handleRules[dragHandle];
                 var along = rule.Axis == 0 ? now.X : now.Z;
-                session.SetField(sel, rule.Field, SnapGrid.Snap(MathF.Abs(along - rule.Origin) * rule.Scale, session.Grid));
+                var value = SnapGrid.Snap(rule.Scale == 0f ? along : MathF.Abs(along - rule.Origin) * rule.Scale, session.Grid);
+                if (rule.Rail < 0) session.SetField(sel, rule.Field, value);
+                else session.SetRailField(sel, rule.Rail, rule.Field, value);
                 break;
             case Drag.Pan when !settings.Chase:
                 var perPixel = 2f * settings.ViewHeight * MathF.Tan(camera.FieldOfView * MathF.PI / 360f) / Math.Max(1, Runtime.Screen.Height);
@@ -454,7 +475,10 @@ public sealed class LevelEditor : Behaviour
     {
         var doc = session.Document;
         var record = doc.Get(at);
-        void Add(Vector3 p, string field, int axis, float origin, float scale) => handleRules[handleCount++] = (p, field, axis, origin, scale);
+        void Add(Vector3 p, string field, int axis, float origin, float scale, int rail = -1)
+        {
+            if (handleCount < handleRules.Length) handleRules[handleCount++] = (p, field, axis, origin, scale, rail);
+        }
         switch (at.Section)
         {
             case RecordSection.Objects when record.Type == "staticBarricade":
@@ -467,7 +491,14 @@ public sealed class LevelEditor : Behaviour
             {
                 var (x, z, length) = (Value(at, "x"), Value(at, "z"), Value(at, "length"));
                 Add(new Vector3(x, Surface(z), z + length), "length", 1, z, 1f);
-                Add(new Vector3(x + Value(at, "width") / 2f, Surface(z), z + length / 2f), "width", 0, x, 2f);
+                if (!record.HasRails) Add(new Vector3(x + Value(at, "width") / 2f, Surface(z), z + length / 2f), "width", 0, x, 2f);
+                // Each rail pair: its middle moves it across, its right rail sets its width.
+                for (var r = 0; r < record.Rails.Length; r++)
+                {
+                    var (railX, railWidth) = (record.Rails[r].Get("x", 0f), record.Rails[r].Get("width", 0f));
+                    Add(new Vector3(railX, Surface(z), z + length * 0.65f), "x", 0, 0f, 0f, r);
+                    Add(new Vector3(railX + railWidth / 2f, Surface(z), z + length * 0.35f), "width", 0, railX, 2f, r);
+                }
                 break;
             }
             case RecordSection.Track:
@@ -483,9 +514,11 @@ public sealed class LevelEditor : Behaviour
     {
         var screen = Runtime.Screen;
         var canvas = new Vector2(pointer.X / Math.Max(1, screen.Width) * RectTransform.ReferenceSize.X, (1f - pointer.Y / Math.Max(1, screen.Height)) * RectTransform.ReferenceSize.Y);
+        int? nearest = null;
+        var best = 50f;
         for (var i = 0; i < handleCount; i++)
-            if (Canvas(handleRules[i].At) is { } p && Vector2.Distance(p, canvas) < 50f) return i;
-        return null;
+            if (Canvas(handleRules[i].At) is { } p && Vector2.Distance(p, canvas) is var d && d < best) (nearest, best) = (i, d);
+        return nearest;
     }
 
     // The status line and the panel, when what they show changed.
@@ -515,6 +548,11 @@ public sealed class LevelEditor : Behaviour
             }
         }
         railButtons?.SetActive(session.Selected is { Section: RecordSection.Zones } z && session.Document.Holds(z) && session.Document.Get(z).HasRails);
+        if (nameInput is not null)
+        {
+            nameInput.SceneObject.SetActive(session.Selected is { Section: RecordSection.Level });
+            if (!nameInput.IsFocused) nameInput.Value = session.Document.Name;
+        }
         for (var i = 0; i < rows.Length; i++)
         {
             var on = i < shown.Count;

@@ -25,6 +25,7 @@ public static class EditorScene
     private static readonly Color Armed = ScreenStyle.Pink;
     private static readonly Color Ink = new(1f, 0.92f, 0.97f);
     private static readonly Color Fault = new(1f, 0.35f, 0.35f);
+    private static readonly Color RailHandle = new(1f, 0.9f, 0.55f);
 
     /// <summary>The game's scenes playing the edited level, and the editor after them; the boot opens the editor.</summary>
     /// <param name="folder">Where the played copy of the level is written (the data folder).</param>
@@ -87,7 +88,10 @@ public static class EditorScene
         // The selection's outline and the handles under everything else.
         editor.marker = Overlay(root, "Selection", new Vector2(60f), ScreenStyle.Gold, outline: true);
         editor.faultMarker = Overlay(root, "FaultMarker", new Vector2(60f), Fault, outline: true);
-        editor.handles = [Overlay(root, "Handle1", new Vector2(44f), ScreenStyle.Gold), Overlay(root, "Handle2", new Vector2(44f), ScreenStyle.Gold)];
+        // Two handles for a record's own size, two for each rail pair (a rail's are a paler gold).
+        var handles = new List<RectTransform> { Overlay(root, "Handle1", new Vector2(44f), ScreenStyle.Gold), Overlay(root, "Handle2", new Vector2(44f), ScreenStyle.Gold) };
+        for (var i = 0; i < 2 * LevelLoader.MaxRails; i++) handles.Add(Overlay(root, "RailHandle" + (i + 1), new Vector2(36f), RailHandle));
+        editor.handles = [.. handles];
 
         // The top bar: the file and the grid, then the buttons.
         var top = root.CreateImage("TopBar", UiAnchor.Top, new Vector2(0f, 0f), new Vector2(1080f, 230f), Bar);
@@ -133,6 +137,11 @@ public static class EditorScene
         editor.selectedTitle = panel.SceneObject.CreateText("Selected", "", 40f, UiAnchor.TopLeft, new Vector2(20f, -10f), new Vector2(800f, 56f), ScreenStyle.Gold, TextAlign.Left);
         var delete = panel.SceneObject.CreateButton("Delete", "DELETE", UiAnchor.TopRight, new Vector2(-20f, -8f), new Vector2(200f, 60f), ScreenStyle.PinkDark, fontSize: 36f, labelColor: Ink);
         delete.Clicked += () => session.Delete();
+        // The level's name, typed into while the level is selected (Enter or a click elsewhere ends it).
+        var nameBox = panel.SceneObject.CreateImage("Name", UiAnchor.TopLeft, new Vector2(170f, -8f), new Vector2(560f, 60f), Key);
+        nameBox.SceneObject.CreateText("Value", "", 36f, UiAnchor.Left, new Vector2(16f, 0f), new Vector2(530f, 56f), Ink, TextAlign.Left);
+        editor.nameInput = nameBox.SceneObject.AddComponent(new TextInput { CharacterLimit = EditorSession.MostNameLength });
+        nameBox.SceneObject.SetActive(false);
         // A rails zone's pairs: one more or one fewer (the panel shows the first ones' fields).
         var pairs = panel.SceneObject.CreateUiObject("RailPairs").Place(UiAnchor.TopRight, new Vector2(-240f, -8f), new Vector2(330f, 60f));
         pairs.SceneObject.CreateButton("AddPair", "+ PAIR", UiAnchor.Left, Vector2.Zero, new Vector2(160f, 60f), Key, fontSize: 32f, labelColor: Ink).Clicked += () => editor.ChangeRailPairs(1);
@@ -160,7 +169,7 @@ public static class EditorScene
         editor.rows = [.. rows];
         editor.rowLabels = [.. labels];
         editor.rowValues = [.. values];
-        panel.SceneObject.CreateText("Keys", "Ctrl+Z undo  Ctrl+Y redo  Ctrl+S save  Del delete  arrows move  F5 play  Tab view  G grid", 26f,
+        panel.SceneObject.CreateText("Keys", "Ctrl+Z undo  Ctrl+Y redo  Ctrl+S save  Del delete  arrows move  F5 play", 26f,
             UiAnchor.Bottom, new Vector2(0f, 10f), new Vector2(1060f, 40f), new Color(0.8f, 0.7f, 0.9f));
 
         // The loader's message, beside the record at fault.
