@@ -1,8 +1,8 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Audio;
 using RunwayRise.Engine.Objects;
-using RunwayRise.Game.Track;
 using RunwayRise.Game.Sound;
+using RunwayRise.Game.Track;
 using TobrelSound;
 
 namespace RunwayRise.Game.Content;
