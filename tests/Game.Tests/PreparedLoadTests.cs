@@ -1,3 +1,5 @@
+using System.Numerics;
+using RunwayRise.Engine.Physics;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
@@ -153,18 +155,26 @@ public class PreparedLoadTests
         var game = new GameHarness(p => p.SetInt(PrefsKeys.LEVEL_INDEX, 3)).Boot();
         game.Runtime.InputSource = new AutoPlayer(game.Runtime, loseOnPurpose: true);
         var drops = new List<float>();
+        var gaps = new List<float>();
         for (var run = 0; run < 2; run++)
         {
             var player = game.Find<PlayerController>();
             game.Run.RunFrames(90);
             var hips = player.HipsTransform!;
             var before = hips.Position.Y;
+            // Where each joint sits on the bone it hangs from, so the fall can show it stays closed
+            // (on the retry the joints are the constraints the first run's scene kept, posed again).
+            var joints = player.SceneObject.GetComponentsInChildren<RagdollJoint>(includeInactive: true);
+            Assert.NotEmpty(joints);
+            var onParent = joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.TransformPoint(j.Anchor))).ToList();
             player.OnPlayerLoose();
             game.Run.RunSeconds(1f);
             drops.Add(before - hips.Position.Y);
+            gaps.Add(joints.Select((j, i) => Vector3.Distance(j.Transform.TransformPoint(j.Anchor), j.ConnectedBody!.Transform.TransformPoint(onParent[i]))).Max());
             if (run == 0) Assert.True(PlayToNextLoad(game).WasPrepared);
         }
         Assert.All(drops, drop => Assert.True(drop > 0.3f, $"the hips dropped {string.Join(", ", drops)}"));
+        Assert.All(gaps, gap => Assert.True(gap < 0.05f, $"a joint opened by {string.Join(", ", gaps)} m"));
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 }

@@ -26,6 +26,12 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private int jointPartsMade;
     private const int SpareBodiesAtStart = 8;
     private readonly Stack<RigidBody> spareBodies = new(512);
+    // Plain bodies for rigid bodies only, made with the world: a body a joint ties to its joints
+    // stays with them when its scene goes, so a scene swapped in wakes its rigid bodies on these and
+    // gives them back as its joints take over the kept bodies. Room for two ragdolls' (the one kept,
+    // the one waking); the spare stack the colliders take from stays as it would be without kept joints.
+    private readonly Stack<RigidBody> standIns = new(64);
+    private const int StandInsAtStart = 32;
     private readonly List<CharacterController> movers = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Collider> enters = new(8);
@@ -110,6 +116,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             // A scene's unload parks a limb's collider on a static body for a moment before the
             // limb's own body is let go: a few spare bodies from the start keep that from making any.
             for (var i = 0; i < SpareBodiesAtStart; i++) Spare(NewBody(world));
+            for (var i = 0; i < StandInsAtStart; i++) StandIn(NewBody(world));
             // A new Jitter world's first two steps allocate (a few hundred bytes, its solver's first
             // use): taken here, on the empty world, so the first step of the level does not.
             for (var i = 0; i < 2; i++) world.Step(FixedStep, false);
@@ -215,7 +222,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     internal void Register(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null) return;
-        var body = TakeBody(Jitter);
+        var jitter = Jitter;
+        var body = standIns.Count > 0 ? standIns.Pop() : TakeBody(jitter);
         body.Tag = rigidbody;
         rigidbody.Body = body;
         rigidbody.SyncedPosition = rigidbody.Transform.Position;
@@ -464,11 +472,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         if (parts is not null) parts.TakeOver(anchor, axis);
         else
         {
-            // A body's first joint ties it to its joints once they are kept: a plain body made now
-            // stands in for it in the spare stack, so the next scene's wake makes none.
-            if (own.Body!.Constraints.Count == 0) Spare(NewBody(world!));
-            if (other.Body!.Constraints.Count == 0) Spare(NewBody(world!));
-            parts = JointParts.Make(own.Body, other.Body, joint, anchor, axis);
+            parts = JointParts.Make(own.Body!, other.Body!, joint, anchor, axis);
             keptJoints.EnsureCapacity(++jointPartsMade);
         }
         joint.Joined(parts);
@@ -516,7 +520,15 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         kept.Orientation = rigidbody.SyncedRotation.ToJitter();
         rigidbody.ApplySettings();
         if (kept.MotionType != MotionType.Static) kept.SetActivationState(true);
-        Spare(plain);
+        StandIn(plain);
+    }
+
+    private void StandIn(RigidBody body)
+    {
+        MakeStill(body);
+        body.AffectedByGravity = true;
+        body.Tag = null;
+        standIns.Push(body);
     }
 
     /// <summary>
