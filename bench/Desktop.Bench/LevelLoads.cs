@@ -13,7 +13,8 @@ namespace RunwayRise.Desktop.Bench;
 
 /// <summary>
 /// How long a level takes from its request to its first drawn frame in the window, per level: cold,
-/// the first level of a fresh process (the game's start, whose boot scene opens it, to its first frame),
+/// the first level of a fresh process (the boot's first step, which asks for it, to its first frame;
+/// the window opened and warmed up as the game does it),
 /// and warm, the next scene after one level played through by the autoplayer (the frame whose tap
 /// asks for it, which loads it at its end, and the next frame, the new scene's first). Each level
 /// runs in a process of its own with a fresh save: its cold figure, then its run, whose load of the
@@ -26,7 +27,7 @@ internal static class LevelLoads
     private const int MaxSteps = 20_000;
 
     /// <summary>One process's figures: the level's cold load and the warm load of the scene it went on to.</summary>
-    internal sealed record LoadRow(int Level, double ColdMs, int NextScene, double WarmMs, double Load);
+    internal sealed record LoadRow(int Level, double ColdMs, int NextScene, double WarmMs, double Load, LoadFrameClock.Pieces[]? ColdFrames = null, LoadFrameClock.Pieces[]? WarmFrames = null);
 
     public static int Run(string levels, string window, string? one)
     {
@@ -73,27 +74,43 @@ internal static class LevelLoads
         // Saved as reached, so a win goes on to the level after it.
         if (level <= ScenePlan.LastRegularLevel) prefs.SetInt(GameManger.PREFS_KEY, level);
         var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
-        using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true });
+        // Opened as the game opens it: unseen while the start-up warm-up plays the level on a worker,
+        // whose game is lent to the window for a frame drawn unseen behind the window's first one.
+        var options = new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true };
+        var loan = new WarmUpLoan();
+        var warmUp = StartUpWarmUp.Start(() => (GameScenes.Build(), level), loan.Offer).ContinueWith(_ => loan.Ended(), TaskScheduler.Default);
+        using var host = DesktopHost.OpenHidden(options);
+        host.Show(options);
+        host.Lend(loan);
         host.Attach(runtime);
         host.FixedStep = true;
         var watch = new PhaseWatch(runtime);
+        var clock = new LoadFrameClock(runtime, host);
+        var coldFrames = new List<LoadFrameClock.Pieces>();
         var load = LevelShadowRun.LoadAverage();
 
-        // The game's own start: the boot scene opens the level asked for; done at the level's first
-        // frame that loads nothing after it.
-        var t0 = Stopwatch.GetTimestamp();
+        // The game's own start: the window's first frame shows the boot, the lent game is drawn unseen,
+        // then the boot's first step asks for the level; done at the level's first frame that loads
+        // nothing after it.
         runtime.Start(0);
+        host.Run(0);
+        host.DrawLentGame();
+        warmUp.Wait();
+        var t0 = Stopwatch.GetTimestamp();
         for (var i = 0; i < 30; i++)
         {
             var before = watch.Loads;
             watch.BeforeFrame();
+            clock.BeginFrame();
             host.RunFrame();
+            coldFrames.Add(clock.EndFrame());
             if (watch.Scene == level && watch.Loads == before) break;
         }
         var cold = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
 
         runtime.InputSource = new AutoPlayer(runtime);
         var stage = runtime.DrawStage;
+        var cold0 = coldFrames.ToArray();
         var played = false;
         var loads = watch.Loads;
         for (var step = 0; step < MaxSteps; step++)
@@ -109,19 +126,23 @@ internal static class LevelLoads
                 if (watch.Loads != loads)
                 {
                     Console.Error.WriteLine($"level {level}: scene {watch.Scene} loaded in an undrawn step {step} ({phase})");
-                    return new LoadRow(level, cold, watch.Scene, -1, load);
+                    return new LoadRow(level, cold, watch.Scene, -1, load, cold0);
                 }
                 continue;
             }
             var t = Stopwatch.GetTimestamp();
+            clock.BeginFrame();
             host.RunFrame();
             if (watch.Loads == loads) continue;
+            var tap = clock.EndFrame();
             // The frame that asked for and loaded the next scene, then that scene's first drawn frame.
             watch.BeforeFrame();
+            clock.BeginFrame();
             host.RunFrame();
-            return new LoadRow(level, cold, watch.Scene, Stopwatch.GetElapsedTime(t).TotalMilliseconds, load);
+            var first = clock.EndFrame();
+            return new LoadRow(level, cold, watch.Scene, Stopwatch.GetElapsedTime(t).TotalMilliseconds, load, cold0, [tap, first]);
         }
-        return new LoadRow(level, cold, -1, -1, load);
+        return new LoadRow(level, cold, -1, -1, load, cold0);
     }
 
     private static LoadRow? RunChild(int level, string window)
@@ -135,7 +156,9 @@ internal static class LevelLoads
         while (child.StandardOutput.ReadLine() is { } line)
             if (line.StartsWith(RowPrefix, StringComparison.Ordinal)) row = JsonSerializer.Deserialize<LoadRow>(line[RowPrefix.Length..]);
         child.WaitForExit();
-        if (row is not null) Console.Error.WriteLine($"level {level}: cold {Ms(row.ColdMs)} ms, then scene {row.NextScene} warm {Ms(row.WarmMs)} ms");
+        if (row is null) return null;
+        Console.Error.WriteLine($"level {level}: cold {Ms(row.ColdMs)} ms, then scene {row.NextScene} warm {Ms(row.WarmMs)} ms");
+        Console.Error.WriteLine($"  cold's frames: {string.Join(" | ", row.ColdFrames ?? [])}\n  warm's frames: {string.Join(" | ", row.WarmFrames ?? [])}");
         return row;
     }
 

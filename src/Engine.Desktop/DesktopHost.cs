@@ -53,14 +53,11 @@ public sealed class DesktopHost : IDisposable
         // Multisampling is chosen when the window opens, but the driver is known only after: left to
         // choose, the window opens plain, and reopens smoothed when the driver is not a software one.
         Msaa = options.Msaa ?? !SoftwareRenderer;
+        var hidden = openedHidden;
         if (Msaa && !openedSmoothed)
         {
             Raylib.CloseWindow();
-            OpenWindow(options, true, hidden: false, assets);
-        }
-        else if (openedHidden)
-        {
-            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+            OpenWindow(options, true, hidden, assets);
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -79,9 +76,100 @@ public sealed class DesktopHost : IDisposable
         input = new DesktopInput(this);
         mute = options.Mute;
         if (!mute && !options.Verbose) AlsaMessages.Silence();
+        if (hidden) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         if (options.Fullscreen) ToggleFullscreen();
         UpdateView();
     }
+
+    // The game lent for a frame drawn unseen once the first frame is shown; null once drawn.
+    private WarmUpLoan? warmUp;
+    private bool firstShown;
+    private bool firstStepUndrawn;
+
+    /// <summary>
+    /// The attached game's first frame, as soon as it is started: its first scene as it stands, before
+    /// any step (the boot, which asks for the level as it wakes).
+    /// </summary>
+    private void ShowFirstFrame()
+    {
+        firstShown = true;
+        firstStepUndrawn = true;
+        // The scene the first step loads (the boot asks for the level as it wakes) is built on a worker
+        // while this frame and the unseen one keep the window's thread, so that load only wakes it.
+        if (runtime!.Scenes.PendingLoad is var next and >= 0) runtime.Scenes.Prepare(next);
+        UpdateView();
+        Raylib.BeginDrawing();
+        renderer!.Draw();
+        DrawNotice();
+        Raylib.EndDrawing();
+        FramesRun++;
+    }
+
+    /// <summary>
+    /// Draws a frame of the game into the window's back buffer and never shows it: the driver's first
+    /// use of the sun's map, the lit shaders, the scene's target, the fonts' atlases, the pictures and
+    /// the shared meshes (which a software driver pays with tens of milliseconds of compiling and
+    /// copying) happens here, so the first level's first frame draws like any other.
+    /// </summary>
+    /// <summary>
+    /// Draws the game lent by <see cref="Lend"/> unseen and gives it back, if that is still to do (the
+    /// first frame that steps does it otherwise).
+    /// </summary>
+    public void DrawLentGame()
+    {
+        if (warmUp is not { } loan) return;
+        warmUp = null;
+        try
+        {
+            // What needs no game first, while the game to draw may still be playing on its worker.
+            _ = Resources.Font;
+            _ = Resources.WorldFont;
+            if (realShadows) Resources.GetShadowMap();
+            if (loan.Take() is { } game) DrawUnseen(game);
+        }
+        finally
+        {
+            loan.GiveBack();
+        }
+    }
+
+    private void DrawUnseen(Runtime game)
+    {
+        // Drawn a few pixels small, the way the view is drawn (straight into the window, or into the
+        // scene's target when the view is above the cap): the driver compiles and uploads the same at
+        // any size, and fills next to nothing.
+        var view = View;
+        var cap = SceneResolution.CapFor(SoftwareRenderer);
+        var scene = SceneResolution.Fit(view.Width, view.Height, cap);
+        var scaled = scene != (view.Width, view.Height);
+        View = (view.X, view.Y, UnseenWidth, UnseenHeight);
+        (game.Screen.Width, game.Screen.Height) = (UnseenWidth, UnseenHeight);
+        var unseen = new RaylibRenderer(game, this, Resources)
+        {
+            RealShadows = realShadows,
+            MaxScenePixels = scaled ? UnseenWidth * UnseenHeight / 4 : cap,
+        };
+        var before = game.MakeCurrent();
+        try
+        {
+            Raylib.BeginDrawing();
+            unseen.Draw();
+            Rlgl.DrawRenderBatchActive();
+            // The driver's own work done now rather than in the first shown frame's swap.
+            GraphicsDriver.Finish();
+        }
+        finally
+        {
+            Runtime.RestoreCurrent(before);
+            View = view;
+        }
+        // The scene's target at the size the view needs, and the characters' batches for the same models in the game.
+        if (scaled) Resources.GetSceneTarget(scene.Width, scene.Height);
+        unseen.HandOver(renderer!);
+    }
+
+    private const int UnseenWidth = 18;
+    private const int UnseenHeight = 32;
 
     private static void OpenWindow(DesktopHostOptions options, bool msaa, bool hidden, string assets)
     {
@@ -166,6 +254,18 @@ public sealed class DesktopHost : IDisposable
         Finish(options);
     }
 
+    /// <summary>
+    /// Lends the window a game played where nobody sees it, like the one to come (for example the level
+    /// it opens first): right after the attached game's first frame, before its first step, one frame of
+    /// the lent game is drawn unseen (see <see cref="DrawUnseen"/>) and it is given back. It is asked for
+    /// once the fonts and the sun's map are on the graphics card.
+    /// </summary>
+    public void Lend(WarmUpLoan loan)
+    {
+        warmUp?.GiveBack();
+        warmUp = loan;
+    }
+
     private static void CheckDisplay()
     {
         var problem = DisplayProblem();
@@ -206,6 +306,7 @@ public sealed class DesktopHost : IDisposable
         target.Rendering.Fullscreen = Raylib.IsWindowFullscreen();
         target.InputSource = input ?? throw new InvalidOperationException("Show the window first.");
         target.DrawStage = renderer;
+        firstShown = false;
         // One sound device for the window's life; without a sound card it plays silently and says so
         // once. Muted, no device is opened at all: nothing reaches the sound card, the game's switches
         // stay as saved and every source keeps its timing.
@@ -233,6 +334,8 @@ public sealed class DesktopHost : IDisposable
         if (runtime is null) throw new InvalidOperationException("Attach a runtime before running frames.");
         if (Raylib.WindowShouldClose() || endSignalled) CloseRequested = true;
         if (CloseRequested) return false;
+        if (!firstShown) ShowFirstFrame();
+        DrawLentGame();
         // F11, or the game's fullscreen setting changed on its settings screen, takes effect at once;
         // the setting then tells what the window became (a display that refuses stays windowed).
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || runtime.Rendering.Fullscreen != Raylib.IsWindowFullscreen())
@@ -242,6 +345,16 @@ public sealed class DesktopHost : IDisposable
         }
         UpdateView();
         input!.Poll();
+        if (firstStepUndrawn)
+        {
+            // The first step comes right after the first frame, which showed its scene as it stood: it
+            // is not drawn again (the boot's ends in the level's load), and the window keeps that frame.
+            firstStepUndrawn = false;
+            runtime.RunFrame(draw: false);
+            StepsRun++;
+            Raylib.PollInputEvents();
+            return true;
+        }
         Raylib.BeginDrawing();
         if (FixedStep)
         {
@@ -268,11 +381,13 @@ public sealed class DesktopHost : IDisposable
 
     /// <summary>
     /// Runs frames until the window closes or, with a count, until that many steps of the game have
-    /// run (so a count means the same game time at any display rate); returns the steps run.
+    /// run (so a count means the same game time at any display rate); returns the steps run. The
+    /// window's first frame is drawn before the game's first step, so a count of 0 shows just that.
     /// </summary>
     public long Run(long? steps = null)
     {
         var start = StepsRun;
+        if (runtime is not null && !firstShown && !Raylib.WindowShouldClose()) ShowFirstFrame();
         while ((steps is null || StepsRun - start < steps) && RunFrame()) { }
         return StepsRun - start;
     }
@@ -371,6 +486,7 @@ public sealed class DesktopHost : IDisposable
         if (runtime is not null && ReferenceEquals(runtime.Audio, audio)) runtime.Audio = new SilentAudioDevice();
         (audio as IDisposable)?.Dispose();
         input?.Dispose();
+        warmUp?.GiveBack();
         resources?.Dispose();
         Raylib.CloseWindow();
     }

@@ -29,6 +29,16 @@ internal static partial class GraphicsDriver
         return true;
     }
 
+    /// <summary>Waits for the driver to finish what it was asked to draw (glFinish); nothing when the function is not there.</summary>
+    public static void Finish()
+    {
+        if (Export("glFinish") is not { } export) return;
+        unsafe
+        {
+            ((delegate* unmanaged<void>)export)();
+        }
+    }
+
     private static nint? Export(string name)
     {
         try

@@ -563,6 +563,20 @@ public sealed class RaylibRenderer : IFrameStage
     }
 
     /// <summary>The batches of destroyed renderers become free for the next renderer of their model.</summary>
+    /// <summary>
+    /// Lets go of this renderer's runtime and hands its characters' batches to another renderer,
+    /// free for the same models there (a frame drawn unseen to warm the driver up makes them).
+    /// </summary>
+    internal void HandOver(RaylibRenderer next)
+    {
+        runtime.Scenes.SceneLoaded -= OnSceneLoaded;
+        foreach (var batch in batches.Values)
+            if (batch is not null) next.freeBatches.Add(batch);
+        next.freeBatches.AddRange(freeBatches);
+        batches.Clear();
+        freeBatches.Clear();
+    }
+
     private void ReclaimBatches()
     {
         staleBatches.Clear();

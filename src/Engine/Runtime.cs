@@ -278,15 +278,16 @@ public sealed class Runtime : IDisposable
         if (current == this) current = null;
     }
 
-    /// <summary>Makes this the game of the calling thread (a worker building a scene ahead for it); returns the one before.</summary>
-    internal Runtime? MakeCurrent()
+    /// <summary>Makes this the game of the calling thread (a worker building a scene ahead for it, the window drawing a game another thread played); returns the one before.</summary>
+    public Runtime? MakeCurrent()
     {
         var before = current;
         current = this;
         return before;
     }
 
-    internal static void RestoreCurrent(Runtime? before) => current = before;
+    /// <summary>Gives the calling thread back the game <see cref="MakeCurrent"/> returned.</summary>
+    public static void RestoreCurrent(Runtime? before) => current = before;
 
     // Locked: a worker building a scene ahead reads and sets slots while the game thread plays.
     internal T? GetSlot<T>(RuntimeSlot<T> slot) where T : class

@@ -53,8 +53,25 @@ internal sealed class GameHost
         // content is read, the progress opened and the game made on a worker meanwhile, and a warm-up
         // plays the saved level where nobody sees it. The window opens unseen, so a refused file shows
         // no window at all. The warm-up needs a processor of its own: on one or two it would only take
-        // turns with the window and the set-up.
-        if (Environment.ProcessorCount > 2) StartUpWarmUp.Start(() => GamePreparation.WarmUpLevel(plan));
+        // turns with the window and the set-up. Its game is lent to the window, which draws a frame of
+        // it unseen behind its first one, so the graphics driver is warm for the first level too.
+        if (Environment.ProcessorCount > 2)
+        {
+            var lent = new WarmUpLoan();
+            StartUpWarmUp.Start(() => GamePreparation.WarmUpLevel(plan), lent.Offer).ContinueWith(_ => lent.Ended(), TaskScheduler.Default);
+            loan = lent;
+        }
+        var refused = OpenWindow();
+        // Without a window to draw it, the warm-up's game goes back at once.
+        if (refused is not null) loan?.GiveBack();
+        return refused;
+    }
+
+    // The warm-up's game, lent to the window; given back by the window's first frames, or at the stop.
+    private WarmUpLoan? loan;
+
+    private int? OpenWindow()
+    {
         // A thread of its own: the runtime made on it stays that thread's current game, which no pooled task must see.
         var preparing = Task.Factory.StartNew(() => GamePreparation.Prepare(plan), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
         DesktopHost opened;
@@ -79,6 +96,7 @@ internal sealed class GameHost
         try
         {
             opened.Show(GraphicsSetting.WindowOptions(options, game.High, GameIdentity.Title, game.Fullscreen));
+            if (loan is not null) opened.Lend(loan);
             game.Log.Write($"Graphics: {(game.High ? "high" : "low")}, {opened.GraphicsRenderer ?? "unknown renderer"}{(opened.SoftwareRenderer ? " (software)" : "")}, smoothing {(opened.Msaa ? "on" : "off")}");
         }
         catch (AssetLoadException e)
@@ -132,6 +150,7 @@ internal sealed class GameHost
     /// <summary>Leaves the game as the close button does: the window closes, the store is saved, then the report and the recording are written.</summary>
     public int Stop(int code)
     {
+        loan?.GiveBack();
         window?.Dispose();
         window = null;
         var game = Game;

@@ -27,6 +27,35 @@ public class HeelPickupTests
     }
 
     [Fact]
+    public void A_heel_pickup_on_an_ice_sheet_shows_its_whole_spot_above_the_ice()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"runway-ice-pickup-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, """
+            { "name": "IcePickup", "speed": 8, "track": [ { "length": 80, "width": 8 } ],
+              "zones": [ { "type": "ice", "z": 10, "length": 30, "width": 8 } ],
+              "objects": [ { "type": "heel", "x": 0, "z": 20 } ], "steps": { "count": 10 } }
+            """);
+        try
+        {
+            var play = new LevelPlay(file);
+            var runtime = play.Game.Runtime;
+            var sheet = runtime.FindObjectsOfType<RunwayRise.Engine.Rendering.MeshFilter>(includeInactive: true).Single(f => f.SceneObject.Name == "IceSheet");
+            var iceTop = sheet.Transform.Position.Y + sheet.Mesh!.GetSubMeshBounds(0).Max.Y;
+            var spot = runtime.FindObjectOfType<HeelsObject>(includeInactive: true)!.SceneObject.FindChild("Spot")!.GetComponent<RunwayRise.Engine.Rendering.MeshFilter>()!;
+            // The rim, the mint disc and the dark ring round them: each wholly over the ice.
+            foreach (var part in new[] { 0, 1, 3 })
+            {
+                var bottom = spot.Transform.Position.Y + spot.Mesh!.GetSubMeshBounds(part).Min.Y;
+                Assert.True(bottom > iceTop, $"part {part} of the spot starts at {bottom:F3}, under the ice's top at {iceTop:F3}");
+            }
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void A_pickup_shows_the_worn_pair_whole_shoe_and_heel_parts()
     {
         var game = new RunwayFixture(rt => HeelPickupFactory.CreateHeel(rt, 0, 0, 8), p => p.SetInt("shoes_current", 2));

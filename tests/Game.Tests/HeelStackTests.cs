@@ -10,6 +10,37 @@ public class HeelStackTests
 {
     private static Mesh? MeshOf(RunwayRise.Engine.Objects.SceneObject segment) => segment.GetComponent<CharacterHeel>()!.HeelMeshFilter!.Mesh;
 
+    /// <summary>Relative luminance, as the contrast rules for text on screens measure it.</summary>
+    private static float Luminance(RunwayRise.Engine.Maths.Color c)
+    {
+        static float Channel(float v) => v <= 0.03928f ? v / 12.92f : MathF.Pow((v + 0.055f) / 1.055f, 2.4f);
+        return 0.2126f * Channel(c.R) + 0.7152f * Channel(c.G) + 0.0722f * Channel(c.B);
+    }
+
+    private static float Contrast(RunwayRise.Engine.Maths.Color a, RunwayRise.Engine.Maths.Color b)
+    {
+        var (la, lb) = (Luminance(a), Luminance(b));
+        return (MathF.Max(la, lb) + 0.05f) / (MathF.Min(la, lb) + 0.05f);
+    }
+
+    [Fact]
+    public void Every_pairs_heel_blocks_end_in_a_dark_tip_at_their_foot_that_stands_out_from_both_runway_pinks()
+    {
+        var shoes = Catalogues.Load(RunwayRise.Engine.Storage.PrefsStore.InMemory(new RunwayRise.Engine.Logging.Log { EchoToConsole = false })).Shoes;
+        var floors = new[] { Content.Track.RunwayPalette.Runway().Color, Content.Track.RunwayPalette.RunwayCentre().Color };
+        foreach (var pair in shoes.ShoesSettingsArray)
+        {
+            var block = pair.CustomMesh!;
+            Assert.True(block.SubMeshCount == 3 && pair.CustomMaterials.Length == 3, $"{pair.ItemName}: {block.SubMeshCount} parts, {pair.CustomMaterials.Length} colours");
+            // The tip is the block's last part and sits at its foot, the end away from the shoe (local -z).
+            var tip = block.GetSubMeshBounds(2);
+            Assert.True(tip.Min.Z <= block.Bounds.Min.Z + 1e-5f && tip.Max.Z < block.GetSubMeshBounds(0).Max.Z, $"{pair.ItemName}: the tip ({tip.Min.Z}..{tip.Max.Z}) is not at the block's foot ({block.Bounds.Min.Z}, body to {block.GetSubMeshBounds(0).Max.Z})");
+            foreach (var floor in floors)
+                Assert.True(Contrast(pair.CustomMaterials[2].Color, floor) >= 3f,
+                    $"{pair.ItemName}: its heel tip {pair.CustomMaterials[2].Color} against the runway's {floor} is a contrast of {Contrast(pair.CustomMaterials[2].Color, floor):F2}");
+        }
+    }
+
     [Fact]
     public void Heels_stack_along_the_roots_negative_z_in_the_worn_shoes_heel_look()
     {

@@ -152,8 +152,11 @@ public class LevelSceneTests
     [Theory]
     [InlineData(0, 0f)]
     [InlineData(5, 0.5f)]
+    [InlineData(10, 1f)]
+    // Past ten the view stops rising and only backs off along its line, as far as she grew (13 / 11).
     [InlineData(12, 1f)]
-    public void The_camera_pulls_back_with_the_heels_and_stops_at_ten(int heels, float s)
+    [InlineData(25, 1f)]
+    public void The_camera_pulls_back_with_the_heels_and_past_ten_backs_off_along_its_line(int heels, float s)
     {
         var play = Walking("Level01.json");
         var camera = play.Game.Find<CameraController>();
@@ -161,7 +164,8 @@ public class LevelSceneTests
         play.Game.Run.RunSeconds(1.5f);
 
         var p = LevelScene.CameraOffset;
-        var expected = p + s * (p + new Vector3(0f, 2f, 2f));
+        var back = heels > CameraController.FullRiseHeels ? (heels + 1f) / (CameraController.FullRiseHeels + 1f) : 1f;
+        var expected = (p + s * (p + new Vector3(0f, 2f, 2f))) * back;
         var actual = camera.Transform.Position - play.Root;
         // The camera chases a moving runner, so it trails by the ground covered in a tenth of a frame's catch-up.
         Assert.Equal(expected.X, actual.X, 2);

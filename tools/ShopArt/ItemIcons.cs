@@ -107,7 +107,12 @@ internal static class ItemIcons
 
     private static void Accessory(Runtime rt, AccessoriesSettings item)
     {
-        // Shown on a pale head, so earrings and glasses are seen where they are worn.
+        if (HangsFromTheEars(item))
+        {
+            Earrings(rt, item);
+            return;
+        }
+        // Shown on a pale head, so glasses and hats are seen where they are worn.
         var head = rt.CreateObject("Head");
         head.AddComponent<MeshFilter>().Mesh = MeshBuilder.Sphere(1f, 32, 24);
         head.AddComponent<MeshRenderer>().Material = new Material("Head", Head);
@@ -117,6 +122,65 @@ internal static class ItemIcons
         worn.AddComponent<MeshRenderer>().Materials.AddRange(item.CustomMaterials);
         head.Transform.Rotation = Euler.FromDegrees(0f, 200f, 0f);
         AddCamera(rt, new Vector3(0f, 1.1f, -4.4f), new Vector3(0f, 0.35f, 0f));
+    }
+
+    /// <summary>An accessory worn on the head's slot whose model hangs well below it: the earrings.</summary>
+    private static bool HangsFromTheEars(AccessoriesSettings item)
+        => item.SlotName == "HeadSlot" && item.CustomMesh is { } mesh && mesh.Bounds.Max.Y < -0.9f;
+
+    private static readonly EngineColor Velvet = new(0.27f, 0.09f, 0.36f);
+    private static readonly EngineColor VelvetRim = new(0.93f, 0.86f, 0.95f);
+
+    /// <summary>
+    /// Small pale pearls on the pale head read as an egg, so the earrings are shown up close instead:
+    /// the pair hanging side by side on a round plum velvet card the size of the other icons' heads,
+    /// each a big pearl under a gold cap on a gold hook, with a gleam. The pearl and the gold are the
+    /// item's own colours.
+    /// </summary>
+    private static void Earrings(Runtime rt, AccessoriesSettings item)
+    {
+        var pearl = item.CustomMaterials[0].Color;
+        var gold = item.CustomMaterials.Length > 1 ? item.CustomMaterials[1].Color : new EngineColor(1f, 0.82f, 0.4f);
+        var alongZ = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+
+        var card = new MeshBuilder()
+            .AddCylinder(new Vector3(0f, 0f, 0.42f), 0.9f, 0.04f, 48, alongZ)
+            .NextSubMesh()
+            .AddCylinder(new Vector3(0f, 0f, 0.38f), 0.82f, 0.04f, 48, alongZ)
+            .Build("EarringCard");
+        Part(rt, card, new Material("Card rim", VelvetRim), new Material("Card", Velvet));
+
+        var pearls = new MeshBuilder();
+        var metal = new MeshBuilder();
+        var gleams = new MeshBuilder();
+        foreach (var side in stackalloc float[] { -1f, 1f })
+        {
+            var x = side * 0.37f;
+            pearls.AddSphere(new Vector3(x, -0.22f, 0f), 0.25f, 28, 20);
+            gleams.AddSphere(new Vector3(x - 0.08f, -0.13f, -0.2f), 0.065f, 12, 10);
+            // The cap on the pearl, the stem up from it and the hook curling over toward the ear.
+            metal.AddSphere(new Vector3(x, 0.03f, 0f), 0.075f, 14, 10);
+            metal.AddCylinder(new Vector3(x, 0.2f, 0f), 0.028f, 0.3f, 10);
+            const int pieces = 14;
+            const float hook = 0.12f;
+            for (var i = 0; i <= pieces; i++)
+            {
+                var a = MathF.PI * i / pieces;
+                metal.AddSphere(new Vector3(x - side * hook * (1f - MathF.Cos(a)), 0.35f + hook * MathF.Sin(a), 0f), 0.03f, 8, 6);
+            }
+        }
+        // The scene's sun lights the heads from behind; a pearl's own glow keeps it creamy from the front.
+        Part(rt, pearls.Build("Pearls"), new Material("Pearl", pearl) { Emission = new EngineColor(pearl.R * 0.42f, pearl.G * 0.4f, pearl.B * 0.4f) });
+        Part(rt, metal.Build("Hooks"), new Material("Gold", gold) { Emission = new EngineColor(gold.R * 0.4f, gold.G * 0.4f, gold.B * 0.4f) });
+        Part(rt, gleams.Build("Gleams"), new Material("Gleam", EngineColor.White) { Unlit = true });
+        AddCamera(rt, new Vector3(0f, 0.05f, -3.1f), new Vector3(0f, 0.02f, 0f));
+    }
+
+    private static void Part(Runtime rt, RunwayRise.Engine.Rendering.Mesh mesh, params Material[] materials)
+    {
+        var obj = rt.CreateObject(mesh.Name);
+        obj.AddComponent<MeshFilter>().Mesh = mesh;
+        obj.AddComponent<MeshRenderer>().Materials.AddRange(materials);
     }
 
     // The middle square of the view, made transparent where black and white showed through.

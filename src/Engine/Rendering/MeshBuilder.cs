@@ -182,8 +182,13 @@ public sealed class MeshBuilder
     // Adds a triangle turned to face the way its vertex normals point; degenerate ones (at the poles) are dropped.
     private void AddFacing(int a, int b, int c)
     {
-        var face = Vector3.Cross(positions[b] - positions[a], positions[c] - positions[a]);
-        if (face.LengthSquared() < 1e-12f) return;
+        var ab = positions[b] - positions[a];
+        var ac = positions[c] - positions[a];
+        var face = Vector3.Cross(ab, ac);
+        // Degenerate for its own size (its corners in a line), not for an absolute area: the heel
+        // blocks are built a hundredth of their shown size, and a fixed threshold dropped the round
+        // heels' bands whole.
+        if (face.LengthSquared() <= 1e-10f * ab.LengthSquared() * ac.LengthSquared()) return;
         var normal = normals[a] + normals[b] + normals[c];
         if (Vector3.Dot(face, normal) >= 0f) AddTriangle(a, b, c);
         else AddTriangle(a, c, b);

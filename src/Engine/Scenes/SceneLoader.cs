@@ -49,6 +49,8 @@ public sealed class SceneLoader
     public int ActiveSceneIndex => aheadFor == this ? ahead.Number : building >= 0 ? building : loaded;
     public string ActiveSceneName => ActiveSceneIndex >= 0 ? List[ActiveSceneIndex].Name : "";
     public bool IsLoadPending => pendingLoad >= 0;
+    /// <summary>The build number of the scene the end of this frame loads; -1 when none is asked for.</summary>
+    public int PendingLoad => pendingLoad;
     private int loaded = -1;
 
     private readonly Signal<int> sceneLoaded = new();

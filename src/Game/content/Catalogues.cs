@@ -112,7 +112,7 @@ public sealed partial class Catalogues
             item.itemMesh = ItemArt.Shoe(item.itemName, look);
             item.materials = ItemArt.Materials(item.itemName, look.Colors);
             item.customMesh = ItemArt.HeelBlock($"{item.itemName} heel", look);
-            item.customMaterials = ItemArt.Materials($"{item.itemName} heel", look.HeelColors);
+            item.customMaterials = ItemArt.HeelMaterials($"{item.itemName} heel", look.HeelColors);
             list[i] = item;
         }
         return new ShoesData { PREFS_KEY = r.PrefsKey(catalogue.PrefsKey), shoesSettings = list };

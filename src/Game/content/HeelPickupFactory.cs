@@ -27,13 +27,17 @@ public static class HeelPickupFactory
         .Build("Pedestal"));
 
     // The glowing spot a heel pickup stands on: a mint disc with a white rim, a colour the runway never
-    // uses, so a pink pair on the pink runway still reads at a glance.
+    // uses, so a pink pair on the pink runway still reads at a glance; round the rim a thin dark ring,
+    // so the pale rim and the mint still part from the pale blue of an ice sheet.
+    // The spot lies just over the top of an ice sheet (0.035 above the runway), which hid most of it.
     private static readonly Lazy<Mesh> spotMesh = new(() => new MeshBuilder()
-        .AddCylinder(new Vector3(0f, 0.02f, 0f), 1.05f, 0.03f, 24)
+        .AddCylinder(new Vector3(0f, 0.052f, 0f), 1.05f, 0.03f, 24)
         .NextSubMesh()
-        .AddCylinder(new Vector3(0f, 0.04f, 0f), 0.85f, 0.03f, 24)
+        .AddCylinder(new Vector3(0f, 0.072f, 0f), 0.85f, 0.03f, 24)
         .NextSubMesh()
-        .AddCylinder(new Vector3(0f, 0.9f, 0f), 0.8f, 1.75f, 20)
+        .AddCylinder(new Vector3(0f, 0.93f, 0f), 0.8f, 1.75f, 20)
+        .NextSubMesh()
+        .AddCylinder(new Vector3(0f, 0.048f, 0f), 1.25f, 0.024f, 24)
         .Build("HeelSpot"));
 
     // The heel blocks are drawn in heel-root units (0.01 per segment); at this scale one is 0.6 tall.
@@ -60,6 +64,7 @@ public static class HeelPickupFactory
         spotLook.Materials.Add(new Material("Spot rim", Color.FromHex("#FFFFFF")) { Emission = Color.FromHex("#9CF5E4"), Unlit = true });
         spotLook.Materials.Add(new Material("Spot", Color.FromHex("#12C9A8")) { Emission = Color.FromHex("#0E9C84"), Unlit = true });
         spotLook.Materials.Add(new Material("Spot light", Color.FromHex("#7DFFE6").WithAlpha(0.3f)) { Unlit = true });
+        spotLook.Materials.Add(new Material("Spot ring", Color.FromHex("#3A1248")) { Unlit = true });
         spotLook.CastShadows = false;
 
         var display = runtime.CreateObject("Display", root);

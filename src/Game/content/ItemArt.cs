@@ -109,45 +109,73 @@ public static class ItemArt
         return b.Build(name);
     }
 
-    /// <summary>The heel block of one stack segment (and of the heel parts of the pickups).</summary>
+    /// <summary>
+    /// The heel block of one stack segment (and of the heel parts of the pickups): the body in the
+    /// pair's first heel colour, its band under the foot in the second, and a dark tip at its foot in
+    /// <see cref="HeelTipColor"/>. Many pairs are pink on a pink runway; stacked, the tips draw a dark
+    /// line between every two segments and a dark foot under the stack, so the heels read against
+    /// any floor while keeping the pair's own colours.
+    /// </summary>
     public static Mesh HeelBlock(string name, ShoeLook look)
     {
         var b = new MeshBuilder();
         const float w = SegmentWidth;
         var bandLength = SegmentLength * 0.18f;
+        var tipLength = SegmentLength * TipShare;
         var top = BlockTop - Seam;
         var bottom = BlockBottom + Seam;
         var bandBottom = top - bandLength;
+        var tipTop = bottom + tipLength;
         switch (look.HeelShape)
         {
             case "round":
-                Column(b, w * 0.5f, bandBottom, bottom);
+                Column(b, w * 0.5f, bandBottom, tipTop);
                 b.NextSubMesh();
                 Column(b, w * 0.56f, top, bandBottom);
+                b.NextSubMesh();
+                Column(b, w * 0.53f, tipTop, bottom);
                 break;
             case "striped":
                 var mid = (bandBottom + bottom) * 0.5f;
                 Block(b, w, bandBottom, mid + bandLength * 0.5f);
-                Block(b, w, mid - bandLength * 0.5f, bottom);
+                Block(b, w, mid - bandLength * 0.5f, tipTop);
                 b.NextSubMesh();
                 Block(b, w * 1.06f, top, bandBottom);
                 Block(b, w * 1.03f, mid + bandLength * 0.5f, mid - bandLength * 0.5f);
+                b.NextSubMesh();
+                Block(b, w * 1.04f, tipTop, bottom);
                 break;
             case "tapered":
                 var waist = (bandBottom + bottom) * 0.5f;
                 Block(b, w, bandBottom, waist);
-                Block(b, w * 0.72f, waist, bottom);
+                Block(b, w * 0.72f, waist, tipTop);
                 b.NextSubMesh();
                 Block(b, w * 1.08f, top, bandBottom);
+                b.NextSubMesh();
+                Block(b, w * 0.78f, tipTop, bottom);
                 break;
             default:
-                Block(b, w, bandBottom, bottom);
+                Block(b, w, bandBottom, tipTop);
                 b.NextSubMesh();
                 Block(b, w * 1.08f, top, bandBottom);
+                b.NextSubMesh();
+                Block(b, w * 1.04f, tipTop, bottom);
                 break;
         }
         return b.Build(name);
     }
+
+    /// <summary>The share of a segment's length its dark tip takes.</summary>
+    public const float TipShare = 0.24f;
+
+    /// <summary>The heel tip's colour: the body's own colour taken most of the way down to a deep plum.</summary>
+    public static Color HeelTipColor(Color body) => Color.Lerp(body, TipPlum, 0.82f);
+
+    private static readonly Color TipPlum = new(0.12f, 0.03f, 0.14f);
+
+    /// <summary>The heel block's materials, one for each of its sub-meshes: body, band and tip.</summary>
+    public static Material[] HeelMaterials(string name, IReadOnlyList<Color> heelColors)
+        => Materials(name, [heelColors[0], heelColors[1], HeelTipColor(heelColors[0])]);
 
     public static Mesh Accessory(string name, AccessoryLook look)
     {

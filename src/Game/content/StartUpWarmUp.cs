@@ -15,6 +15,8 @@ namespace RunwayRise.Game.Content;
 /// it plays the first frames of the level the game is about to open in a game of its own (headless,
 /// no boot, progress in memory), then builds each character once. Nothing of that game is kept but
 /// what every game shares anyway (the code, the shared meshes); it writes no file and logs nowhere.
+/// Between the frames and the characters its game can be lent out as it stands (the window draws it
+/// unseen, to warm the graphics driver up as well).
 /// </summary>
 public static class StartUpWarmUp
 {
@@ -24,11 +26,13 @@ public static class StartUpWarmUp
     /// <summary>Starts the warm-up on a worker of its own; the task ends when it has played (errors stay inside it).</summary>
     /// <param name="level">Called on the worker: a build list like the game's (it must not watch files) and
     /// the level scene to play, as <see cref="SceneToOpen"/> guesses it.</param>
-    public static Task<TimeSpan> Start(Func<(SceneList Scenes, int Scene)> level)
-        => Task.Factory.StartNew(() => Run(level), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    /// <param name="played">Called on the worker with the game once its frames are played; the warm-up
+    /// goes on when it returns.</param>
+    public static Task<TimeSpan> Start(Func<(SceneList Scenes, int Scene)> level, Action<Runtime>? played = null)
+        => Task.Factory.StartNew(() => Run(level, played), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     /// <summary>Plays the warm-up here and now; returns how long it took.</summary>
-    public static TimeSpan Run(Func<(SceneList Scenes, int Scene)> level)
+    public static TimeSpan Run(Func<(SceneList Scenes, int Scene)> level, Action<Runtime>? played = null)
     {
         var watch = Stopwatch.StartNew();
         var log = new Log { EchoToConsole = false };
@@ -39,6 +43,7 @@ public static class StartUpWarmUp
             using var runtime = new Runtime(scenes, new RuntimeOptions { EchoLogToConsole = false, Log = log, Prefs = PrefsStore.InMemory(log), Seed = 1 });
             runtime.Start(scene);
             for (var i = 0; i < Frames; i++) runtime.RunFrame();
+            played?.Invoke(runtime);
             for (var i = 0; i < CharacterFactory.CharacterCount; i++)
             {
                 CharacterFactory.Build(runtime, i);

@@ -50,6 +50,8 @@ public sealed class CameraController : Behaviour
     private float? fallHeight;
     private float cameraOffset = 1f;
     private Vector3 currentOffset;
+    // How far back along the offset's line the camera stands while running: 1 up to a full rise, more past it.
+    private float pullBack = 1f;
 
     // A short shake: how long is left of it, how long it lasts and how far it moves the camera at first.
     private float shakeLeft;
@@ -121,7 +123,7 @@ public sealed class CameraController : Behaviour
         }
         if (target is null) return;
         var t = Math.Clamp(10f * Time.DeltaTime, 0f, 1f);
-        var goal = target.Position + currentOffset;
+        var goal = target.Position + currentOffset * pullBack;
         Transform.Position += (goal - Transform.Position) * t;
         if (framing)
         {
@@ -242,12 +244,20 @@ public sealed class CameraController : Behaviour
         Transform.Rotation = Orientation.LookRotation(look, up);
     }
 
+    /// <summary>The heel count from which the camera only backs off along its line, so a taller stack keeps her place on the screen.</summary>
+    public const int FullRiseHeels = 10;
+
     public void OnHeelChange(int heelCount)
     {
         cameraOffset = heelCount / 10f;
-        var s = Math.Clamp(heelCount / 10f, 0f, 1f);
+        var s = Math.Clamp(heelCount / (float)FullRiseHeels, 0f, 1f);
         var p = positionOfsetPlayer;
         currentOffset = p + s * (p + new Vector3(0f, 2f, 2f));
+        // Past that the offset stays, but the stack lifts her a heel's height at a time above a view
+        // that stopped rising: she slid up behind the diamond counter and off the top of the picture.
+        // The camera stands farther back along the same line instead, as far as she grew, so her body
+        // and the stack's foot keep their places on the screen and the runway ahead stays in view.
+        pullBack = heelCount > FullRiseHeels ? (heelCount + 1f) / (FullRiseHeels + 1f) : 1f;
     }
 
     public void OnPlayerFinifhed(bool finished)
@@ -270,6 +280,8 @@ public sealed class CameraController : Behaviour
     {
         var s = Math.Clamp(cameraOffset, 0f, 1f);
         currentOffset = positionInfinish * (1f + s);
+        // The finish view frames her by itself.
+        pullBack = 1f;
     }
 
     public void OnPlayerLoose() => loose = true;

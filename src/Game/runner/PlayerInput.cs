@@ -67,6 +67,15 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
     protected override void Update()
     {
         var input = Runtime.Input;
+        // A stopped clock (the pause panel, a window that lost the focus) steers nothing: the lean
+        // on the ice and on a board grows by the frame, so a pause there would tip her over while
+        // the game stands still. A finger held through the pause keeps the anchor under it, so the
+        // run plays on from where the finger is.
+        if (Time.DeltaTime <= 0f)
+        {
+            if (input.PointerHeld) startPos = Viewport(input.PointerPosition);
+            return;
+        }
         float steering;
         var pointer = input.PointerHeld && ui is not { PointerCapturedByUi: true };
         var held = pointer || input.IsKeyHeld(Key.Left) || input.IsKeyHeld(Key.Right) || input.StickX != 0f;
