@@ -20,6 +20,7 @@ public class PlayFrameAllocationTests
     [InlineData("Level23.json")] // ice, a jump pad, a key, moving barricades, rails
     [InlineData("Level29.json")] // a balance board, the special pair, columns, ice, rails
     [InlineData("Level05.json")] // a finale: the parade, a crowd of onlookers
+    [InlineData("Level07.json")] // cubes that take heels one after another, each with its sound
     [InlineData("Challenge7.json")] // a bit of everything, as a challenge
     public void Every_frame_after_the_load_allocates_nothing_up_to_the_next_scenes_first(string file)
     {
