@@ -110,6 +110,7 @@ public sealed partial class AutoPlayer : IInputSource
         columnHeights.Clear();
         foreach (var o in obstacles)
             if (o is CubeBaricade cube) columnHeights[cube] = ColumnHeight(cube);
+        CollectSwings();
         held = false;
         tapFrames = 0;
         waitFrames = 20;
@@ -259,6 +260,7 @@ public sealed partial class AutoPlayer : IInputSource
 
     private void Steer()
     {
+        WatchSwings();
         if (Human is { } human) { SteerAs(human); return; }
         var s = steering!;
         var steer = s.Mode switch
@@ -418,7 +420,7 @@ public sealed partial class AutoPlayer : IInputSource
                 // Near things count most: take the diamond in front before the heel further on.
                 var q = dz / 4f;
                 var near = 1f / (1f + q * q);
-                var dx = MathF.Abs(lane - at.X);
+                var dx = Distance(o, lane, at.X, dz);
                 score += Value(o, dx, count, columnHeights) * near;
             }
             if (score > bestScore) { bestScore = score; best = lane; }

@@ -45,11 +45,17 @@ public sealed class HumanModel
     /// <summary>The fastest the finger moves across the screen, in screen widths a second.</summary>
     public float FingerSpeed => 0.9f + 2.1f * Skill;
 
-    /// <summary>How strongly it pulls toward its lane (the autoplayer pulls with 4): a newer player pulls harder and overshoots.</summary>
-    public float LaneGain => 3.6f - 1.4f * Skill;
+    /// <summary>
+    /// How strongly it pulls toward its lane (the autoplayer pulls with 4): a practised player moves
+    /// firmly, a newer one hesitantly and so arrives late at a gap (its late reaction still makes it overshoot).
+    /// </summary>
+    public float LaneGain => 2.2f + 1.4f * Skill;
 
     /// <summary>How hard it leans against a board's tilt per frame (the autoplayer with 0.5): a newer player over-corrects.</summary>
     public float BalanceGain => 0.09f - 0.045f * Skill;
+
+    /// <summary>How far ahead it judges where a moving barricade will be, as a share of the time until it gets there (a newer player steers by where it is).</summary>
+    public float Anticipation => Skill;
 
     /// <summary>The spread of its aim across the runway, in units.</summary>
     public float AimSpread => 0.45f * (1f - Skill) + 0.08f;
