@@ -186,13 +186,13 @@ internal static class LevelShadowRun
     {
         var w = r.Ways[0];
         Console.WriteLine($"level scene {r.Scene} autoplayed, window {r.Window}, 3D at {r.Scene3D}, sun shadows, load {r.Load:F1}, renderer {r.Renderer}");
-        Console.WriteLine("| phase | fps | ms | frames timed | game steps | slowest block |");
-        Console.WriteLine("|---|---|---|---|---|---|");
+        Console.WriteLine("| phase | fps | ms | processor a frame | frames timed | game steps | slowest block |");
+        Console.WriteLine("|---|---|---|---|---|---|---|");
         foreach (var phase in Enum.GetValues<LevelPhase>())
         {
             var ms = w.PhaseMs[(int)phase];
             var slowest = times.SlowestBlockMsIn(phase);
-            Console.WriteLine($"| {phase.ToString().ToLowerInvariant()} | {Fps(ms)} | {(ms is { } m ? m.ToString("F2", CultureInfo.InvariantCulture) : "-")} | {times.FramesIn(phase)} | {r.Steps[(int)phase]} | {Fps(slowest)} |");
+            Console.WriteLine($"| {phase.ToString().ToLowerInvariant()} | {Fps(ms)} | {(ms is { } m ? m.ToString("F2", CultureInfo.InvariantCulture) : "-")} | {(times.ProcessorMsIn(phase) is { } p ? p.ToString("F0", CultureInfo.InvariantCulture) + " ms" : "-")} | {times.FramesIn(phase)} | {r.Steps[(int)phase]} | {Fps(slowest)} |");
         }
         Console.WriteLine($"whole scene {1000 / w.Ms:F0} fps ({w.Ms:F2} ms, {w.ProcessorMs:F0} ms processor a frame); renderer allocated {r.RendererBytes} B over {r.TimedFrames} timed frames");
     }

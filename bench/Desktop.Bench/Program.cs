@@ -12,6 +12,7 @@ using RunwayRise.Engine.Scenes;
 // --phases --level N [--window WxH]: the same play drawn only as the game draws it, a table row per phase.
 // --loads [--levels 1-30] [--window WxH]: per level, request to first drawn frame, cold and warm.
 // --replay --level N [--window WxH] [--at run|steps|finish|screens]: one frame of the level drawn by the engine and replayed by raylib from its draw list.
+// --split --level N [--window WxH] [--shots DIR] [--layers]: frames of the level at points of each phase, drawn as the game does, without the UI, the UI alone, with round shadows.
 // --sweep [--levels 1-38] [--windows 540x960,1080x1920]: every level scene at every size, one table.
 string? Arg(string name) => Array.IndexOf(args, name) is var k and >= 0 && k + 1 < args.Length ? args[k + 1] : null;
 bool? msaa = Arg("--msaa") switch { "on" => true, "off" => false, _ => null };
@@ -30,6 +31,11 @@ if (Array.IndexOf(args, "--replay") >= 0)
 {
     var size = (Arg("--window") ?? "540x960").Split('x');
     return LevelFrameReplay.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(Arg("--level") ?? "30"), Enum.Parse<LevelPhase>(Arg("--at") ?? "finish", ignoreCase: true));
+}
+if (Array.IndexOf(args, "--split") >= 0)
+{
+    var size = (Arg("--window") ?? "540x960").Split('x');
+    return LevelFrameSplit.Run(int.Parse(size[0]), int.Parse(size[1]), int.Parse(Arg("--level") ?? "30"), Arg("--shots"), Array.IndexOf(args, "--layers") >= 0);
 }
 if (Arg("--level") is { } level)
 {

@@ -38,6 +38,9 @@ internal sealed class WayTimes
         SlowestBlockPhase = phase;
     }
 
+    /// <summary>Mean processor time of the whole process a frame in a phase; null when none of its frames was timed this way.</summary>
+    public double? ProcessorMsIn(LevelPhase phase) => frames[(int)phase] == 0 ? null : processorMs[(int)phase] / frames[(int)phase];
+
     /// <summary>Mean frame time in a phase; null when none of its frames was timed this way.</summary>
     public double? PhaseMs(LevelPhase phase) => frames[(int)phase] == 0 ? null : ms[(int)phase] / frames[(int)phase];
 

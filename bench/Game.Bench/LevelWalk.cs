@@ -81,7 +81,7 @@ internal static class LevelWalk
             var watch = new Stopwatch();
             for (var frame = 0; frame < 60 * 150 && !loaded; frame++)
             {
-                AllocationSpy.Counting = frame >= FirstSecond;
+                AllocationSpy.Counting = true;
                 var before = GC.GetAllocatedBytesForCurrentThread();
                 collectionsBeforeSwap = GC.CollectionCount(0);
                 watch.Restart();

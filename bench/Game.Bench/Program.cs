@@ -5,11 +5,15 @@ using RunwayRise.Game.Content;
 // "--walk" plays every level file once and prints frame times; anything else goes to BenchmarkDotNet.
 if (args.Length > 0 && args[0] == "--spy")
 {
+    AllocationSpy.GameThread = GameThreadId();
     using var spy = new AllocationSpy();
     for (var i = 0; i < 4; i++) LevelWalk.Run(args.Skip(1), startUp: false);
-    foreach (var (type, n) in spy.ByType.OrderByDescending(p => p.Value).Take(15)) Console.WriteLine($"{n,5}  {type}");
+    foreach (var (type, n) in spy.ByType.OrderByDescending(p => p.Value).Take(30)) Console.WriteLine($"{n,5}  {type}");
     return;
 }
+
+// The thread's id as the runtime's events name it (the kernel's).
+static int GameThreadId() => int.Parse(File.ReadAllText("/proc/thread-self/stat").Split(' ')[0], System.Globalization.CultureInfo.InvariantCulture);
 if (args.Length > 0 && args[0] == "--walk")
 {
     // --cold: the first level without the warm-up the game plays while its window opens.

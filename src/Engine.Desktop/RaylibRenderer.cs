@@ -64,6 +64,7 @@ public sealed class RaylibRenderer : IFrameStage
     // materials and models from the first frame, so the frames after a load make none.
     private void OnSceneLoaded(int scene)
     {
+        sceneDrawnAt = long.MinValue;
         for (var g = 0; g < groupList.Count; g++) groupList[g].LastUsed = long.MinValue / 2;
         ReclaimBatches();
     }
@@ -86,26 +87,35 @@ public sealed class RaylibRenderer : IFrameStage
         var view = host.View;
         drawnFrames++;
         var camera = runtime.Rendering.MainCamera;
+        var shade = ViewShade();
         // A solid screen over the whole view: the 3D behind it would not show, so it is not drawn.
-        if (camera is not null && ViewHidden())
+        if (camera is not null && shade >= 1f)
         {
             camera = null;
             LastDrawCount = 0;
         }
-        if (RealShadows && camera is not null && !DrawShadowMap(camera))
+        var scene = SceneResolution.Fit(view.Width, view.Height, MaxScenePixels);
+        var scaled = camera is not null && (scene.Width != view.Width || scene.Height != view.Height);
+        // Under a screen that dims the whole view nearly to its backdrop, the 3D drawn last frame
+        // stays one frame more: what shows through moves at half the rate, its cost halved.
+        var kept = scaled && shade >= KeptUnderShade && Recording is null && sceneDrawnAt == drawnFrames - 1 && keptScene == scene;
+        if (!kept) sceneDrawnAt = camera is null ? long.MinValue : drawnFrames;
+        keptScene = scene;
+        if (RealShadows && camera is not null && !kept && !DrawShadowMap(camera))
         {
             runtime.Log.Warn($"Sun shadows are off: {resources.ShadowMapRefusal}");
             shadowMapRefused = true;
         }
         var background = GraphicsResources.ToRaylib(camera?.BackgroundColor ?? EngineColor.Black);
-        var scene = SceneResolution.Fit(view.Width, view.Height, MaxScenePixels);
-        var scaled = camera is not null && (scene.Width != view.Width || scene.Height != view.Height);
         LastScenePixels = camera is null ? (0, 0) : scene;
         RenderTexture2D target = default;
         if (scaled)
         {
             // Drawn smaller, off screen, then stretched over the view below.
             target = resources.GetSceneTarget(scene.Width, scene.Height);
+        }
+        if (scaled && !kept)
+        {
             Raylib.BeginTextureMode(target);
             Raylib.ClearBackground(background);
             Draw3D(camera!, aspect: view.Width / (float)view.Height, 0, 0, scene.Width, scene.Height);
@@ -139,13 +149,22 @@ public sealed class RaylibRenderer : IFrameStage
         }
     }
 
-    private bool ViewHidden()
+    /// <summary>The most opaque full-view backdrop of the UI layers (1: the view is hidden).</summary>
+    private float ViewShade()
     {
         var layers = runtime.Rendering.UiLayers;
-        for (var i = 0; i < layers.Count; i++)
-            if (layers[i].HidesView) return true;
-        return false;
+        var shade = 0f;
+        for (var i = 0; i < layers.Count && shade < 1f; i++) shade = MathF.Max(shade, layers[i].ViewShade);
+        return shade;
     }
+
+    /// <summary>The backdrop's opacity from which the 3D under it is redrawn every second frame.</summary>
+    public const float KeptUnderShade = 0.75f;
+    private long sceneDrawnAt = long.MinValue;
+    private (int Width, int Height) keptScene;
+
+    /// <summary>True when the last frame showed the 3D of the frame before it (under a dimming screen).</summary>
+    public bool LastSceneKept => sceneDrawnAt != drawnFrames && LastScenePixels != (0, 0);
 
     /// <summary>
     /// The most pixels the 3D scene is drawn at; a larger view draws it smaller and scales it up
@@ -562,7 +581,6 @@ public sealed class RaylibRenderer : IFrameStage
         return null;
     }
 
-    /// <summary>The batches of destroyed renderers become free for the next renderer of their model.</summary>
     /// <summary>
     /// Lets go of this renderer's runtime and hands its characters' batches to another renderer,
     /// free for the same models there (a frame drawn unseen to warm the driver up makes them).
@@ -577,6 +595,7 @@ public sealed class RaylibRenderer : IFrameStage
         freeBatches.Clear();
     }
 
+    /// <summary>The batches of destroyed renderers become free for the next renderer of their model.</summary>
     private void ReclaimBatches()
     {
         staleBatches.Clear();
@@ -873,7 +892,10 @@ public sealed class RaylibRenderer : IFrameStage
         painter.BeginFrame(view);
         Rlgl.PushMatrix();
         Rlgl.Translatef(view.X, view.Y, 0f);
-        for (var i = 0; i < layers.Count; i++)
+        // A layer that covers the whole view hides the layers under it as it hides the 3D: they are not painted.
+        var from = layers.Count - 1;
+        while (from > 0 && !layers[from].HidesView) from--;
+        for (var i = Math.Max(from, 0); i < layers.Count; i++)
         {
             try { layers[i].Paint(painter); }
             catch (AssetLoadException) { throw; }

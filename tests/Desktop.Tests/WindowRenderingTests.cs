@@ -233,20 +233,27 @@ public sealed class WindowRenderingTests(WindowFixture window)
     }
 
     [SkippableFact]
-    public void A_solid_screen_over_the_whole_view_leaves_the_scene_out_and_the_scene_comes_back_when_it_goes()
+    public void A_solid_screen_over_the_whole_view_leaves_the_scene_and_the_layers_under_it_out_and_they_come_back_when_it_goes()
     {
         var host = window.RequireWindow();
         SceneObject backdrop = null!;
+        int under = 0, over = 0;
         SceneKit.Show(host, r =>
         {
             SceneKit.AddCameraAndSun(r, SceneKit.Grey);
             SceneKit.AddBox(r, Vector3.Zero, EngineColor.Red, unlit: true);
+            r.CreateObject("Under").AddComponent(new PaintLayer { SortOrder = -1, Painting = _ => under++ });
+            r.CreateObject("Over").AddComponent(new PaintLayer { SortOrder = 1, Painting = _ => over++ });
             backdrop = r.CreateCanvas("Screen").SceneObject.CreatePanel("Backdrop", EngineColor.Blue).SceneObject;
         });
+        under = over = 0;
         var covered = host.Capture();
         Assert.Equal(0, host.Renderer!.LastDrawCount);
         var centre = covered[covered.Width / 2, covered.Height / 2];
         Assert.True(centre.B > 240 && centre.R < 20, $"the backdrop fills the view: {centre}");
+        // A screen under the solid one would be painted over to the last pixel: it is not painted at all.
+        Assert.Equal(0, under);
+        Assert.True(over > 0, "the layer over the screen paints");
 
         backdrop.SetActive(false);
         Assert.True(host.RunFrame());
@@ -254,6 +261,50 @@ public sealed class WindowRenderingTests(WindowFixture window)
         Assert.Equal(1, host.Renderer.LastDrawCount);
         var box = open[open.Width / 2, open.Height / 2];
         Assert.True(box.R > 240 && box.B < 20, $"the box shows again: {box}");
+        Assert.True(under > 0, "the layer under the screen paints again");
+    }
+
+    // Under a screen that dims the whole view the 3D cost as much as with nothing over it.
+    [SkippableTheory]
+    [InlineData(0.82f, true)]
+    [InlineData(0.5f, false)]
+    public void Under_a_dark_screen_over_the_whole_view_the_capped_scene_is_drawn_every_second_frame(float shade, bool halved)
+    {
+        var host = window.RequireWindow();
+        SceneObject backdrop = null!;
+        var runtime = SceneKit.Show(host, r =>
+        {
+            SceneKit.AddCameraAndSun(r, SceneKit.Grey);
+            SceneKit.AddBox(r, Vector3.Zero, EngineColor.Red, unlit: true);
+            backdrop = r.CreateCanvas("Screen").SceneObject.CreatePanel("Backdrop", EngineColor.Black.WithAlpha(shade)).SceneObject;
+        }, frames: 1);
+        var renderer = host.Renderer!;
+        var cap = renderer.MaxScenePixels;
+        renderer.MaxScenePixels = host.View.Width * host.View.Height / 4;
+        try
+        {
+            var kept = new List<bool>();
+            for (var i = 0; i < 6; i++)
+            {
+                Assert.True(host.RunFrame());
+                kept.Add(renderer.LastSceneKept);
+            }
+            Assert.Equal(halved ? 3 : 0, kept.Count(k => k));
+            Assert.DoesNotContain(true, kept.Zip(kept.Skip(1), (a, b) => a && b));
+            Assert.Equal(1, renderer.LastDrawCount);
+
+            // With the screen gone every frame draws the scene again.
+            backdrop.SetActive(false);
+            for (var i = 0; i < 3; i++)
+            {
+                Assert.True(host.RunFrame());
+                Assert.False(renderer.LastSceneKept);
+            }
+        }
+        finally
+        {
+            renderer.MaxScenePixels = cap;
+        }
     }
 
     // Sorting the see-through parts and the soft particles far to near made a comparer and a delegate every frame.

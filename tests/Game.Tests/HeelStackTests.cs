@@ -113,6 +113,7 @@ public class HeelStackTests
                 Assert.Same(root.Transform, segment.Transform.Parent);
                 var box = segment.GetComponent<BoxCollider>();
                 Assert.NotNull(box);
+                Assert.True(box.Enabled, "the segment's box waits switched off until the fall");
                 Assert.Equal(MeshOf(segment)!.Bounds.Size, box.Size);
             }
         }

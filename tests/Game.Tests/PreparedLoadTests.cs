@@ -1,3 +1,5 @@
+using System.Numerics;
+using RunwayRise.Engine.Physics;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
@@ -64,8 +66,12 @@ public class PreparedLoadTests
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 
-    /// <summary>Plays until the next scene has loaded: the bytes of the frame that loaded it, and whether it was the retry or the next level built ahead.</summary>
-    private static (long Bytes, bool Swapped) BytesOfNextLoad(GameHarness game)
+    /// <summary>
+    /// Plays until the next scene has loaded: the bytes of the frame that loaded it and of that
+    /// scene's first frame (its joints taken over, its Starts), and whether it was the retry or the
+    /// next level built ahead.
+    /// </summary>
+    private static (long Bytes, long First, bool Swapped) BytesOfNextLoad(GameHarness game)
     {
         var scenes = game.Runtime.Scenes;
         var loaded = -1;
@@ -82,7 +88,11 @@ public class PreparedLoadTests
                 var bytes = GC.GetAllocatedBytesForCurrentThread();
                 game.Runtime.RunFrame();
                 bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-                if (loaded >= 0) return (bytes, ready && (loaded == retry || loaded == next));
+                if (loaded < 0) continue;
+                var first = GC.GetAllocatedBytesForCurrentThread();
+                game.Runtime.RunFrame();
+                first = GC.GetAllocatedBytesForCurrentThread() - first;
+                return (bytes, first, ready && (loaded == retry || loaded == next));
             }
         }
         finally { scenes.SceneLoaded -= OnLoaded; }
@@ -90,7 +100,7 @@ public class PreparedLoadTests
     }
 
     [Fact]
-    public void Swapping_in_the_retry_or_the_next_level_allocates_nothing()
+    public void Swapping_in_the_retry_or_the_next_level_and_its_first_frame_allocate_nothing()
     {
         // Every level scene plays the one file, so the next level is as big as the one that warmed the way.
         var game = new GameHarness(levelFile: Path.Combine(AssetPaths.Levels, "Level05.json")).Boot();
@@ -106,20 +116,20 @@ public class PreparedLoadTests
             var counted = 0;
             for (var load = 0; load < 8 && counted < warm + 2; load++)
             {
-                var (bytes, swapped) = BytesOfNextLoad(game);
+                var (bytes, first, swapped) = BytesOfNextLoad(game);
                 if (!swapped) continue;
-                if (counted++ >= warm) swaps.Add($"{(lose ? "retry" : "next level")} {counted}: {bytes} B");
+                if (counted++ >= warm) swaps.Add($"{(lose ? "retry" : "next level")} {counted}: {bytes} B, its first frame {first} B");
             }
         }
         Assert.Equal(4, swaps.Count);
         Assert.Equal(0, game.Runtime.ErrorCount);
-        Assert.All(swaps, swap => Assert.EndsWith(": 0 B", swap));
+        Assert.All(swaps, swap => Assert.EndsWith(": 0 B, its first frame 0 B", swap));
     }
 
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void A_fresh_games_first_swap_allocates_nothing(bool highContrast)
+    public void A_fresh_games_first_swap_and_the_frame_after_allocate_nothing(bool highContrast)
     {
         // As the walk meets it: the code warmed by a game played before, then a new game's first
         // win swaps in its next level, with nothing grown by earlier swaps of that game.
@@ -131,9 +141,10 @@ public class PreparedLoadTests
 
         var game = new GameHarness(Settings, levelFile: file).Boot();
         game.Runtime.InputSource = new AutoPlayer(game.Runtime);
-        var (bytes, swapped) = BytesOfNextLoad(game);
+        var (bytes, first, swapped) = BytesOfNextLoad(game);
         Assert.True(swapped);
         Assert.Equal(0, bytes);
+        Assert.Equal(0, first);
         Assert.Equal(highContrast, game.Find<HighContrastLook>().IsApplied);
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
@@ -144,18 +155,26 @@ public class PreparedLoadTests
         var game = new GameHarness(p => p.SetInt(PrefsKeys.LEVEL_INDEX, 3)).Boot();
         game.Runtime.InputSource = new AutoPlayer(game.Runtime, loseOnPurpose: true);
         var drops = new List<float>();
+        var gaps = new List<float>();
         for (var run = 0; run < 2; run++)
         {
             var player = game.Find<PlayerController>();
             game.Run.RunFrames(90);
             var hips = player.HipsTransform!;
             var before = hips.Position.Y;
+            // Where each joint sits on the bone it hangs from, so the fall can show it stays closed
+            // (on the retry the joints are the constraints the first run's scene kept, posed again).
+            var joints = player.SceneObject.GetComponentsInChildren<RagdollJoint>(includeInactive: true);
+            Assert.NotEmpty(joints);
+            var onParent = joints.Select(j => j.ConnectedBody!.Transform.InverseTransformPoint(j.Transform.TransformPoint(j.Anchor))).ToList();
             player.OnPlayerLoose();
             game.Run.RunSeconds(1f);
             drops.Add(before - hips.Position.Y);
+            gaps.Add(joints.Select((j, i) => Vector3.Distance(j.Transform.TransformPoint(j.Anchor), j.ConnectedBody!.Transform.TransformPoint(onParent[i]))).Max());
             if (run == 0) Assert.True(PlayToNextLoad(game).WasPrepared);
         }
         Assert.All(drops, drop => Assert.True(drop > 0.3f, $"the hips dropped {string.Join(", ", drops)}"));
+        Assert.All(gaps, gap => Assert.True(gap < 0.05f, $"a joint opened by {string.Join(", ", gaps)} m"));
         Assert.Equal(0, game.Runtime.ErrorCount);
     }
 }

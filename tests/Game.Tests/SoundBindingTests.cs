@@ -120,10 +120,12 @@ public class SoundBindingTests
         Assert.Single(device.Calls, c => c.StartsWith("play scroll_select", StringComparison.Ordinal));
     }
 
+    /// <summary>The sources switched on (a level with ice has the slide's made with the scene, off until needed).</summary>
     private static List<AudioSource> Sources(RunwayRise.Engine.Objects.SceneObject obj)
     {
         var sources = new List<AudioSource>();
         obj.GetComponents(sources);
+        sources.RemoveAll(s => !s.Enabled);
         return sources;
     }
 }

@@ -99,7 +99,9 @@ public class StepsAndFinishTests
             var onlooker = animator.SceneObject;
             Assert.True(onlooker.GetComponent<RunwayRise.Game.Items.PlayerItemsController>()!.displayOnly);
             Assert.NotNull(onlooker.GetComponent<RunwayRise.Engine.Rendering.SkinnedMeshRenderer>());
-            Assert.All(onlooker.GetComponentsInChildren<RunwayRise.Engine.Physics.Rigidbody>(includeInactive: true), b => Assert.True(b.IsKinematic));
+            // They never fall, so they carry no ragdoll for the physics to keep.
+            Assert.Empty(onlooker.GetComponentsInChildren<RunwayRise.Engine.Physics.Rigidbody>(includeInactive: true));
+            Assert.Empty(onlooker.GetComponentsInChildren<RunwayRise.Engine.Physics.RagdollJoint>(includeInactive: true));
             // They wear the lighter body: a runner's parts, far fewer triangles to pose and draw.
             var body = onlooker.GetComponent<RunwayRise.Engine.Rendering.SkinnedMeshRenderer>()!.Mesh!;
             var look = Enumerable.Range(0, CharacterFactory.CharacterCount).First(i => body.Name == $"Character_{RunwayRise.Game.Content.Characters.CharacterLooks.Get(i).Name}");

@@ -9,7 +9,9 @@ namespace RunwayRise.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
-    private readonly List<AudioVoice> oneShots = new(4);
+    // Room for a burst of overlapping one-shots (heels lost on every cube of a tall column, one after
+    // another), so a source that plays them makes no room on the frame.
+    private readonly List<AudioVoice> oneShots = new(16);
     private AudioVoice main;
     private AudioClip? clip;
     private float volume = 1f;

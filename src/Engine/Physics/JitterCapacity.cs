@@ -6,13 +6,14 @@ using Jitter2.Dynamics;
 namespace RunwayRise.Engine.Physics;
 
 /// <summary>
-/// Keeps three work stacks of the Jitter world as large as the world could need them, so that
+/// Keeps the work stacks of the Jitter world as large as the world could need them, so that
 /// neither a step nor a body taken out grows them in the middle of a run: the stack of islands that
 /// fall asleep together (every body at rest does so about a second after a level starts), the pool
-/// of islands given back by bodies taken out (as pickups are), and the broad phase's stack of free
-/// tree nodes (two more for every collider taken out). Jitter offers no setting for them, so they are
-/// found by name once per world; under a Jitter that names them otherwise nothing is sized and the
-/// play-frame allocation test says so.
+/// of islands given back by bodies taken out (as pickups are), the broad phase's stack of free
+/// tree nodes (two more for every collider taken out), and what a fall's contacts take: contacts
+/// made ahead, room for them in the world's table and in every body's lists. Jitter offers no
+/// setting for them, so they are found by name once per world; under a Jitter that names them
+/// otherwise nothing is sized and the play-frame allocation tests say so.
 /// </summary>
 internal sealed class JitterCapacity
 {
@@ -25,6 +26,12 @@ internal sealed class JitterCapacity
     private readonly Stack<int>? freeTreeNodes;
     private readonly Stack<Arbiter>? arbiterPool;
     private readonly List<Arbiter>? retiredArbiters;
+    // Contacts a fallen ragdoll makes at once (each limb on the runway, on a rail, on another limb), and some over.
+    private const int ContactsReady = 96;
+    private const int ContactsPerBody = 16;
+    private const int ConnectionsPerBody = 8;
+    private static readonly FieldInfo? BodyContacts = typeof(RigidBody).GetField("InternalContacts", Private);
+    private static readonly FieldInfo? BodyConnections = typeof(RigidBody).GetField("InternalConnections", Private);
     private int islandsSized = -1;
     private int proxiesSized = -1;
     private int contactsSized = -1;
@@ -40,6 +47,18 @@ internal sealed class JitterCapacity
         freeTreeNodes = typeof(DynamicTree).GetField("freeNodes", Private)?.GetValue(world.DynamicTree) as Stack<int>;
         arbiterPool = typeof(World).GetField("arbiterPool", Private)?.GetValue(world) as Stack<Arbiter>;
         retiredArbiters = typeof(World).GetField("retiredArbiters", Private)?.GetValue(world) as List<Arbiter>;
+        // The table of contacts is split in shards, each a dictionary: room in each for them all.
+        var table = typeof(World).GetField("arbiters", Private)?.GetValue(world);
+        if (table?.GetType().GetField("dictionaries", Private)?.GetValue(table) is Array shards)
+            foreach (var shard in shards)
+                shard?.GetType().GetMethod("EnsureCapacity", [typeof(int)])?.Invoke(shard, [ContactsReady]);
+    }
+
+    /// <summary>Room in a body's lists for the contacts and neighbours a fall gives it; for every body the physics makes.</summary>
+    public static void Size(RigidBody body)
+    {
+        (BodyContacts?.GetValue(body) as HashSet<Arbiter>)?.EnsureCapacity(ContactsPerBody);
+        (BodyConnections?.GetValue(body) as List<RigidBody>)?.EnsureCapacity(ConnectionsPerBody);
     }
 
     // The island search Jitter runs when a group of bodies comes apart keeps its queues and lists
@@ -70,9 +89,26 @@ internal sealed class JitterCapacity
     }
 
     /// <summary>Grows the stacks when the world has grown since the last look; a step that follows allocates nothing for them.</summary>
-    public void Fit()
+    /// <param name="movingBodies">Bodies that may be stilled at once, each taking an island from the pool as it leaves its group.</param>
+    public void Fit(int movingBodies)
     {
         SizeIslandSearch();
+        // A group of moving bodies that comes apart (a ragdoll stilled as its scene goes) takes an
+        // island from the pool for each piece: islands made ahead, one for each moving body and some
+        // over, topped up after a scene went, so the frame it goes on makes none. First, so that
+        // the stacks below have room for these too.
+        if (islandPool is not null)
+        {
+            while (islandPool.Count < IslandsReady + movingBodies)
+            {
+                var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
+                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Margin);
+                islandPool.Push(island);
+            }
+        }
+        // A fall's contacts come from the pool, made ahead and topped up after a scene went.
+        if (arbiterPool is not null)
+            while (arbiterPool.Count < ContactsReady) arbiterPool.Push(new Arbiter());
         // Every island in the world may fall asleep in one step, or go back to the pool.
         var islands = world.Islands.Count + (islandPool?.Count ?? 0);
         if (islands > islandsSized)
@@ -89,18 +125,6 @@ internal sealed class JitterCapacity
             contactsSized = contacts;
             arbiterPool?.EnsureCapacity(contacts + Margin);
             retiredArbiters?.EnsureCapacity(contacts + Margin);
-        }
-        // A group of moving bodies that comes apart (a fallen ragdoll stilled as its scene goes) takes
-        // an island from the pool for each piece: islands made ahead, topped up after a scene went,
-        // so the frame it goes on makes none.
-        if (islandPool is not null)
-        {
-            while (islandPool.Count < IslandsReady)
-            {
-                var island = (Island)Activator.CreateInstance(typeof(Island), nonPublic: true)!;
-                (IslandBodies?.GetValue(island) as HashSet<RigidBody>)?.EnsureCapacity(Margin);
-                islandPool.Push(island);
-            }
         }
         var proxies = world.DynamicTree.Proxies.Count;
         if (proxies > proxiesSized)

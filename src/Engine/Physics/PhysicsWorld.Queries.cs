@@ -14,7 +14,12 @@ public sealed partial class PhysicsWorld
     /// <summary>The nearest collider (triggers too) along an endless ray, leaving out any the ray starts inside.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit) => Raycast(origin, direction, float.PositiveInfinity, out hit);
 
-    /// <summary>The nearest collider (triggers too) within maxDistance along the ray, leaving out any the ray starts inside.</summary>
+    /// <summary>
+    /// The nearest collider (triggers too) within maxDistance along the ray, leaving out any the ray
+    /// starts inside. Of colliders the ray meets at the same distance (two rails side by side under
+    /// the runner), the one that woke first: the broad phase holds them in an order that changes with
+    /// every body the world has had, and a run must repeat whatever came before it.
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, out RaycastHit hit)
     {
         hit = default;
@@ -26,8 +31,15 @@ public sealed partial class PhysicsWorld
             : world.DynamicTree.RayCast(o, d, maxDistance, anyCollider, outsideOrigin, out proxy, out normal, out lambda);
         if (!found || proxy is not ColliderShape shape) return false;
         hit = new RaycastHit(shape.Owner, origin + dir * lambda, normal.ToNumerics(), lambda);
+        RaycastAll(origin, dir, lambda + SameDistance, tied);
+        for (var i = 0; i < tied.Count; i++)
+            if (tied[i].Distance <= lambda + SameDistance && tied[i].Collider.Order < hit.Collider.Order) hit = tied[i];
+        tied.Clear();
         return true;
     }
+
+    private const float SameDistance = 1e-5f;
+    private readonly List<RaycastHit> tied = new(16);
 
     /// <summary>Every collider along an endless ray, nearest first; returns how many were added to results.</summary>
     public int RaycastAll(Vector3 origin, Vector3 direction, List<RaycastHit> results) => RaycastAll(origin, direction, float.PositiveInfinity, results);

@@ -20,8 +20,18 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
     private readonly List<RagdollJoint> joints = new();
+    // Constraints of joints that went with their scene, kept switched off between their two bodies
+    // (which wait static and out of the spare stack) for a later joint of the same kind.
+    private readonly List<JointParts> keptJoints = new();
+    private int jointPartsMade;
     private const int SpareBodiesAtStart = 8;
     private readonly Stack<RigidBody> spareBodies = new(512);
+    // Plain bodies for rigid bodies only, made with the world: a body a joint ties to its joints
+    // stays with them when its scene goes, so a scene swapped in wakes its rigid bodies on these and
+    // gives them back as its joints take over the kept bodies. Room for two ragdolls' (the one kept,
+    // the one waking); the spare stack the colliders take from stays as it would be without kept joints.
+    private readonly Stack<RigidBody> standIns = new(64);
+    private const int StandInsAtStart = 32;
     private readonly List<CharacterController> movers = new();
     private readonly List<IDynamicTreeProxy> candidates = new(64);
     private readonly List<Collider> enters = new(8);
@@ -105,7 +115,11 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
             capacity = new JitterCapacity(world);
             // A scene's unload parks a limb's collider on a static body for a moment before the
             // limb's own body is let go: a few spare bodies from the start keep that from making any.
-            for (var i = 0; i < SpareBodiesAtStart; i++) Spare(world.CreateRigidBody());
+            for (var i = 0; i < SpareBodiesAtStart; i++) Spare(NewBody(world));
+            for (var i = 0; i < StandInsAtStart; i++) StandIn(NewBody(world));
+            // A new Jitter world's first two steps allocate (a few hundred bytes, its solver's first
+            // use): taken here, on the empty world, so the first step of the level does not.
+            for (var i = 0; i < 2; i++) world.Step(FixedStep, false);
             return world;
         }
     }
@@ -119,15 +133,28 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         world = null;
     }
 
+    /// <summary>
+    /// Makes the joints waiting to be made and sizes the solver's stacks for the world as it stands.
+    /// A scene load ends with it, so the load (a swapped-in scene taking over the joints its
+    /// predecessor kept, a scene built at its load making its own) does this rather than the
+    /// scene's first step; each step does it again for what changed during the frame.
+    /// </summary>
+    public void Settle()
+    {
+        if (world is null) return;
+        BuildJoints();
+        // Every moving body may be stilled on one frame (a scene going), each splitting off a group.
+        capacity!.Fit(bodies.Count);
+        // Any body of the world may come back as a spare (a pickup taken): room for all of them.
+        spareBodies.EnsureCapacity(world.RigidBodies.Count);
+    }
+
     public void Run(FrameTime time)
     {
         if (world is null) return;
-        capacity!.Fit();
-        // Any body of the world may come back as a spare (a pickup taken): room for all of them.
-        spareBodies.EnsureCapacity(world.RigidBodies.Count);
         SyncColliders();
         SyncBodies();
-        BuildJoints();
+        Settle();
 
         accumulated += time.DeltaTime;
         var steps = 0;
@@ -195,7 +222,8 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     internal void Register(Rigidbody rigidbody)
     {
         if (rigidbody.Body is not null) return;
-        var body = TakeBody(Jitter);
+        var jitter = Jitter;
+        var body = standIns.Count > 0 ? standIns.Pop() : TakeBody(jitter);
         body.Tag = rigidbody;
         rigidbody.Body = body;
         rigidbody.SyncedPosition = rigidbody.Transform.Position;
@@ -229,7 +257,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         // let go between two moving bodies splits their group in the solver, which allocates.
         MakeStill(body);
         for (var i = 0; i < joints.Count; i++)
-            if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) joints[i].Release();
+            if (joints[i].Own == rigidbody || joints[i].BuiltWith == rigidbody) Release(joints[i]);
         var list = rigidbody.SceneObject.ComponentList;
         for (var i = 0; i < list.Count; i++)
         {
@@ -254,7 +282,7 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
     internal void Unregister(RagdollJoint joint)
     {
         StillUnloadedScene();
-        joint.Release();
+        Release(joint);
         joints.Remove(joint);
     }
 
@@ -297,14 +325,22 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
 
     // Bodies of objects that went (a scene's, a switched-off ragdoll's) wait without shapes, still and
     // static, for the next ones: a scene swapped in or a ragdoll switched on makes no bodies.
-    private RigidBody TakeBody(World jitter) => spareBodies.Count > 0 ? spareBodies.Pop() : jitter.CreateRigidBody();
+    private RigidBody TakeBody(World jitter) => spareBodies.Count > 0 ? spareBodies.Pop() : NewBody(jitter);
+
+    private static RigidBody NewBody(World jitter)
+    {
+        var body = jitter.CreateRigidBody();
+        JitterCapacity.Size(body);
+        return body;
+    }
 
     private void Spare(RigidBody body)
     {
         MakeStill(body);
         body.AffectedByGravity = true;
         body.Tag = null;
-        spareBodies.Push(body);
+        // A body holding kept joints waits with them, for a joint that takes them over.
+        if (body.Constraints.Count == 0) spareBodies.Push(body);
     }
 
     // A scene that goes takes its bodies along. The first of them switched off stills them all, the
@@ -406,10 +442,113 @@ public sealed partial class PhysicsWorld : IFrameStage, IDisposable
         }
     }
 
+    // Joints are made from the body nearest the scene root outwards, so that a joint takes over
+    // kept constraints on a body its parent's joint has already taken over.
     private void BuildJoints()
     {
+        int nearest = int.MaxValue, farthest = -1;
         for (var i = 0; i < joints.Count; i++)
-            if (!joints[i].IsBuilt) joints[i].TryBuild();
+        {
+            var joint = joints[i];
+            if (joint.IsBuilt || !joint.CanBuild) continue;
+            var depth = joint.ConnectedBody!.Depth;
+            nearest = Math.Min(nearest, depth);
+            farthest = Math.Max(farthest, depth);
+        }
+        for (var depth = nearest; depth <= farthest; depth++)
+            for (var i = 0; i < joints.Count; i++)
+            {
+                var joint = joints[i];
+                if (!joint.IsBuilt && joint.ConnectedBody!.Depth == depth && joint.CanBuild) Build(joint);
+            }
+    }
+
+    private void Build(RagdollJoint joint)
+    {
+        var own = joint.Own!;
+        var other = joint.ConnectedBody!;
+        var parts = TakeKept(joint, own, other);
+        var (anchor, axis) = joint.Pose();
+        if (parts is not null) parts.TakeOver(anchor, axis);
+        else
+        {
+            parts = JointParts.Make(own.Body!, other.Body!, joint, anchor, axis);
+            keptJoints.EnsureCapacity(++jointPartsMade);
+        }
+        joint.Joined(parts);
+    }
+
+    /// <summary>
+    /// Kept constraints of the joint's kind and limits between the joint's two bodies, or between
+    /// kept bodies that the joint's bodies can take in place of the plain ones they have; null when
+    /// there are none. Constraints that already hang on one of the two bodies come first.
+    /// </summary>
+    private JointParts? TakeKept(RagdollJoint joint, Rigidbody own, Rigidbody other)
+    {
+        var ownFree = Rebindable(own);
+        var otherFree = Rebindable(other);
+        for (var pass = 0; pass < 2; pass++)
+            for (var i = keptJoints.Count - 1; i >= 0; i--)
+            {
+                var kept = keptJoints[i];
+                if (!kept.Serves(joint)) continue;
+                var ownFits = kept.Body1 == own.Body;
+                var otherFits = kept.Body2 == other.Body;
+                if (pass == 0 && !ownFits && !otherFits) continue;
+                if (!ownFits && !(ownFree && kept.Body1.Tag is null)) continue;
+                if (!otherFits && !(otherFree && kept.Body2.Tag is null)) continue;
+                keptJoints.RemoveAt(i);
+                Rebind(own, kept.Body1);
+                Rebind(other, kept.Body2);
+                return kept;
+            }
+        return null;
+    }
+
+    // A body that nothing has shaped or joined yet can be swapped for another.
+    private static bool Rebindable(Rigidbody rigidbody)
+        => rigidbody.Body is { } body && body.Shapes.Count == 0 && body.Constraints.Count == 0 && rigidbody.Jointed.Count == 0;
+
+    /// <summary>Gives the rigid body a kept body in place of the plain one it took, set as the plain one was.</summary>
+    private void Rebind(Rigidbody rigidbody, RigidBody kept)
+    {
+        var plain = rigidbody.Body!;
+        if (plain == kept) return;
+        kept.Tag = rigidbody;
+        rigidbody.Body = kept;
+        kept.Position = rigidbody.SyncedPosition.ToJitter();
+        kept.Orientation = rigidbody.SyncedRotation.ToJitter();
+        rigidbody.ApplySettings();
+        if (kept.MotionType != MotionType.Static) kept.SetActivationState(true);
+        StandIn(plain);
+    }
+
+    private void StandIn(RigidBody body)
+    {
+        MakeStill(body);
+        body.AffectedByGravity = true;
+        body.Tag = null;
+        standIns.Push(body);
+    }
+
+    /// <summary>
+    /// Undoes a joint. Between two bodies at rest (their scene going) its constraints are kept for a
+    /// later joint; otherwise they leave the solver.
+    /// </summary>
+    private void Release(RagdollJoint joint)
+    {
+        if (joint.Parts is not { } parts) return;
+        joint.Parted();
+        if (world is null || !parts.Body1.IsValid || !parts.Body2.IsValid) return;
+        if (parts.Body1.MotionType == MotionType.Static && parts.Body2.MotionType == MotionType.Static)
+        {
+            parts.Keep();
+            keptJoints.Add(parts);
+        }
+        else
+        {
+            parts.Remove();
+        }
     }
 
     /// <summary>Dynamic bodies move their objects, parents before children so each bone lands where its body is.</summary>

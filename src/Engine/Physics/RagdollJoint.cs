@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using RunwayRise.Engine.Objects;
 
@@ -12,14 +11,11 @@ namespace RunwayRise.Engine.Physics;
 /// </summary>
 public sealed class RagdollJoint : Behaviour
 {
-    private BallSocket? socket;
-    private ConeLimit? cone;
-    private TwistAngle? twist;
-    private HingeJoint? hinge;
-
     internal PhysicsWorld? World;
     internal Rigidbody? Own;
     internal Rigidbody? BuiltWith;
+    /// <summary>The solver's constraints while the joint is made.</summary>
+    internal JointParts? Parts;
 
     public Rigidbody? ConnectedBody { get; set; }
     public JointKind Kind { get; set; } = JointKind.BallSocket;
@@ -34,63 +30,34 @@ public sealed class RagdollJoint : Behaviour
     public float HingeMin { get; set; }
     public float HingeMax { get; set; }
 
-    public bool IsBuilt => socket is not null || hinge is not null;
+    public bool IsBuilt => Parts is not null;
 
-    internal bool TryBuild()
+    /// <summary>Both bodies there and apart: the joint can be made.</summary>
+    internal bool CanBuild
     {
-        if (IsBuilt) return true;
-        Own ??= GetComponent<Rigidbody>();
-        var other = ConnectedBody;
-        if (Own?.Body is not { } body1 || other is null || other.IsDestroyed || other.Body is not { } body2 || body1 == body2) return false;
-
-        var world = body1.World;
-        var anchor = Transform.TransformPoint(Anchor).ToJitter();
-        var axis = Vector3.Normalize(Transform.TransformDirection(Axis)).ToJitter();
-        if (Kind == JointKind.Hinge)
+        get
         {
-            var range = HingeMax > HingeMin ? AngularLimit.FromDegree(HingeMin, HingeMax) : AngularLimit.Full;
-            hinge = new HingeJoint(world, body1, body2, anchor, axis, range, JointDrive.None);
+            Own ??= GetComponent<Rigidbody>();
+            var other = ConnectedBody;
+            return Own?.Body is { } body1 && other is { IsDestroyed: false, Body: { } body2 } && body1 != body2;
         }
-        else
-        {
-            socket = world.CreateConstraint<BallSocket>(body1, body2);
-            socket.Initialize(anchor);
-            if (SwingLimit > 0)
-            {
-                cone = world.CreateConstraint<ConeLimit>(body1, body2);
-                cone.Initialize(axis, AngularLimit.FromDegree(0, SwingLimit));
-            }
-            if (TwistLimit > 0)
-            {
-                twist = world.CreateConstraint<TwistAngle>(body1, body2);
-                twist.Initialize(axis, axis, AngularLimit.FromDegree(-TwistLimit, TwistLimit));
-            }
-        }
-        BuiltWith = other;
-        Own.Jointed.Add(other);
-        other.Jointed.Add(Own);
-        return true;
     }
 
-    /// <summary>Takes the joint out of the solver (a body that left the world has taken its constraints already).</summary>
-    internal void Release()
+    /// <summary>Where the joint sits and which way it turns, in world space, as the bones stand now.</summary>
+    internal (JVector Anchor, JVector Axis) Pose()
+        => (Transform.TransformPoint(Anchor).ToJitter(), Vector3.Normalize(Transform.TransformDirection(Axis)).ToJitter());
+
+    internal void Joined(JointParts parts)
     {
-        if (!IsBuilt) return;
-        if (hinge is not null)
-        {
-            var world = hinge.Body1.World;
-            // By index: a foreach over the list would box its enumerator.
-            var parts = hinge.Constraints;
-            for (var i = 0; i < parts.Count; i++)
-                if (parts[i].IsValid) world.Remove(parts[i]);
-        }
-        Remove(socket);
-        Remove(cone);
-        Remove(twist);
-        socket = null;
-        cone = null;
-        twist = null;
-        hinge = null;
+        Parts = parts;
+        BuiltWith = ConnectedBody;
+        Own!.Jointed.Add(BuiltWith!);
+        BuiltWith!.Jointed.Add(Own);
+    }
+
+    internal void Parted()
+    {
+        Parts = null;
         if (Own is not null && BuiltWith is not null)
         {
             Own.Jointed.Remove(BuiltWith);
@@ -99,9 +66,12 @@ public sealed class RagdollJoint : Behaviour
         BuiltWith = null;
     }
 
-    private static void Remove(Constraint? constraint)
+    // Room in both bodies' lists of jointed neighbours, made as the scene is built so that waking it
+    // and making the joint grow neither list.
+    protected override void OnBuilt()
     {
-        if (constraint is { IsValid: true }) constraint.Body1.World.Remove(constraint);
+        GetComponent<Rigidbody>()?.ReserveJointed();
+        ConnectedBody?.ReserveJointed();
     }
 
     protected override void Awake() => World = Runtime.Physics;

@@ -27,6 +27,7 @@ public sealed class Rigidbody : Component
     internal int Depth;
     /// <summary>Bodies joined to this one; jointed neighbours do not collide with each other.</summary>
     internal readonly List<Rigidbody> Jointed = new(2);
+    private int jointSlots;
 
     public bool IsKinematic
     {
@@ -155,6 +156,9 @@ public sealed class Rigidbody : Component
         velocity = Body.Velocity.ToNumerics();
         angularVelocity = Body.AngularVelocity.ToNumerics();
     }
+
+    /// <summary>Room for one more jointed neighbour (a joint that will join this body, counted as its scene is built).</summary>
+    internal void ReserveJointed() => Jointed.EnsureCapacity(++jointSlots);
 
     protected override void Awake() => World = Runtime.Physics;
     protected override void OnEnable() => World?.Register(this);

@@ -12,4 +12,10 @@ public interface IUiLayer
     /// the 3D scene out.
     /// </summary>
     bool HidesView => false;
+
+    /// <summary>
+    /// How opaque the plain full-screen backdrop this layer paints this frame is (0 when it paints
+    /// none, 1 when it hides the view): the 3D shows through the rest, dimmed.
+    /// </summary>
+    float ViewShade => HidesView ? 1f : 0f;
 }

@@ -7,6 +7,13 @@ namespace RunwayRise.Engine.Rendering;
 public sealed class Sprite(string path)
 {
     public string Path { get; } = path;
+
+    /// <summary>
+    /// The picture is one convex shape (a rounded block, a circle): an outline round an image of it
+    /// is one copy grown by the outline's width on every side, the edge four shifted copies would
+    /// give in a quarter of the fill.
+    /// </summary>
+    public bool Convex { get; init; }
     /// <summary>The host's loaded texture; null until first drawn.</summary>
     public object? NativeHandle { get; set; }
 

@@ -193,6 +193,8 @@ public sealed class SceneLoader
             finally { building = -1; }
             loaded = number;
         }
+        // The woken scene's joints are made (or taken over from the scene gone) as part of the load.
+        runtime.Physics.Settle();
         // The load is the moment to collect, the player waiting anyway: the youngest generation
         // starts the scene empty, so what the scene makes while it plays (the scenes built ahead,
         // on a worker) fits in it and no collection stops a frame.

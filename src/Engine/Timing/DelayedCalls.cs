@@ -50,6 +50,13 @@ public sealed class DelayedCalls
         pending.Add(entry);
     }
 
+    /// <summary>
+    /// Finds the method a later <see cref="Schedule"/> of that name will call, so that the first
+    /// call of its kind in the process (a retry after a failed ad load, in the middle of a level)
+    /// finds it made; false when there is no such method.
+    /// </summary>
+    public static bool Prepare(Component target, string methodName) => FindMethod(target.GetType(), methodName) is not null;
+
     /// <summary>Whether a call of that name is still waiting on the component.</summary>
     public bool IsPending(Component target, string methodName)
     {

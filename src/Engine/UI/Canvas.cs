@@ -53,37 +53,45 @@ public sealed class Canvas : Behaviour, IUiLayer
     /// True when the canvas, or one of its top-level objects, shows an untextured image of full
     /// opacity, unrotated and unfilled, over the whole game view (a screen's solid backdrop).
     /// </summary>
-    public bool HidesView
+    public bool HidesView => ViewShade >= 1f;
+
+    /// <summary>
+    /// The opacity of the most opaque untextured image, unrotated and unfilled, that the canvas or
+    /// one of its top-level objects shows over the whole game view (a screen's backdrop); 0 for none.
+    /// </summary>
+    public float ViewShade
     {
         get
         {
-            if (!IsActiveAndEnabled) return false;
+            if (!IsActiveAndEnabled) return 0f;
             var frame = Frame();
-            if (CoversView(SceneObject, frame)) return true;
+            var shade = ShadeOver(SceneObject, frame);
             var children = Transform.ChildList;
-            for (var i = 0; i < children.Count; i++)
-                if (CoversView(children[i].SceneObject, frame)) return true;
-            return false;
+            for (var i = 0; i < children.Count && shade < 1f; i++)
+                shade = MathF.Max(shade, ShadeOver(children[i].SceneObject, frame));
+            return shade;
         }
     }
 
-    private bool CoversView(SceneObject obj, in CanvasFrame frame)
+    private float ShadeOver(SceneObject obj, in CanvasFrame frame)
     {
-        if (!obj.ActiveSelf || obj.IsDestroyed || IsOtherCanvas(obj)) return false;
+        if (!obj.ActiveSelf || obj.IsDestroyed || IsOtherCanvas(obj)) return 0f;
         var rt = obj.GetComponent<RectTransform>();
-        if (rt is null) return false;
+        if (rt is null) return 0f;
+        var shade = 0f;
         var components = obj.ComponentList;
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Image image || image.IsDestroyed || !image.Enabled) continue;
-            if (image.Sprite is not null || image.FillMethod != FillMethod.None || (image.Color * image.StateTint).A < 1f) continue;
+            var alpha = (image.Color * image.StateTint).A;
+            if (image.Sprite is not null || image.FillMethod != FillMethod.None || alpha <= shade) continue;
             var placed = rt.Place(frame);
             if (placed.RotationDegrees != 0f) continue;
             var r = placed.Rect;
             var screen = Runtime.Screen;
-            if (r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height) return true;
+            if (r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screen.Width && r.Y + r.Height >= screen.Height) shade = MathF.Min(alpha, 1f);
         }
-        return false;
+        return shade;
     }
 
     internal CanvasFrame Frame()

@@ -44,9 +44,20 @@ public sealed class Image : Graphic, IFillTarget, IPointerTarget
         var rect = placement.Rect;
         if (ActiveOutline() is { } outline)
         {
-            // The outline is the image's silhouette drawn four times around it, so sprites get it too.
+            // The outline is the image's silhouette drawn four times around it, so sprites get it too;
+            // a plain rectangle or a convex picture whole takes one copy grown on every side, which
+            // covers the same ring (a fill cuts the shape, so a filling image keeps the four).
             var d = outline.Width * placement.PixelsPerUnit;
             var edge = outline.Color.WithAlpha(outline.Color.A * color.A);
+            if ((Sprite is null || Sprite.Convex) && fill.Method == FillMethod.None)
+            {
+                var grown = new ScreenRect(rect.X - d, rect.Y - d, rect.Width + 2f * d, rect.Height + 2f * d);
+                // The same turning point on the screen as the image's own.
+                var pivot = new System.Numerics.Vector2((placement.Pivot.X * rect.Width + d) / grown.Width, (placement.Pivot.Y * rect.Height + d) / grown.Height);
+                painter.Image(grown, Sprite, edge, fill, placement.RotationDegrees, pivot);
+                painter.Image(rect, Sprite, color, fill, placement.RotationDegrees, placement.Pivot);
+                return;
+            }
             for (var i = 0; i < 4; i++)
             {
                 var shifted = rect with { X = rect.X + (i % 2 == 0 ? -d : d), Y = rect.Y + (i < 2 ? -d : d) };

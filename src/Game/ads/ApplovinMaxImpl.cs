@@ -1,6 +1,7 @@
 using RunwayRise.Engine;
 using RunwayRise.Engine.Maths;
 using RunwayRise.Engine.Objects;
+using RunwayRise.Engine.Timing;
 using RunwayRise.Game.Platform;
 
 namespace RunwayRise.Game.Ads;
@@ -63,7 +64,25 @@ public sealed class ApplovinMaxImpl : Behaviour
         units.Value = settings;
         AdsOn = true;
         sdk = MaxSdk.Sdk;
+        // Every handler is subscribed as the service starts, in the boot: the network's start, in
+        // the middle of the first level, then makes no delegate.
         sdk.OnSdkInitializedEvent += OnSdkInitialized;
+        sdk.OnInterstitialLoadedEvent += OnInterstitialLoadedEvent;
+        sdk.OnInterstitialLoadFailedEvent += OnInterstitialLoadFailedEvent;
+        sdk.OnInterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
+        sdk.OnInterstitialClickedEvent += OnInterstitialClickedEvent;
+        sdk.OnInterstitialHiddenEvent += OnInterstitialHiddenEvent;
+        sdk.OnInterstitialAdFailedToDisplayEvent += OnInterstitialAdFailedToDisplayEvent;
+        sdk.OnRewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
+        sdk.OnRewardedAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
+        sdk.OnRewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
+        sdk.OnRewardedAdClickedEvent += OnRewardedAdClickedEvent;
+        sdk.OnRewardedAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
+        sdk.OnRewardedAdHiddenEvent += OnRewardedAdHiddenEvent;
+        sdk.OnRewardedAdFailedToDisplayEvent += OnRewardedAdFailedToDisplayEvent;
+        // The retries after a failed load are delayed calls by name: found now, not on the first failure.
+        DelayedCalls.Prepare(this, nameof(LoadInterstitial));
+        DelayedCalls.Prepare(this, nameof(LoadRewardedAd));
         sdk.SetMuted(true);
         sdk.SetVerboseLogging(true);
         sdk.SetSdkKey(settings.SdkKey);
@@ -103,28 +122,17 @@ public sealed class ApplovinMaxImpl : Behaviour
         InitializeBannerAds();
     }
 
+    /// <summary>The first interstitial's load, once the network has started (its handlers were subscribed at the start).</summary>
     public void InitializeInterstitialAds()
     {
         if (sdk is null) return;
-        sdk.OnInterstitialLoadedEvent += OnInterstitialLoadedEvent;
-        sdk.OnInterstitialLoadFailedEvent += OnInterstitialLoadFailedEvent;
-        sdk.OnInterstitialDisplayedEvent += OnInterstitialDisplayedEvent;
-        sdk.OnInterstitialClickedEvent += OnInterstitialClickedEvent;
-        sdk.OnInterstitialHiddenEvent += OnInterstitialHiddenEvent;
-        sdk.OnInterstitialAdFailedToDisplayEvent += OnInterstitialAdFailedToDisplayEvent;
         LoadInterstitial();
     }
 
+    /// <summary>The first rewarded ad's load, once the network has started.</summary>
     public void InitializeRewardedAds()
     {
         if (sdk is null) return;
-        sdk.OnRewardedAdLoadedEvent += OnRewardedAdLoadedEvent;
-        sdk.OnRewardedAdLoadFailedEvent += OnRewardedAdLoadFailedEvent;
-        sdk.OnRewardedAdDisplayedEvent += OnRewardedAdDisplayedEvent;
-        sdk.OnRewardedAdClickedEvent += OnRewardedAdClickedEvent;
-        sdk.OnRewardedAdRevenuePaidEvent += OnRewardedAdRevenuePaidEvent;
-        sdk.OnRewardedAdHiddenEvent += OnRewardedAdHiddenEvent;
-        sdk.OnRewardedAdFailedToDisplayEvent += OnRewardedAdFailedToDisplayEvent;
         LoadRewardedAd();
     }
 

@@ -42,7 +42,7 @@ public static class CharacterFactory
     /// <summary>The template that builds character index i (0 to 5).</summary>
     public static Template Template(int characterIndex) => new($"Character{characterIndex}", rt => Build(rt, characterIndex));
 
-    /// <summary>Builds character index i; lightBody gives it the body of fewer triangles, for one that only stands by.</summary>
+    /// <summary>Builds character index i; lightBody gives it the body of fewer triangles and no ragdoll, for one that only stands by (and never falls).</summary>
     public static SceneObject Build(Runtime runtime, int characterIndex, bool lightBody = false)
         => runtime.Build(() => Assemble(runtime, characterIndex, lightBody));
 
@@ -98,9 +98,10 @@ public static class CharacterFactory
         var shadow = root.AddComponent<ShadowCaster>();
         shadow.Radius = 0.42f;
 
-        var ragdoll = new Rigidbody[CharacterRagdoll.BodyCount];
-        var colliders = new Collider[CharacterRagdoll.BodyCount];
-        CharacterRagdoll.Add(sk, bones, ragdoll, colliders);
+        // One that only stands by gets no bodies, colliders or joints: nothing for the physics to keep.
+        var ragdoll = lightBody ? [] : new Rigidbody[CharacterRagdoll.BodyCount];
+        var colliders = lightBody ? [] : new Collider[CharacterRagdoll.BodyCount];
+        if (!lightBody) CharacterRagdoll.Add(sk, bones, ragdoll, colliders);
 
         var parts = root.AddComponent<PlayerComponents>();
         parts.spineBone = bones[S.SpineBone].Transform;

@@ -158,14 +158,7 @@ internal static class FinishLine
         model.Transform.LocalRotation = Euler.FromDegrees(0f, yaw, 0f);
         model.Transform.LocalScale = new Vector3(OnlookerScale);
 
-        // The ragdoll of a runner waits kinematic until a fall; an onlooker never falls.
-        foreach (var body in model.GetComponentsInChildren<Rigidbody>(includeInactive: true))
-        {
-            body.IsKinematic = true;
-            body.UseGravity = false;
-        }
-        foreach (var collider in model.GetComponentsInChildren<Collider>(includeInactive: true)) collider.Enabled = false;
-
+        // An onlooker never falls: the lighter body comes without a ragdoll.
         if (model.GetComponent<Animator>() is { } animator) return animator;
         var added = model.AddComponent<Animator>();
         added.Controller = new AnimatorController("Onlooker").AddInteger(ClapParameter);

@@ -38,7 +38,7 @@ public static class LevelScene
         runtime.CreateObject("Keys").AddComponent<Keys>();
         runtime.CreateObject("LevelController").AddComponent<LevelController>();
 
-        BuildCamera(runtime, player.Transform.Position, FallLine(level));
+        var camera = BuildCamera(runtime, player.Transform.Position, FallLine(level));
         RunnerEffects.BuildRailSparks(runtime);
         RunnerEffects.BuildIceSparks(runtime);
         var balancer = LevelHud.BuildBalanceIndicator(runtime);
@@ -51,7 +51,7 @@ public static class LevelScene
         if (challenge) ChallengeRunScreens.Build(runtime, balancer);
         else GameScreens.Build(runtime, balancer);
         BuildLevelInfo(runtime, level, layout);
-        SoundBindings.Build(runtime);
+        SoundBindings.Build(runtime, camera);
         runtime.CreateObject("HighContrastLook").AddComponent(new HighContrastLook { colours = ContrastPalette.Colours });
         runtime.CreateObject("ScenePreparer").AddComponent<ScenePreparer>();
     }
@@ -151,7 +151,7 @@ public static class LevelScene
         info.LevelName = level.Name;
     }
 
-    private static void BuildCamera(Runtime runtime, Vector3 playerPosition, float fallLine)
+    private static SceneObject BuildCamera(Runtime runtime, Vector3 playerPosition, float fallLine)
     {
         var obj = runtime.CreateObject("Main Camera");
         obj.Tag = Camera.MainCameraTag;
@@ -165,5 +165,6 @@ public static class LevelScene
         follow.positionInfinish = FinishOffset;
         follow.finishRotate = FinishRotation;
         follow.fallLine = fallLine;
+        return obj;
     }
 }

@@ -49,11 +49,11 @@ public static class ScreenStyle
     public static readonly ButtonColors WhiteButton = new(Color.White, Color.FromHex("#C9B8DD"), Ink);
 
     /// <summary>The white shapes and icons the screens tint (drawn by tools/ShopArt into assets/ui).</summary>
-    public static readonly Sprite Wide = Ui("screen-wide");
-    public static readonly Sprite WideFace = Ui("screen-wide-face");
-    public static readonly Sprite Square = Ui("screen-square");
-    public static readonly Sprite SquareFace = Ui("screen-square-face");
-    public static readonly Sprite Round = Ui("screen-circle");
+    public static readonly Sprite Wide = Ui("screen-wide", convex: true);
+    public static readonly Sprite WideFace = Ui("screen-wide-face", convex: true);
+    public static readonly Sprite Square = Ui("screen-square", convex: true);
+    public static readonly Sprite SquareFace = Ui("screen-square-face", convex: true);
+    public static readonly Sprite Round = Ui("screen-circle", convex: true);
     public static readonly Sprite Fade = Ui("screen-shade");
     /// <summary>The keyboard's frame round a button (the shop's too).</summary>
     public static readonly Sprite FocusRing = Ui("focus");
@@ -68,7 +68,7 @@ public static class ScreenStyle
     public static readonly Sprite DiamondIcon = Ui("diamond");
     public static readonly Sprite AdIcon = Ui("ad-icon");
 
-    private static Sprite Ui(string name) => new(AssetPaths.Get("ui", name + ".png"));
+    private static Sprite Ui(string name, bool convex = false) => new(AssetPaths.Get("ui", name + ".png")) { Convex = convex };
 
     /// <summary>The rounded shape for a block of this size: long ones take the wide shape, the rest the square one.</summary>
     public static Sprite Block(Vector2 size, bool face = false)

@@ -66,12 +66,22 @@ public sealed class HeelsRoot : Behaviour
     {
         foreach (var segment in activeHeels)
         {
-            // Sized to the block the segment shows, on the object that shows it.
-            var box = new BoxCollider();
+            // Sized to the block the segment shows now, on the object that shows it.
             var filter = segment.GetComponentInChildren<CharacterHeel>(includeInactive: true)?.HeelMeshFilter;
+            var shown = filter?.SceneObject ?? segment;
+            var box = shown.GetComponent<BoxCollider>() ?? FallCollider(segment);
             if (filter?.Mesh is { } mesh) box.FitTo(mesh.Bounds.Center, mesh.Bounds.Size);
-            (filter?.SceneObject ?? segment).AddComponent(box);
+            box.Enabled = true;
         }
+    }
+
+    /// <summary>The box a segment falls with when the run is lost, made switched off with the segment so that the fall makes none.</summary>
+    private static BoxCollider FallCollider(SceneObject segment)
+    {
+        var filter = segment.GetComponentInChildren<CharacterHeel>(includeInactive: true)?.HeelMeshFilter;
+        var box = new BoxCollider { Enabled = false };
+        (filter?.SceneObject ?? segment).AddComponent(box);
+        return box;
     }
 
     /// <summary>Makes segments ahead, switched off, until this many stand ready; a pickup then only switches one on.</summary>
@@ -83,6 +93,7 @@ public sealed class HeelsRoot : Behaviour
         while (spareHeels.Count < count)
         {
             var spare = Instantiate(heelTemplate, SceneObject);
+            FallCollider(spare);
             spare.SetActive(false);
             spareHeels.Push(spare);
         }
@@ -90,7 +101,12 @@ public sealed class HeelsRoot : Behaviour
 
     private SceneObject NewSegment()
     {
-        if (!spareHeels.TryPop(out var segment)) return Instantiate(heelTemplate!, SceneObject);
+        if (!spareHeels.TryPop(out var segment))
+        {
+            segment = Instantiate(heelTemplate!, SceneObject);
+            FallCollider(segment);
+            return segment;
+        }
         segment.SetActive(true);
         return segment;
     }

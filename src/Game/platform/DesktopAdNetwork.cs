@@ -17,8 +17,12 @@ public sealed class DesktopAdNetwork : IAdSdk
 
     private readonly Runtime runtime;
     private readonly AdNetworkOptions options;
-    private readonly Dictionary<string, Unit> units = new();
-    private readonly Queue<Queued> events = new();
+    // Room made with the network for the units a game uses (an interstitial, a rewarded ad, a
+    // banner) and the events of a tick, so that its start in the middle of a level makes neither.
+    private const int UnitsReady = 4;
+    private readonly Dictionary<string, Unit> units = new(UnitsReady);
+    private readonly Stack<Unit> spareUnits = new(UnitsReady);
+    private readonly Queue<Queued> events = new(16);
     private readonly Dictionary<(AdFormat, string), string> activityLines = new();
     // One card of each format, shown again for every ad of it (an ad on screen makes no object).
     private readonly ShownAd interstitialCard = new();
@@ -39,6 +43,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         foreach (var format in Enum.GetValues<AdFormat>())
             foreach (var what in ActivityNames)
                 ActivityLine(format, what);
+        for (var i = 0; i < UnitsReady; i++) spareUnits.Push(new Unit());
     }
 
     private static readonly string[] ActivityNames = ["shown", "hidden", "hidden early", "clicked", "reward", "load requested", "loaded", "load failed", "show failed"];
@@ -170,7 +175,7 @@ public sealed class DesktopAdNetwork : IAdSdk
         if (initialisedAt >= 0 && !IsInitialized && Clock >= initialisedAt)
         {
             IsInitialized = true;
-            Log("started");
+            if (verbose) runtime.Log.Write(StartedLine);
             Post(Raised.SdkInitialized, AdFormat.Interstitial, "", default);
             // The game's first loads go out now, and are answered in this tick when they take no time.
             Dispatch();
@@ -251,7 +256,9 @@ public sealed class DesktopAdNetwork : IAdSdk
     {
         if (!units.TryGetValue(adUnitId, out var unit))
         {
-            unit = new Unit(adUnitId, format);
+            unit = spareUnits.TryPop(out var spare) ? spare : new Unit();
+            unit.Id = adUnitId;
+            unit.Format = format;
             units[adUnitId] = unit;
         }
         return unit;
@@ -308,15 +315,13 @@ public sealed class DesktopAdNetwork : IAdSdk
         return line;
     }
 
-    private void Log(string line)
-    {
-        if (verbose) runtime.Log.Write(LogPrefix + line);
-    }
+    private const string StartedLine = LogPrefix + "started";
 
-    private sealed class Unit(string id, AdFormat format)
+    // Made ahead with the network and named on first use.
+    private sealed class Unit
     {
-        public string Id { get; } = id;
-        public AdFormat Format { get; } = format;
+        public string Id { get; set; } = "";
+        public AdFormat Format { get; set; }
         public bool loading;
         public bool ready;
         public bool showing;

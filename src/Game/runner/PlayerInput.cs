@@ -19,6 +19,13 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
 {
     /// <summary>The steering a held arrow key gives: about what a brisk, steady drag gives.</summary>
     public const float KeySteer = 0.12f;
+    /// <summary>
+    /// The steering of the one frame a key or the stick is let go on a balance board, the way it
+    /// steered: the board keeps tipping toward the last lean, and a finger lets go of a drag that
+    /// has already tapered, where a key would leave its whole lean going (she tipped off within
+    /// 0.6 s of every tap). About 4 degrees a second of drift after it.
+    /// </summary>
+    public const float BoardLetGo = 0.01f;
 
     public PhysicsMovement? movement;
     public float sensitive = 6f;
@@ -26,6 +33,8 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
     private PlayerController? playerControl;
     internal Vector3 moveVector;
     private Vector2 startPos;
+    // Which way the keys or the stick steered last frame: -1, 0 or 1.
+    private int keyedLast;
     private Camera? camera;
     private UiEvents? ui;
 
@@ -95,12 +104,20 @@ public sealed class PlayerInput : Behaviour, ITriggerListener
             steering = 0f;
         }
         // The pad's stick steers as far as it leans (full lean as a held key); else the keys, all or nothing.
-        if (input.StickX != 0f) steering += input.StickX * KeySteer;
+        var keyed = 0f;
+        if (input.StickX != 0f) keyed = input.StickX * KeySteer;
         else
         {
-            if (input.IsKeyHeld(Key.Right)) steering += KeySteer;
-            if (input.IsKeyHeld(Key.Left)) steering -= KeySteer;
+            if (input.IsKeyHeld(Key.Right)) keyed += KeySteer;
+            if (input.IsKeyHeld(Key.Left)) keyed -= KeySteer;
         }
+        if (keyed != 0f) keyedLast = Math.Sign(keyed);
+        else if (keyedLast != 0)
+        {
+            if (!pointer && Mode == MovementMode.Balance) keyed = keyedLast * BoardLetGo;
+            keyedLast = 0;
+        }
+        steering += keyed;
         if (steering != 0f) HasSteered = true;
 
         moveVector = new Vector3(steering * sensitive, 0f, 1f);

@@ -39,6 +39,8 @@ public sealed class SoundSceneControl : Behaviour
 
     public SoundKeys? soundKeys;
     public AudioSourceSettings? audioSourceSettings;
+    /// <summary>A level with ice: the ice slide's source, made switched off on the camera as the scene is built (set by its builder).</summary>
+    public AudioSource? iceSource;
 
     private Finish? finish;
     private HeelsController? heelsController;
@@ -48,7 +50,7 @@ public sealed class SoundSceneControl : Behaviour
     // Every list of the scene ticks (the shop has one per page); room ahead, so finding them grows nothing.
     private readonly List<ScrollSnapList> scrollLists = new(8);
     private SettingsTab? settingsTab;
-    /// <summary>The ice slide's own source on the camera, made with a level that has ice when the sound is on (else at the first ice entry with sound on).</summary>
+    /// <summary>The ice slide's own source on the camera, switched on (or made, in a scene built without one) at the first ice entry with sound on.</summary>
     private AudioSource? audioSource;
     private Crystal? wallet;
     private UiEvents? ui;
@@ -97,9 +99,6 @@ public sealed class SoundSceneControl : Behaviour
         settingsTab = FindObjectOfType<SettingsTab>(includeInactive: true);
         wallet = GameManger.Instance?.Crystal;
         ui = UiEvents.For(Runtime);
-        // Made now rather than on the frame the runner reaches the ice.
-        if (SoundsManager.IsSoundEnabled && FindObjectOfType<IceZone>(includeInactive: true) is not null && Camera.Main(Runtime) is { } view)
-            audioSource = view.SceneObject.AddComponent<AudioSource>();
 
         SoundsManager.PauseBackGround();
 
@@ -171,8 +170,12 @@ public sealed class SoundSceneControl : Behaviour
     // nothing plays; the library's pause and stop do not reach this source.
     private void OnIceZoneEnter()
     {
-        if (audioSource is null && SoundsManager.IsSoundEnabled && Camera.Main(Runtime) is { } camera)
-            audioSource = camera.SceneObject.AddComponent<AudioSource>();
+        if (audioSource is null && SoundsManager.IsSoundEnabled)
+        {
+            // The one made with the scene, so the ice entry makes nothing.
+            if (Exists(iceSource)) (audioSource = iceSource!).Enabled = true;
+            else if (Camera.Main(Runtime) is { } camera) audioSource = camera.SceneObject.AddComponent<AudioSource>();
+        }
         if (!SoundsManager.IsSoundEnabled || !Exists(audioSource)) return;
         if (Key(IceKey) is not { } key || audioSourceSettings is null || !audioSourceSettings.Sounds.TryGetValue(key, out var audio)) return;
         if (audio.audioClip.Count == 0 || audio.audioClip[0] is not { audioClip: { } clip } variant) return;

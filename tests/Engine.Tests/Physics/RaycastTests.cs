@@ -120,4 +120,23 @@ public class RaycastTests
         public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
         public int GetHashCode(Vector3 v) => 0;
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Of_two_colliders_met_at_the_same_distance_the_ray_takes_the_one_that_woke_first(bool widerFirst)
+    {
+        // Two rails side by side whose tops the ray meets at once, made in either order, with other
+        // boxes around so the broad phase holds them as a real runway would.
+        var runner = Run(rt =>
+        {
+            for (var k = 0; k < 12; k++) Box(rt, $"Piece{k}", new Vector3(k % 3 * 4 - 4, -0.5f, k * 3), new Vector3(3, 1, 3));
+            var names = widerFirst ? new[] { "Wide", "Narrow" } : new[] { "Narrow", "Wide" };
+            foreach (var name in names)
+                Box(rt, name, new Vector3(name == "Wide" ? 0.2f : -0.2f, 0.5f, 40f), new Vector3(name == "Wide" ? 1.2f : 0.8f, 1f, 10f));
+        });
+        Assert.True(runner.Runtime.Physics.Raycast(new Vector3(0f, 3f, 40f), -Vector3.UnitY, out var hit));
+        Assert.Equal(widerFirst ? "Wide" : "Narrow", hit.Collider.SceneObject.Name);
+        Assert.Equal(2f, hit.Distance, 1e-4f);
+    }
 }

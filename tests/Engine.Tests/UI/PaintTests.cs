@@ -11,16 +11,16 @@ public class PaintTests
 {
     // The renderer leaves the 3D out under a layer that hides the view: a wrong yes shows a black scene.
     [Theory]
-    [InlineData("solid", true)]
-    [InlineData("see-through", false)]
-    [InlineData("picture", false)]
-    [InlineData("short of the bottom", false)]
-    [InlineData("turned", false)]
-    [InlineData("filling", false)]
-    [InlineData("hidden", false)]
-    [InlineData("inside a panel", false)]
-    [InlineData("canvas off", false)]
-    public void A_canvas_hides_the_view_only_under_a_solid_full_screen_backdrop(string backdrop, bool hides)
+    [InlineData("solid", true, 1f)]
+    [InlineData("see-through", false, 0.9f)]
+    [InlineData("picture", false, 0f)]
+    [InlineData("short of the bottom", false, 0f)]
+    [InlineData("turned", false, 0f)]
+    [InlineData("filling", false, 0f)]
+    [InlineData("hidden", false, 0f)]
+    [InlineData("inside a panel", false, 0f)]
+    [InlineData("canvas off", false, 0f)]
+    public void A_canvas_hides_the_view_only_under_a_solid_full_screen_backdrop(string backdrop, bool hides, float shade)
     {
         Canvas canvas = null!;
         new UiRun(r =>
@@ -37,6 +37,8 @@ public class PaintTests
             if (backdrop == "canvas off") canvas.Enabled = false;
         });
         Assert.Equal(hides, ((IUiLayer)canvas).HidesView);
+        // A see-through backdrop over the whole view dims the 3D by its opacity.
+        Assert.Equal(shade, ((IUiLayer)canvas).ViewShade, 3);
     }
 
     [Fact]
@@ -117,5 +119,37 @@ public class PaintTests
         Assert.Equal(2f, call.OutlineWidth, 3);
         Assert.Equal(0f, call.Color.A);
         Assert.Equal(0f, call.OutlineColor.A);
+    }
+
+    // The edge of an outlined card was four full copies of it: five fills of its area a frame. A shape
+    // the four shifted copies cannot tell from a grown one takes one copy, covering the same ring.
+    [Theory]
+    [InlineData("plain", 2)]
+    [InlineData("convex", 2)]
+    [InlineData("any picture", 5)]
+    [InlineData("filling", 5)]
+    public void An_outlined_rectangle_or_convex_shape_paints_its_edge_as_one_grown_copy(string shape, int calls)
+    {
+        Image card = null!;
+        var run = new UiRun(r =>
+        {
+            var canvas = r.CreateCanvas("Canvas").SceneObject;
+            var sprite = shape switch { "plain" => null, "convex" => new Sprite("block.png") { Convex = true }, _ => new Sprite("key.png") };
+            card = canvas.CreateImage("Card", UiAnchor.Center, Vector2.Zero, new Vector2(400, 200), Color.Red, sprite);
+            if (shape == "filling") card.FillMethod = FillMethod.Horizontal;
+            card.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 10 });
+        });
+
+        var painted = run.Paint().Calls;
+        Assert.Equal(calls, painted.Count);
+        var image = painted[^1];
+        Assert.Equal(Color.Red, image.Color);
+        var edges = painted.Take(calls - 1).ToList();
+        Assert.All(edges, e => Assert.Equal(Color.White, e.Color));
+        // The edge reaches as far as the four copies shifted by the width (5 pixels at half the canvas's size) would.
+        Assert.Equal(image.Rect.X - 5f, edges.Min(e => e.Rect.X), 3);
+        Assert.Equal(image.Rect.Y - 5f, edges.Min(e => e.Rect.Y), 3);
+        Assert.Equal(image.Rect.X + image.Rect.Width + 5f, edges.Max(e => e.Rect.X + e.Rect.Width), 3);
+        Assert.Equal(image.Rect.Y + image.Rect.Height + 5f, edges.Max(e => e.Rect.Y + e.Rect.Height), 3);
     }
 }
