@@ -52,6 +52,8 @@ public static class LevelHud
         hub.SceneObject.AddComponent(new Outline { Color = Color.White, Width = 4f });
         var label = panel.SceneObject.CreateText("BalanceLabel", "BALANCE!", 64f, new Vector2(0.5f), new Vector2(0f, -190f), new Vector2(600f, 90f));
         label.SceneObject.AddComponent(new Outline { Color = new Color(0.85f, 0.15f, 0.5f), Width = 5f });
+        // It stands where a tall stack puts her head: it says its word and fades, the gauge stays.
+        label.SceneObject.AddComponent<Screens.FadingCue>();
         panel.SceneObject.SetActive(false);
         return panel.SceneObject;
     }
