@@ -1,13 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Raylib_cs;
-using RunwayRise.Engine;
 using RunwayRise.Engine.Desktop;
-using RunwayRise.Engine.Logging;
 using RunwayRise.Engine.Rendering;
-using RunwayRise.Engine.Storage;
-using RunwayRise.Game.Content;
-using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
 using Material = RunwayRise.Engine.Rendering.Material;
 using RlMaterial = Raylib_cs.Material;
@@ -42,11 +37,7 @@ internal static class LevelFrameReplay
 
     public static int Run(int width, int height, int level, LevelPhase at)
     {
-        var log = new Log();
-        var prefs = PrefsStore.InMemory(log);
-        prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
-        PhaseWatch.FillCharacterBar(prefs);
-        var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
+        var runtime = BenchGame.AtScene(level, PhaseWatch.FillCharacterBar);
         using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true });
         host.Attach(runtime);
         host.FixedStep = true;

@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using RunwayRise.Engine;
 using RunwayRise.Engine.Desktop;
-using RunwayRise.Engine.Logging;
-using RunwayRise.Engine.Storage;
 using RunwayRise.Game.Content;
 using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
@@ -68,12 +65,8 @@ internal static class LevelLoads
 
     private static LoadRow Measure(int width, int height, int level)
     {
-        var log = new Log();
-        var prefs = PrefsStore.InMemory(log);
-        prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
         // Saved as reached, so a win goes on to the level after it.
-        if (level <= ScenePlan.LastRegularLevel) prefs.SetInt(GameManger.PREFS_KEY, level);
-        var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
+        var runtime = BenchGame.AtScene(level, prefs => { if (level <= ScenePlan.LastRegularLevel) prefs.SetInt(GameManger.PREFS_KEY, level); });
         // Opened as the game opens it: unseen while the start-up warm-up plays the level on a worker,
         // whose game is lent to the window for a frame drawn unseen behind the window's first one.
         var options = new DesktopHostOptions { Width = width, Height = height, VSync = false, Mute = true };

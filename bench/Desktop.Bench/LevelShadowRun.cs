@@ -1,12 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
-using RunwayRise.Engine;
 using RunwayRise.Engine.Desktop;
-using RunwayRise.Engine.Logging;
-using RunwayRise.Engine.Storage;
-using RunwayRise.Game.Content;
-using RunwayRise.Game.Core;
 using RunwayRise.Game.Debug;
 
 namespace RunwayRise.Desktop.Bench;
@@ -48,11 +43,7 @@ internal static class LevelShadowRun
         var ways = phasesOnly ? GameWay : Ways;
         var load = LoadAverage();
         var clock = Stopwatch.StartNew();
-        var log = new Log();
-        var prefs = PrefsStore.InMemory(log);
-        prefs.SetInt(GameManger.PREFS_KEY_CURRENT_LEVEL, level);
-        PhaseWatch.FillCharacterBar(prefs);
-        var runtime = new Runtime(GameScenes.Build(catalogues: Catalogues.Read()), new RuntimeOptions { Prefs = prefs, Log = log, Seed = 1, EchoLogToConsole = false });
+        var runtime = BenchGame.AtScene(level, PhaseWatch.FillCharacterBar);
         using var host = DesktopHost.Open(new DesktopHostOptions { Width = width, Height = height, VSync = false, Msaa = msaa, Mute = true });
         host.Attach(runtime);
         host.FixedStep = true;
